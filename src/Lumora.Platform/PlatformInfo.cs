@@ -1,0 +1,1 @@
+namespace Lumora.Platform; internal static class PlatformInfo { }

@@ -1,0 +1,2 @@
+namespace Lumora.App;
+public static class Program { public static int Main(string[] args) => 0; }

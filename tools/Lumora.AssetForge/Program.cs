@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Lumora.AssetForge.Core;
+
+namespace Lumora.AssetForge;
+
+/// <summary>
+/// Regenerates assets/Resources. Usage:
+///   dotnet run --project tools/Lumora.AssetForge -- [--out DIR] [--check] [--only name,name]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string root = FindRepoRoot();
+        string output = Path.Combine(root, "assets", "Resources");
+        bool check = false;
+        HashSet<string>? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out": output = args[++i]; break;
+                case "--check": check = true; break;
+                case "--only": only = new HashSet<string>(args[++i].Split(','), StringComparer.OrdinalIgnoreCase); break;
+                default:
+                    Console.Error.WriteLine($"Unknown option: {args[i]}");
+                    return 2;
+            }
+        }
+
+        var generators = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IAssetGenerator).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .Select(t => (IAssetGenerator)Activator.CreateInstance(t)!)
+            .Where(g => only == null || only.Contains(g.Name))
+            .OrderBy(g => g.Order).ThenBy(g => g.Name, StringComparer.Ordinal)
+            .ToList();
+
+        var writer = new AssetWriter(output, check);
+        var total = Stopwatch.StartNew();
+        foreach (var g in generators)
+        {
+            var sw = Stopwatch.StartNew();
+            g.Generate(writer);
+            Console.WriteLine($"{g.Name}: {sw.Elapsed.TotalSeconds:F1}s");
+        }
+        Console.WriteLine($"total: {total.Elapsed.TotalSeconds:F1}s, {writer.Written.Count} files");
+
+        if (check)
+        {
+            foreach (var m in writer.Mismatches) Console.WriteLine($"differs: {m}");
+            if (writer.Mismatches.Count > 0) return 1;
+            Console.WriteLine("assets match");
+        }
+        return 0;
+    }
+
+    public static string FindRepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Lumora.slnx")))
+            dir = dir.Parent;
+        return dir?.FullName ?? Directory.GetCurrentDirectory();
+    }
+}
