@@ -1,0 +1,54 @@
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Platform.Events;
+
+/// <summary>
+/// An observer list. Invoking calls the listeners in the order added, over a copy of the list, and
+/// skips a listener whose component was destroyed (its owner, or the delegate's target).
+/// </summary>
+public sealed class GameEvent
+{
+    private readonly List<(Action action, Component? owner)> listeners = new();
+
+    public int listenerCount => listeners.Count;
+
+    public void AddListener(Action action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+
+    public void RemoveListener(Action action)
+    {
+        int i = listeners.FindIndex(l => l.action == action);
+        if (i >= 0) listeners.RemoveAt(i);
+    }
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var (action, owner) in listeners.ToArray())
+            if (owner is not { IsDestroyed: true }) action();
+    }
+}
+
+/// <summary>An observer list whose listeners take one argument.</summary>
+public sealed class GameEvent<T>
+{
+    private readonly List<(Action<T> action, Component? owner)> listeners = new();
+
+    public int listenerCount => listeners.Count;
+
+    public void AddListener(Action<T> action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+
+    public void RemoveListener(Action<T> action)
+    {
+        int i = listeners.FindIndex(l => l.action == action);
+        if (i >= 0) listeners.RemoveAt(i);
+    }
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var (action, owner) in listeners.ToArray())
+            if (owner is not { IsDestroyed: true }) action(value);
+    }
+}

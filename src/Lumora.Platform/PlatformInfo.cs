@@ -1,1 +1,0 @@
-namespace Lumora.Platform; internal static class PlatformInfo { }

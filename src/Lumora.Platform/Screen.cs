@@ -1,0 +1,8 @@
+namespace Lumora.Platform;
+
+/// <summary>The window's size in pixels, as the host last measured it.</summary>
+public static class Screen
+{
+    public static int width { get; internal set; } = 1280;
+    public static int height { get; internal set; } = 720;
+}
