@@ -1,1 +1,0 @@
-namespace Lumora; internal static class GameInfo { }

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Events;
+using Lumora.Platform.Input;
+using Lumora.Platform.Physics;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.Tasks;
+using Lumora.Platform.UI;
+using Lumora.Scenes;
+using Lumora.Stickers;
+using Lumora.Undo;
+
+namespace Lumora.Canvas;
+
+/// <summary>
+/// The draw scene's controller of pointer input on the picture: every frame it reads the primary
+/// pointer and turns presses, drags and releases into strokes, sticker moves or blot throws,
+/// depending on the chosen tool. While <see cref="canClick"/> is off it runs the automatic step instead.
+/// </summary>
+public sealed partial class PainterController : Component
+{
+    /// <summary>Every layer except 6, including the one the default mask skips.</summary>
+    public const int HeldFrameMask = -65;
+
+    public static bool canClick = true;
+
+    // Scene configuration.
+    public ShaderDriver shaderDriver = null!;
+    public DrawButtonScaler? buttonScaler;
+    public BlotAnimator? blotAnimator;
+    public Trashcan? stickerTrashcan;
+
+    public UndoController? undoController;
+    public readonly GameEvent<Vector3> onStartDraw = new();
+    public readonly GameEvent<Vector3> onEndDraw = new();
+    public readonly GameEvent onAutoUpdate = new();
+
+    public bool m_IsMouseDown;
+    public bool isDraw;
+    public DragNDrop? draged;
+    public readonly MagicPen mPen = new(0.3f);
+    public SlowBucket sBucket = new(0.35f, true);
+
+    public Vector2 autoClickCoord { get; set; }
+
+    protected override void Start()
+    {
+        canClick = true;
+        onEndDraw.AddListener(StartDrawParticle, this);
+        onColorChange.AddListener(IconColorChange, this);
+        onColorChange.AddListener(SetParticleColor, this);
+        onTextureChange.AddListener(IconTextureChange, this);
+        undoController = GetComponent<UndoController>();
+        sBucket = new SlowBucket(0.35f, true);
+        sBucket.onEndFill.AddListener(OnBucketEndFill, this);
+        sBucket.onUpdate.AddListener(() => shaderDriver.brushSize = sBucket.value, this);
+        StartCoroutine(LateStart());
+        PlaceTrashcan();
+    }
+
+    private IEnumerator LateStart()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        InstrumentSetupColorInit();
+        ChooseMarker();
+        yield return null;
+    }
+
+    private void PlaceTrashcan()
+    {
+        if (stickerTrashcan == null || Camera.main is not { } cam) return;
+        float w = Screen.width, h = Screen.height;
+        float x = ResolutionController.resolutioniIs3_4 ? 0.7f * w : w - 0.645f * h;
+        float y = 0.16900003f * h;
+        var world = cam.ScreenToWorldPoint(new Vector3(x, y, 0));
+        var t = stickerTrashcan.transform;
+        t.position = new Vector3(world.X, world.Y, t.position.Z);
+    }
+
+    protected override void Update()
+    {
+        if (!canClick) MouseAuto();
+        else if (Input.GetMouseButtonDown(0)) MouseDown();
+        else if (Input.GetMouseButton(0)) MouseStay();
+        else if (Input.GetMouseButtonUp(0)) MouseUp();
+    }
+
+    private bool IsCanvas(in RaycastHit hit) => hit.sceneObject == shaderDriver.sceneObject;
+
+    private void MouseDown()
+    {
+        if (Input.touchCount > 1 || !ShaderDriver.isReady) return;
+        var pointer = Input.mousePosition;
+        if (UiRoot.IsPointerOverUI(pointer)) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(pointer);
+        m_IsMouseDown = true;
+        if (isSticker)
+        {
+            if (!Physics.Raycast(ray, out var hit)) return;
+            var sticker = hit.sceneObject.GetComponent<DragNDrop>();
+            if (sticker != null)
+            {
+                if (isErase)
+                {
+                    undoController?.EnableSticker(sticker.sceneObject);
+                    sticker.sceneObject.SetActive(false);
+                }
+                else
+                {
+                    draged = sticker;
+                    sticker.Take();
+                    stickerTrashcan?.sceneObject.SetActive(true);
+                }
+            }
+            else if (!isErase)
+            {
+                if (isBlot)
+                {
+                    var p = new Vector2(2 * hit.textureCoord.X - 0.5f, hit.textureCoord.Y);
+                    blotAnimator?.ThrowBlot(p, blotIndex, p, this);
+                }
+                else
+                {
+                    CreateSticker(stickerIndex, hit.point, true);
+                }
+            }
+            return;
+        }
+        if (Physics.Raycast(ray, out var canvasHit) && IsCanvas(canvasHit))
+        {
+            onStartDraw.Invoke(canvasHit.point);
+            undoController?.Draw();
+            shaderDriver.BrushDown(canvasHit.textureCoord);
+            isDraw = true;
+            if (isFill) SlowBucketClick(canvasHit.textureCoord);
+        }
+    }
+
+    private void MouseStay()
+    {
+        if (!m_IsMouseDown) return;
+        if (Input.touchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Camera.main is { } cam)
+        {
+            var ray = cam.ScreenPointToRay(Input.mousePosition);
+            if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))
+            {
+                shaderDriver.BrushStay(hit.textureCoord);
+                if (buttonScaler != null && buttonScaler.isActive(buttonScaler.cat))
+                    shaderDriver.SetColor(mPen.MoveBrush());
+            }
+        }
+        if (draged != null) TintOverTrashcan(draged);
+    }
+
+    private void MouseUp()
+    {
+        if (!m_IsMouseDown) return;
+        var point = Vector3.Zero;
+        if (Camera.main is { } cam && Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit))
+            point = hit.point;
+        if (!isSticker)
+        {
+            if (isDraw) onEndDraw.Invoke(point);
+            isDraw = false;
+            shaderDriver.BrushUp();
+        }
+        if (draged != null)
+        {
+            if (IsOverTrashcan(draged)) DeactivateSticker();
+            else undoController?.MoveSticker(draged);
+            draged.Drop();
+            draged = null;
+            stickerTrashcan?.sceneObject.SetActive(false);
+        }
+        m_IsMouseDown = false;
+    }
+
+    private void MouseAuto()
+    {
+        onAutoUpdate.Invoke();
+        shaderDriver.BrushStay(autoClickCoord);
+    }
+
+    private bool IsOverTrashcan(DragNDrop sticker) =>
+        stickerTrashcan != null && stickerTrashcan.dropDistance > Vector3.Distance(sticker.transform.position, stickerTrashcan.transform.position);
+
+    private void TintOverTrashcan(DragNDrop sticker) =>
+        sticker.SetColor(IsOverTrashcan(sticker) ? stickerTrashcan!.dropColor : Rgba.White);
+
+    public void SlowBucketClick(Vector2 p)
+    {
+        sBucket.Restart();
+        onAutoUpdate.AddListener(sBucket.Update, this);
+        autoClickCoord = p;
+        canClick = false;
+    }
+
+    public void OnBucketEndFill()
+    {
+        onAutoUpdate.RemoveListener(sBucket.Update);
+        canClick = true;
+    }
+}

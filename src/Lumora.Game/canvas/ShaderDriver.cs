@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.Tasks;
+
+namespace Lumora.Canvas;
+
+/// <summary>
+/// Owns the canvas of the picture being coloured and is the only writer of brush parameters into
+/// its drawing material. Every brush event is a few property writes and exactly one canvas update.
+/// </summary>
+public sealed class ShaderDriver : Component
+{
+    /// <summary>Brush type codes as the canvas shader reads them.</summary>
+    public static class BrushType
+    {
+        public static readonly int Circle = 0;
+        public static readonly int Texture = 1;
+        public static readonly int Sparay = 2;
+        public static readonly int Glitter = 3;
+        public static readonly int Sticker = 4;
+        public static readonly int Eraser = 5;
+        public static readonly int Clear = 6;
+    }
+
+    /// <summary>Share of the canvas height the picture takes when it has no photo background.</summary>
+    public const float SCALE_WITH_BORDER = 0.9f;
+
+    // Brush geometry in canvas heights; the canvas shader uses the same numbers.
+    internal const float RADIUS_PER_SIZE = 0.7f;
+    internal const float SPRAY_SPREAD = 1.6f;
+    internal const float STAMP_HALF_PER_SIZE = 0.03f;
+    internal const float BLOT_RADIUS = 0.075f;
+    private const float BLOT_REACH = 1.6f;
+
+    public static bool isReady;
+    public static Texture? mapTexture;
+    public static Texture? borderTexture;
+    public static Texture? background;
+    public static Texture? oldPicture;
+
+    // Scene configuration.
+    public Material material = null!;
+    public Material borderMaterial = null!;
+    public Material initShader = null!;
+    public SceneObject borderCanvas = null!;
+    public CanvasTarget drawedTexture = null!;
+
+    /// <summary>The canvas quad's own display material; it shows the photo under the paint.</summary>
+    public Material? viewMaterial;
+
+    public bool isDown;
+    public float brushSize = 0.2f;
+    public float brushType;
+    public float blurValue = 2.15f;
+    public Vector2 clickUVCoord;
+
+    private readonly int drawPosId = ShaderProperty.PropertyToID("_DrawPos");
+    private readonly int lastDrawPosId = ShaderProperty.PropertyToID("_LastDrawPos");
+    private readonly int clickPosId = ShaderProperty.PropertyToID("_ClickPos");
+    private readonly int drawColorId = ShaderProperty.PropertyToID("_DrawColor");
+    private readonly int blurId = ShaderProperty.PropertyToID("_BrushBlurValue");
+    private readonly int patternTexId = ShaderProperty.PropertyToID("_PatternTex");
+    private readonly int blotColorId = ShaderProperty.PropertyToID("_BlotColor");
+    private readonly int blotPosId = ShaderProperty.PropertyToID("_BlotPos");
+    private readonly int mapTexId = ShaderProperty.PropertyToID("_MapTex");
+    private readonly int fotoTexId = ShaderProperty.PropertyToID("_FotoTex");
+
+    public static void SetTexture(Texture? map, Texture? border, Texture? stored, Texture? photo)
+    {
+        mapTexture = map;
+        borderTexture = border;
+        oldPicture = stored;
+        background = photo;
+    }
+
+    public static Texture? GetBorder() => borderTexture;
+
+    public static bool HasBackground() => background != null;
+
+    protected override void Awake()
+    {
+        isReady = false;
+        drawedTexture.passRegion = m => m == material ? PassRegion() : null;
+    }
+
+    protected override void Start()
+    {
+        isReady = false;
+        if (mapTexture != null && borderTexture != null)
+            SetImage(mapTexture, borderTexture, background);
+        if (oldPicture == null)
+        {
+            StartCoroutine(DoClear());
+            return;
+        }
+        var drawing = drawedTexture.material!;
+        drawedTexture.material = initShader;
+        initShader.mainTexture = oldPicture;
+        StartCoroutine(ChangeMainMaterial(drawing));
+        drawedTexture.Update();
+    }
+
+    private IEnumerator ChangeMainMaterial(Material mat)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        drawedTexture.material = mat;
+        drawedTexture.Update();
+        yield return WaitForEndOfFrame.Instance;
+        isReady = true;
+        yield return null;
+    }
+
+    private IEnumerator DoClear()
+    {
+        Log.Info("Clear");
+        material.SetVector(drawPosId, new Vector4(0, 0, brushSize, BrushType.Clear));
+        drawedTexture.Update();
+        yield return WaitForEndOfFrame.Instance;
+        material.SetVector(drawPosId, Vector4.Zero);
+        drawedTexture.Update();
+        yield return WaitForEndOfFrame.Instance;
+        isReady = true;
+        yield return null;
+    }
+
+    public void Clear() => StartCoroutine(DoClear());
+
+    public void SetImage(Texture map, Texture border, Texture? photo)
+    {
+        material.SetTexture(mapTexId, map);
+        borderMaterial.mainTexture = border;
+        float a = (float)map.width / map.height;
+        float s = photo != null ? 1f : SCALE_WITH_BORDER;
+        var scale = borderCanvas.transform.localScale;
+        scale.Y *= s;
+        scale.X = a * scale.Y;
+        borderCanvas.transform.localScale = scale;
+        material.SetTextureScale(mapTexId, new Vector2(a * s, s));
+        material.SetTextureOffset(fotoTexId, photo != null ? new Vector2(1, 0) : Vector2.Zero);
+        material.SetTexture(fotoTexId, photo);
+        viewMaterial?.SetTexture(fotoTexId, photo);
+    }
+
+    public void BrushDown(Vector2 p)
+    {
+        if (!isReady) return;
+        isDown = true;
+        material.SetVector(drawPosId, new Vector4(p.X, p.Y, brushSize, brushType));
+        clickUVCoord = p;
+        material.SetVector(lastDrawPosId, new Vector4(p.X, p.Y, 0, 0));
+        material.SetVector(clickPosId, new Vector4(p.X, p.Y, 0, 0));
+        drawedTexture.Update();
+    }
+
+    public void BrushStay(Vector2 p)
+    {
+        if (!isReady || !isDown) return;
+        material.SetVector(lastDrawPosId, new Vector4(clickUVCoord.X, clickUVCoord.Y, 0, 0));
+        material.SetVector(drawPosId, new Vector4(p.X, p.Y, brushSize, brushType));
+        clickUVCoord = p;
+        drawedTexture.Update();
+    }
+
+    public void BrushUp()
+    {
+        if (!isReady) return;
+        isDown = false;
+        material.SetVector(drawPosId, Vector4.Zero);
+        drawedTexture.Update();
+    }
+
+    public void SetColor(Rgba c)
+    {
+        material.SetColor(drawColorId, c);
+        drawedTexture.Update();
+    }
+
+    public void SetBlur(bool on) => material.SetFloat(blurId, on ? blurValue : 0f);
+
+    public void SetPattern(GpuTexture? t) => material.SetTexture(patternTexId, t);
+
+    public void SetSize(float size) => brushSize = size;
+
+    public void SetType(int code) => brushType = code;
+
+    public void DrawBlot(Vector2 position, Rgba color, float angle)
+    {
+        if (!isReady) return;
+        material.SetColor(blotColorId, color);
+        material.SetVector(blotPosId, new Vector4(position.X, position.Y, angle, 1));
+        StartCoroutine(EndDrawBlot());
+    }
+
+    private IEnumerator EndDrawBlot()
+    {
+        drawedTexture.Update();
+        yield return WaitForEndOfFrame.Instance;
+        drawedTexture.Update();
+        material.SetVector(blotPosId, Vector4.Zero);
+        yield return null;
+    }
+
+    /// <summary>The canvas pixels the drawing material's next pass can change.</summary>
+    internal RectInt? PassRegion()
+    {
+        int w = drawedTexture.width, h = drawedTexture.height;
+        var draw = material.GetVector(drawPosId);
+        int type = (int)MathF.Round(draw.W);
+        if (type == BrushType.Clear) return null;
+        RectInt? region = null;
+        if (draw.Z > 0)
+        {
+            var last = material.GetVector(lastDrawPosId);
+            float reach = type == BrushType.Sparay ? draw.Z * RADIUS_PER_SIZE * SPRAY_SPREAD
+                : type == BrushType.Sticker ? draw.Z * STAMP_HALF_PER_SIZE * 1.5f
+                : draw.Z * RADIUS_PER_SIZE;
+            region = Box(MathF.Min(draw.X, last.X), MathF.Min(draw.Y, last.Y), MathF.Max(draw.X, last.X), MathF.Max(draw.Y, last.Y), reach, w, h);
+        }
+        var blot = material.GetVector(blotPosId);
+        if (blot.W > 0.5f)
+        {
+            var b = Box(blot.X, blot.Y, blot.X, blot.Y, BLOT_RADIUS * BLOT_REACH, w, h);
+            region = region is { } r ? Union(r, b) : b;
+        }
+        return region ?? new RectInt(0, 0, 0, 0);
+    }
+
+    private static RectInt Box(float u0, float v0, float u1, float v1, float reachHeights, int w, int h)
+    {
+        float reachPx = reachHeights * h + 2;
+        int x0 = (int)MathF.Floor(u0 * w - reachPx), y0 = (int)MathF.Floor(v0 * h - reachPx);
+        int x1 = (int)MathF.Ceiling(u1 * w + reachPx), y1 = (int)MathF.Ceiling(v1 * h + reachPx);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0).Intersect(new RectInt(0, 0, w, h));
+    }
+
+    private static RectInt Union(RectInt a, RectInt b)
+    {
+        int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
+        return new RectInt(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
+    }
+}

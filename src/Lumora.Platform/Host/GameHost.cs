@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Lumora.Platform.Persistence;
+using Raylib_cs;
+
+namespace Lumora.Platform.Host;
+
+/// <summary>The game's window and its frame loop.</summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly FrameLoop loop = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool open;
+
+    public GameHost(HostOptions options)
+    {
+        this.options = options;
+        DataDirectory.Initialize(options.dataDirectory);
+        Log.OpenFile(DataDirectory.path);
+        RaylibLog.Route();
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is a display available?)");
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.targetFps);
+        if (options.fullscreen) ToggleFullscreen();
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
+        Input.Input.Source = new Input.RaylibInputSource();
+        Time.Reset();
+    }
+
+    public HostOptions options { get; }
+
+    /// <summary>Set to end the loop after the current frame (the window's close button does the same).</summary>
+    public bool quitRequested { get; set; }
+
+    /// <summary>Called once per frame before the frame runs; the executable hooks its own keys here.</summary>
+    public event Action? BeforeFrame;
+
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(options.width, options.height);
+    }
+
+    /// <summary>Runs frames until the window closes or <see cref="quitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
+    public void Run(int maxFrames = int.MaxValue)
+    {
+        for (int i = 0; i < maxFrames && !quitRequested && !Raylib.WindowShouldClose(); i++)
+        {
+            if (Raylib.IsWindowResized())
+            {
+                Screen.width = Raylib.GetScreenWidth();
+                Screen.height = Raylib.GetScreenHeight();
+            }
+            BeforeFrame?.Invoke();
+            loop.RunFrame(Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Scenes.SceneManager.Unload();
+        Tasks.Scheduler.Current.Clear();
+        Raylib.CloseWindow();
+        Log.CloseFile();
+    }
+}

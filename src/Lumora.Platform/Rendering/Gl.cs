@@ -1,0 +1,194 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Lumora.Platform.Rendering;
+
+/// <summary>
+/// The few GL operations the renderer needs, over raylib's rlgl. Coordinates here are GL's:
+/// pixels with the origin at the bottom-left, the first row of a texture at the bottom.
+/// </summary>
+internal static unsafe class Gl
+{
+    public const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, TextureMagFilter = 0x2800, TextureMinFilter = 0x2801;
+    public const int WrapRepeat = 0x2901, WrapClamp = 0x812F, FilterNearest = 0x2600, FilterLinear = 0x2601;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // rlgl's own wrapper passes its width/height straight on as glBlitFramebuffer's x1/y1.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitNative(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>The framebuffer being drawn to (0 is the window) and its size.</summary>
+    public static uint CurrentTarget { get; private set; }
+    public static int TargetWidth { get; private set; }
+    public static int TargetHeight { get; private set; }
+
+    public static PixelFormat ToRaylib(TextureFormat f) => f switch
+    {
+        TextureFormat.RGBA32 => PixelFormat.UncompressedR8G8B8A8,
+        TextureFormat.RGB24 => PixelFormat.UncompressedR8G8B8,
+        TextureFormat.Alpha8 => PixelFormat.UncompressedGrayscale,
+        _ => throw new ArgumentOutOfRangeException(nameof(f)),
+    };
+
+    public static uint CreateTexture(byte[]? data, int w, int h, TextureFormat format)
+    {
+        fixed (byte* p = data)
+            return Rlgl.LoadTexture(p, w, h, ToRaylib(format), 1);
+    }
+
+    public static void UpdateTexture(uint id, byte[] data, int w, int h, TextureFormat format)
+    {
+        fixed (byte* p = data)
+            Rlgl.UpdateTexture(id, 0, 0, w, h, ToRaylib(format), p);
+    }
+
+    public static void SetSampling(uint id, WrapMode wrap, FilterMode filter)
+    {
+        int w = wrap == WrapMode.Repeat ? WrapRepeat : WrapClamp;
+        int f = filter == FilterMode.Point ? FilterNearest : FilterLinear;
+        Rlgl.TextureParameters(id, TextureWrapS, w);
+        Rlgl.TextureParameters(id, TextureWrapT, w);
+        Rlgl.TextureParameters(id, TextureMagFilter, f);
+        Rlgl.TextureParameters(id, TextureMinFilter, f);
+    }
+
+    public static void DeleteTexture(uint id)
+    {
+        if (id != 0) Rlgl.UnloadTexture(id);
+    }
+
+    public static uint CreateFramebuffer(uint colorTexture)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(fbo, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            throw new InvalidOperationException("Render target framebuffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        return fbo;
+    }
+
+    public static void DeleteFramebuffer(uint fbo)
+    {
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+    }
+
+    /// <summary>Makes a framebuffer the target of the following draws, with a y-up pixel projection.</summary>
+    public static void BeginTarget(uint fbo, uint colorTexture, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var rt = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = colorTexture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+        Raylib.BeginTextureMode(rt);
+        CurrentTarget = fbo;
+        TargetWidth = w;
+        TargetHeight = h;
+    }
+
+    public static void EndTarget()
+    {
+        Raylib.EndTextureMode();
+        CurrentTarget = 0;
+        TargetWidth = Screen.width;
+        TargetHeight = Screen.height;
+    }
+
+    public static void BeginWindow(int w, int h)
+    {
+        CurrentTarget = 0;
+        TargetWidth = w;
+        TargetHeight = h;
+    }
+
+    public static void Clear(Rgba c)
+    {
+        Raylib.ClearBackground(new Color(c.R8, c.G8, c.B8, c.A8));
+    }
+
+    /// <summary>Limits drawing to a rectangle of the current target (GL pixels); null turns the limit off.</summary>
+    public static void Scissor(RectInt? rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (rect is { } r)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.x, r.y, r.width, r.height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    public static void SetBlend(BlendState blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (blend)
+        {
+            case BlendState.Opaque:
+                Rlgl.SetBlendFactorsSeparate(1, 0, 1, 0, 0x8006, 0x8006);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                break;
+            case BlendState.Premultiplied:
+                Rlgl.SetBlendFactorsSeparate(1, 0x303, 1, 0x303, 0x8006, 0x8006);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                break;
+            default:
+                // Straight alpha: colour blends by alpha; alpha itself accumulates as "over".
+                Rlgl.SetBlendFactorsSeparate(0x302, 0x303, 1, 0x303, 0x8006, 0x8006);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                break;
+        }
+    }
+
+    /// <summary>Copies a rectangle between framebuffers on the GPU, scaled to fill the destination rectangle.</summary>
+    public static void Blit(uint srcFbo, RectInt src, uint dstFbo, RectInt dst)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, srcFbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, dstFbo);
+        BlitNative(src.x, src.y, src.x + src.width, src.y + src.height, dst.x, dst.y, dst.x + dst.width, dst.y + dst.height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, CurrentTarget);
+        Rlgl.BindFramebuffer(DrawFramebuffer, CurrentTarget);
+    }
+
+    /// <summary>Reads a whole texture back, rows bottom to top.</summary>
+    public static byte[] ReadTexture(uint id, int w, int h, TextureFormat format)
+    {
+        Rlgl.DrawRenderBatchActive();
+        void* p = Rlgl.ReadTexturePixels(id, w, h, ToRaylib(format));
+        try
+        {
+            var bytes = new byte[w * h * Texture.BytesPerPixel(format)];
+            new ReadOnlySpan<byte>(p, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.MemFree(p);
+        }
+    }
+
+    /// <summary>
+    /// Draws one textured quad. Corners are in GL pixels of the current target, in the order
+    /// bottom-left, bottom-right, top-right, top-left, with their texture coordinates.
+    /// </summary>
+    public static void DrawQuad(ReadOnlySpan<System.Numerics.Vector2> corners, ReadOnlySpan<System.Numerics.Vector2> uvs, uint texture, Rgba tint)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
+        // raylib projects with y down; flip once here so callers stay in GL's y-up pixels.
+        foreach (int i in QuadOrder)
+        {
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex2f(corners[i].X, TargetHeight - corners[i].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Counter-clockwise on screen once y is flipped: raylib culls nothing in 2D, but keep a fixed order.
+    private static readonly int[] QuadOrder = { 3, 0, 1, 2 };
+
+    public static void Flush() => Rlgl.DrawRenderBatchActive();
+}

@@ -1,0 +1,39 @@
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Platform.Rendering;
+
+/// <summary>
+/// The render step of a frame: world cameras in ascending depth, then the overlays (the UI).
+/// </summary>
+public static class RenderPipeline
+{
+    private static readonly List<Action> overlays = new();
+
+    /// <summary>Framebuffer pixels per screen pixel (1 unless the window is scaled).</summary>
+    internal static float PixelScale { get; set; } = 1f;
+
+    /// <summary>Drawn after all cameras, in the order added (the UI registers here).</summary>
+    public static void AddOverlay(Action draw) => overlays.Add(draw);
+
+    public static void RemoveOverlay(Action draw) => overlays.Remove(draw);
+
+    public static Rgba clearColor { get; set; } = new(0.13f, 0.13f, 0.16f, 1);
+
+    internal static void Render()
+    {
+        Gl.Clear(clearColor);
+        var cameras = Camera.AllCameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        var renderers = Renderer.All.Where(r => r.isActiveAndEnabled).ToList();
+        foreach (var cam in cameras)
+        {
+            if (cam.clearColor) Gl.Clear(cam.backgroundColor);
+            var visible = renderers.Where(r => (cam.cullingMask & (1 << r.sceneObject.layer)) != 0)
+                .Select(r => (r, z: cam.WorldToCamera(r.transform.position).Z))
+                .OrderBy(t => t.r.sortingOrder).ThenByDescending(t => t.z)
+                .Select(t => t.r);
+            foreach (var r in visible) r.Render(cam);
+        }
+        foreach (var o in overlays.ToArray()) o();
+        Gl.Flush();
+    }
+}

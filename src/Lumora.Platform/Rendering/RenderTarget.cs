@@ -1,0 +1,92 @@
+namespace Lumora.Platform.Rendering;
+
+/// <summary>
+/// A GPU image that can be drawn into, copied on the GPU and read back. RGBA, 8 bits a channel,
+/// no depth buffer (nothing in the game needs one).
+/// </summary>
+public sealed class RenderTarget : GpuTexture
+{
+    private readonly int w, h;
+    private uint texture;
+    private uint fbo;
+    private bool disposed;
+
+    public RenderTarget(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render target needs a positive size");
+        w = width;
+        h = height;
+        texture = Gl.CreateTexture(null, w, h, TextureFormat.RGBA32);
+        ApplySampling();
+        fbo = Gl.CreateFramebuffer(texture);
+        Clear(Rgba.Clear);
+    }
+
+    public override int width => w;
+    public override int height => h;
+
+    internal override uint GlId
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return texture;
+        }
+    }
+
+    internal uint Framebuffer => fbo;
+
+    public RectInt FullRect => new(0, 0, w, h);
+
+    /// <summary>Draws into this target inside <paramref name="draw"/>; the previous target is restored after.</summary>
+    public void Draw(Action draw)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        uint prevFbo = Gl.CurrentTarget;
+        int pw = Gl.TargetWidth, ph = Gl.TargetHeight;
+        if (prevFbo != 0) Gl.EndTarget();
+        Gl.BeginTarget(fbo, texture, w, h);
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            Gl.EndTarget();
+            if (prevFbo != 0) Gl.BeginTarget(prevFbo, 0, pw, ph);
+        }
+    }
+
+    public void Clear(Rgba color) => Draw(() => Gl.Clear(color));
+
+    /// <summary>GPU copy of this whole target into another, scaled to fill it.</summary>
+    public void CopyTo(RenderTarget destination) => Gl.Blit(fbo, FullRect, destination.fbo, destination.FullRect);
+
+    /// <summary>GPU copy of one rectangle into the same rectangle of another target of the same size.</summary>
+    public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(fbo, rect, destination.fbo, rect);
+
+    /// <summary>Reads a rectangle back into a new texture that belongs to the caller.</summary>
+    public Texture ReadPixels(RectInt rect)
+    {
+        rect = rect.Intersect(FullRect);
+        if (rect.IsEmpty) throw new ArgumentException("Read-back rectangle lies outside the target");
+        var all = Gl.ReadTexture(texture, w, h, TextureFormat.RGBA32);
+        var tex = new Texture(rect.width, rect.height);
+        var dst = tex.GetRawData();
+        for (int y = 0; y < rect.height; y++)
+            Buffer.BlockCopy(all, ((rect.y + y) * w + rect.x) * 4, dst, y * rect.width * 4, rect.width * 4);
+        tex.Apply();
+        return tex;
+    }
+
+    public Texture ReadPixels() => ReadPixels(FullRect);
+
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Gl.DeleteFramebuffer(fbo);
+        Gl.DeleteTexture(texture);
+        fbo = texture = 0;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Lumora.Platform.Rendering;
+using Raylib_cs;
+using Material = Lumora.Platform.Rendering.Material;
+
+namespace Lumora.Platform.UI;
+
+/// <summary>Draws a texture region into a screen rectangle, with a tint and an optional material.</summary>
+internal static class UiDraw
+{
+    public static void Quad(RectF r, GpuTexture? texture, Vector4 uv, Rgba tint, Material? material)
+    {
+        Span<Vector2> corners = stackalloc Vector2[] { new(r.x, r.y), new(r.xMax, r.y), new(r.xMax, r.yMax), new(r.x, r.yMax) };
+        Span<Vector2> uvs = stackalloc Vector2[] { new(uv.X, uv.Y), new(uv.Z, uv.Y), new(uv.Z, uv.W), new(uv.X, uv.W) };
+        var px = RenderPipeline.PixelScale;
+        for (int i = 0; i < 4; i++) corners[i] *= px;
+        uint id = texture?.GlId ?? Rlgl.GetTextureIdDefault();
+        texture?.ApplySampling();
+        if (material != null)
+        {
+            Gl.SetBlend(material.blend);
+            material.Bind();
+            Gl.DrawQuad(corners, uvs, id, tint);
+            Material.Unbind();
+            Gl.SetBlend(BlendState.Alpha);
+        }
+        else
+        {
+            Gl.DrawQuad(corners, uvs, id, tint);
+        }
+    }
+}
