@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Lumora.Platform.Input;
+
+/// <summary>
+/// The raw state of the devices at one moment: what is held, where the pointer is, how far the wheel
+/// turned since the last sample. Screen points are pixels with the origin bottom-left.
+/// </summary>
+public sealed class InputSample
+{
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    public const int MouseButtonCount = 3;
+
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] buttons = new bool[MouseButtonCount];
+
+    public Vector2 mousePosition { get; set; }
+    public float scrollDelta { get; set; }
+    public List<TouchPoint> touches { get; } = new();
+
+    public bool IsKeyDown(Key key) => (uint)key < (uint)keys.Length && keys[(int)key];
+
+    public void SetKey(Key key, bool down)
+    {
+        if ((uint)key < (uint)keys.Length && key != Key.None) keys[(int)key] = down;
+    }
+
+    public bool IsButtonDown(int button) => (uint)button < MouseButtonCount && buttons[button];
+
+    public void SetButton(int button, bool down)
+    {
+        if ((uint)button < MouseButtonCount) buttons[button] = down;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(buttons);
+        touches.Clear();
+        scrollDelta = 0;
+    }
+
+    public void CopyTo(InputSample other)
+    {
+        Array.Copy(keys, other.keys, keys.Length);
+        Array.Copy(buttons, other.buttons, buttons.Length);
+        other.touches.Clear();
+        other.touches.AddRange(touches);
+        other.mousePosition = mousePosition;
+        other.scrollDelta = scrollDelta;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lumora.Platform.Input;
+
+/// <summary>The window's mouse, keyboard and touch screen through raylib, with y turned to count from the bottom.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
+    private readonly Dictionary<KeyboardKey, Key> byRaylib = keyMap.ToDictionary(p => p.raylib, p => p.key);
+
+    public void Sample(InputSample sample)
+    {
+        int h = Screen.height;
+        sample.mousePosition = ToBottomLeft(Raylib.GetMousePosition(), h);
+        sample.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        sample.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        sample.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        // Some systems turn Shift+wheel into a sideways scroll; it still counts as the wheel.
+        sample.scrollDelta = wheel.Y != 0 ? wheel.Y : wheel.X;
+
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+            sample.touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), ToBottomLeft(Raylib.GetTouchPosition(i), h)));
+
+        foreach (var (key, raylib) in keyMap)
+            if (Raylib.IsKeyDown(raylib)) sample.SetKey(key, true);
+        // A tap shorter than a frame leaves the key up at poll time; raylib's queue of presses still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue((KeyboardKey)code, out var key)) sample.SetKey(key, true);
+    }
+
+    internal static Vector2 ToBottomLeft(Vector2 topLeft, int screenHeight) => new(topLeft.X, screenHeight - topLeft.Y);
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Delete, KeyboardKey.Delete));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,79 @@
+namespace Lumora.Platform.Persistence;
+
+/// <summary>
+/// Whole-file reads and writes. A write goes to a temporary file beside the target, is flushed to
+/// the disk and then renamed over the target, so a crash or a failed write leaves either the old
+/// content or the new one, never a mix.
+/// </summary>
+public static class AtomicFile
+{
+    private const string TempMarker = ".tmp-";
+
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        return Write(path, s => s.Write(copy));
+    }
+
+    public static bool WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>
+    /// Writes what <paramref name="write"/> puts into the stream. If it throws, or the disk fails,
+    /// the target keeps its old content, the temporary file is removed and the failure is logged.
+    /// </summary>
+    public static bool Write(string path, Action<Stream> write)
+    {
+        string? temp = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var directory = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(directory);
+            temp = Path.Combine(directory, $".{Path.GetFileName(full)}{TempMarker}{Guid.NewGuid():N}");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            temp = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cannot write {path}: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    /// <summary>The file's bytes; null when it does not exist, or (logged) when it cannot be read.</summary>
+    public static byte[]? ReadAllBytes(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (e is FileNotFoundException or DirectoryNotFoundException) return null;
+            Log.Warning($"Cannot read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot remove temporary file {file}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,68 @@
+namespace Lumora.Platform.Persistence;
+
+/// <summary>
+/// The game's private data directory. Chosen in this order: an explicit path (the command line),
+/// the LUMORA_DATA_DIR environment variable, $XDG_DATA_HOME/lumora-coloring-book, and
+/// ~/.local/share/lumora-coloring-book. The host sets <see cref="path"/> once at start-up.
+/// </summary>
+public static class DataDirectory
+{
+    public const string FolderName = "lumora-coloring-book";
+    public const string EnvironmentVariable = "LUMORA_DATA_DIR";
+
+    private static string? current;
+
+    /// <summary>The directory in use; resolved from the environment on first use if the host set none.</summary>
+    public static string path
+    {
+        get => current ??= Resolve(null);
+        set => current = Path.GetFullPath(value);
+    }
+
+    /// <summary>Picks the directory; <paramref name="getEnvironment"/> stands in for the process environment in tests.</summary>
+    public static string Resolve(string? explicitPath, Func<string, string?>? getEnvironment = null)
+    {
+        getEnvironment ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(explicitPath)) return Path.GetFullPath(explicitPath);
+        var fromVariable = getEnvironment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable)) return Path.GetFullPath(fromVariable);
+        // The base directory standard says relative values are to be ignored.
+        var dataHome = getEnvironment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, FolderName);
+        var home = getEnvironment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    /// <summary>
+    /// A path inside the data directory. Parts may start with a slash, as the game's folder and file
+    /// names do ("/DrawedImage", "/c1i2.png"); they are still taken as relative.
+    /// </summary>
+    public static string Combine(params string[] parts) => CombineUnder(path, parts);
+
+    internal static string CombineUnder(string root, params string[] parts)
+    {
+        var result = root;
+        foreach (var part in parts)
+        {
+            var relative = part.TrimStart('/', '\\');
+            if (relative.Length > 0) result = Path.Combine(result, relative);
+        }
+        return result;
+    }
+
+    /// <summary>Creates the folder (inside the data directory) if needed and returns its full path; logs and returns it anyway on failure.</summary>
+    public static string EnsureFolder(params string[] parts)
+    {
+        var folder = Combine(parts);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot create folder {folder}: {e.Message}");
+        }
+        return folder;
+    }
+}

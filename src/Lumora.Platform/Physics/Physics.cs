@@ -1,0 +1,93 @@
+using System.Numerics;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Platform.Physics;
+
+/// <summary>Ray casts against the colliders of a scene, and the integration of its rigid bodies.</summary>
+public static class Physics
+{
+    /// <summary>Every layer but <see cref="SceneObject.IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << SceneObject.IgnoreRaycastLayer);
+
+    public const int AllLayers = -1;
+
+    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>The nearest hit among the active scene's active, enabled colliders on the mask's layers.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == null)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(scene, ray, out hit, maxDistance, layerMask);
+    }
+
+    public static bool Raycast(Scene scene, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        float length = ray.direction.Length();
+        if (!(length > 0) || float.IsNaN(maxDistance)) return false;
+        var direction = ray.direction / length;
+        bool found = false;
+        float best = maxDistance;
+        foreach (var collider in scene.FindAll<Collider>())
+        {
+            if (!collider.isActiveAndEnabled) continue;
+            if ((layerMask & (1 << (collider.sceneObject.layer & 31))) == 0) continue;
+            if (TryHit(collider, ray.origin, direction, best, out var candidate))
+            {
+                hit = candidate;
+                best = candidate.distance;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>A cast from the main camera through a screen point (pixels, origin bottom-left), of unlimited length.</summary>
+    public static bool RaycastFromMainCamera(Vector2 screenPoint, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
+    {
+        var camera = Camera.main;
+        if (camera == null)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(camera.ScreenPointToRay(screenPoint), out hit, float.PositiveInfinity, layerMask);
+    }
+
+    private static bool TryHit(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var toWorld = collider.transform.localToWorldMatrix;
+        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        var localOrigin = Vector3.Transform(origin, toLocal);
+        var localDirection = Vector3.TransformNormal(direction, toLocal);
+        if (!collider.IntersectLocal(localOrigin, localDirection, out float t, out var localNormal, out var uv)) return false;
+        if (t > maxDistance) return false;
+        var point = origin + direction * t;
+        // Normals go through the inverse transpose so they stay perpendicular under non-uniform scale.
+        var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
+        normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : normal;
+        hit = new RaycastHit(collider, point, normal, t, uv);
+        return true;
+    }
+
+    /// <summary>Moves the active scene's rigid bodies by one frame; the host calls it before the Update callbacks.</summary>
+    public static void Step(float dt)
+    {
+        if (SceneManager.ActiveScene is { } scene) Step(scene, dt);
+    }
+
+    public static void Step(Scene scene, float dt) => Step(scene, dt, gravity);
+
+    internal static void Step(Scene scene, float dt, Vector3 g)
+    {
+        foreach (var body in scene.FindAll<Rigidbody>().ToArray())
+            if (body.isActiveAndEnabled) body.Integrate(dt, g);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Lumora.Platform.Input;
+
+namespace Lumora.Tests.Platform.Input;
+
+public sealed class TouchEmulatorTests
+{
+    private static readonly Vector2 Pointer = new(400, 300);
+    private readonly ScriptedInputSource script = new();
+    private readonly InputState input;
+
+    public TouchEmulatorTests()
+    {
+        input = new InputState(script, new TouchEmulator { startDistance = 200, spreadPerNotch = 1.25f, degreesPerNotch = 15, idleFrames = 3 });
+        script.pointerPosition = Pointer;
+    }
+
+    private void Frame(float wheel = 0, bool held = true, bool shift = false)
+    {
+        script.pointerPressed = held;
+        script.scrollDelta = wheel;
+        script.SetKey(Key.LeftShift, shift);
+        input.BeginFrame();
+    }
+
+    private float Distance() => Vector2.Distance(input.GetTouch(0).position, input.GetTouch(1).position);
+
+    private float AngleDegrees()
+    {
+        var v = input.GetTouch(1).position - input.GetTouch(0).position;
+        return MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    // Wheel notches per frame (button held) and the finger distance each frame shows; the notch
+    // that opens the pair shows one frame later.
+    [InlineData(new[] { 1f, 0f }, new[] { 200f, 250f })]
+    [InlineData(new[] { 1f, 1f, 0f }, new[] { 200f, 312.5f, 312.5f })]
+    [InlineData(new[] { -1f, -1f, 2f }, new[] { 200f, 128f, 200f })]
+    [InlineData(new[] { 2f, 0f, -2f }, new[] { 200f, 312.5f, 200f })]
+    public void The_wheel_with_the_button_held_spreads_and_pinches_two_touches_around_the_pointer(float[] wheel, float[] distances)
+    {
+        for (int i = 0; i < wheel.Length; i++)
+        {
+            Frame(wheel[i]);
+            Assert.Equal(2, input.touchCount);
+            Assert.Equal(distances[i], Distance(), 2);
+            var middle = (input.GetTouch(0).position + input.GetTouch(1).position) / 2;
+            Assert.True(Vector2.Distance(Pointer, middle) < 1e-3f, middle.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, 45f)]
+    [InlineData(-2f, -30f)]
+    [InlineData(13f, -165f)]
+    public void Shift_and_the_wheel_turn_the_pair_counter_clockwise_and_keep_the_distance(float notches, float degrees)
+    {
+        Frame(notches, shift: true);
+        Assert.Equal(0, AngleDegrees(), 3);
+        Frame();
+        Assert.Equal(degrees, AngleDegrees(), 2);
+        Assert.Equal(200, Distance(), 2);
+    }
+
+    [Fact]
+    public void The_pair_follows_the_pointer_and_ends_with_the_button()
+    {
+        Frame(1);
+        script.pointerPosition = Pointer + new Vector2(50, -20);
+        Frame();
+        Assert.Equal(TouchPhase.Moved, input.GetTouch(0).phase);
+        Assert.Equal(Pointer.Y - 20, input.GetTouch(0).position.Y, 3);
+        Frame(held: false);
+        Assert.Equal(0, input.touchCount);
+        Assert.All(input.touches, t => Assert.Equal(TouchPhase.Ended, t.phase));
+        Assert.True(input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void The_emulated_fingers_are_not_the_primary_pointer()
+    {
+        Frame(1, held: false);
+        Assert.Equal(2, input.touchCount);
+        Assert.False(input.GetMouseButton(0));
+        Assert.Equal(Pointer, input.mousePosition);
+    }
+
+    [Fact]
+    public void A_wheel_pair_without_the_button_ends_when_the_wheel_rests()
+    {
+        Frame(1, held: false);
+        for (int i = 0; i < 3; i++)
+        {
+            Frame(held: false);
+            Assert.Equal(2, input.touchCount);
+        }
+        Frame(held: false);
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
+    public void A_press_during_a_wheel_pair_ends_it_so_the_press_is_a_one_finger_press()
+    {
+        Frame(1, held: false);
+        Frame(held: true);
+        Assert.True(input.GetMouseButtonDown(0));
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
+    public void Real_fingers_switch_the_emulation_off()
+    {
+        Frame(1);
+        script.SetTouches(new TouchPoint(7, new(10, 10)));
+        Frame(1);
+        Assert.Equal(1, input.touchCount);
+        Assert.Equal(7, input.GetTouch(0).fingerId);
+    }
+
+    [Fact]
+    public void Without_an_emulator_the_wheel_makes_no_touches()
+    {
+        var plain = new InputState(script);
+        script.pointerPressed = true;
+        script.scrollDelta = 1;
+        plain.BeginFrame();
+        plain.BeginFrame();
+        Assert.Equal(0, plain.touchCount);
+    }
+}

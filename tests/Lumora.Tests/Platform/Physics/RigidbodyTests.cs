@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lumora.Platform.Physics;
+using Lumora.Platform.Scenes;
+using PhysicsApi = Lumora.Platform.Physics.Physics;
+
+namespace Lumora.Tests.Platform.Physics;
+
+public sealed class RigidbodyTests
+{
+    private readonly Scene scene = new("bodies");
+
+    private Rigidbody Body(Vector3 position, Vector3 velocity, Transform? parent = null)
+    {
+        var o = new SceneObject("body", scene);
+        if (parent != null) o.transform.SetParent(parent);
+        o.transform.position = position;
+        return o.AddComponent<Rigidbody>(b => b.velocity = velocity);
+    }
+
+    private void Run(float seconds, int frames, Vector3 gravity)
+    {
+        for (int i = 0; i < frames; i++) PhysicsApi.Step(scene, seconds / frames, gravity);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    [InlineData(7)]
+    public void A_thrown_body_lands_on_its_target_after_one_second_at_any_frame_rate(int frames)
+    {
+        // Launch (10, 5, 0) towards (0, -20, 0) under g = (0, -10, 0): the velocity for a one-second flight is (-10, -20, 0).
+        var body = Body(new(10, 5, 0), new(-10, -20, 0));
+        Run(1, frames, new(0, -10, 0));
+        Assert.True(Vector3.Distance(new(0, -20, 0), body.transform.position) < 1e-3f, body.transform.position.ToString());
+        Assert.True(Vector3.Distance(new(-10, -30, 0), body.velocity) < 1e-3f, body.velocity.ToString());
+    }
+
+    [Fact]
+    public void Gravity_defaults_to_earth_downwards()
+    {
+        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.gravity);
+    }
+
+    [Fact]
+    public void A_body_under_a_moved_parent_falls_in_world_space()
+    {
+        var parent = new SceneObject("parent", scene);
+        parent.transform.localPosition = new(100, 0, 0);
+        parent.transform.localScale = new(2, 2, 2);
+        var body = Body(new(100, 0, 0), Vector3.Zero, parent.transform);
+        Run(1, 10, new(0, -10, 0));
+        Assert.True(Vector3.Distance(new(100, -5, 0), body.transform.position) < 1e-3f, body.transform.position.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Kinematic_and_weightless_bodies(bool kinematic, bool useGravity, bool falls)
+    {
+        var body = Body(Vector3.Zero, new(1, 0, 0));
+        body.isKinematic = kinematic;
+        body.useGravity = useGravity;
+        Run(1, 4, new(0, -10, 0));
+        var expected = kinematic ? Vector3.Zero : new Vector3(1, falls ? -5 : 0, 0);
+        Assert.True(Vector3.Distance(expected, body.transform.position) < 1e-4f, body.transform.position.ToString());
+    }
+
+    [Fact]
+    public void An_inactive_body_does_not_move()
+    {
+        var body = Body(Vector3.Zero, new(1, 0, 0));
+        body.sceneObject.SetActive(false);
+        Run(1, 2, new(0, -10, 0));
+        Assert.Equal(Vector3.Zero, body.transform.position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Angular_velocity_turns_the_body_about_world_axes(bool underTurnedParent)
+    {
+        Transform? parent = null;
+        if (underTurnedParent)
+        {
+            var p = new SceneObject("parent", scene);
+            p.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+            parent = p.transform;
+        }
+        var body = Body(Vector3.Zero, Vector3.Zero, parent);
+        body.useGravity = false;
+        body.transform.localRotation = parent == null ? Quaternion.Identity : Quaternion.Inverse(parent.localRotation);
+        body.angularVelocity = new(0, 0, MathF.PI / 2);
+        Run(1, 30, Vector3.Zero);
+        // A quarter turn about world z takes the body's right axis from world x to world y.
+        Assert.True(Vector3.Distance(Vector3.UnitY, body.transform.right) < 1e-3f, body.transform.right.ToString());
+        Assert.True(Vector3.Distance(Vector3.UnitZ, body.transform.forward) < 1e-3f, body.transform.forward.ToString());
+    }
+}
