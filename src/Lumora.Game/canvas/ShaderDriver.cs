@@ -29,10 +29,10 @@ public sealed class ShaderDriver : Component
     public const float SCALE_WITH_BORDER = 0.9f;
 
     // Brush geometry in canvas heights; the canvas shader uses the same numbers.
-    internal const float RADIUS_PER_SIZE = 0.7f;
-    internal const float SPRAY_SPREAD = 1.6f;
-    internal const float STAMP_HALF_PER_SIZE = 0.03f;
-    internal const float BLOT_RADIUS = 0.075f;
+    public const float RADIUS_PER_SIZE = 0.7f;
+    public const float SPRAY_SPREAD = 1.6f;
+    public const float STAMP_HALF_PER_SIZE = 0.03f;
+    public const float BLOT_RADIUS = 0.075f;
     private const float BLOT_REACH = 1.6f;
 
     public static bool isReady;

@@ -17,6 +17,7 @@ internal sealed class FrameLoop
     {
         Time.Advance(frameSeconds, realSeconds);
         Input.Input.BeginFrame();
+        UI.UiEvents.Process();
 
         SceneManager.ApplyPendingLoad();
         Physics.Physics.Step(Time.deltaTime);

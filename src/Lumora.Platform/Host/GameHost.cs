@@ -14,7 +14,7 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         this.options = options;
-        DataDirectory.Initialize(options.dataDirectory);
+        DataDirectory.path = DataDirectory.Resolve(options.dataDirectory);
         Log.OpenFile(DataDirectory.path);
         RaylibLog.Route();
         var flags = ConfigFlags.Msaa4xHint;
@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
         if (options.fullscreen) ToggleFullscreen();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
-        Input.Input.Source = new Input.RaylibInputSource();
+        Input.Input.Use(new Input.RaylibInputSource(), new Input.TouchEmulator());
         Time.Reset();
     }
 
@@ -64,6 +64,15 @@ public sealed class GameHost : IDisposable
             BeforeFrame?.Invoke();
             loop.RunFrame(Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
         }
+    }
+
+    /// <summary>Writes what the window shows now as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Log.Info($"Screenshot saved: {path}");
     }
 
     public void Dispose()

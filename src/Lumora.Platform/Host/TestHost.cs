@@ -34,7 +34,7 @@ public sealed class TestHost : IDisposable
     /// <summary>The shared host, made on first use.</summary>
     public static TestHost Shared => instance ??= new TestHost();
 
-    public ScriptedInputSource input { get; }
+    public ScriptedInputSource input { get; private set; }
 
     /// <summary>The game time each frame advances by.</summary>
     public float frameTime { get; set; } = 1f / 60f;
@@ -52,9 +52,10 @@ public sealed class TestHost : IDisposable
         Log.ClearRecent();
         Log.EchoToConsole = false;
         dataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
-        DataDirectory.Initialize(dataDirectory);
-        input.Reset();
-        Input.Input.Source = input;
+        DataDirectory.path = dataDirectory;
+        input = new ScriptedInputSource();
+        Input.Input.Use(input);
+        UI.UiEvents.Reset();
         Screen.width = width;
         Screen.height = height;
         if (screen == null || screen.width != width || screen.height != height)
@@ -83,19 +84,22 @@ public sealed class TestHost : IDisposable
     /// <summary>Presses the primary pointer at a screen point (bottom-left origin) and runs a frame.</summary>
     public void PointerDown(Vector2 p)
     {
-        input.SetPointer(p, true);
+        input.pointerPosition = p;
+        input.pointerPressed = true;
         Step();
     }
 
     public void PointerDrag(Vector2 p, int frames = 1)
     {
-        input.SetPointer(p, true);
+        input.pointerPosition = p;
+        input.pointerPressed = true;
         Step(frames);
     }
 
     public void PointerUp(Vector2 p)
     {
-        input.SetPointer(p, false);
+        input.pointerPosition = p;
+        input.pointerPressed = false;
         Step();
     }
 
@@ -108,10 +112,15 @@ public sealed class TestHost : IDisposable
         return t.GetPixel(0, 0);
     }
 
-    public void SaveScreenPng(string path)
+    public unsafe void SaveScreenPng(string path)
     {
         using var t = ReadScreen();
-        File.WriteAllBytes(path, Imaging.PngCodec.Encode(t.GetTopDownRgba(), t.width, t.height, Imaging.PixelLayout.Rgba));
+        var rgba = t.GetTopDownRgba();
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(image, path);
+        }
     }
 
     public void Dispose()

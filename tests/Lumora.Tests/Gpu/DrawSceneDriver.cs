@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>Opens a draw scene on the test host with a picture and reaches into it the way a player would.</summary>
+public sealed class DrawSceneDriver
+{
+    public DrawSceneDriver(TestHost host) => this.host = host;
+
+    public TestHost host { get; }
+    public SamplePictures.Picture? picture { get; private set; }
+
+    public ShaderDriver driver => SceneManager.ActiveScene!.Find<ShaderDriver>()!;
+    public PainterController painter => SceneManager.ActiveScene!.Find<PainterController>()!;
+
+    /// <summary>Loads a draw scene with the picture and runs the frames until the canvas is ready.</summary>
+    public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)
+    {
+        host.Reset(width, height);
+        picture = pic;
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
+        ShaderDriver.SetTexture(pic.map, pic.border, stored, pic.photo);
+        host.LoadScene(ResolutionController.GetDrawScene());
+        host.Step(frames);
+        return this;
+    }
+
+    /// <summary>Screen point (bottom-left origin) of a canvas texture coordinate.</summary>
+    public Vector2 ScreenOf(Vector2 uv)
+    {
+        var canvas = driver.transform;
+        var world = canvas.TransformPoint(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
+        var s = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Canvas texture coordinate of a point of the picture square (0..1, y up).</summary>
+    public Vector2 UvOfPicture(Vector2 p)
+    {
+        float s = picture?.photo != null ? 1f : ShaderDriver.SCALE_WITH_BORDER;
+        return new Vector2(0.5f + (p.X - 0.5f) * s / 2f, 0.5f + (p.Y - 0.5f) * s);
+    }
+
+    /// <summary>The area a canvas pixel belongs to, or −1 outside the picture (as the canvas shader sees it).</summary>
+    public int AreaOfCanvasPixel(int x, int y, int w = 2048, int h = 1024)
+    {
+        float s = picture!.photo != null ? 1f : ShaderDriver.SCALE_WITH_BORDER;
+        float aspect = (float)w / h;
+        var posH = new Vector2((x + 0.5f) / h, (y + 0.5f) / h);
+        var mapUV = (posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f);
+        if (mapUV.X < 0 || mapUV.Y < 0 || mapUV.X >= 1 || mapUV.Y >= 1) return -1;
+        int size = picture.map.width;
+        var texel = new Vector2((int)(mapUV.X * size) + 0.5f, (int)(mapUV.Y * size) + 0.5f) / size;
+        return picture.areaAt(texel);
+    }
+
+    /// <summary>True where a canvas pixel's map coordinate lies so close to a texel edge that GPU rounding may pick either side.</summary>
+    public bool OnTexelEdge(int x, int y, int w = 2048, int h = 1024)
+    {
+        float s = picture!.photo != null ? 1f : ShaderDriver.SCALE_WITH_BORDER;
+        float aspect = (float)w / h;
+        var posH = new Vector2((x + 0.5f) / h, (y + 0.5f) / h);
+        var m = ((posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f)) * picture.map.width;
+        static bool Near(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
+        return Near(m.X) || Near(m.Y);
+    }
+
+    public Texture ReadCanvas() => driver.drawedTexture.target.ReadPixels();
+
+    public void Stroke(params Vector2[] uvs)
+    {
+        host.PointerDown(ScreenOf(uvs[0]));
+        foreach (var uv in uvs.Skip(1)) host.PointerDrag(ScreenOf(uv));
+        host.PointerUp(ScreenOf(uvs[^1]));
+    }
+
+    public static int CountPainted(Texture t)
+    {
+        int n = 0;
+        var b = t.GetRawData();
+        for (int i = 3; i < b.Length; i += 4)
+            if (b[i] > 0) n++;
+        return n;
+    }
+}
