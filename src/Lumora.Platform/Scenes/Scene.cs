@@ -87,6 +87,7 @@ public sealed class Scene
     /// <summary>Start callbacks of every component that is due one, then Update of all, in creation order.</summary>
     internal void RunUpdate()
     {
+        FlushDestroyed();
         var snapshot = components.ToArray();
         foreach (var c in snapshot)
         {

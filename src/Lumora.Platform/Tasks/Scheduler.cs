@@ -63,7 +63,7 @@ public sealed class Scheduler
             if (!Alive(t)) continue;
             bool due = t.waitingFor switch
             {
-                null => true,
+                null => Time.frameCount > t.waitFrame,
                 WaitForSeconds => Time.time >= t.resumeAt,
                 WaitForSecondsRealtime => Time.realtimeSinceStartup >= t.resumeAt,
                 AsyncOperation op => op.isDone,
@@ -140,6 +140,7 @@ public sealed class Scheduler
                     return;
                 default:
                     t.waitingFor = y;
+                    t.waitFrame = Time.frameCount;
                     return;
             }
         }

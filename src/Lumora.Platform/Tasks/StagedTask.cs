@@ -19,6 +19,7 @@ public sealed class StagedTask
 
     internal object? waitingFor;
     internal float resumeAt;
+    internal int waitFrame;
 
     public void Stop() => isRunning = false;
 

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Gpu;
+
+[Collection(GpuCollection.Name)]
+public sealed class CanvasShaderTests
+{
+    private static readonly Dictionary<SamplePictures.Kind, SamplePictures.Picture> cache = new();
+    private readonly DrawSceneDriver scene;
+
+    public CanvasShaderTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
+
+    private static SamplePictures.Picture Pic(SamplePictures.Kind k)
+    {
+        if (!cache.TryGetValue(k, out var p)) cache[k] = p = SamplePictures.Create(k);
+        return p;
+    }
+
+    private void Fill(Vector2 uv, int type, Rgba color)
+    {
+        var d = scene.driver;
+        d.SetSize(3.24f);
+        d.SetType(type);
+        d.SetBlur(false);
+        d.SetColor(color);
+        d.BrushDown(uv);
+        d.BrushUp();
+    }
+
+    public static TheoryData<SamplePictures.Kind, float, float> AreaPresses => new()
+    {
+        { SamplePictures.Kind.ThickLines, 0.5f, 0.9f },   // sky, split by the sun
+        { SamplePictures.Kind.ThickLines, 0.58f, 0.8f },  // the sun's ring
+        { SamplePictures.Kind.ThickLines, 0.15f, 0.15f }, // the box
+        { SamplePictures.Kind.ThinLines, 0.5f, 0.1f },    // ground
+        { SamplePictures.Kind.ThinLines, 0.58f, 0.58f },  // the sun's middle
+        { SamplePictures.Kind.Cells, 0.1f, 0.1f },        // a small cell
+        { SamplePictures.Kind.Photo, 0.5f, 0.95f },       // around the house, photo behind
+    };
+
+    [Theory]
+    [MemberData(nameof(AreaPresses))]
+    public void FullSizeBrushFillsExactlyThePressedArea(SamplePictures.Kind kind, float px, float py)
+    {
+        var pic = Pic(kind);
+        scene.Open(pic);
+        var uv = scene.UvOfPicture(new Vector2(px, py));
+        int area = pic.areaAt(new Vector2(px, py));
+        Fill(uv, ShaderDriver.BrushType.Circle, new Rgba(1, 0, 0, 1));
+
+        using var canvas = scene.ReadCanvas();
+        var bytes = canvas.GetRawData();
+        int wrong = 0, inArea = 0;
+        for (int y = 0; y < canvas.height; y++)
+        {
+            for (int x = 0; x < canvas.width; x++)
+            {
+                if (scene.OnTexelEdge(x, y)) continue;
+                bool expected = scene.AreaOfCanvasPixel(x, y) == area;
+                byte alpha = bytes[(y * canvas.width + x) * 4 + 3];
+                if (expected) inArea++;
+                if (expected ? alpha != 255 : alpha != 0) wrong++;
+            }
+        }
+        Assert.True(inArea > 1000);
+        Assert.Equal(0, wrong);
+    }
+
+    [Fact]
+    public void FullSizeBrushOutsideThePicturePaintsNothing()
+    {
+        scene.Open(Pic(SamplePictures.Kind.ThickLines));
+        Fill(new Vector2(0.05f, 0.5f), ShaderDriver.BrushType.Circle, new Rgba(0, 0, 1, 1));
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
+    }
+
+    [Fact]
+    public void EveryBrushTypePaintsAndTheEraserTakesPaintAway()
+    {
+        scene.Open(Pic(SamplePictures.Kind.ThickLines));
+        var d = scene.driver;
+        var pattern = new Texture(4, 4) { wrapMode = WrapMode.Repeat };
+        for (int i = 0; i < 16; i++) pattern.SetPixel(i % 4, i / 4, (i % 2 == 0) ? new Rgba(0, 1, 0, 1) : new Rgba(0, 0, 1, 1));
+        pattern.Apply();
+        d.SetPattern(pattern);
+        d.SetColor(new Rgba(1, 0.5f, 0, 1));
+        var sky = scene.UvOfPicture(new Vector2(0.2f, 0.85f));
+        int before = 0;
+        foreach (int type in new[] { ShaderDriver.BrushType.Circle, ShaderDriver.BrushType.Texture, ShaderDriver.BrushType.Sparay, ShaderDriver.BrushType.Glitter, ShaderDriver.BrushType.Sticker })
+        {
+            d.SetType(type);
+            d.SetSize(type == ShaderDriver.BrushType.Sticker ? 1f : 0.06f);
+            d.BrushDown(sky);
+            d.BrushStay(sky + new Vector2(0.03f, 0));
+            d.BrushUp();
+            using var c = scene.ReadCanvas();
+            int painted = DrawSceneDriver.CountPainted(c);
+            Assert.True(painted > before, $"brush type {type} painted nothing");
+            before = painted;
+            sky += new Vector2(0, -0.06f);
+        }
+        d.Clear();
+        scene.host.Step(3);
+        d.SetType(ShaderDriver.BrushType.Circle);
+        d.SetSize(3.24f);
+        var groundUv = scene.UvOfPicture(new Vector2(0.5f, 0.1f));
+        d.BrushDown(groundUv);
+        d.BrushUp();
+        d.SetType(ShaderDriver.BrushType.Eraser);
+        d.SetSize(0.05f);
+        d.BrushDown(groundUv);
+        d.BrushUp();
+        using var erased = scene.ReadCanvas();
+        var hole = erased.GetPixel((int)(groundUv.X * erased.width), (int)(groundUv.Y * erased.height));
+        var kept = erased.GetPixel((int)(groundUv.X * erased.width) + 150, (int)(groundUv.Y * erased.height));
+        Assert.Equal(0f, hole.a);
+        Assert.Equal(1f, kept.a);
+    }
+
+    [Fact]
+    public void BlotPaintsAroundItsPointForTwoPassesThenIsWithdrawn()
+    {
+        scene.Open(Pic(SamplePictures.Kind.ThickLines));
+        var d = scene.driver;
+        var at = scene.UvOfPicture(new Vector2(0.3f, 0.5f));
+        d.DrawBlot(at, new Rgba(0.2f, 0.4f, 1, 1), 30);
+        scene.host.Step(2);
+        using var c = scene.ReadCanvas();
+        var centre = c.GetPixel((int)(at.X * c.width), (int)(at.Y * c.height));
+        Assert.True(centre.a > 0.99f && centre.b > 0.9f);
+        int painted = DrawSceneDriver.CountPainted(c);
+        float r = ShaderDriver.BLOT_RADIUS * c.height;
+        Assert.InRange(painted, (int)(MathF.PI * r * r * 0.4f), (int)(MathF.PI * r * r * 2.5f));
+        Assert.Equal(Vector4.Zero, d.material.GetVector(ShaderProperty.PropertyToID("_BlotPos")));
+    }
+
+    [Fact]
+    public void ClearReturnsTheCanvasToBlank()
+    {
+        scene.Open(Pic(SamplePictures.Kind.ThickLines));
+        Fill(scene.UvOfPicture(new Vector2(0.5f, 0.1f)), ShaderDriver.BrushType.Circle, new Rgba(0, 1, 0, 1));
+        using (var painted = scene.ReadCanvas()) Assert.True(DrawSceneDriver.CountPainted(painted) > 1000);
+        scene.driver.Clear();
+        Assert.True(ShaderDriver.isReady);
+        scene.host.Step(3);
+        using var cleared = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(cleared));
+    }
+
+    [Fact]
+    public void StoredCanvasImageIsOnTheCanvasAtTheEndOfTheSecondFramePixelForPixel()
+    {
+        var stored = new Texture(2048, 1024);
+        var rng = new Random(7);
+        var raw = stored.GetRawData();
+        rng.NextBytes(raw);
+        stored.Apply();
+
+        scene.Open(Pic(SamplePictures.Kind.ThickLines), stored: stored, frames: 1);
+        Assert.False(ShaderDriver.isReady);
+        scene.host.Step();
+        Assert.True(ShaderDriver.isReady);
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(raw, canvas.GetRawData());
+    }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Events;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.Tasks;
+
+namespace Lumora.Tests.Platform.Scenes;
+
+public sealed class SceneFrameworkTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> calls = new();
+        public int configured;
+        public int configuredAtAwake = -1;
+
+        protected internal override void Awake()
+        {
+            configuredAtAwake = configured;
+            calls.Add("Awake");
+        }
+
+        protected internal override void Start() => calls.Add("Start");
+        protected internal override void Update() => calls.Add("Update");
+        protected internal override void LateUpdate() => calls.Add("LateUpdate");
+        protected internal override void OnDestroy() => calls.Add("OnDestroy");
+
+        public void Ping(int _) => calls.Add("Ping");
+
+        public IEnumerator Routine(List<string> log, object wait)
+        {
+            log.Add($"begin {Time.frameCount}");
+            yield return wait;
+            log.Add($"resumed {Time.frameCount}");
+        }
+    }
+
+    private sealed class Holder : Component
+    {
+        public SceneObject? child;
+        public Recorder? sibling;
+        public SceneObject? outside;
+    }
+
+    private static Scene NewScene(Action<Scene> build)
+    {
+        var s = new Scene("test");
+        s.Build(() => build(s));
+        return s;
+    }
+
+    private static void Frame(Scene s, Action? render = null)
+    {
+        Time.Advance(0.1f, Time.realtimeSinceStartup + 0.1f);
+        s.RunUpdate();
+        Scheduler.Current.RunFrameStep();
+        s.RunLateUpdate();
+        render?.Invoke();
+        Scheduler.Current.RunEndOfFrame();
+        s.FlushDestroyed();
+    }
+
+    [Fact]
+    public void CallbacksRunInOrderAndAwakeSeesTheConfiguration()
+    {
+        Recorder r = null!;
+        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>(x => x.configured = 5));
+        Assert.Equal(5, r.configuredAtAwake);
+        Frame(s);
+        Frame(s);
+        SceneObject.Destroy(r.sceneObject);
+        Assert.False(r.IsDestroyed);
+        Frame(s);
+        Assert.True(r.IsDestroyed);
+        Assert.Equal(new[] { "Awake", "Start", "Update", "LateUpdate", "Update", "LateUpdate", "OnDestroy" }, r.calls);
+    }
+
+    public static TheoryData<object?, string> Waits => new()
+    {
+        { null, "resumed 2" },                       // next frame's task step
+        { WaitForEndOfFrame.Instance, "resumed 1" }, // the end of this frame
+        { new WaitForSeconds(0.25f), "resumed 4" },  // 0.1 s frames from 0.1 s: due at 0.35 s
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void StagedTasksResumeAtTheStepTheyWaitFor(object? wait, string expected)
+    {
+        Scheduler.Current.Clear();
+        Time.Reset();
+        Recorder r = null!;
+        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
+        var log = new List<string>();
+        Time.Advance(0.1f, 0.1f);
+        s.RunUpdate();
+        r.StartCoroutine(r.Routine(log, wait!));
+        Scheduler.Current.RunFrameStep();
+        s.RunLateUpdate();
+        Scheduler.Current.RunEndOfFrame();
+        for (int i = 0; i < 3; i++) Frame(s);
+        Assert.Equal(new[] { "begin 1", expected }, log);
+    }
+
+    [Fact]
+    public void TasksEndWithTheirOwner()
+    {
+        Scheduler.Current.Clear();
+        Recorder r = null!;
+        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
+        var log = new List<string>();
+        r.StartCoroutine(r.Routine(log, new WaitForSeconds(0.15f)));
+        SceneObject.Destroy(r.sceneObject);
+        for (int i = 0; i < 4; i++) Frame(s);
+        Assert.Single(log);
+        Assert.Equal(0, Scheduler.Current.Count);
+    }
+
+    [Fact]
+    public void EventsSkipListenersOfDestroyedComponents()
+    {
+        Recorder a = null!, b = null!;
+        var s = NewScene(sc =>
+        {
+            a = new SceneObject("a", sc).AddComponent<Recorder>();
+            b = new SceneObject("b", sc).AddComponent<Recorder>();
+        });
+        var e = new GameEvent<int>();
+        e.AddListener(a.Ping);
+        e.AddListener(b.Ping);
+        SceneObject.Destroy(a.sceneObject);
+        s.FlushDestroyed();
+        e.Invoke(1);
+        Assert.DoesNotContain("Ping", a.calls);
+        Assert.Contains("Ping", b.calls);
+    }
+
+    [Fact]
+    public void CopiesPointInsideReferencesAtTheCopyAndKeepOutsideOnes()
+    {
+        SceneObject template = null!, outside = null!;
+        var s = NewScene(sc =>
+        {
+            outside = new SceneObject("outside", sc);
+            template = new SceneObject("template", sc);
+            var child = new SceneObject("child", sc);
+            child.transform.SetParent(template.transform);
+            var rec = template.AddComponent<Recorder>(r => r.configured = 3);
+            template.AddComponent<Holder>(h =>
+            {
+                h.child = child;
+                h.sibling = rec;
+                h.outside = outside;
+            });
+        });
+        var parent = new SceneObject("parent", s);
+        new SceneObject("first", s).transform.SetParent(parent.transform);
+        var copy = SceneObject.Instantiate(template, parent.transform);
+        var holder = copy.GetComponent<Holder>()!;
+        Assert.Same(copy.transform.GetChild(0).sceneObject, holder.child);
+        Assert.Same(copy.GetComponent<Recorder>(), holder.sibling);
+        Assert.Same(outside, holder.outside);
+        Assert.Equal(3, holder.sibling!.configured);
+        Assert.Equal(3, holder.sibling.configuredAtAwake);
+        Assert.Same(copy.transform, parent.transform.GetChild(1));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 45, 60)]
+    [InlineData(0, 0, 270)]
+    [InlineData(350, 10, 359)]
+    public void EulerAnglesComeBackAsSetIn0To360(float x, float y, float z)
+    {
+        var o = new SceneObject("o", new Scene("t"));
+        o.transform.localEulerAngles = new Vector3(x, y, z);
+        var e = o.transform.localEulerAngles;
+        Assert.Equal(x, e.X, 2);
+        Assert.Equal(y, e.Y, 2);
+        Assert.Equal(z, e.Z, 2);
+    }
+
+    [Fact]
+    public void PositiveZTurnIsCounterClockwiseSeenFromTheCamera()
+    {
+        var s = new Scene("t");
+        var parent = new SceneObject("p", s);
+        parent.transform.localEulerAngles = new Vector3(0, 0, 90);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        parent.transform.localPosition = new Vector3(1, 0, 0);
+        var child = new SceneObject("c", s);
+        child.transform.SetParent(parent.transform);
+        child.transform.localPosition = new Vector3(1, 0, 0);
+        var p = child.transform.position;
+        Assert.Equal(1f, p.X, 4);
+        Assert.Equal(2f, p.Y, 4);
+        child.transform.position = new Vector3(-3, 0, 0);
+        Assert.Equal(new Vector3(0, 2, 0), Round(child.transform.localPosition));
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+}
