@@ -1,2 +1,16 @@
-namespace Lumora.Bench;
-public static class Program { public static int Main(string[] args) => 0; }
+using Lumora.Bench;
+
+// Scenario benchmarks of the game. Usage: dotnet run -c Release --project bench/Lumora.Bench -- <scenario> [options]
+var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["drag"] = DragBench.Run,
+    ["passes"] = PassBench.Run,
+};
+if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
+{
+    Console.WriteLine("scenarios: " + string.Join(", ", scenarios.Keys));
+    Console.WriteLine("  drag [--tool marker|pen] [--frames 600] [--width 1920 --height 1080]");
+    Console.WriteLine("  passes [--count 200]");
+    return args.Length == 0 ? 0 : 2;
+}
+return run(args[1..]);

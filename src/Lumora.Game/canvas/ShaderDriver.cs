@@ -131,6 +131,8 @@ public sealed class ShaderDriver : Component
     public void SetImage(Texture map, Texture border, Texture? photo)
     {
         material.SetTexture(mapTexId, map);
+        // The line art is drawn at about half its size: smaller levels keep it smooth and cheap.
+        border.useMipmaps = true;
         borderMaterial.mainTexture = border;
         float a = (float)map.width / map.height;
         float s = photo != null ? 1f : SCALE_WITH_BORDER;

@@ -17,7 +17,7 @@ public sealed class GameHost : IDisposable
         DataDirectory.path = DataDirectory.Resolve(options.dataDirectory);
         Log.OpenFile(DataDirectory.path);
         RaylibLog.Route();
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = (ConfigFlags)0;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.width, options.height, options.title);
@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
         if (options.fullscreen) ToggleFullscreen();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
-        Input.Input.Use(new Input.RaylibInputSource(), new Input.TouchEmulator());
+        Input.Input.Use(options.input ?? new Input.RaylibInputSource(), options.input == null ? new Input.TouchEmulator() : null);
         Time.Reset();
     }
 
@@ -54,16 +54,23 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until the window closes or <see cref="quitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
     public void Run(int maxFrames = int.MaxValue)
     {
-        for (int i = 0; i < maxFrames && !quitRequested && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; i < maxFrames && RunFrame(); i++)
         {
-            if (Raylib.IsWindowResized())
-            {
-                Screen.width = Raylib.GetScreenWidth();
-                Screen.height = Raylib.GetScreenHeight();
-            }
-            BeforeFrame?.Invoke();
-            loop.RunFrame(Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
         }
+    }
+
+    /// <summary>Runs one frame in the window; false once the game should end.</summary>
+    public bool RunFrame(float? fixedFrameTime = null)
+    {
+        if (quitRequested || Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsWindowResized())
+        {
+            Screen.width = Raylib.GetScreenWidth();
+            Screen.height = Raylib.GetScreenHeight();
+        }
+        BeforeFrame?.Invoke();
+        loop.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
+        return true;
     }
 
     /// <summary>Writes what the window shows now as a PNG.</summary>

@@ -9,4 +9,7 @@ public sealed record HostOptions
     public string title { get; init; } = "Lumora Coloring Book";
     public string? dataDirectory { get; init; }
     public int targetFps { get; init; } = 60;
+
+    /// <summary>Where input comes from; the real mouse, touch and keyboard when null.</summary>
+    public Input.IInputSource? input { get; init; }
 }

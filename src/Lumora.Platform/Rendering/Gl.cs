@@ -43,14 +43,22 @@ internal static unsafe class Gl
             Rlgl.UpdateTexture(id, 0, 0, w, h, ToRaylib(format), p);
     }
 
-    public static void SetSampling(uint id, WrapMode wrap, FilterMode filter)
+    public static void SetSampling(uint id, WrapMode wrap, FilterMode filter, bool mipmapped = false)
     {
         int w = wrap == WrapMode.Repeat ? WrapRepeat : WrapClamp;
         int f = filter == FilterMode.Point ? FilterNearest : FilterLinear;
+        // Nearest level, linear within it: smooth minified line art at half the cost of trilinear.
+        int min = mipmapped && filter != FilterMode.Point ? 0x2701 : f;
         Rlgl.TextureParameters(id, TextureWrapS, w);
         Rlgl.TextureParameters(id, TextureWrapT, w);
         Rlgl.TextureParameters(id, TextureMagFilter, f);
-        Rlgl.TextureParameters(id, TextureMinFilter, f);
+        Rlgl.TextureParameters(id, TextureMinFilter, min);
+    }
+
+    public static void GenerateMipmaps(uint id, int w, int h)
+    {
+        int levels;
+        Rlgl.GenTextureMipmaps(id, w, h, PixelFormat.UncompressedR8G8B8A8, &levels);
     }
 
     public static void DeleteTexture(uint id)

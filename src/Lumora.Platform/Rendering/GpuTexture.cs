@@ -12,7 +12,10 @@ public abstract class GpuTexture : IDisposable
     /// <summary>The GL texture, made or refreshed on demand; main thread only.</summary>
     internal abstract uint GlId { get; }
 
-    internal void ApplySampling() => Gl.SetSampling(GlId, wrapMode, filterMode);
+    /// <summary>Whether the GPU copy keeps smaller levels, for pictures drawn smaller than they are.</summary>
+    public virtual bool mipmaps => false;
+
+    internal void ApplySampling() => Gl.SetSampling(GlId, wrapMode, filterMode, mipmaps);
 
     public abstract void Dispose();
 }

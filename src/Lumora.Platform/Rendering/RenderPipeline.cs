@@ -21,8 +21,8 @@ public static class RenderPipeline
 
     internal static void Render()
     {
-        Gl.Clear(clearColor);
         var cameras = Camera.AllCameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        if (cameras.Count == 0 || !cameras[0].clearColor) Gl.Clear(clearColor);
         var renderers = Renderer.All.Where(r => r.isActiveAndEnabled).ToList();
         foreach (var cam in cameras)
         {

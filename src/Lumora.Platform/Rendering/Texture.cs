@@ -27,6 +27,22 @@ public sealed class Texture : GpuTexture
     public override int height => h;
     public TextureFormat format { get; }
 
+    private bool useMips;
+
+    /// <summary>Keep smaller levels on the GPU (RGBA textures only); they are made at the next upload.</summary>
+    public bool useMipmaps
+    {
+        get => useMips;
+        set
+        {
+            if (useMips == value) return;
+            useMips = value;
+            dirty = true;
+        }
+    }
+
+    public override bool mipmaps => useMipmaps && format == TextureFormat.RGBA32;
+
     public static int BytesPerPixel(TextureFormat f) => f switch
     {
         TextureFormat.RGBA32 => 4,
@@ -110,12 +126,14 @@ public sealed class Texture : GpuTexture
             {
                 glId = Gl.CreateTexture(pixels, w, h, format);
                 dirty = false;
+                if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 ApplySampling();
             }
             else if (dirty)
             {
                 Gl.UpdateTexture(glId, pixels, w, h, format);
                 dirty = false;
+                if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 ApplySampling();
             }
             return glId;

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+using Lumora.Storage;
+
+namespace Lumora.Bench;
+
+/// <summary>Frame time in a real window while a stroke is dragged back and forth across the picture.</summary>
+internal static class DragBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = BenchArgs.GetInt(args, "--frames", 600);
+        int width = BenchArgs.GetInt(args, "--width", 1920), height = BenchArgs.GetInt(args, "--height", 1080);
+        string tool = BenchArgs.Get(args, "--tool", "marker");
+        bool press = !args.Contains("--hover");
+        var input = new ScriptedInputSource();
+        using var host = new GameHost(new HostOptions
+        {
+            width = width, height = height, resizable = false, targetFps = 0, input = input,
+            dataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
+        });
+        Log.EchoToConsole = false;
+        GameScenes.RegisterAll();
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.width, Screen.height);
+        var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
+        ShaderDriver.SetTexture(pic.map, pic.border, null, null);
+        SceneManager.LoadScene(ResolutionController.GetDrawScene());
+        for (int i = 0; i < 5; i++) host.RunFrame(1f / 60);
+
+        var painter = SceneManager.ActiveScene!.Find<PainterController>()!;
+        if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
+        var canvas = painter.shaderDriver.transform;
+        Vector2 ScreenOf(float u, float v)
+        {
+            var w = canvas.TransformPoint(new Vector3(u - 0.5f, v - 0.5f, 0));
+            var s = Camera.main!.WorldToScreenPoint(w);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var times = new List<double>(frames);
+        int passesBefore = painter.shaderDriver.drawedTexture.passCount;
+        var sw = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            // A zigzag over the picture: about 12 px a frame, as a child's quick stroke.
+            float t = f / 90f;
+            float u = 0.3f + 0.4f * MathF.Abs((t % 2) - 1);
+            float v = 0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(f * 0.021f));
+            input.pointerPosition = ScreenOf(u, v);
+            input.pointerPressed = press;
+            sw.Restart();
+            host.RunFrame(1f / 60);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        input.pointerPressed = false;
+        host.RunFrame(1f / 60);
+        int passes = painter.shaderDriver.drawedTexture.passCount - passesBefore;
+
+        var (median, p95, max) = BenchArgs.Stats(times);
+        Console.WriteLine($"drag ({tool}) {Screen.width}x{Screen.height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
+        Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
+        return 0;
+    }
+}

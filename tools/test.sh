@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# Runs the whole test suite. GL tests need a display: without one, the suite runs under a private
+# Xvfb server (installed with apt-get when missing and we may install packages).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need_xvfb=0
+[ -z "${DISPLAY:-}" ] && need_xvfb=1
+if [ "$need_xvfb" = 1 ] && ! command -v xvfb-run >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ]; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
+  elif command -v sudo >/dev/null 2>&1; then
+    sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
+  else
+    echo "No display and no xvfb-run: install the xvfb package (or run with DISPLAY set)." >&2
+    exit 1
+  fi
+fi
+
+# Audio opens on a silent device, so sound code runs the same with or without a sound card.
+if [ -z "${ALSA_CONFIG_PATH:-}" ]; then
+  export ALSA_CONFIG_PATH="$PWD/tools/alsa-null.conf"
+fi
+
+if [ "$need_xvfb" = 1 ]; then
+  exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Lumora.slnx "$@"
+else
+  exec dotnet test Lumora.slnx "$@"
+fi
