@@ -144,42 +144,59 @@ internal sealed class PngDecoder
         return rows;
     }
 
-    private static void Unfilter(byte type, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    private static unsafe void Unfilter(byte type, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
         int n = row.Length;
         bool first = above.IsEmpty;
-        switch (type)
+        if (type > 4) throw new PngFormatException($"bad filter type {type}");
+        if (type == 0 || (type == 2 && first))
         {
-            case 0:
-                src.CopyTo(row);
-                break;
-            case 1:
-                for (int i = 0; i < n; i++) row[i] = (byte)(src[i] + (i >= bpp ? row[i - bpp] : 0));
-                break;
-            case 2:
-                if (first) src.CopyTo(row);
-                else for (int i = 0; i < n; i++) row[i] = (byte)(src[i] + above[i]);
-                break;
-            case 3:
-                for (int i = 0; i < n; i++)
-                {
-                    int left = i >= bpp ? row[i - bpp] : 0;
-                    int up = first ? 0 : above[i];
-                    row[i] = (byte)(src[i] + ((left + up) >> 1));
-                }
-                break;
-            case 4:
-                for (int i = 0; i < n; i++)
-                {
-                    int a = i >= bpp ? row[i - bpp] : 0;
-                    int b = first ? 0 : above[i];
-                    int c = i >= bpp && !first ? above[i - bpp] : 0;
-                    row[i] = (byte)(src[i] + Paeth(a, b, c));
-                }
-                break;
-            default:
-                throw new PngFormatException($"bad filter type {type}");
+            src.CopyTo(row);
+            return;
         }
+        if (type == 2)
+        {
+            AddUp(src, above, row);
+            return;
+        }
+        // The hot loops of decoding; the spans' lengths were checked by the caller (all n long).
+        fixed (byte* s = src, r = row, u = above)
+        {
+            int head = Math.Min(bpp, n);
+            switch (type)
+            {
+                case 1:
+                    for (int i = 0; i < head; i++) r[i] = s[i];
+                    for (int i = bpp; i < n; i++) r[i] = (byte)(s[i] + r[i - bpp]);
+                    break;
+                case 3 when first:
+                    for (int i = 0; i < head; i++) r[i] = s[i];
+                    for (int i = bpp; i < n; i++) r[i] = (byte)(s[i] + (r[i - bpp] >> 1));
+                    break;
+                case 3:
+                    for (int i = 0; i < head; i++) r[i] = (byte)(s[i] + (u[i] >> 1));
+                    for (int i = bpp; i < n; i++) r[i] = (byte)(s[i] + ((r[i - bpp] + u[i]) >> 1));
+                    break;
+                case 4 when first:
+                    // With no row above, Paeth picks the left neighbour.
+                    for (int i = 0; i < head; i++) r[i] = s[i];
+                    for (int i = bpp; i < n; i++) r[i] = (byte)(s[i] + r[i - bpp]);
+                    break;
+                default:
+                    for (int i = 0; i < head; i++) r[i] = (byte)(s[i] + u[i]);
+                    for (int i = bpp; i < n; i++) r[i] = (byte)(s[i] + Paeth(r[i - bpp], u[i], u[i - bpp]));
+                    break;
+            }
+        }
+    }
+
+    private static void AddUp(ReadOnlySpan<byte> src, ReadOnlySpan<byte> above, Span<byte> row)
+    {
+        int i = 0;
+        int n = System.Numerics.Vector<byte>.Count;
+        for (; i + n <= row.Length; i += n)
+            (new System.Numerics.Vector<byte>(src[i..]) + new System.Numerics.Vector<byte>(above[i..])).CopyTo(row[i..]);
+        for (; i < row.Length; i++) row[i] = (byte)(src[i] + above[i]);
     }
 
     private static int Paeth(int a, int b, int c)
@@ -192,6 +209,8 @@ internal sealed class PngDecoder
 
     private DecodedImage Convert(byte[] raw)
     {
+        if (bitDepth == 8 && colorType == 6) return new DecodedImage(width, height, raw);
+        if (bitDepth == 8 && colorType != 3) return new DecodedImage(width, height, Expand8(raw));
         var rgba = new byte[(long)width * height * 4];
         int stride = Stride;
         for (int y = 0; y < height; y++)
@@ -241,6 +260,47 @@ internal sealed class PngDecoder
             }
         }
         return new DecodedImage(width, height, rgba);
+    }
+
+    /// <summary>The common 8-bit grey, grey-alpha and RGB layouts, widened to RGBA without per-sample dispatch.</summary>
+    private byte[] Expand8(byte[] raw)
+    {
+        int pixels = width * height;
+        var rgba = new byte[(long)pixels * 4];
+        var trgb = transparentRgb;
+        switch (colorType)
+        {
+            case 0:
+                for (int i = 0; i < pixels; i++)
+                {
+                    byte g = raw[i];
+                    int o = i * 4;
+                    rgba[o] = rgba[o + 1] = rgba[o + 2] = g;
+                    rgba[o + 3] = g == transparentGrey ? (byte)0 : (byte)255;
+                }
+                break;
+            case 4:
+                for (int i = 0; i < pixels; i++)
+                {
+                    byte g = raw[i * 2];
+                    int o = i * 4;
+                    rgba[o] = rgba[o + 1] = rgba[o + 2] = g;
+                    rgba[o + 3] = raw[i * 2 + 1];
+                }
+                break;
+            default:
+                for (int i = 0; i < pixels; i++)
+                {
+                    int s = i * 3, o = i * 4;
+                    byte r = raw[s], g = raw[s + 1], b = raw[s + 2];
+                    rgba[o] = r;
+                    rgba[o + 1] = g;
+                    rgba[o + 2] = b;
+                    rgba[o + 3] = trgb is { } t && t.r == r && t.g == g && t.b == b ? (byte)0 : (byte)255;
+                }
+                break;
+        }
+        return rgba;
     }
 
     /// <summary>Channel <paramref name="c"/> of pixel <paramref name="x"/> at the image's own bit depth.</summary>
