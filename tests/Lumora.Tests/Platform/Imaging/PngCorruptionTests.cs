@@ -43,6 +43,22 @@ public sealed class PngCorruptionTests
         return s.ToArray();
     }
 
+    /// <summary>The valid file with the image data split in two IDAT chunks and <paramref name="between"/> chunks put between them.</summary>
+    private static byte[] WithChunksInData(params (string type, byte[] data)[] between)
+    {
+        var png = Valid();
+        int at = PngBuilder.FindChunk(png, "IDAT");
+        int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+        var data = png.AsSpan(at + 8, length).ToArray();
+        var s = new MemoryStream();
+        s.Write(png, 0, at);
+        PngBuilder.WriteChunk(s, "IDAT", data[..4]);
+        foreach (var (type, bytes) in between) PngBuilder.WriteChunk(s, type, bytes);
+        PngBuilder.WriteChunk(s, "IDAT", data[4..]);
+        s.Write(png, at + 12 + length, png.Length - at - 12 - length);
+        return s.ToArray();
+    }
+
     public static TheoryData<string, byte[], string> Broken() => new()
     {
         { "empty", Array.Empty<byte>(), "signature" },
@@ -63,6 +79,8 @@ public sealed class PngCorruptionTests
         { "filter type 5", WithFilterByte(5), "filter type" },
         { "palette index past the palette", PngBuilder.Build(2, 1, 3, 8, new[] { new byte[] { 0, 2 } }, new[] { 0 }, new byte[] { 1, 2, 3, 4, 5, 6 }), "palette index" },
         { "palette image without PLTE", PngBuilder.Build(1, 1, 3, 8, new[] { new byte[] { 0 } }, new[] { 0 }), "PLTE" },
+        { "unknown critical chunk", WithChunksInData(("ABCD", new byte[] { 1 })), "critical chunk ABCD" },
+        { "image data chunks apart", WithChunksInData(("tEXt", "a\0b"u8.ToArray())), "not consecutive" },
         { "short image data", PngBuilder.Build(2, 3, 0, 8, new[] { new byte[] { 1, 2 }, new byte[] { 3, 4 } }, new[] { 0 }), "ends early" },
     };
 
@@ -74,6 +92,13 @@ public sealed class PngCorruptionTests
         Assert.False(PngCodec.TryDecode(png, out var image, source));
         Assert.Null(image);
         Assert.Contains(Log.Recent, l => l.Contains(source) && l.Contains(reason));
+    }
+
+    [Fact]
+    public void Image_data_split_over_consecutive_chunks_is_joined()
+    {
+        Assert.True(PngCodec.TryDecode(WithChunksInData(), out var image));
+        Assert.Equal(PngRoundTripTests.Pixels(16, 9, 4, "noise"), image.pixels);
     }
 
     [Fact]

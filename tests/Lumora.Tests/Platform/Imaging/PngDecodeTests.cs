@@ -115,24 +115,6 @@ public sealed class PngDecodeTests
         Assert.Equal(new byte[] { 0, 0, 255, 127 }, image.pixels);
     }
 
-    [Fact]
-    public void Image_data_split_over_several_IDAT_chunks_is_joined()
-    {
-        var rows = Rows(4, 3, 4, 5);
-        var whole = PngBuilder.Build(4, 3, 6, 8, rows, new[] { 4 });
-        int at = PngBuilder.FindChunk(whole, "IDAT");
-        int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(whole.AsSpan(at));
-        var data = whole.AsSpan(at + 8, length).ToArray();
-        var split = new MemoryStream();
-        split.Write(whole, 0, at);
-        PngBuilder.WriteChunk(split, "IDAT", data[..5]);
-        PngBuilder.WriteChunk(split, "IDAT", data[5..]);
-        split.Write(whole, at + 12 + length, whole.Length - at - 12 - length);
-
-        Assert.True(PngCodec.TryDecode(split.ToArray(), out var image));
-        Assert.Equal(ExpectedRgba(rows, 4), image.pixels);
-    }
-
     [Theory]
     [InlineData("123456789", 0xCBF43926u)]
     [InlineData("IEND", 0xAE426082u)]
