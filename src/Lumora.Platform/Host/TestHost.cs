@@ -112,15 +112,10 @@ public sealed class TestHost : IDisposable
         return t.GetPixel(0, 0);
     }
 
-    public unsafe void SaveScreenPng(string path)
+    public void SaveScreenPng(string path)
     {
         using var t = ReadScreen();
-        var rgba = t.GetTopDownRgba();
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.ExportImage(image, path);
-        }
+        File.WriteAllBytes(path, t.EncodeToPNG());
     }
 
     public void Dispose()

@@ -154,6 +154,13 @@ public sealed class Texture : GpuTexture
     public byte[] GetTopDownRgba()
     {
         var outBytes = new byte[w * h * 4];
+        if (format == TextureFormat.RGBA32)
+        {
+            int row = w * 4;
+            for (int y = 0; y < h; y++)
+                Buffer.BlockCopy(pixels, y * row, outBytes, (h - 1 - y) * row, row);
+            return outBytes;
+        }
         for (int y = 0; y < h; y++)
         {
             int dstRow = (h - 1 - y) * w * 4;
@@ -166,6 +173,9 @@ public sealed class Texture : GpuTexture
         }
         return outBytes;
     }
+
+    /// <summary>The texture as a PNG file (rows top to bottom, as image files store them).</summary>
+    public byte[] EncodeToPNG() => Imaging.PngCodec.Encode(GetTopDownRgba(), w, h, Imaging.PixelLayout.Rgba8);
 
     /// <summary>Decodes a PNG (or any image raylib reads); null and a log line when it cannot.</summary>
     public static unsafe Texture? LoadImage(byte[] fileBytes, string nameForLog)
