@@ -1,12 +1,37 @@
-using Lumora.Platform.Scenes;
+using System.Numerics;
 
 namespace Lumora.Canvas;
 
-/// <summary>The draw scene's ten tool buttons, of which the current tool's are on.</summary>
-public sealed class DrawButtonScaler : Component
+/// <summary>The draw scene's ten tool buttons: the current tool's are on, drawn larger and pressed.</summary>
+public sealed class DrawButtonScaler : ElementController<ChangebleIcon>
 {
-    public SceneObject? cat;
-    private readonly HashSet<SceneObject> on = new();
+    public const float OnScale = 1.25f;
 
-    public bool isActive(SceneObject? el) => el != null && on.Contains(el);
+    public ChangebleIcon zelka = null!, father = null!, cat = null!, erase = null!, photo = null!;
+    public ColoredChangebleIcon marker = null!, pen = null!, spray = null!;
+    public CTChangebleIcon bucket = null!;
+    public TexturedChangebleIcon texture = null!;
+
+    protected override void Init()
+    {
+        controlledElements = new Dictionary<ChangebleIcon, bool>(10);
+        foreach (var b in new ChangebleIcon[] { zelka, father, cat, erase, photo, marker, pen, spray, bucket, texture })
+            controlledElements[b] = false;
+    }
+
+    protected override void On(ChangebleIcon tr)
+    {
+        tr.transform.localScale *= OnScale;
+        tr.SetClicked(true);
+    }
+
+    protected override void Off(ChangebleIcon tr)
+    {
+        tr.transform.localScale /= OnScale;
+        tr.SetClicked(false);
+    }
+
+    protected override void OnInit(ChangebleIcon tr)
+    {
+    }
 }
