@@ -5,6 +5,8 @@ namespace Lumora.Platform.Imaging;
 /// <summary>PNG files to and from pixel rows (top to bottom), in plain C# on zlib.</summary>
 public static class PngCodec
 {
+    internal const string UnexpectedPrefix = "unexpected ";
+
     /// <summary>An 8-bit PNG of <paramref name="pixels"/>: RGBA, RGB, or greyscale for <see cref="PixelLayout.Alpha8"/>.</summary>
     public static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, PixelLayout layout) =>
         PngEncoder.Encode(pixels, width, height, layout);
@@ -15,18 +17,28 @@ public static class PngCodec
     /// </summary>
     public static bool TryDecode(ReadOnlySpan<byte> png, [NotNullWhen(true)] out DecodedImage? image, string source = "image")
     {
+        if (TryDecode(png, out image, out string? error)) return true;
+        Log.Warning($"PNG {source} not decoded: {error}");
+        return false;
+    }
+
+    /// <summary>Decodes without logging; <paramref name="error"/> says why it failed.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> png, [NotNullWhen(true)] out DecodedImage? image, [NotNullWhen(false)] out string? error)
+    {
         try
         {
             image = PngDecoder.Decode(png);
+            error = null;
             return true;
         }
         catch (PngFormatException e)
         {
-            Log.Warning($"PNG {source} not decoded: {e.Message}");
+            error = e.Message;
         }
-        catch (Exception e) when (e is OutOfMemoryException or IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception e)
         {
-            Log.Warning($"PNG {source} not decoded: {e.GetType().Name}: {e.Message}");
+            // A file no check foresaw: still refused, never thrown at the game.
+            error = $"{UnexpectedPrefix}{e.GetType().Name}: {e.Message}";
         }
         image = null;
         return false;

@@ -137,7 +137,7 @@ internal sealed class PngDecoder
         {
             throw new PngFormatException("truncated: the image data ends early");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw new PngFormatException($"corrupt image data: {e.Message}");
         }

@@ -9,6 +9,6 @@ internal static class PngFormat
     public static ReadOnlySpan<byte> IEND => "IEND"u8;
     public static ReadOnlySpan<byte> tRNS => "tRNS"u8;
 
-    /// <summary>Larger images are refused rather than allocated.</summary>
-    public const long MaxPixels = 1L << 27;
+    /// <summary>Larger images are refused rather than allocated; the game's largest (a 3584x5120 atlas) is about half of it.</summary>
+    public const long MaxPixels = 1L << 25;
 }

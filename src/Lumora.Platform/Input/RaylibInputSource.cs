@@ -9,6 +9,9 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
     private readonly Dictionary<KeyboardKey, Key> byRaylib = keyMap.ToDictionary(p => p.raylib, p => p.key);
 
+    /// <summary>Escape closes the game's panels, so raylib must not close the window on it.</summary>
+    public RaylibInputSource() => Raylib.SetExitKey(KeyboardKey.Null);
+
     public void Sample(InputSample sample)
     {
         int h = Screen.height;

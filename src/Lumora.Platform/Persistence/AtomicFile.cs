@@ -9,11 +9,7 @@ public static class AtomicFile
 {
     private const string TempMarker = ".tmp-";
 
-    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        var copy = bytes.ToArray();
-        return Write(path, s => s.Write(copy));
-    }
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteCore(path, bytes, null);
 
     public static bool WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
@@ -21,7 +17,9 @@ public static class AtomicFile
     /// Writes what <paramref name="write"/> puts into the stream. If it throws, or the disk fails,
     /// the target keeps its old content, the temporary file is removed and the failure is logged.
     /// </summary>
-    public static bool Write(string path, Action<Stream> write)
+    public static bool Write(string path, Action<Stream> write) => WriteCore(path, ReadOnlySpan<byte>.Empty, write);
+
+    private static bool WriteCore(string path, ReadOnlySpan<byte> bytes, Action<Stream>? write)
     {
         string? temp = null;
         try
@@ -32,7 +30,8 @@ public static class AtomicFile
             temp = Path.Combine(directory, $".{Path.GetFileName(full)}{TempMarker}{Guid.NewGuid():N}");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
-                write(stream);
+                if (write != null) write(stream);
+                else stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);

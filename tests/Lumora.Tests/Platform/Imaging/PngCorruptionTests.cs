@@ -71,6 +71,8 @@ public sealed class PngCorruptionTests
         { "not a PNG", "GIF89a-not-a-png"u8.ToArray(), "signature" },
         { "flipped data byte", WithIdatByte(10, 0x5A, fixCrc: false), "CRC" },
         { "garbage compressed data", WithIdatByte(2, 0xFF, fixCrc: true), "" },
+        // 0x78 0x20 is a valid zlib header that asks for a preset dictionary, which PNG never has.
+        { "zlib stream wanting a dictionary", WithIdatByte(1, 0x20, fixCrc: true), "corrupt image data" },
         { "zero width", WithHeader(0, 0), "size" },
         { "huge image", WithHeader(0, 1 << 30), "too large" },
         { "bit depth 3", WithHeader(8, 3), "bit depth" },
@@ -107,7 +109,7 @@ public sealed class PngCorruptionTests
         var valid = PngBuilder.Build(5, 4, 3, 8, new[] { new byte[] { 0, 1, 2, 1, 0 }, new byte[5], new byte[] { 2, 2, 2, 2, 2 }, new byte[5] },
             new[] { 0, 1, 2, 4 }, new byte[] { 0, 0, 0, 9, 9, 9, 99, 99, 99 }, new byte[] { 10 });
         var random = new Random(11);
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < 3000; i++)
         {
             var png = (byte[])valid.Clone();
             png[random.Next(png.Length)] = (byte)random.Next(256);
@@ -122,8 +124,11 @@ public sealed class PngCorruptionTests
                     at += 12 + length;
                 }
             }
-            var ex = Record.Exception(() => PngCodec.TryDecode(png, out _, "mutated"));
+            string? error = null;
+            var ex = Record.Exception(() => PngCodec.TryDecode(png, out _, out error));
             Assert.Null(ex);
+            // Every refusal should come from a check, not from an exception the checks let through.
+            Assert.False(error?.StartsWith(PngCodec.UnexpectedPrefix) ?? false, error);
         }
     }
 }
