@@ -16,6 +16,7 @@ public sealed class GameHost : IDisposable
         this.options = options;
         DataDirectory.path = DataDirectory.Resolve(options.dataDirectory);
         Log.OpenFile(DataDirectory.path);
+        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory.path);
         RaylibLog.Route();
         var flags = (ConfigFlags)0;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;

@@ -53,6 +53,7 @@ public sealed class TestHost : IDisposable
         Log.EchoToConsole = false;
         dataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
         DataDirectory.path = dataDirectory;
+        KeyValueStore.Default = KeyValueStore.InDirectory(dataDirectory);
         input = new ScriptedInputSource();
         Input.Input.Use(input);
         UI.UiEvents.Reset();

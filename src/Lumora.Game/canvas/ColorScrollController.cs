@@ -1,0 +1,25 @@
+using Lumora.Platform;
+using Lumora.Platform.UI;
+
+namespace Lumora.Canvas;
+
+/// <summary>A palette of colours.</summary>
+public class ColorScrollController : ScrollController
+{
+    public RawImage pref = null!;
+    public Rgba[] colors = Array.Empty<Rgba>();
+
+    public override void Init()
+    {
+        for (int i = 0; i < colors.Length; i++)
+        {
+            pref.color = colors[i];
+            var panel = Append(pref.sceneObject);
+            ElementInit(panel, i);
+        }
+    }
+
+    public override int GetContentLength() => colors.Length;
+
+    public Rgba GetValue() => colors[GetScrollIndex()];
+}

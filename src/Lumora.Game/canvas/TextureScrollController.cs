@@ -1,0 +1,25 @@
+using Lumora.Platform.Rendering;
+using Lumora.Platform.UI;
+
+namespace Lumora.Canvas;
+
+/// <summary>A palette of patterns for the texture brush and texture bucket.</summary>
+public sealed class TextureScrollController : ScrollController
+{
+    public Image pref = null!;
+    public Sprite[] textures = Array.Empty<Sprite>();
+
+    public override void Init()
+    {
+        for (int i = 0; i < textures.Length; i++)
+        {
+            pref.sprite = textures[i];
+            var panel = Append(pref.sceneObject);
+            ElementInit(panel, i);
+        }
+    }
+
+    public override int GetContentLength() => textures.Length;
+
+    public Sprite GetValue() => textures[GetScrollIndex()];
+}
