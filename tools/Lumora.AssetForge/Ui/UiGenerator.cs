@@ -1,0 +1,45 @@
+using Lumora.AssetForge.Core;
+using Lumora.AssetForge.Fonts;
+using Lumora.AssetForge.Patterns;
+
+namespace Lumora.AssetForge.Ui;
+
+/// <summary>
+/// Writes the UI art under "UI/", its list "Data/ui.json", and the art contact sheet for people to
+/// look at (docs/contact/art.png, when writing into the repository's own resources).
+/// </summary>
+public sealed class UiGenerator : IAssetGenerator
+{
+    public string Name => "ui";
+    public int Order => 20;
+
+    public void Generate(AssetWriter writer)
+    {
+        var output = new UiOutput(writer);
+        ToolButtonArt.Write(output);
+        writer.WriteText("Data/ui.json", output.Json());
+        WriteContactSheet(writer, output);
+    }
+
+    private static void WriteContactSheet(AssetWriter writer, UiOutput output)
+    {
+        var sheet = new ContactSheet();
+        var patterns = Enumerable.Range(0, PatternBook.All.Count).Select(PatternBook.Render).ToList();
+        sheet.AddRow("Patterns (each shown 2 x 2, so seams would show)", patterns, 180, tiled: true);
+        sheet.AddRow("Tool buttons: resting and pressed", output.Thumbs("tools"), 150);
+        sheet.AddRow("Swatches, blot, glitter", output.Thumbs("bits"), 150);
+        sheet.AddRow("Round buttons", output.Thumbs("buttons"), 130);
+        sheet.AddRow("Palette parts", output.Thumbs("palette"), 130);
+        sheet.AddRow("Category tabs: resting and pressed", output.Thumbs("tabs"), 125);
+        sheet.AddRow("Picture frame", output.Thumbs("frame"), 220);
+        sheet.AddRow("Menu backgrounds", output.Thumbs("backgrounds"), 252);
+        sheet.AddRow("Title screens", output.Thumbs("titles"), 540);
+        var bytes = sheet.Render(GameFont.Typeface);
+        foreach (var p in patterns) p.Dispose();
+
+        // The sheet lives beside the code, outside the game's resources.
+        var repoResources = Path.GetFullPath(Path.Combine(Program.FindRepoRoot(), "assets", "Resources"));
+        if (string.Equals(writer.Root.TrimEnd(Path.DirectorySeparatorChar), repoResources, StringComparison.Ordinal))
+            writer.Write("../../docs/contact/art.png", bytes);
+    }
+}
