@@ -17,6 +17,11 @@ public sealed class UiGenerator : IAssetGenerator
     {
         var output = new UiOutput(writer);
         ToolButtonArt.Write(output);
+        PaletteArt.Write(output);
+        SplatArt.Write(output);
+        RoundButtonArt.Write(output);
+        TabArt.Write(output);
+        FrameArt.Write(output);
         writer.WriteText("Data/ui.json", output.Json());
         WriteContactSheet(writer, output);
     }
