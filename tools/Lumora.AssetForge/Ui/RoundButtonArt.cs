@@ -87,8 +87,8 @@ public static class RoundButtonArt
             c.DrawArc(new SKRect(112, 128, 144, 156), 20, 140, false, smile);
         }
         c.Save();
-        if (open) c.RotateDegrees(-24, 52, 84);
-        float lift = open ? -26 : 0;
+        if (open) c.RotateDegrees(16, 214, 80);
+        float lift = open ? -6 : 0;
         using var knob = Shapes.RoundRect(new SKRect(104, 46 + lift, 152, 70 + lift), 10);
         Paints.Glossy(c, knob, Colors.Darker(green, 0.08f), 6);
         using var lid = Shapes.RoundRect(new SKRect(40, 66 + lift, 216, 92 + lift), 12);

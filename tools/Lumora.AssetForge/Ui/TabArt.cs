@@ -43,7 +43,7 @@ public static class TabArt
         c.DrawRoundRect(new SKRect(rect.Left + 9, rect.Top + 9, rect.Right - 9, rect.Bottom - 9), 36, 36, ring);
         c.Save();
         c.Translate(rect.MidX, rect.MidY + 2);
-        c.Scale(0.95f);
+        c.Scale(1.1f);
         CategoryIcons.All[category](c);
         c.Restore();
     }

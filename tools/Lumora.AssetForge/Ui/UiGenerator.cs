@@ -22,6 +22,8 @@ public sealed class UiGenerator : IAssetGenerator
         RoundButtonArt.Write(output);
         TabArt.Write(output);
         FrameArt.Write(output);
+        MenuBackgroundArt.Write(output);
+        TitleArt.Write(output);
         writer.WriteText("Data/ui.json", output.Json());
         WriteContactSheet(writer, output);
     }
