@@ -13,13 +13,14 @@ public static class GeometricPatterns
         c.Clear(Colors.Hex("#FFF0F6"));
         using var pink = Paints.Fill(Colors.Hex("#FF8CC0"));
         using var mint = Paints.Stroke(Colors.Hex("#8EE3C8"), 6);
-        for (int k = -8; k <= 8; k++)
+        for (int k = -12; k <= 12; k++)
         {
             float x = k * 64;
             using var band = new SKPathBuilder();
-            band.MoveTo(x, 0); band.LineTo(x + 28, 0); band.LineTo(x + 28 + S, S); band.LineTo(x + S, S); band.Close();
+            // Drawn past the tile's edges so no end or cap falls inside it.
+            band.MoveTo(x - S, -S); band.LineTo(x + 28 - S, -S); band.LineTo(x + 28 + 2 * S, 2 * S); band.LineTo(x + 2 * S, 2 * S); band.Close();
             c.DrawPath(band, pink);
-            c.DrawLine(x + 46, 0, x + 46 + S, S, mint);
+            c.DrawLine(x + 46 - S, -S, x + 46 + 2 * S, 2 * S, mint);
         }
     }
 
