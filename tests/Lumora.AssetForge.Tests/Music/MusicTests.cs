@@ -25,6 +25,13 @@ public class MusicTests
         Assert.True(Math.Abs(samples[^1] - samples[0]) < 0.05, $"{score.Title}: {samples[^1]} then {samples[0]}");
         var (step, bend) = LoopMeter.Ratios(samples);
         Assert.True(step < 0.5 && bend < 0.5, $"{score.Title}: step {step:F2}, bend {bend:F2}");
+
+        // What the game plays is the lossy file: it too must keep clear of full scale and of clicks.
+        var (decoded, _) = QoaDecoder.DecodeMono(QoaEncoder.EncodeMono(Synth.ToPcm16(samples), Rate));
+        var played = decoded.Select(v => v / 32768f).ToArray();
+        Assert.True(played.Max(Math.Abs) <= 0.9f, $"{score.Title}: decoded peak {played.Max(Math.Abs)}");
+        var (playedStep, playedBend) = LoopMeter.Ratios(played);
+        Assert.True(playedStep < 0.5 && playedBend < 0.5, $"{score.Title}: decoded step {playedStep:F2}, bend {playedBend:F2}");
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class ContactSheet
         c.Clear(Colors.Hex("#F4F1FA"));
         using var font = new SKFont(typeface ?? SKTypeface.Default, 30);
         using var ink = Paints.Fill(Colors.Hex("#4A3F6B"));
-        using var light = Paints.Fill(Colors.Hex("#DCD6EA"));
+        using var light = Paints.Fill(Colors.Hex("#C9C1DC"));
         y = Margin;
         foreach (var (title, items) in layout)
         {
@@ -71,7 +71,7 @@ public sealed class ContactSheet
     {
         c.Save();
         c.ClipRect(box);
-        using var white = Paints.Fill(SKColors.White);
+        using var white = Paints.Fill(Colors.Hex("#A79CC2"));
         c.DrawRect(box, white);
         const int cell = 16;
         for (float y = box.Top; y < box.Bottom; y += cell)

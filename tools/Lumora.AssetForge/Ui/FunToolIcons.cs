@@ -89,21 +89,13 @@ public static class FunToolIcons
 
     public static void Splash(SKCanvas c)
     {
-        var rng = new Random(44);
-        var radii = new List<float>();
-        for (int i = 0; i < 16; i++) radii.Add(i % 2 == 0 ? 78 + (float)rng.NextDouble() * 18 : 52 + (float)rng.NextDouble() * 10);
-        using var blob = Shapes.Blob(124, 132, radii, 8);
-        Paints.Glossy(c, blob, Colors.Hex("#F15BB5"), 5);
-        using var inner = Shapes.Blob(118, 128, radii.Select(r => r * 0.45f).ToList(), 20);
-        using var innerFill = Paints.Fill(Colors.Hex("#FFB23D"));
-        c.DrawPath(inner, innerFill);
-        foreach (var (x, y, r) in new[] { (214f, 54f, 13f), (40f, 60f, 10f), (222f, 196f, 9f), (44f, 214f, 12f) })
-        {
-            using var drop = Shapes.Circle(x, y, r);
-            Paints.Glossy(c, drop, Colors.Hex("#F15BB5"), 4);
-        }
-        using var shine = Paints.Fill(Colors.Alpha(SKColors.White, 0.7f));
-        c.DrawOval(new SKRect(84, 86, 112, 102), shine);
+        using var back = Shapes.Splat(148, 108, 56, 3, 3);
+        Paints.Glossy(c, back, Colors.Hex("#4DA8FF"), 5);
+        using var front = Shapes.Splat(110, 146, 58, 8, 4);
+        Paints.Glossy(c, front, Colors.Hex("#F15BB5"), 5);
+        using var shine = Paints.Fill(Colors.Alpha(SKColors.White, 0.75f));
+        c.DrawOval(new SKRect(82, 106, 112, 122), shine);
+        c.DrawCircle(120, 112, 5, shine);
     }
 
     public static void Eraser(SKCanvas c)

@@ -120,4 +120,49 @@ public static class Shapes
         path.Close();
         return path.Detach();
     }
+    /// <summary>
+    /// A paint splat: a wobbly round body, a few arms that thin out and end in drops, and loose
+    /// droplets beyond. One outline, so it can be filled, stroked or used as a mask.
+    /// </summary>
+    public static SKPath Splat(float cx, float cy, float radius, int seed, int arms = 5)
+    {
+        var rng = new Random(seed);
+        var radii = new List<float>();
+        for (int i = 0; i < 14; i++) radii.Add(radius * (0.78f + (float)rng.NextDouble() * 0.22f));
+        var result = Blob(cx, cy, radii);
+        for (int i = 0; i < arms; i++)
+        {
+            double a = (i + 0.2 + rng.NextDouble() * 0.6) * 2 * Math.PI / arms;
+            var dir = new SKPoint((float)Math.Cos(a), (float)Math.Sin(a));
+            var side = new SKPoint(-dir.Y, dir.X);
+            float reach = radius * (1.12f + (float)rng.NextDouble() * 0.18f);
+            float drop = radius * (0.15f + (float)rng.NextDouble() * 0.07f);
+            float neck = drop * 0.55f, root = radius * 0.42f;
+            SKPoint At(float along, float across) => new(cx + dir.X * along + side.X * across, cy + dir.Y * along + side.Y * across);
+            using var arm = new SKPathBuilder();
+            arm.MoveTo(At(radius * 0.5f, root));
+            arm.QuadTo(At(radius * 0.95f, neck * 0.9f), At(reach, neck));
+            arm.LineTo(At(reach, -neck));
+            arm.QuadTo(At(radius * 0.95f, -neck * 0.9f), At(radius * 0.5f, -root));
+            arm.Close();
+            using var armPath = arm.Detach();
+            using var dropPath = Circle(At(reach, 0).X, At(reach, 0).Y, drop);
+            foreach (var part in new[] { armPath, dropPath })
+            {
+                var joined = result.Op(part, SKPathOp.Union);
+                if (joined == null) continue;
+                result.Dispose();
+                result = joined;
+            }
+            float far = reach + radius * (0.22f + (float)rng.NextDouble() * 0.08f);
+            using var loose = Circle(cx + (float)Math.Cos(a + 0.22) * far, cy + (float)Math.Sin(a + 0.22) * far, drop * 0.55f);
+            var withLoose = result.Op(loose, SKPathOp.Union);
+            if (withLoose != null)
+            {
+                result.Dispose();
+                result = withLoose;
+            }
+        }
+        return result;
+    }
 }

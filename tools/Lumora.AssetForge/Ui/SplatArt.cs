@@ -22,26 +22,9 @@ public static class SplatArt
 
     public static void DrawBlot(SKCanvas c, int seed)
     {
-        var rng = new Random(seed);
+        using var splat = Shapes.Splat(128, 128, 72, seed, 6);
         using var white = Paints.Fill(SKColors.White);
-        var radii = new List<float>();
-        for (int i = 0; i < 18; i++)
-            radii.Add(i % 2 == 0 ? 74 + (float)rng.NextDouble() * 16 : 58 + (float)rng.NextDouble() * 8);
-        using var body = Shapes.Blob(128, 128, radii);
-        c.DrawPath(body, white);
-        // Splashes: a thin arm ending in a droplet, and loose drops further out.
-        for (int i = 0; i < 7; i++)
-        {
-            double a = (i * 360.0 / 7 + rng.NextDouble() * 30) * Math.PI / 180;
-            float reach = 92 + (float)rng.NextDouble() * 20;
-            float r = 7 + (float)rng.NextDouble() * 6;
-            float x = 128 + (float)Math.Cos(a) * reach, y = 128 + (float)Math.Sin(a) * reach;
-            using var arm = Paints.Stroke(SKColors.White, r * 0.9f);
-            c.DrawLine(128 + (float)Math.Cos(a) * 60, 128 + (float)Math.Sin(a) * 60, x, y, arm);
-            c.DrawCircle(x, y, r, white);
-            float far = reach + 14 + (float)rng.NextDouble() * 8;
-            c.DrawCircle(128 + (float)Math.Cos(a + 0.25) * far, 128 + (float)Math.Sin(a + 0.25) * far, 3 + (float)rng.NextDouble() * 3, white);
-        }
+        c.DrawPath(splat, white);
     }
 
     /// <summary>Greyscale sparkles on black, wrapping at the edges so the brush can tile it.</summary>

@@ -1,6 +1,8 @@
 using Lumora.AssetForge.Core;
 using Lumora.AssetForge.Fonts;
+using Lumora.AssetForge.Palettes;
 using Lumora.AssetForge.Patterns;
+using SkiaSharp;
 
 namespace Lumora.AssetForge.Ui;
 
@@ -33,6 +35,8 @@ public sealed class UiGenerator : IAssetGenerator
         var sheet = new ContactSheet();
         var patterns = Enumerable.Range(0, PatternBook.All.Count).Select(PatternBook.Render).ToList();
         sheet.AddRow("Patterns (each shown 2 x 2, so seams would show)", patterns, 180, tiled: true);
+        var dabs = PaletteSet.Colors.Concat(PaletteSet.Glitters).Concat(PaletteSet.Blots).Select(Dab).ToList();
+        sheet.AddRow("Colours, then glitters, then blots", dabs, 64);
         sheet.AddRow("Tool buttons: resting and pressed", output.Thumbs("tools"), 150);
         sheet.AddRow("Swatches, blot, glitter", output.Thumbs("bits"), 150);
         sheet.AddRow("Round buttons", output.Thumbs("buttons"), 130);
@@ -42,11 +46,22 @@ public sealed class UiGenerator : IAssetGenerator
         sheet.AddRow("Menu backgrounds", output.Thumbs("backgrounds"), 252);
         sheet.AddRow("Title screens", output.Thumbs("titles"), 540);
         var bytes = sheet.Render(GameFont.Typeface);
-        foreach (var p in patterns) p.Dispose();
+        foreach (var p in patterns.Concat(dabs)) p.Dispose();
 
         // The sheet lives beside the code, outside the game's resources.
         var repoResources = Path.GetFullPath(Path.Combine(Program.FindRepoRoot(), "assets", "Resources"));
         if (string.Equals(writer.Root.TrimEnd(Path.DirectorySeparatorChar), repoResources, StringComparison.Ordinal))
             writer.Write("../../docs/contact/art.png", bytes);
+    }
+
+    /// <summary>A palette colour as the game shows it: the swatch shape tinted with the colour.</summary>
+    private static SKBitmap Dab(string hex)
+    {
+        using var surface = new Surface(128, 128);
+        using var shape = PaletteArt.SwatchShape();
+        using var fill = Paints.Fill(Colors.Hex(hex));
+        surface.Canvas.DrawPath(shape, fill);
+        surface.Canvas.Flush();
+        return surface.Bitmap.Copy();
     }
 }
