@@ -70,6 +70,22 @@ public class UiArtTests : IClassFixture<UiArtFixture>
         Assert.True(onArea > restArea * 1.05, $"{name}: area {onArea} vs {restArea}");
     }
 
+    [Theory]
+    [MemberData(nameof(PressedPairs))]
+    public void GlowsAndShadowsFitInsideTheirPictures(string name)
+    {
+        foreach (var which in new[] { name, name + "_on" })
+        {
+            using var image = art.Load(which);
+            int edge = 0;
+            for (int x = 0; x < image.Width; x++)
+                edge = Math.Max(edge, Math.Max(image.GetPixel(x, 0).Alpha, image.GetPixel(x, image.Height - 1).Alpha));
+            for (int y = 0; y < image.Height; y++)
+                edge = Math.Max(edge, Math.Max(image.GetPixel(0, y).Alpha, image.GetPixel(image.Width - 1, y).Alpha));
+            Assert.True(edge <= 8, $"{which} is cut off at its edge (alpha {edge})");
+        }
+    }
+
     [Fact]
     public void ThePictureFrameLeavesItsInner512SquareSeeThroughAndIsSolidAroundIt()
     {

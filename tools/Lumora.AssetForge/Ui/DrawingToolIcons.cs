@@ -65,8 +65,8 @@ public static class DrawingToolIcons
         var rng = new Random(5);
         for (int i = 0; i < 22; i++)
         {
-            double a = (200 + rng.NextDouble() * 50) * Math.PI / 180;
-            float d = 18 + (float)rng.NextDouble() * 46;
+            double a = (150 + rng.NextDouble() * 60) * Math.PI / 180;
+            float d = 12 + (float)rng.NextDouble() * 44;
             c.DrawCircle(88 + (float)Math.Cos(a) * d, 50 + (float)Math.Sin(a) * d, 2.5f + (float)rng.NextDouble() * 3.5f, mist);
         }
         using var nozzle = Shapes.RoundRect(new SKRect(92, 38, 136, 62), 7);

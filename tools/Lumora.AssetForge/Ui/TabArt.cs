@@ -28,7 +28,7 @@ public static class TabArt
             output.Add($"tab_{i}", off, "tabs");
 
             using var on = new Surface(Width, Height);
-            ToolButtonArt.Pressed(on.Canvas, layer.Bitmap);
+            ToolButtonArt.Pressed(on.Canvas, layer.Bitmap, glow: 7);
             output.Add($"tab_{i}_on", on, "tabs");
         }
     }
@@ -36,14 +36,13 @@ public static class TabArt
     private static void Draw(SKCanvas c, int category)
     {
         var color = CategoryColors[category];
-        var rect = new SKRect(24, 20, Width - 24, Height - 26);
-        using var shape = Shapes.RoundRect(rect, 44);
+        var rect = new SKRect(30, 26, Width - 30, Height - 32);
+        using var shape = Shapes.RoundRect(rect, 40);
         Paints.Glossy(c, shape, color, 6);
         using var ring = Paints.Stroke(Colors.Alpha(SKColors.White, 0.85f), 5);
-        c.DrawRoundRect(new SKRect(rect.Left + 9, rect.Top + 9, rect.Right - 9, rect.Bottom - 9), 36, 36, ring);
+        c.DrawRoundRect(new SKRect(rect.Left + 9, rect.Top + 9, rect.Right - 9, rect.Bottom - 9), 32, 32, ring);
         c.Save();
         c.Translate(rect.MidX, rect.MidY + 2);
-        c.Scale(1.1f);
         CategoryIcons.All[category](c);
         c.Restore();
     }

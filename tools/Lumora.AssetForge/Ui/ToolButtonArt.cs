@@ -9,6 +9,7 @@ namespace Lumora.AssetForge.Ui;
 public static class ToolButtonArt
 {
     public const int Size = 256;
+    private const float IconScale = 0.88f;
 
     public static readonly IReadOnlyList<(string Name, Action<SKCanvas> Draw, SKRectI Spot)> Tools = new (string, Action<SKCanvas>, SKRectI)[]
     {
@@ -26,11 +27,14 @@ public static class ToolButtonArt
 
     public static void Write(UiOutput output)
     {
-        foreach (var (name, draw, spot) in Tools)
+        foreach (var (name, draw, drawnSpot) in Tools)
         {
             using var icon = new Surface(Size, Size);
+            // Icons are drawn on the full box and shrunk a little, leaving room for the glow.
+            icon.Canvas.Scale(IconScale, IconScale, Size / 2f, Size / 2f);
             draw(icon.Canvas);
             icon.Canvas.Flush();
+            var spot = Shrink(drawnSpot);
 
             using var off = new Surface(Size, Size);
             Paints.WithShadow(off.Canvas, icon.Bitmap, 5, 4, 80);
@@ -42,10 +46,17 @@ public static class ToolButtonArt
         }
     }
 
-    /// <summary>The shared "selected" look, also used by the tabs.</summary>
-    public static void Pressed(SKCanvas canvas, SKBitmap icon)
+    private static SKRectI Shrink(SKRectI spot)
     {
-        Paints.Halo(canvas, icon, Colors.Alpha(Colors.Hex("#FFC629"), 0.9f), 9, 9);
+        if (spot.IsEmpty) return spot;
+        int Map(int v) => (int)Math.Round(Size / 2f + (v - Size / 2f) * IconScale);
+        return new SKRectI(Map(spot.Left), Map(spot.Top), Map(spot.Right), Map(spot.Bottom));
+    }
+
+    /// <summary>The shared "selected" look, also used by the tabs.</summary>
+    public static void Pressed(SKCanvas canvas, SKBitmap icon, float glow = 9)
+    {
+        Paints.Halo(canvas, icon, Colors.Alpha(Colors.Hex("#FFC629"), 0.9f), 9, glow);
         Paints.Halo(canvas, icon, SKColors.White, 6, 1.2f);
         Paints.Brighter(canvas, icon, 1.06f, 0.07f);
     }
