@@ -43,10 +43,12 @@ public sealed class UiGenerator : IAssetGenerator
         sheet.AddRow("Palette parts", output.Thumbs("palette"), 130);
         sheet.AddRow("Category tabs: resting and pressed", output.Thumbs("tabs"), 125);
         sheet.AddRow("Picture frame", output.Thumbs("frame"), 220);
+        var inUse = InUseSamples.Build(output);
+        sheet.AddRow("In use: swatches on the tools' spots, a preview in the frame", inUse, 220);
         sheet.AddRow("Menu backgrounds", output.Thumbs("backgrounds"), 252);
         sheet.AddRow("Title screens", output.Thumbs("titles"), 540);
         var bytes = sheet.Render(GameFont.Typeface);
-        foreach (var p in patterns.Concat(dabs)) p.Dispose();
+        foreach (var p in patterns.Concat(dabs).Concat(inUse)) p.Dispose();
 
         // The sheet lives beside the code, outside the game's resources.
         var repoResources = Path.GetFullPath(Path.Combine(Program.FindRepoRoot(), "assets", "Resources"));
