@@ -1,0 +1,142 @@
+using SkiaSharp;
+
+namespace Lumora.AssetForge.Ui;
+
+/// <summary>White pictograms for the round buttons, drawn around (0, 0) within a radius of about 46.</summary>
+public static class ButtonGlyphs
+{
+    public static void Undo(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var arc = Stroke(line, 15);
+        using var path = new SKPathBuilder();
+        path.ArcTo(new SKRect(-24, -28, 36, 32), 70, -250, true);
+        c.DrawPath(path, arc);
+        using var head = new SKPathBuilder();
+        head.MoveTo(-44, -4); head.LineTo(-8, -4); head.LineTo(-26, 22); head.Close();
+        using var headPath = head.Detach();
+        using var rounded = Rounded(fill, 4);
+        c.DrawPath(headPath, rounded);
+    }
+
+    public static void Zoom(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var ring = Stroke(line, 12);
+        c.DrawCircle(-8, -8, 26, ring);
+        using var handle = Stroke(line, 17);
+        c.DrawLine(14, 14, 34, 34, handle);
+        using var plus = Stroke(line, 9);
+        c.DrawLine(-20, -8, 4, -8, plus);
+        c.DrawLine(-8, -20, -8, 4, plus);
+    }
+
+    public static void Home(SKCanvas c, SKPaint fill, SKColor back)
+    {
+        using var roof = new SKPathBuilder();
+        roof.MoveTo(0, -42); roof.LineTo(44, -4); roof.LineTo(-44, -4); roof.Close();
+        using var roofPath = roof.Detach();
+        using var rounded = Rounded(fill, 7);
+        c.DrawPath(roofPath, rounded);
+        c.DrawRoundRect(new SKRect(-30, -10, 30, 38), 7, 7, fill);
+        using var door = Paints.Fill(back);
+        c.DrawRoundRect(new SKRect(-10, 10, 10, 40), 8, 8, door);
+    }
+
+    public static void Camera(SKCanvas c, SKPaint fill, SKColor back)
+    {
+        c.DrawRoundRect(new SKRect(-18, -34, 10, -14), 6, 6, fill);
+        c.DrawRoundRect(new SKRect(-42, -22, 42, 32), 12, 12, fill);
+        using var lens = Paints.Fill(back);
+        c.DrawCircle(0, 6, 17, lens);
+        c.DrawCircle(0, 6, 9, fill);
+    }
+
+    public static void Save(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var shaft = Stroke(line, 14);
+        c.DrawLine(0, -40, 0, 4, shaft);
+        using var head = new SKPathBuilder();
+        head.MoveTo(-22, -4); head.LineTo(22, -4); head.LineTo(0, 20); head.Close();
+        using var headPath = head.Detach();
+        using var rounded = Rounded(fill, 5);
+        c.DrawPath(headPath, rounded);
+        using var tray = Stroke(line, 12);
+        using var t = new SKPathBuilder();
+        t.MoveTo(-36, 12); t.LineTo(-36, 34); t.LineTo(36, 34); t.LineTo(36, 12);
+        c.DrawPath(t, tray);
+    }
+
+    public static void Share(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var link = Stroke(line, 9);
+        c.DrawLine(24, -24, -22, 0, link);
+        c.DrawLine(-22, 0, 24, 24, link);
+        c.DrawCircle(24, -24, 15, fill);
+        c.DrawCircle(-22, 0, 15, fill);
+        c.DrawCircle(24, 24, 15, fill);
+    }
+
+    public static void Close(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var cross = Stroke(line, 17);
+        c.DrawLine(-24, -24, 24, 24, cross);
+        c.DrawLine(24, -24, -24, 24, cross);
+    }
+
+    public static void ClearStickers(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var star = Shapes.Star(-6, -4, 36, 17);
+        using var rounded = Rounded(fill, 6);
+        c.DrawPath(star, rounded);
+        using var badge = Paints.Fill(Colors.Hex("#FF5A5A"));
+        c.DrawCircle(24, 24, 19, badge);
+        using var rim = Paints.Stroke(SKColors.White, 5);
+        c.DrawCircle(24, 24, 19, rim);
+        using var cross = Stroke(line, 6);
+        c.DrawLine(17, 17, 31, 31, cross);
+        c.DrawLine(31, 17, 17, 31, cross);
+    }
+
+    public static void Speaker(SKCanvas c, SKPaint fill)
+    {
+        using var cone = new SKPathBuilder();
+        cone.MoveTo(-40, -14); cone.LineTo(-22, -14); cone.LineTo(2, -34); cone.LineTo(2, 34);
+        cone.LineTo(-22, 14); cone.LineTo(-40, 14); cone.Close();
+        using var conePath = cone.Detach();
+        using var rounded = Rounded(fill, 5);
+        c.DrawPath(conePath, rounded);
+    }
+
+    public static void SoundOn(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        Speaker(c, fill);
+        using var wave = Stroke(line, 8);
+        c.DrawArc(new SKRect(-10, -20, 30, 20), -50, 100, false, wave);
+        c.DrawArc(new SKRect(-14, -38, 46, 38), -50, 100, false, wave);
+    }
+
+    public static void SoundOff(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        Speaker(c, fill);
+        using var cross = Stroke(line, 9);
+        c.DrawLine(16, -14, 42, 12, cross);
+        c.DrawLine(42, -14, 16, 12, cross);
+    }
+
+    public static void Chevron(SKCanvas c, SKPaint line, bool right)
+    {
+        using var stroke = Stroke(line, 17);
+        float s = right ? 1 : -1;
+        using var path = new SKPathBuilder();
+        path.MoveTo(-10 * s, -28); path.LineTo(16 * s, 0); path.LineTo(-10 * s, 28);
+        c.DrawPath(path, stroke);
+    }
+
+    private static SKPaint Stroke(SKPaint like, float width) => Paints.Stroke(like.Color, width);
+
+    private static SKPaint Rounded(SKPaint like, float radius)
+    {
+        var p = Paints.Fill(like.Color);
+        p.PathEffect = SKPathEffect.CreateCorner(radius);
+        return p;
+    }
+}
