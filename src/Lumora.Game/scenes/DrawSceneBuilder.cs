@@ -26,6 +26,7 @@ public sealed class DrawSceneBuilder
     public ShaderDriver shaderDriver { get; private set; } = null!;
     public PainterController painter { get; private set; } = null!;
     public UiRoot ui { get; private set; } = null!;
+    public DrawToolPanel tools { get; private set; } = null!;
 
     public void Build()
     {
@@ -81,6 +82,9 @@ public sealed class DrawSceneBuilder
         var trashcan = trash.AddComponent<Trashcan>();
         trash.SetActive(false);
 
+        var puff = new SceneObject("Click particles");
+        var particles = puff.AddComponent<ParticleEffect>(e => e.sortingOrder = 10);
+
         var painterObject = new SceneObject("Painter");
         painterObject.AddComponent<UndoController>();
         painterObject.AddComponent<BlotAnimator>();
@@ -89,10 +93,14 @@ public sealed class DrawSceneBuilder
             p.shaderDriver = shaderDriver;
             p.stickerTrashcan = trashcan;
             p.blotAnimator = painterObject.GetComponent<BlotAnimator>();
+            p.clickParticles = particles;
+            p.doubleTapToBucket = true;
         });
 
         var uiObject = new SceneObject("UI");
         uiObject.AddComponent<RectTransform>().Stretch();
         ui = uiObject.AddComponent<UiRoot>();
+        tools = new DrawToolPanel(painter, uiObject.transform, layout);
+        tools.Build();
     }
 }

@@ -49,7 +49,8 @@ public sealed class PainterInputTests
             var uv = Vector2.Lerp(a, b, t);
             var c = canvas.GetPixel((int)(uv.X * canvas.width), (int)(uv.Y * canvas.height));
             Assert.True(c.a > 0.95f, $"gap in the stroke at t={t:F2}");
-            Assert.InRange(c.R8, scene.painter.defaultColor.R8 - 2, scene.painter.defaultColor.R8 + 2);
+            var expected = scene.painter.colorPallet!.GetValue();
+            Assert.InRange(c.R8, expected.R8 - 2, expected.R8 + 2);
         }
     }
 
