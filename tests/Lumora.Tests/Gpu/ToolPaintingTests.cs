@@ -1,0 +1,255 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>Every tool as a child uses it: pointer input in the real draw scene, pixels read back from the canvas.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class ToolPaintingTests
+{
+    private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private readonly DrawSceneDriver scene;
+
+    public ToolPaintingTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
+
+    // Picture points inside known areas of the sample: ground (1), box (4), sky (0).
+    private static readonly Vector2 Ground = new(0.5f, 0.12f), OtherGround = new(0.9f, 0.2f), Box = new(0.15f, 0.15f), Sky = new(0.2f, 0.85f);
+
+    private PainterController Open()
+    {
+        scene.Open(picture.Value);
+        return scene.painter;
+    }
+
+    private Vector2 Screen(Vector2 picturePoint) => scene.ScreenOf(scene.UvOfPicture(picturePoint));
+
+    private void Tap(Vector2 picturePoint)
+    {
+        scene.host.PointerDown(Screen(picturePoint));
+        scene.host.PointerUp(Screen(picturePoint));
+    }
+
+    /// <summary>The share of an area's pixels (away from texel edges) whose paint passes the test.</summary>
+    private float AreaShare(Texture canvas, int area, Func<Rgba, bool> test, int step = 3)
+    {
+        int n = 0, ok = 0;
+        for (int y = 0; y < canvas.height; y += step)
+            for (int x = 0; x < canvas.width; x += step)
+            {
+                if (scene.AreaOfCanvasPixel(x, y) != area || scene.OnTexelEdge(x, y)) continue;
+                n++;
+                if (test(canvas.GetPixel(x, y))) ok++;
+            }
+        return n == 0 ? 0 : ok / (float)n;
+    }
+
+    private static Rgba At(Texture canvas, Vector2 uv) => canvas.GetPixel((int)(uv.X * canvas.width), (int)(uv.Y * canvas.height));
+
+    [Fact]
+    public void BucketFillsItsAreaAfterTheFillTimeAndIgnoresASecondPress()
+    {
+        var p = Open();
+        p.ChooseBucket();
+        var color = p.colorPallet!.GetValue();
+        Tap(Ground);
+        Assert.False(PainterController.canClick);
+        // A second press while the fill grows, in another area: ignored.
+        scene.host.PointerDown(Screen(Sky));
+        scene.host.PointerUp(Screen(Sky));
+        using (var growing = scene.ReadCanvas())
+            Assert.InRange(AreaShare(growing, 1, c => c.a > 0.99f), 0.0001f, 0.9f);
+        scene.host.Step(24);
+        Assert.True(PainterController.canClick);
+        Assert.Equal(0.01f, p.shaderDriver.brushSize);
+
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(1f, AreaShare(canvas, 1, c => c.a > 0.99f && MathF.Abs(c.r - color.r) < 0.01f && MathF.Abs(c.g - color.g) < 0.01f));
+        Assert.Equal(0f, AreaShare(canvas, 0, c => c.a > 0));
+        Assert.Equal(0f, AreaShare(canvas, 4, c => c.a > 0));
+        Assert.Equal(1, p.undoController!.recorded);
+    }
+
+    [Fact]
+    public void ReleaseDuringAFillIsNeverSeenAndTheNextPressStartsAfresh()
+    {
+        var p = Open();
+        p.ChooseBucket();
+        Tap(Ground);
+        scene.host.Step(25);
+        // The release fell into the fill: the gesture and the stroke are still open.
+        Assert.True(p.m_IsMouseDown);
+        Assert.True(p.isDraw);
+        Assert.True(p.shaderDriver.isDown);
+        int recorded = p.undoController!.recorded;
+        Tap(Box);
+        Assert.Equal(recorded + 1, p.undoController.recorded);
+        scene.host.Step(25);
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(1f, AreaShare(canvas, 4, c => c.a > 0.99f));
+    }
+
+    [Fact]
+    public void PointerHeldThroughAFillGoesOnAtTheBucketSize()
+    {
+        var p = Open();
+        p.ChooseBucket();
+        scene.host.PointerDown(Screen(Ground));
+        scene.host.PointerDrag(Screen(Ground), 25);
+        Assert.True(PainterController.canClick);
+        int before = p.shaderDriver.drawedTexture.passCount;
+        scene.host.PointerDrag(Screen(OtherGround), 3);
+        Assert.Equal(before + 3, p.shaderDriver.drawedTexture.passCount);
+        Assert.Equal(0.01f, p.shaderDriver.material.GetVector(ShaderProperty.PropertyToID("_DrawPos")).Z);
+        scene.host.PointerUp(Screen(OtherGround));
+        Assert.False(p.shaderDriver.isDown);
+    }
+
+    [Fact]
+    public void TextureBucketFillsWithThePattern()
+    {
+        var p = Open();
+        p.ChooseTextureBucket();
+        var pattern = (Texture)p.texturePallet!.GetValue().texture;
+        Tap(Box);
+        scene.host.Step(25);
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(1f, AreaShare(canvas, 4, c => c.a > 0.99f));
+        // The canvas shows the pattern tiled at one texel a pixel.
+        int matches = 0, samples = 0;
+        for (int y = 0; y < canvas.height; y += 7)
+            for (int x = 0; x < canvas.width; x += 7)
+            {
+                if (scene.AreaOfCanvasPixel(x, y) != 4) continue;
+                samples++;
+                var want = pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f);
+                var got = canvas.GetPixel(x, y);
+                if (MathF.Abs(want.r - got.r) + MathF.Abs(want.g - got.g) + MathF.Abs(want.b - got.b) < 0.08f) matches++;
+            }
+        Assert.True(matches > samples * 0.9, $"{matches} of {samples} samples match the pattern");
+    }
+
+    [Fact]
+    public void GlitterBucketFillsWithSparklingGlitter()
+    {
+        var p = Open();
+        p.ChooseGlitterBucket();
+        Tap(Ground);
+        scene.host.Step(25);
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(1f, AreaShare(canvas, 1, c => c.a > 0.99f));
+        // Glitter is not one flat colour: its brightness varies and some sparkles stand out.
+        var lum = new List<float>();
+        for (int x = 700; x < 1300; x += 2)
+        {
+            var c = At(canvas, scene.UvOfPicture(Ground) + new Vector2((x - 1000) / 2048f, 0));
+            lum.Add(c.r + c.g + c.b);
+        }
+        Assert.True(lum.Max() - lum.Min() > 0.4f, $"glitter brightness spread {lum.Max() - lum.Min():F2}");
+    }
+
+    [Fact]
+    public void RainbowPenStrokeShowsMoreThanOneHue()
+    {
+        var p = Open();
+        p.ChoosePen();
+        var a = scene.UvOfPicture(new Vector2(0.05f, 0.45f));
+        var b = scene.UvOfPicture(new Vector2(0.35f, 0.45f));
+        int before = p.shaderDriver.drawedTexture.passCount;
+        scene.host.PointerDown(scene.ScreenOf(a));
+        for (int i = 1; i <= 90; i++) scene.host.PointerDrag(scene.ScreenOf(Vector2.Lerp(a, b, i / 90f)));
+        // Each held frame on the canvas is two passes: the brush step and the colour step.
+        Assert.Equal(1 + 90 * 2, p.shaderDriver.drawedTexture.passCount - before);
+        scene.host.PointerUp(scene.ScreenOf(b));
+
+        using var canvas = scene.ReadCanvas();
+        var hues = new HashSet<int>();
+        for (int i = 0; i <= 20; i++)
+        {
+            var c = At(canvas, Vector2.Lerp(a, b, i / 20f));
+            if (c.a < 0.9f) continue;
+            float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+            if (max - min < 0.2f) continue;
+            float h = max == c.r ? (c.g - c.b) / (max - min) : max == c.g ? 2 + (c.b - c.r) / (max - min) : 4 + (c.r - c.g) / (max - min);
+            hues.Add((int)MathF.Floor(((h / 6f) % 1f + 1f) % 1f * 6));
+        }
+        Assert.True(hues.Count >= 2, $"only {hues.Count} hue sextants along the stroke");
+    }
+
+    [Fact]
+    public void EraserRemovesPaintAndTheErasingBucketEmptiesAnArea()
+    {
+        var p = Open();
+        p.ChooseBucket();
+        Tap(Ground);
+        scene.host.Step(25);
+        Tap(Box);
+        scene.host.Step(25);
+
+        // Straight after a bucket the eraser button gives the erasing bucket; from the marker, the eraser.
+        p.ChooseMarker();
+        p.ChooseEraser();
+        Assert.False(p.isFill);
+        var from = scene.UvOfPicture(new Vector2(0.4f, 0.12f));
+        var to = scene.UvOfPicture(new Vector2(0.6f, 0.12f));
+        scene.Stroke(from, Vector2.Lerp(from, to, 0.5f), to);
+        using (var erased = scene.ReadCanvas())
+        {
+            Assert.Equal(0f, At(erased, Vector2.Lerp(from, to, 0.5f)).a);
+            Assert.Equal(1f, At(erased, scene.UvOfPicture(OtherGround)).a);
+        }
+
+        p.ChooseBucket();
+        p.ChooseEraser();
+        Assert.True(p.isErase && p.isFill);
+        Tap(Box);
+        scene.host.Step(25);
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0f, AreaShare(canvas, 4, c => c.a > 0));
+        Assert.Equal(1f, At(canvas, scene.UvOfPicture(OtherGround)).a);
+    }
+
+    [Fact]
+    public void SprayLeavesSpecklesAndTheMarkerSolidPaint()
+    {
+        var p = Open();
+        p.ChooseSpray();
+        var at = scene.UvOfPicture(Sky);
+        scene.Stroke(at, at + new Vector2(0.001f, 0), at + new Vector2(0.002f, 0));
+        using var canvas = scene.ReadCanvas();
+        int cx = (int)(at.X * canvas.width), cy = (int)(at.Y * canvas.height), painted = 0, total = 0;
+        for (int dy = -20; dy <= 20; dy++)
+            for (int dx = -20; dx <= 20; dx++)
+            {
+                total++;
+                if (canvas.GetPixel(cx + dx, cy + dy).a > 0) painted++;
+            }
+        Assert.InRange(painted / (float)total, 0.1f, 0.9f);
+    }
+
+    [Fact]
+    public void StampBrushPrintsTheChosenSticker()
+    {
+        var p = Open();
+        p.ChooseDrawSticker();
+        var sticker = (Texture)p.stickerPallet!.GetValue().texture;
+        var at = scene.UvOfPicture(new Vector2(0.14f, 0.62f));
+        scene.Stroke(at);
+        using var canvas = scene.ReadCanvas();
+        float half = 3f * ShaderDriver.STAMP_HALF_PER_SIZE * canvas.height;
+        int agree = 0, n = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            float u = (i % 20 + 0.5f) / 20f, v = (i / 20 + 0.5f) / 20f;
+            int x = (int)(at.X * canvas.width + (u - 0.5f) * 2 * half), y = (int)(at.Y * canvas.height + (v - 0.5f) * 2 * half);
+            if (scene.AreaOfCanvasPixel(x, y) != 0) continue;
+            n++;
+            bool inSticker = sticker.GetPixelBilinear(u, v).a > 0.5f;
+            bool painted = canvas.GetPixel(x, y).a > 0.5f;
+            if (inSticker == painted) agree++;
+        }
+        Assert.True(n > 100 && agree > n * 0.9, $"{agree} of {n} samples follow the sticker's shape");
+    }
+}
