@@ -35,7 +35,8 @@ internal static class DragBench
         for (int i = 0; i < 5; i++) host.RunFrame(1f / 60);
 
         var painter = SceneManager.ActiveScene!.Find<PainterController>()!;
-        if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
+        if (tool == "pen") painter.ChoosePen();
+        else if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
         var canvas = painter.shaderDriver.transform;
         Vector2 ScreenOf(float u, float v)
         {

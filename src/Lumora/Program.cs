@@ -34,12 +34,30 @@ public static class Program
 
         GameScenes.RegisterAll();
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.width, Screen.height);
-        var sample = SamplePictures.Create(SamplePictures.Kind.ThickLines);
-        ShaderDriver.SetTexture(sample.map, sample.border, null, sample.photo);
+        if (!OpenPicture(options.picture))
+        {
+            var sample = SamplePictures.Create(SamplePictures.Kind.ThickLines);
+            ShaderDriver.SetTexture(sample.map, sample.border, null, sample.photo);
+        }
         SceneManager.LoadScene(ResolutionController.GetDrawScene());
 
         host.Run(options.frames ?? int.MaxValue);
         if (options.screenshot != null) host.SaveScreenshot(options.screenshot);
         return 0;
+    }
+
+    /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
+    private static bool OpenPicture((int category, int image)? picture)
+    {
+        if (picture is not { } p) return false;
+        var files = DrawedTextureFileController.Instance;
+        var map = files.GetColorTexture2D(p.category, p.image);
+        var border = files.GetBorderTexture2D(p.category, p.image);
+        if (map == null || border == null) return false;
+        files.currentrImage = new ImageId(p.category, p.image);
+        var photo = Lumora.Platform.Assets.Resources.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
+            ? files.GetFotoTexture2D(p.category, p.image) : null;
+        ShaderDriver.SetTexture(map, border, null, photo);
+        return true;
     }
 }
