@@ -34,11 +34,16 @@ public static class TitleArt
 
         Rainbow(c, w / 2f, h * 0.8f, h * 0.6f, h * 0.04f);
         var rng = new Random(2024);
-        Stars(c, rng, w, h, u);
-        CloudAt(c, w / 2f - h * 0.62f, h * 0.8f, 360 * u);
-        CloudAt(c, w / 2f + h * 0.62f, h * 0.8f, 360 * u);
-        CloudAt(c, w * 0.1f, h * 0.16f, 240 * u);
-        CloudAt(c, w * 0.9f, h * 0.2f, 200 * u);
+        var clouds = new[]
+        {
+            (new SKPoint(w / 2f - h * 0.62f, h * 0.8f), 360 * u), (new SKPoint(w / 2f + h * 0.62f, h * 0.8f), 360 * u),
+            (new SKPoint(w * 0.1f, h * 0.16f), 240 * u), (new SKPoint(w * 0.9f, h * 0.2f), 200 * u),
+        };
+        // Stars keep clear of the name, the clouds, each other and the top edge.
+        var keepClear = new List<SKRect> { new(w / 2f - 600 * u, 0.2f * h, w / 2f + 600 * u, 0.7f * h) };
+        keepClear.AddRange(clouds.Select(cl => new SKRect(cl.Item1.X - cl.Item2 * 0.6f, cl.Item1.Y - cl.Item2 * 0.5f, cl.Item1.X + cl.Item2 * 0.6f, cl.Item1.Y + cl.Item2 * 0.35f)));
+        Stars(c, rng, w, h, u, keepClear);
+        foreach (var (at, width) in clouds) CloudAt(c, at.X, at.Y, width);
 
         Name(c, "Lumora", w / 2f, h * 0.47f, 250 * u);
         Ribbon(c, "Coloring Book", w / 2f, h * 0.62f, 84 * u);
@@ -67,18 +72,20 @@ public static class TitleArt
         c.DrawPath(cloud, fill);
     }
 
-    private static void Stars(SKCanvas c, Random rng, int w, int h, float u)
+    private static void Stars(SKCanvas c, Random rng, int w, int h, float u, List<SKRect> keepClear)
     {
-        // Stars keep clear of the name, and of the top edge where they would be cut.
-        var keepClear = new SKRect(w / 2f - 600 * u, 0.2f * h, w / 2f + 600 * u, 0.7f * h);
+        var placed = new List<SKPoint>();
         for (int i = 0; i < 22; i++)
         {
             float x, y;
+            int tries = 0;
             do
             {
-                x = (float)rng.NextDouble() * w;
+                x = w * (0.02f + (float)rng.NextDouble() * 0.96f);
                 y = h * (0.05f + (float)rng.NextDouble() * 0.57f);
-            } while (keepClear.Contains(x, y));
+            } while (++tries < 200 && (keepClear.Any(r => r.Contains(x, y))
+                || placed.Any(p => (p.X - x) * (p.X - x) + (p.Y - y) * (p.Y - y) < 120 * 120 * u * u)));
+            placed.Add(new SKPoint(x, y));
             float r = (14 + (float)rng.NextDouble() * 22) * u;
             if (i % 3 == 0)
             {
