@@ -48,38 +48,44 @@ public static class CategoryIcons
 
     public static void Family(SKCanvas c)
     {
-        Face(c, -22, -6, 32, Colors.Hex("#F9D2B0"), Colors.Hex("#8A5430"), longHair: true);
-        Face(c, 30, 18, 24, Colors.Hex("#F2C29A"), Colors.Hex("#E0A030"), longHair: false);
-        using var heart = Shapes.Heart(30, -34, 22);
+        Person(c, -20, -10, 30, Colors.Hex("#F9D2B0"), Colors.Hex("#8A5430"), Colors.Hex("#FF6FA8"), longHair: true);
+        Person(c, 30, 14, 22, Colors.Hex("#F2C29A"), Colors.Hex("#E0A030"), Colors.Hex("#4DA8FF"), longHair: false);
+        using var heart = Shapes.Heart(34, -36, 22);
         using var red = Paints.Fill(Colors.Hex("#FF5F8F"));
         c.DrawPath(heart, red);
     }
 
-    private static void Face(SKCanvas c, float x, float y, float r, SKColor skin, SKColor hair, bool longHair)
+    private static void Person(SKCanvas c, float x, float y, float r, SKColor skin, SKColor hair, SKColor shirt, bool longHair)
     {
         if (longHair)
         {
-            using var back = Shapes.RoundRect(new SKRect(x - r * 1.12f, y - r * 1.05f, x + r * 1.12f, y + r * 1.2f), r * 0.9f);
+            using var back = Shapes.RoundRect(new SKRect(x - r * 1.18f, y - r * 1.1f, x + r * 1.18f, y + r * 1.45f), r * 1.1f);
             Paints.Glossy(c, back, hair, 3.5f, gloss: false);
         }
+        c.Save();
+        c.ClipRect(new SKRect(x - r * 2, y - r * 2, x + r * 2, y + r * 2.05f));
+        using var body = Shapes.RoundRect(new SKRect(x - r * 1.1f, y + r * 0.85f, x + r * 1.1f, y + r * 2.6f), r * 0.9f);
+        Paints.Glossy(c, body, shirt, 3.5f);
+        c.Restore();
         using var head = Shapes.Circle(x, y, r);
         Paints.Glossy(c, head, skin, 3.5f, gloss: false);
+        // A side-swept fringe: the top of the head with a curved lower edge.
         using var fringe = new SKPathBuilder();
-        fringe.AddArc(new SKRect(x - r, y - r, x + r, y + r), 180, 180);
+        fringe.MoveTo(x - r * 0.98f, y - r * 0.05f);
+        fringe.ArcTo(new SKRect(x - r, y - r, x + r, y + r), 186, 168, false);
+        fringe.QuadTo(x + r * 0.2f, y - r * 0.2f, x - r * 0.2f, y - r * 0.62f);
+        fringe.QuadTo(x - r * 0.6f, y - r * 0.2f, x - r * 0.98f, y - r * 0.05f);
         fringe.Close();
         using var fringePath = fringe.Detach();
-        c.Save();
-        c.ClipRect(new SKRect(x - r - 4, y - r - 4, x + r + 4, y - r * 0.25f));
         Paints.Glossy(c, fringePath, hair, 3.5f);
-        c.Restore();
         using var eye = Paints.Fill(Ink);
-        c.DrawCircle(x - r * 0.35f, y + r * 0.1f, r * 0.11f + 1, eye);
-        c.DrawCircle(x + r * 0.35f, y + r * 0.1f, r * 0.11f + 1, eye);
+        c.DrawCircle(x - r * 0.35f, y + r * 0.12f, r * 0.11f + 1, eye);
+        c.DrawCircle(x + r * 0.35f, y + r * 0.12f, r * 0.11f + 1, eye);
         using var smile = Paints.Stroke(Ink, 3.5f);
-        c.DrawArc(new SKRect(x - r * 0.35f, y + r * 0.1f, x + r * 0.35f, y + r * 0.6f), 20, 140, false, smile);
+        c.DrawArc(new SKRect(x - r * 0.35f, y + r * 0.12f, x + r * 0.35f, y + r * 0.62f), 20, 140, false, smile);
         using var blush = Paints.Fill(Colors.Alpha(Colors.Hex("#FF8FA8"), 0.6f));
-        c.DrawCircle(x - r * 0.6f, y + r * 0.38f, r * 0.14f, blush);
-        c.DrawCircle(x + r * 0.6f, y + r * 0.38f, r * 0.14f, blush);
+        c.DrawCircle(x - r * 0.6f, y + r * 0.4f, r * 0.14f, blush);
+        c.DrawCircle(x + r * 0.6f, y + r * 0.4f, r * 0.14f, blush);
     }
 
     public static void Cat(SKCanvas c)
