@@ -24,26 +24,18 @@ public static class CategoryIcons
             float top = -44 + i * 26, w = 30 + i * 12;
             using var tier = new SKPathBuilder();
             tier.MoveTo(0, top); tier.LineTo(w, top + 42); tier.LineTo(-w, top + 42); tier.Close();
-            using var tierPath = tier.Detach();
-            using var fill = Paints.Vertical(tierPath.Bounds, Colors.Hex("#5CD66A"), Colors.Hex("#2E9E49"));
-            fill.PathEffect = SKPathEffect.CreateCorner(9);
-            c.DrawPath(tierPath, fill);
-            using var line = Paints.Stroke(Colors.Hex("#1E6B34"), 4);
-            line.PathEffect = SKPathEffect.CreateCorner(9);
-            c.DrawPath(tierPath, line);
+            using var sharp = tier.Detach();
+            using var tierPath = Shapes.Rounded(sharp, 9);
+            Paints.Glossy(c, tierPath, Colors.Hex("#3CB652"), 4, gloss: false);
         }
         foreach (var (x, y, col) in new[] { (-20f, 30f, "#FF5A5A"), (18f, 8f, "#FFD23D"), (-8f, -6f, "#4DA8FF"), (24f, 36f, "#FF8FC0"), (4f, 22f, "#FF9F3D") })
         {
             using var ball = Shapes.Circle(x, y, 6.5f);
             Paints.Glossy(c, ball, Colors.Hex(col), 2.5f);
         }
-        using var star = Shapes.Star(0, -50, 17, 8);
-        using var gold = Paints.Fill(Colors.Hex("#FFD23D"));
-        gold.PathEffect = SKPathEffect.CreateCorner(3);
-        c.DrawPath(star, gold);
-        using var goldLine = Paints.Stroke(Colors.Hex("#D98A00"), 3.5f);
-        goldLine.PathEffect = SKPathEffect.CreateCorner(3);
-        c.DrawPath(star, goldLine);
+        using var sharpStar = Shapes.Star(0, -50, 17, 8);
+        using var star = Shapes.Rounded(sharpStar, 3);
+        Paints.Glossy(c, star, Colors.Hex("#FFCC29"), 3.5f, gloss: false);
     }
 
     public static void Family(SKCanvas c)
@@ -94,13 +86,9 @@ public static class CategoryIcons
         using var ears = new SKPathBuilder();
         ears.MoveTo(-50, -10); ears.LineTo(-40, -58); ears.LineTo(-10, -36); ears.Close();
         ears.MoveTo(50, -10); ears.LineTo(40, -58); ears.LineTo(10, -36); ears.Close();
-        using var earPath = ears.Detach();
-        using var earFill = Paints.Fill(fur);
-        earFill.PathEffect = SKPathEffect.CreateCorner(6);
-        c.DrawPath(earPath, earFill);
-        using var earLine = Paints.Stroke(Colors.Darker(fur, 0.32f), 4);
-        earLine.PathEffect = SKPathEffect.CreateCorner(6);
-        c.DrawPath(earPath, earLine);
+        using var sharpEars = ears.Detach();
+        using var earPath = Shapes.Rounded(sharpEars, 6);
+        Paints.Glossy(c, earPath, fur, 4, gloss: false);
         using var head = new SKPathBuilder();
         head.AddOval(new SKRect(-54, -42, 54, 50));
         using var headPath = head.Detach();
@@ -141,14 +129,11 @@ public static class CategoryIcons
         using var bow = new SKPathBuilder();
         bow.MoveTo(0, -18); bow.LineTo(-16, -28); bow.LineTo(-16, -8); bow.Close();
         bow.MoveTo(0, -18); bow.LineTo(16, -28); bow.LineTo(16, -8); bow.Close();
-        using var bowPath = bow.Detach();
-        using var bowFill = Paints.Fill(Colors.Hex("#FF7EB6"));
-        bowFill.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(bowPath, bowFill);
-        using var bowLine = Paints.Stroke(Colors.Hex("#C2407E"), 3);
-        bowLine.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(bowPath, bowLine);
-        c.DrawCircle(0, -18, 5, bowFill);
+        using var sharpBow = bow.Detach();
+        using var bowPath = Shapes.Rounded(sharpBow, 4);
+        Paints.Glossy(c, bowPath, Colors.Hex("#FF7EB6"), 3, gloss: false);
+        using var knot = Paints.Fill(Colors.Hex("#FF7EB6"));
+        c.DrawCircle(0, -18, 5, knot);
     }
 
     public static void Unicorn(SKCanvas c)
@@ -162,12 +147,11 @@ public static class CategoryIcons
         using var ears = new SKPathBuilder();
         ears.MoveTo(-30, -24); ears.LineTo(-24, -54); ears.LineTo(-8, -34); ears.Close();
         ears.MoveTo(30, -24); ears.LineTo(24, -54); ears.LineTo(8, -34); ears.Close();
-        using var earPath = ears.Detach();
+        using var sharpEars = ears.Detach();
+        using var earPath = Shapes.Rounded(sharpEars, 5);
         using var earFill = Paints.Fill(SKColors.White);
-        earFill.PathEffect = SKPathEffect.CreateCorner(5);
         c.DrawPath(earPath, earFill);
         using var earLine = Paints.Stroke(Colors.Hex("#9A8FB8"), 4);
-        earLine.PathEffect = SKPathEffect.CreateCorner(5);
         c.DrawPath(earPath, earLine);
         using var head = new SKPathBuilder();
         head.AddOval(new SKRect(-40, -40, 40, 46));
@@ -184,13 +168,9 @@ public static class CategoryIcons
         c.DrawArc(new SKRect(8, -12, 26, 4), 20, 140, false, lash);
         using var horn = new SKPathBuilder();
         horn.MoveTo(-11, -36); horn.LineTo(0, -76); horn.LineTo(11, -36); horn.Close();
-        using var hornPath = horn.Detach();
-        using var hornFill = Paints.Vertical(hornPath.Bounds, Colors.Hex("#FFF0A0"), Colors.Hex("#FFB81F"));
-        hornFill.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(hornPath, hornFill);
-        using var hornLine = Paints.Stroke(Colors.Hex("#D98A00"), 3.5f);
-        hornLine.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(hornPath, hornLine);
+        using var sharpHorn = horn.Detach();
+        using var hornPath = Shapes.Rounded(sharpHorn, 4);
+        Paints.Glossy(c, hornPath, Colors.Hex("#FFCC3D"), 3.5f, gloss: false);
         using var ring = Paints.Stroke(Colors.Hex("#D98A00"), 2.5f);
         c.DrawLine(-8, -48, 8, -52, ring); c.DrawLine(-5, -60, 5, -63, ring);
     }
@@ -219,9 +199,9 @@ public static class CategoryIcons
         using var bow = new SKPathBuilder();
         bow.MoveTo(0, 54); bow.LineTo(-20, 44); bow.LineTo(-20, 64); bow.Close();
         bow.MoveTo(0, 54); bow.LineTo(20, 44); bow.LineTo(20, 64); bow.Close();
-        using var bowPath = bow.Detach();
+        using var sharpBow = bow.Detach();
+        using var bowPath = Shapes.Rounded(sharpBow, 4);
         using var bowFill = Paints.Fill(Colors.Hex("#FF5A5A"));
-        bowFill.PathEffect = SKPathEffect.CreateCorner(4);
         c.DrawPath(bowPath, bowFill);
         c.DrawCircle(0, 54, 6, bowFill);
     }

@@ -94,12 +94,11 @@ public static class TitleArt
                 c.DrawPath(sparkle, white);
                 continue;
             }
-            using var star = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + (float)(rng.NextDouble() - 0.5) * 40);
+            using var sharp = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + (float)(rng.NextDouble() - 0.5) * 40);
+            using var star = Shapes.Rounded(sharp, r * 0.18f);
             using var fill = Paints.Fill(Colors.Hex("#FFD93D"));
-            fill.PathEffect = SKPathEffect.CreateCorner(r * 0.18f);
             c.DrawPath(star, fill);
             using var line = Paints.Stroke(Colors.Hex("#F2A516"), 3 * u);
-            line.PathEffect = SKPathEffect.CreateCorner(r * 0.18f);
             c.DrawPath(star, line);
         }
     }
@@ -177,13 +176,9 @@ public static class TitleArt
             float top = h - (150 + 50 * (float)Math.Abs(Math.Sin(i * 1.3))) * u;
             using var tip = new SKPathBuilder();
             tip.MoveTo(x + cw * 0.12f, top); tip.LineTo(x + cw * 0.5f, top - cw * 0.9f); tip.LineTo(x + cw * 0.88f, top); tip.Close();
-            using var tipPath = tip.Detach();
-            using var tipFill = Paints.Fill(Colors.Darker(color, 0.05f));
-            tipFill.PathEffect = SKPathEffect.CreateCorner(cw * 0.12f);
-            c.DrawPath(tipPath, tipFill);
-            using var tipLine = Paints.Stroke(Colors.Darker(color, 0.32f), 5 * u);
-            tipLine.PathEffect = SKPathEffect.CreateCorner(cw * 0.12f);
-            c.DrawPath(tipPath, tipLine);
+            using var sharpTip = tip.Detach();
+            using var tipPath = Shapes.Rounded(sharpTip, cw * 0.12f);
+            Paints.Glossy(c, tipPath, Colors.Darker(color, 0.05f), 5 * u, gloss: false);
             using var body = Shapes.RoundRect(new SKRect(x, top - 6 * u, x + cw, h + 40 * u), cw * 0.2f);
             Paints.Glossy(c, body, color, 5 * u, gloss: false);
             using var wrap = Paints.Fill(Colors.Alpha(SKColors.White, 0.8f));
