@@ -17,30 +17,12 @@ public static class QoaEncoder
     private static readonly int[] Reciprocals = ScaleFactors.Select(sf => ((1 << 16) + sf - 1) / sf).ToArray();
     private static readonly int[] QuantOf = { 7, 7, 7, 5, 5, 3, 3, 1, 0, 0, 2, 2, 4, 4, 6, 6, 6 };
 
-    /// <summary>Predictor state of one channel, as carried from slice to slice.</summary>
-    internal struct Lms
-    {
-        public int H0, H1, H2, H3, W0, W1, W2, W3;
-
-        public readonly int Predict() => (W0 * H0 + W1 * H1 + W2 * H2 + W3 * H3) >> 13;
-
-        public void Update(int sample, int residual)
-        {
-            int delta = residual >> 4;
-            W0 += H0 < 0 ? -delta : delta;
-            W1 += H1 < 0 ? -delta : delta;
-            W2 += H2 < 0 ? -delta : delta;
-            W3 += H3 < 0 ? -delta : delta;
-            H0 = H1; H1 = H2; H2 = H3; H3 = sample;
-        }
-    }
-
     public static byte[] EncodeMono(short[] samples, int sampleRate)
     {
         var output = new List<byte>(samples.Length / 2 + 64);
         output.AddRange("qoaf"u8.ToArray());
         PutBE(output, (ulong)samples.Length, 4);
-        var lms = new Lms { W2 = -(1 << 13), W3 = 1 << 14 };
+        var lms = new QoaLms { W2 = -(1 << 13), W3 = 1 << 14 };
         for (int frameStart = 0; frameStart < samples.Length; frameStart += FrameLength)
         {
             int frameSamples = Math.Min(FrameLength, samples.Length - frameStart);
@@ -62,10 +44,10 @@ public static class QoaEncoder
         return output.ToArray();
     }
 
-    private static ulong EncodeSlice(short[] samples, int start, int length, ref Lms lms)
+    private static ulong EncodeSlice(short[] samples, int start, int length, ref QoaLms lms)
     {
         ulong bestError = ulong.MaxValue, bestSlice = 0;
-        Lms bestLms = lms;
+        QoaLms bestLms = lms;
         for (int sf = 0; sf < 16; sf++)
         {
             var trial = lms;

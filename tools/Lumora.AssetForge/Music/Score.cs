@@ -89,6 +89,14 @@ public sealed class Score
         }
     }
 
+    /// <summary>The usual accompaniment: held chords, a bass and, if asked, broken chords on a harp.</summary>
+    public void Accompany(string chords, double start, bool arpeggio = false, float bass = 0.2f)
+    {
+        Pads(chords, start, 0.05f);
+        Bass(chords, start, bass);
+        if (arpeggio) Arpeggio(chords, start, 0.5, Voice.Pluck, 0.10f);
+    }
+
     /// <summary>The MIDI note of pitch class <paramref name="pc"/> closest to <paramref name="target"/>.</summary>
     private static int Near(int pc, int target)
     {

@@ -20,13 +20,10 @@ public static class SongBook
         var s = new Score("Twinkle, Twinkle, Little Star", 88, 96);
         string tune = a + b + a, chords = ca + cb + ca;
         s.Melody(tune, 0, Voice.Bell, 0.32f, legato: 0.9);
-        s.Pads(chords, 0, 0.05f);
-        s.Bass(chords, 0, 0.22f);
+        s.Accompany(chords, 0, bass: 0.22f);
         s.Melody(tune, 48, Voice.Pluck, 0.30f);
         s.Melody(tune, 48, Voice.Bell, 0.13f, transpose: 12, legato: 0.9);
-        s.Arpeggio(chords, 48, 0.5, Voice.Pluck, 0.10f);
-        s.Pads(chords, 48, 0.05f);
-        s.Bass(chords, 48, 0.22f);
+        s.Accompany(chords, 48, arpeggio: true, bass: 0.22f);
         return s;
     }
 
@@ -84,12 +81,9 @@ public static class SongBook
             + "G:2 C:2 G:2 C:2 G:2 C:2 C:2 G:2 C:2 G:2 C:2 G:2 C:2 G:2 C:2 C:2 ";
         var s = new Score("Ode to Joy", 104, 128);
         s.Melody(tune, 0, Voice.Pluck, 0.32f);
-        s.Pads(chords, 0, 0.05f);
-        s.Bass(chords, 0, 0.2f);
+        s.Accompany(chords, 0);
         s.Melody(tune, 64, Voice.Bell, 0.30f, legato: 0.9);
-        s.Arpeggio(chords, 64, 0.5, Voice.Pluck, 0.10f);
-        s.Pads(chords, 64, 0.05f);
-        s.Bass(chords, 64, 0.2f);
+        s.Accompany(chords, 64, arpeggio: true);
         return s;
     }
 

@@ -7,6 +7,7 @@ namespace Lumora.AssetForge.Music;
 public static class Synth
 {
     public const float Peak = 0.85f;
+    public const double Loudness = 0.14;
 
     /// <param name="wrap">False drops whatever rings past the end instead; kept to show what a seam sounds like.</param>
     public static float[] Render(Score score, int sampleRate, bool wrap = true)
@@ -30,9 +31,14 @@ public static class Synth
             }
         }
         var wet = wrap ? Reverb.Loop(mix, sampleRate, 0.35f) : mix;
+        // Every clip about as loud as the others, and none near full scale.
         float max = wet.Max(Math.Abs);
+        double rms = Math.Sqrt(wet.Average(v => (double)v * v));
         if (max > 0)
-            for (int i = 0; i < wet.Length; i++) wet[i] *= Peak / max;
+        {
+            float gain = (float)Math.Min(Peak / max, Loudness / rms);
+            for (int i = 0; i < wet.Length; i++) wet[i] *= gain;
+        }
         return wet;
     }
 

@@ -24,62 +24,60 @@ public static class CategoryIcons
             float top = -44 + i * 26, w = 30 + i * 12;
             using var tier = new SKPathBuilder();
             tier.MoveTo(0, top); tier.LineTo(w, top + 42); tier.LineTo(-w, top + 42); tier.Close();
-            using var tierPath = tier.Detach();
-            using var fill = Paints.Vertical(tierPath.Bounds, Colors.Hex("#5CD66A"), Colors.Hex("#2E9E49"));
-            fill.PathEffect = SKPathEffect.CreateCorner(9);
-            c.DrawPath(tierPath, fill);
-            using var line = Paints.Stroke(Colors.Hex("#1E6B34"), 4);
-            line.PathEffect = SKPathEffect.CreateCorner(9);
-            c.DrawPath(tierPath, line);
+            using var sharp = tier.Detach();
+            using var tierPath = Shapes.Rounded(sharp, 9);
+            Paints.Glossy(c, tierPath, Colors.Hex("#3CB652"), 4, gloss: false);
         }
         foreach (var (x, y, col) in new[] { (-20f, 30f, "#FF5A5A"), (18f, 8f, "#FFD23D"), (-8f, -6f, "#4DA8FF"), (24f, 36f, "#FF8FC0"), (4f, 22f, "#FF9F3D") })
         {
             using var ball = Shapes.Circle(x, y, 6.5f);
             Paints.Glossy(c, ball, Colors.Hex(col), 2.5f);
         }
-        using var star = Shapes.Star(0, -50, 17, 8);
-        using var gold = Paints.Fill(Colors.Hex("#FFD23D"));
-        gold.PathEffect = SKPathEffect.CreateCorner(3);
-        c.DrawPath(star, gold);
-        using var goldLine = Paints.Stroke(Colors.Hex("#D98A00"), 3.5f);
-        goldLine.PathEffect = SKPathEffect.CreateCorner(3);
-        c.DrawPath(star, goldLine);
+        using var sharpStar = Shapes.Star(0, -50, 17, 8);
+        using var star = Shapes.Rounded(sharpStar, 3);
+        Paints.Glossy(c, star, Colors.Hex("#FFCC29"), 3.5f, gloss: false);
     }
 
     public static void Family(SKCanvas c)
     {
-        Face(c, -22, -6, 32, Colors.Hex("#F9D2B0"), Colors.Hex("#8A5430"), longHair: true);
-        Face(c, 30, 18, 24, Colors.Hex("#F2C29A"), Colors.Hex("#E0A030"), longHair: false);
-        using var heart = Shapes.Heart(30, -34, 22);
+        Person(c, -20, -10, 30, Colors.Hex("#F9D2B0"), Colors.Hex("#8A5430"), Colors.Hex("#FF6FA8"), longHair: true);
+        Person(c, 30, 14, 22, Colors.Hex("#F2C29A"), Colors.Hex("#E0A030"), Colors.Hex("#4DA8FF"), longHair: false);
+        using var heart = Shapes.Heart(34, -36, 22);
         using var red = Paints.Fill(Colors.Hex("#FF5F8F"));
         c.DrawPath(heart, red);
     }
 
-    private static void Face(SKCanvas c, float x, float y, float r, SKColor skin, SKColor hair, bool longHair)
+    private static void Person(SKCanvas c, float x, float y, float r, SKColor skin, SKColor hair, SKColor shirt, bool longHair)
     {
         if (longHair)
         {
-            using var back = Shapes.RoundRect(new SKRect(x - r * 1.12f, y - r * 1.05f, x + r * 1.12f, y + r * 1.2f), r * 0.9f);
+            using var back = Shapes.RoundRect(new SKRect(x - r * 1.18f, y - r * 1.1f, x + r * 1.18f, y + r * 1.45f), r * 1.1f);
             Paints.Glossy(c, back, hair, 3.5f, gloss: false);
         }
+        c.Save();
+        c.ClipRect(new SKRect(x - r * 2, y - r * 2, x + r * 2, y + r * 2.05f));
+        using var body = Shapes.RoundRect(new SKRect(x - r * 1.1f, y + r * 0.85f, x + r * 1.1f, y + r * 2.6f), r * 0.9f);
+        Paints.Glossy(c, body, shirt, 3.5f);
+        c.Restore();
         using var head = Shapes.Circle(x, y, r);
         Paints.Glossy(c, head, skin, 3.5f, gloss: false);
+        // A side-swept fringe: the top of the head with a curved lower edge.
         using var fringe = new SKPathBuilder();
-        fringe.AddArc(new SKRect(x - r, y - r, x + r, y + r), 180, 180);
+        fringe.MoveTo(x - r * 0.98f, y - r * 0.05f);
+        fringe.ArcTo(new SKRect(x - r, y - r, x + r, y + r), 186, 168, false);
+        fringe.QuadTo(x + r * 0.2f, y - r * 0.2f, x - r * 0.2f, y - r * 0.62f);
+        fringe.QuadTo(x - r * 0.6f, y - r * 0.2f, x - r * 0.98f, y - r * 0.05f);
         fringe.Close();
         using var fringePath = fringe.Detach();
-        c.Save();
-        c.ClipRect(new SKRect(x - r - 4, y - r - 4, x + r + 4, y - r * 0.25f));
         Paints.Glossy(c, fringePath, hair, 3.5f);
-        c.Restore();
         using var eye = Paints.Fill(Ink);
-        c.DrawCircle(x - r * 0.35f, y + r * 0.1f, r * 0.11f + 1, eye);
-        c.DrawCircle(x + r * 0.35f, y + r * 0.1f, r * 0.11f + 1, eye);
+        c.DrawCircle(x - r * 0.35f, y + r * 0.12f, r * 0.11f + 1, eye);
+        c.DrawCircle(x + r * 0.35f, y + r * 0.12f, r * 0.11f + 1, eye);
         using var smile = Paints.Stroke(Ink, 3.5f);
-        c.DrawArc(new SKRect(x - r * 0.35f, y + r * 0.1f, x + r * 0.35f, y + r * 0.6f), 20, 140, false, smile);
+        c.DrawArc(new SKRect(x - r * 0.35f, y + r * 0.12f, x + r * 0.35f, y + r * 0.62f), 20, 140, false, smile);
         using var blush = Paints.Fill(Colors.Alpha(Colors.Hex("#FF8FA8"), 0.6f));
-        c.DrawCircle(x - r * 0.6f, y + r * 0.38f, r * 0.14f, blush);
-        c.DrawCircle(x + r * 0.6f, y + r * 0.38f, r * 0.14f, blush);
+        c.DrawCircle(x - r * 0.6f, y + r * 0.4f, r * 0.14f, blush);
+        c.DrawCircle(x + r * 0.6f, y + r * 0.4f, r * 0.14f, blush);
     }
 
     public static void Cat(SKCanvas c)
@@ -88,13 +86,9 @@ public static class CategoryIcons
         using var ears = new SKPathBuilder();
         ears.MoveTo(-50, -10); ears.LineTo(-40, -58); ears.LineTo(-10, -36); ears.Close();
         ears.MoveTo(50, -10); ears.LineTo(40, -58); ears.LineTo(10, -36); ears.Close();
-        using var earPath = ears.Detach();
-        using var earFill = Paints.Fill(fur);
-        earFill.PathEffect = SKPathEffect.CreateCorner(6);
-        c.DrawPath(earPath, earFill);
-        using var earLine = Paints.Stroke(Colors.Darker(fur, 0.32f), 4);
-        earLine.PathEffect = SKPathEffect.CreateCorner(6);
-        c.DrawPath(earPath, earLine);
+        using var sharpEars = ears.Detach();
+        using var earPath = Shapes.Rounded(sharpEars, 6);
+        Paints.Glossy(c, earPath, fur, 4, gloss: false);
         using var head = new SKPathBuilder();
         head.AddOval(new SKRect(-54, -42, 54, 50));
         using var headPath = head.Detach();
@@ -135,14 +129,11 @@ public static class CategoryIcons
         using var bow = new SKPathBuilder();
         bow.MoveTo(0, -18); bow.LineTo(-16, -28); bow.LineTo(-16, -8); bow.Close();
         bow.MoveTo(0, -18); bow.LineTo(16, -28); bow.LineTo(16, -8); bow.Close();
-        using var bowPath = bow.Detach();
-        using var bowFill = Paints.Fill(Colors.Hex("#FF7EB6"));
-        bowFill.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(bowPath, bowFill);
-        using var bowLine = Paints.Stroke(Colors.Hex("#C2407E"), 3);
-        bowLine.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(bowPath, bowLine);
-        c.DrawCircle(0, -18, 5, bowFill);
+        using var sharpBow = bow.Detach();
+        using var bowPath = Shapes.Rounded(sharpBow, 4);
+        Paints.Glossy(c, bowPath, Colors.Hex("#FF7EB6"), 3, gloss: false);
+        using var knot = Paints.Fill(Colors.Hex("#FF7EB6"));
+        c.DrawCircle(0, -18, 5, knot);
     }
 
     public static void Unicorn(SKCanvas c)
@@ -156,12 +147,11 @@ public static class CategoryIcons
         using var ears = new SKPathBuilder();
         ears.MoveTo(-30, -24); ears.LineTo(-24, -54); ears.LineTo(-8, -34); ears.Close();
         ears.MoveTo(30, -24); ears.LineTo(24, -54); ears.LineTo(8, -34); ears.Close();
-        using var earPath = ears.Detach();
+        using var sharpEars = ears.Detach();
+        using var earPath = Shapes.Rounded(sharpEars, 5);
         using var earFill = Paints.Fill(SKColors.White);
-        earFill.PathEffect = SKPathEffect.CreateCorner(5);
         c.DrawPath(earPath, earFill);
         using var earLine = Paints.Stroke(Colors.Hex("#9A8FB8"), 4);
-        earLine.PathEffect = SKPathEffect.CreateCorner(5);
         c.DrawPath(earPath, earLine);
         using var head = new SKPathBuilder();
         head.AddOval(new SKRect(-40, -40, 40, 46));
@@ -178,13 +168,9 @@ public static class CategoryIcons
         c.DrawArc(new SKRect(8, -12, 26, 4), 20, 140, false, lash);
         using var horn = new SKPathBuilder();
         horn.MoveTo(-11, -36); horn.LineTo(0, -76); horn.LineTo(11, -36); horn.Close();
-        using var hornPath = horn.Detach();
-        using var hornFill = Paints.Vertical(hornPath.Bounds, Colors.Hex("#FFF0A0"), Colors.Hex("#FFB81F"));
-        hornFill.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(hornPath, hornFill);
-        using var hornLine = Paints.Stroke(Colors.Hex("#D98A00"), 3.5f);
-        hornLine.PathEffect = SKPathEffect.CreateCorner(4);
-        c.DrawPath(hornPath, hornLine);
+        using var sharpHorn = horn.Detach();
+        using var hornPath = Shapes.Rounded(sharpHorn, 4);
+        Paints.Glossy(c, hornPath, Colors.Hex("#FFCC3D"), 3.5f, gloss: false);
         using var ring = Paints.Stroke(Colors.Hex("#D98A00"), 2.5f);
         c.DrawLine(-8, -48, 8, -52, ring); c.DrawLine(-5, -60, 5, -63, ring);
     }
@@ -213,9 +199,9 @@ public static class CategoryIcons
         using var bow = new SKPathBuilder();
         bow.MoveTo(0, 54); bow.LineTo(-20, 44); bow.LineTo(-20, 64); bow.Close();
         bow.MoveTo(0, 54); bow.LineTo(20, 44); bow.LineTo(20, 64); bow.Close();
-        using var bowPath = bow.Detach();
+        using var sharpBow = bow.Detach();
+        using var bowPath = Shapes.Rounded(sharpBow, 4);
         using var bowFill = Paints.Fill(Colors.Hex("#FF5A5A"));
-        bowFill.PathEffect = SKPathEffect.CreateCorner(4);
         c.DrawPath(bowPath, bowFill);
         c.DrawCircle(0, 54, 6, bowFill);
     }

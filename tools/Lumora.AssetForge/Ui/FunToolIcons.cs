@@ -60,16 +60,11 @@ public static class FunToolIcons
         using var foldPath = fold.Detach();
         Paints.Glossy(c, foldPath, Colors.Hex("#F2F8FF"), 5, gloss: false);
 
-        using var star = Shapes.Star(118, 122, 66, 32);
+        using var sharpStar = Shapes.Star(118, 122, 66, 32);
+        using var star = Shapes.Rounded(sharpStar, 10);
         using var white = Paints.Stroke(SKColors.White, 14);
-        white.PathEffect = SKPathEffect.CreateCorner(10);
         c.DrawPath(star, white);
-        using var starFill = Paints.Vertical(star.Bounds, Colors.Hex("#FFE45C"), Colors.Hex("#FFB81F"));
-        starFill.PathEffect = SKPathEffect.CreateCorner(10);
-        c.DrawPath(star, starFill);
-        using var starLine = Paints.Stroke(Colors.Hex("#D98A00"), 4);
-        starLine.PathEffect = SKPathEffect.CreateCorner(10);
-        c.DrawPath(star, starLine);
+        Paints.Glossy(c, star, Colors.Hex("#FFC83A"), 4);
         using var eye = Paints.Fill(Colors.Hex("#5A3A1A"));
         c.DrawCircle(106, 124, 5, eye); c.DrawCircle(130, 124, 5, eye);
         using var smile = Paints.Stroke(Colors.Hex("#5A3A1A"), 4);

@@ -120,6 +120,13 @@ public static class Shapes
         path.Close();
         return path.Detach();
     }
+    /// <summary>The same outline with its corners rounded off, so points and tips look soft.</summary>
+    public static SKPath Rounded(SKPath path, float radius)
+    {
+        using var paint = new SKPaint { Style = SKPaintStyle.Fill, PathEffect = SKPathEffect.CreateCorner(radius) };
+        return paint.GetFillPath(path) ?? new SKPath(path);
+    }
+
     /// <summary>
     /// A paint splat: a wobbly round body, a few arms that thin out and end in drops, and loose
     /// droplets beyond. One outline, so it can be filled, stroked or used as a mask.

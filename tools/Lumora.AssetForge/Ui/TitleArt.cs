@@ -34,11 +34,16 @@ public static class TitleArt
 
         Rainbow(c, w / 2f, h * 0.8f, h * 0.6f, h * 0.04f);
         var rng = new Random(2024);
-        Stars(c, rng, w, h, u);
-        CloudAt(c, w / 2f - h * 0.62f, h * 0.8f, 360 * u);
-        CloudAt(c, w / 2f + h * 0.62f, h * 0.8f, 360 * u);
-        CloudAt(c, w * 0.1f, h * 0.16f, 240 * u);
-        CloudAt(c, w * 0.9f, h * 0.2f, 200 * u);
+        var clouds = new[]
+        {
+            (new SKPoint(w / 2f - h * 0.62f, h * 0.8f), 360 * u), (new SKPoint(w / 2f + h * 0.62f, h * 0.8f), 360 * u),
+            (new SKPoint(w * 0.1f, h * 0.16f), 240 * u), (new SKPoint(w * 0.9f, h * 0.2f), 200 * u),
+        };
+        // Stars keep clear of the name, the clouds, each other and the top edge.
+        var keepClear = new List<SKRect> { new(w / 2f - 600 * u, 0.2f * h, w / 2f + 600 * u, 0.7f * h) };
+        keepClear.AddRange(clouds.Select(cl => new SKRect(cl.Item1.X - cl.Item2 * 0.6f, cl.Item1.Y - cl.Item2 * 0.5f, cl.Item1.X + cl.Item2 * 0.6f, cl.Item1.Y + cl.Item2 * 0.35f)));
+        Stars(c, rng, w, h, u, keepClear);
+        foreach (var (at, width) in clouds) CloudAt(c, at.X, at.Y, width);
 
         Name(c, "Lumora", w / 2f, h * 0.47f, 250 * u);
         Ribbon(c, "Coloring Book", w / 2f, h * 0.62f, 84 * u);
@@ -67,18 +72,20 @@ public static class TitleArt
         c.DrawPath(cloud, fill);
     }
 
-    private static void Stars(SKCanvas c, Random rng, int w, int h, float u)
+    private static void Stars(SKCanvas c, Random rng, int w, int h, float u, List<SKRect> keepClear)
     {
-        // Stars keep clear of the name, and of the top edge where they would be cut.
-        var keepClear = new SKRect(w / 2f - 600 * u, 0.2f * h, w / 2f + 600 * u, 0.7f * h);
+        var placed = new List<SKPoint>();
         for (int i = 0; i < 22; i++)
         {
             float x, y;
+            int tries = 0;
             do
             {
-                x = (float)rng.NextDouble() * w;
+                x = w * (0.02f + (float)rng.NextDouble() * 0.96f);
                 y = h * (0.05f + (float)rng.NextDouble() * 0.57f);
-            } while (keepClear.Contains(x, y));
+            } while (++tries < 200 && (keepClear.Any(r => r.Contains(x, y))
+                || placed.Any(p => (p.X - x) * (p.X - x) + (p.Y - y) * (p.Y - y) < 120 * 120 * u * u)));
+            placed.Add(new SKPoint(x, y));
             float r = (14 + (float)rng.NextDouble() * 22) * u;
             if (i % 3 == 0)
             {
@@ -87,12 +94,11 @@ public static class TitleArt
                 c.DrawPath(sparkle, white);
                 continue;
             }
-            using var star = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + (float)(rng.NextDouble() - 0.5) * 40);
+            using var sharp = Shapes.Star(x, y, r, r * 0.5f, 5, -90 + (float)(rng.NextDouble() - 0.5) * 40);
+            using var star = Shapes.Rounded(sharp, r * 0.18f);
             using var fill = Paints.Fill(Colors.Hex("#FFD93D"));
-            fill.PathEffect = SKPathEffect.CreateCorner(r * 0.18f);
             c.DrawPath(star, fill);
             using var line = Paints.Stroke(Colors.Hex("#F2A516"), 3 * u);
-            line.PathEffect = SKPathEffect.CreateCorner(r * 0.18f);
             c.DrawPath(star, line);
         }
     }
@@ -170,13 +176,9 @@ public static class TitleArt
             float top = h - (150 + 50 * (float)Math.Abs(Math.Sin(i * 1.3))) * u;
             using var tip = new SKPathBuilder();
             tip.MoveTo(x + cw * 0.12f, top); tip.LineTo(x + cw * 0.5f, top - cw * 0.9f); tip.LineTo(x + cw * 0.88f, top); tip.Close();
-            using var tipPath = tip.Detach();
-            using var tipFill = Paints.Fill(Colors.Darker(color, 0.05f));
-            tipFill.PathEffect = SKPathEffect.CreateCorner(cw * 0.12f);
-            c.DrawPath(tipPath, tipFill);
-            using var tipLine = Paints.Stroke(Colors.Darker(color, 0.32f), 5 * u);
-            tipLine.PathEffect = SKPathEffect.CreateCorner(cw * 0.12f);
-            c.DrawPath(tipPath, tipLine);
+            using var sharpTip = tip.Detach();
+            using var tipPath = Shapes.Rounded(sharpTip, cw * 0.12f);
+            Paints.Glossy(c, tipPath, Colors.Darker(color, 0.05f), 5 * u, gloss: false);
             using var body = Shapes.RoundRect(new SKRect(x, top - 6 * u, x + cw, h + 40 * u), cw * 0.2f);
             Paints.Glossy(c, body, color, 5 * u, gloss: false);
             using var wrap = Paints.Fill(Colors.Alpha(SKColors.White, 0.8f));

@@ -11,19 +11,16 @@ namespace Lumora.AssetForge.Ui;
 public sealed class UiOutput
 {
     private readonly AssetWriter writer;
-    private readonly List<Entry> entries = new();
+    private readonly List<UiEntry> entries = new();
 
     public UiOutput(AssetWriter writer) => this.writer = writer;
 
-    /// <param name="Spot">Where the game draws a swatch over the picture, in its pixels; empty when none.</param>
-    public sealed record Entry(string Name, int Width, int Height, string Group, SKRectI Spot, SKBitmap Thumb);
-
-    public IReadOnlyList<Entry> Entries => entries;
+    public IReadOnlyList<UiEntry> Entries => entries;
 
     public void Add(string name, Surface surface, string group, SKRectI spot = default)
     {
         writer.Write($"UI/{name}.png", surface.ToPng());
-        entries.Add(new Entry(name, surface.Width, surface.Height, group, spot, Thumbnail(surface.Bitmap, 560)));
+        entries.Add(new UiEntry(name, surface.Width, surface.Height, group, spot, Thumbnail(surface.Bitmap, 560)));
     }
 
     public IEnumerable<SKBitmap> Thumbs(string group) => entries.Where(e => e.Group == group).Select(e => e.Thumb);
