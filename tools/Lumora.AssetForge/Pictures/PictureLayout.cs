@@ -3,7 +3,7 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>
 /// Turns a short picture description into placements. A description is a scene name and slots, e.g.
 /// "Meadow: M 1F46A; L 1F415; SL 1F388~" (a trailing ~ mirrors the figure). Slots: M main (M&lt; M&gt;
-/// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge, L R ground companions (l r small), SL SR
+/// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge (B&lt; B&gt; two side by side), L R ground companions (l r small), SL SR
 /// T in the sky, H1..H4 hanging from the washing line, S1 S2 on the shelf.
 /// </summary>
 public static class PictureLayout
@@ -35,7 +35,9 @@ public static class PictureLayout
             "M>" => new(hex, 1250, stand, 1000, 1050, flip),
             "Mw" => new(hex, 1024, stand, 1500, 1000, flip),
             "Ms" => new(hex, 1024, stand, 900, 900, flip),
-            "B" => new(hex, 1024, SceneArt.Size + 30, 1350, 1350, flip),
+            "B" => new(hex, 1024, SceneArt.Size + 30, 1300, 1300, flip),
+            "B<" => new(hex, 690, SceneArt.Size + 30, 1000, 1150, flip),
+            "B>" => new(hex, 1370, SceneArt.Size + 30, 1000, 1150, flip),
             "L" => new(hex, 360, stand + 230, 560, 560, flip),
             "R" => new(hex, 1690, stand + 230, 560, 560, flip),
             "l" => new(hex, 280, stand + 170, 400, 400, flip),
