@@ -26,12 +26,13 @@ public sealed class FigureArt
 
     public static FigureArt Get(string hex) => cache.GetOrAdd(hex, Load);
 
+    /// <summary>A figure from SVG text of its own (outline art and filled shapes, 72-unit view box).</summary>
+    public static FigureArt FromSvg(string name, string lineSvg, string fillsSvg) => new(name, lineSvg, fillsSvg, Measure(lineSvg));
+
     private static FigureArt Load(string hex)
     {
         var pkg = OpenMojiPackage.Shared;
-        var line = pkg.LineSvg(hex);
-        var fills = SvgArt.FillsOnly(pkg.ColorSvg(hex));
-        return new FigureArt(hex, line, fills, Measure(line));
+        return FromSvg(hex, pkg.LineSvg(hex), SvgArt.FillsOnly(pkg.ColorSvg(hex)));
     }
 
     private static SKRect Measure(string svg)

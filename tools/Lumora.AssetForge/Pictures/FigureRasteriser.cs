@@ -35,9 +35,10 @@ public sealed class FigureRasteriser
         return new SKMatrix(sx, 0, p.X - sx * b.MidX, 0, scale, p.Bottom - scale * b.Bottom, 0, 0, 1);
     }
 
-    public FigureLayer Rasterise(FigurePlacement placement)
+    public FigureLayer Rasterise(FigurePlacement placement) => Rasterise(placement, FigureArt.Get(placement.Hex));
+
+    public FigureLayer Rasterise(FigurePlacement placement, FigureArt art)
     {
-        var art = FigureArt.Get(placement.Hex);
         var m = Transform(placement, art, out float scale);
         float gap = GapUnits * scale;
         float margin = gap + LineWidth + 4;

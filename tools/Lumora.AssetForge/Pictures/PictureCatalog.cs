@@ -59,14 +59,14 @@ public static class PictureCatalog
         {
             "Room: M 1F457; L 1F460; R 1F45C; SL 1F451",
             "Room: B 1F478; SL 1F451; SR 1F380",
-            "Clothesline: H1 1F455; H2 1F457; H3 1F9E6; H4 1FA73",
+            "Clothesline: H1 1F455; H2 1F457; H3 1F9E6; H4 1FA73; r 1F9FA",
             "Room: M 1F483; L 1F460; R 1F452",
-            "Clothesline: H1 1F9E5; H2 1F9E3; H3 1F9E4; H4 1F45A",
+            "Clothesline: H1 1F9E5; H2 1F9E3; H3 1F9E4; H4 1F45A; l 1F408",
             "Room: B 1F935-200D-2642-FE0F; SL 1F3A9; SR 1F454",
             "Meadow: M 1F458; L 1F461; R 1F338; SR 1F338",
             "Meadow: B 1F9DA-200D-2640-FE0F; SL 1F451; SR 1F380",
             "Meadow: B 1F9B8-200D-2640-FE0F; l 1F462; SR 2B50",
-            "Clothesline: H1 1F45A; H2 1F455; H3 1F457; H4 1F9E6",
+            "Clothesline: H1 1F45A; H2 1F455; H3 1F457; H4 1F9E6; l 1F9FA; r 1F414",
         },
         new[] // 4 unicorns and animals
         {
