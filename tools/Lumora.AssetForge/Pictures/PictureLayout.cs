@@ -28,7 +28,6 @@ public static class PictureLayout
     private static FigurePlacement Place(SceneArt scene, string slot, string hex, bool flip)
     {
         float stand = scene.StandLine;
-        if (scene.Kind == SceneKind.Clothesline) stand += 120; // in front of the posts
         return slot switch
         {
             "M" => new(hex, 1024, stand, 1150, 1150, flip),
@@ -55,7 +54,7 @@ public static class PictureLayout
 
     private static FigurePlacement Hanging(SceneArt scene, string hex, bool flip, int n)
     {
-        float x = 330 + n * 460, box = 450;
+        float x = 330 + n * 460, box = 500;
         var b = FigureArt.Get(hex).Bounds;
         float s = Math.Min(box / b.Width, box / b.Height);
         // Pegged just under the rope.

@@ -73,11 +73,18 @@ public sealed class SceneArt
                 SkyThings(canvas, line, usedSlots, sun: false, clouds: 1);
                 break;
             case SceneKind.Room:
+            {
+                // Window and painting keep clear of figures in the upper corners.
+                bool left = usedSlots.Contains("SR") || (mirrored && !usedSlots.Contains("SL"));
+                bool otherSideFree = !usedSlots.Contains(left ? "SR" : "SL");
                 Floor(canvas, line);
-                Window(canvas, line, mirrored ? 250 : 1300, 260, 500, 560, curtains: true);
-                Frame(canvas, line, mirrored ? 1450 : 260, 330, 380, 300);
+                if (!usedSlots.Contains(left ? "SL" : "SR"))
+                    Window(canvas, line, left ? 250 : 1300, 260, 500, 560, curtains: true);
+                if (otherSideFree)
+                    Frame(canvas, line, left ? 1450 : 260, 330, 380, 300);
                 Rug(canvas, line, 1024, 1790, 820, 150);
                 break;
+            }
             case SceneKind.Playroom:
                 Floor(canvas, line);
                 Window(canvas, line, mirrored ? 1400 : 200, 240, 450, 520, curtains: false);
