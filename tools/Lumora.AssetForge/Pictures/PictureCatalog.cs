@@ -75,7 +75,7 @@ public static class PictureCatalog
             "Field: M 1F405; L 1F428; SR 1F426",
             "Field: M 1F418; L 1F426; R 1F333",
             "Field: B 1F992; l 1F993; SR 1F426",
-            "Field: M 1F993; R 1F992; SL 1F98B",
+            "Field: M 1F993; R 1F40E~; SL 1F98B",
             "Field: M 1F98A; L 1F344; R 1F333",
             "Field: M 1F438; L 1F40C; R 1F344; SL 1F98B",
             "Field: M 1F995; L 1F996; R 1F334",

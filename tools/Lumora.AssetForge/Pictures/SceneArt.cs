@@ -169,7 +169,13 @@ public sealed class SceneArt
                 canvas.DrawLine(sx + 165 * MathF.Cos(a), sy + 165 * MathF.Sin(a), sx + 225 * MathF.Cos(a), sy + 225 * MathF.Sin(a), line);
             }
         }
-        if (clouds > 0) Cloud(canvas, line, sun ? 1024 + (left ? 250 : -250) : (left ? 1500 : 520), 260, 1f);
+        if (clouds > 0)
+        {
+            float cx = sun ? 1024 + (left ? 250 : -250)
+                : !used.Contains("SR") && (used.Contains("SL") || !mirrored) ? 1500
+                : !used.Contains("SL") ? 520 : 1024;
+            if (sun || cx != 1024 || !used.Contains("T")) Cloud(canvas, line, cx, 260, 1f);
+        }
         if (clouds > 1 && !used.Contains(left ? "SR" : "SL") && !used.Contains("T"))
             Cloud(canvas, line, left ? 1650 : 420, 560, 0.7f);
     }
