@@ -3,9 +3,9 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>A picture made ready for its files: border coverage at full size and the colour map.</summary>
 public sealed class ComposedPicture
 {
-    public ComposedPicture(PictureSpec spec, int size, byte[] lineAlpha, ColourMap map, SceneArt scene, float worstLeak)
+    public ComposedPicture(PictureDesign design, int size, byte[] lineAlpha, ColourMap map, SceneArt scene, float worstLeak)
     {
-        Spec = spec;
+        Design = design;
         Size = size;
         LineAlpha = lineAlpha;
         Map = map;
@@ -13,7 +13,7 @@ public sealed class ComposedPicture
         WorstLeak = worstLeak;
     }
 
-    public PictureSpec Spec { get; }
+    public PictureDesign Design { get; }
     public int Size { get; }
 
     /// <summary>Coverage of the black line art, one byte a pixel, Size × Size.</summary>

@@ -18,10 +18,10 @@ public static class PhotoPainter
 
     private sealed record Mood(Rgb SkyTop, Rgb SkyMid, Rgb SkyLow, Rgb Light, bool Moon, Rgb HillFar, Rgb HillNear, Rgb Ground, Rgb GroundShade, bool Snowfall);
 
-    private static Mood MoodOf(PictureSpec spec)
+    private static Mood MoodOf(PictureDesign design)
     {
-        bool winter = spec.Scene == SceneKind.Snow;
-        int v = spec.Index % 3;
+        bool winter = design.Scene == SceneKind.Snow;
+        int v = design.Index % 3;
         if (winter)
             return v switch
             {
@@ -39,10 +39,10 @@ public static class PhotoPainter
 
     private static Rgb C(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
-    public static byte[] Paint(PictureSpec spec, SceneArt scene)
+    public static byte[] Paint(PictureDesign design, SceneArt scene)
     {
-        var mood = MoodOf(spec);
-        var rng = new Random(spec.Seed * 31 + 7);
+        var mood = MoodOf(design);
+        var rng = new Random(design.Seed * 31 + 7);
         var noise = new ValueNoise(rng.Next(), 96);
         var fine = new ValueNoise(rng.Next(), 24);
 

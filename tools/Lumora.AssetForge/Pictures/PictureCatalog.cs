@@ -111,10 +111,10 @@ public static class PictureCatalog
 
     public const int PicturesPerCategory = 10;
 
-    public static PictureSpec Picture(int category, int index) =>
+    public static PictureDesign Picture(int category, int index) =>
         PictureLayout.Parse(category, index, Descriptions[category][index]);
 
-    public static IEnumerable<PictureSpec> All()
+    public static IEnumerable<PictureDesign> All()
     {
         for (int c = 0; c < Categories.Length; c++)
         for (int i = 0; i < PicturesPerCategory; i++)

@@ -16,32 +16,32 @@ public static class PictureComposer
     /// <summary>Areas below this share of the picture merge into a neighbour (about 0.05 %).</summary>
     public const int MinArea = MapSize * MapSize / 2000;
 
-    public static ComposedPicture Compose(PictureSpec spec)
+    public static ComposedPicture Compose(PictureDesign design)
     {
-        var scene = new SceneArt(spec.Scene, spec.Seed);
-        var alpha = DrawScene(scene, spec);
+        var scene = new SceneArt(design.Scene, design.Seed);
+        var alpha = DrawScene(scene, design);
         var rasteriser = new FigureRasteriser(BorderSize, LineWidth, GapUnits);
         float worst = 0;
-        foreach (var placement in spec.Figures)
+        foreach (var placement in design.Figures)
         {
             var layer = rasteriser.Rasterise(placement);
             worst = Math.Max(worst, layer.Leak);
             Stamp(alpha, layer);
         }
         var map = ColourMapBuilder.Build(Threshold(alpha), MapSize, MapSize, MinArea);
-        return new ComposedPicture(spec, BorderSize, alpha, map, scene, worst);
+        return new ComposedPicture(design, BorderSize, alpha, map, scene, worst);
     }
 
-    private static byte[] DrawScene(SceneArt scene, PictureSpec spec)
+    private static byte[] DrawScene(SceneArt scene, PictureDesign design)
     {
         using var bmp = new SKBitmap(new SKImageInfo(BorderSize, BorderSize, SKColorType.Alpha8));
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);
             using var paint = LinePaint();
-            var used = new HashSet<string>(spec.Figures.Select(SlotOf));
+            var used = new HashSet<string>(design.Figures.Select(SlotOf));
             scene.Draw(canvas, paint, used);
-            if (spec.Scene == SceneKind.Clothesline) scene.DrawClothesline(canvas, paint);
+            if (design.Scene == SceneKind.Clothesline) scene.DrawClothesline(canvas, paint);
         }
         return bmp.GetPixelSpan().ToArray();
     }

@@ -8,7 +8,7 @@ namespace Lumora.AssetForge.Pictures;
 /// </summary>
 public static class PictureLayout
 {
-    public static PictureSpec Parse(int category, int index, string description)
+    public static PictureDesign Parse(int category, int index, string description)
     {
         int colon = description.IndexOf(':');
         var kind = Enum.Parse<SceneKind>(description[..colon].Trim());
@@ -22,7 +22,7 @@ public static class PictureLayout
             bool flip = bits[1].EndsWith('~');
             figures.Add(Place(scene, slot, hex, flip));
         }
-        return new PictureSpec(category, index, kind, seed, figures);
+        return new PictureDesign(category, index, kind, seed, figures);
     }
 
     private static FigurePlacement Place(SceneArt scene, string slot, string hex, bool flip)

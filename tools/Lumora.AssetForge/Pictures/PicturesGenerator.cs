@@ -13,11 +13,11 @@ public sealed class PicturesGenerator : IAssetGenerator
 
     public void Generate(AssetWriter writer)
     {
-        var specs = PictureCatalog.All().ToArray();
-        var results = new PictureFiles[specs.Length];
+        var designs = PictureCatalog.All().ToArray();
+        var results = new PictureFiles[designs.Length];
         // Pictures are independent; each result lands in its own slot, so the files do not depend on scheduling.
-        Parallel.For(0, specs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-            i => results[i] = PictureFiles.Make(specs[i]));
+        Parallel.For(0, designs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => results[i] = PictureFiles.Make(designs[i]));
 
         foreach (var r in results)
         {
