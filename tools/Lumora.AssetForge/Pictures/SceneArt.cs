@@ -14,6 +14,7 @@ public sealed class SceneArt
     private readonly Random rng;
     private readonly float phase;
     private readonly bool mirrored;
+    private readonly int variant;
 
     public SceneArt(SceneKind kind, int seed)
     {
@@ -21,6 +22,7 @@ public sealed class SceneArt
         rng = new Random(seed);
         phase = (float)(rng.NextDouble() * Math.PI * 2);
         mirrored = rng.Next(2) == 1;
+        variant = rng.Next(3);
     }
 
     public SceneKind Kind => kind;
@@ -92,8 +94,22 @@ public sealed class SceneArt
                 RugStripes(canvas, line, 1024, 1800, 900, 170);
                 break;
             case SceneKind.Table:
-                Window(canvas, line, 624, 180, 800, 760, curtains: true);
+                switch (variant)
+                {
+                    case 0:
+                        Window(canvas, line, 624, 180, 800, 760, curtains: true);
+                        break;
+                    case 1:
+                        Window(canvas, line, mirrored ? 1250 : 200, 200, 600, 640, curtains: true);
+                        Frame(canvas, line, mirrored ? 300 : 1400, 330, 360, 300);
+                        break;
+                    default:
+                        Window(canvas, line, 200, 240, 440, 520, curtains: false);
+                        Window(canvas, line, 1408, 240, 440, 520, curtains: false);
+                        break;
+                }
                 TableCloth(canvas, line);
+                Plate(canvas, line);
                 break;
             case SceneKind.Clothesline:
                 Ground(canvas, line);
@@ -127,10 +143,9 @@ public sealed class SceneArt
     private void Hill(SKCanvas canvas, SKPaint line, float x0, float x1, float height)
     {
         using var p = new SKPathBuilder();
-        float mid = (x0 + x1) / 2, y0 = GroundAt(x0), y1 = GroundAt(x1);
+        float y0 = GroundAt(x0), y1 = GroundAt(x1);
         p.MoveTo(x0, y0);
         p.CubicTo(x0 + (x1 - x0) * 0.2f, y0 - height * 1.3f, x1 - (x1 - x0) * 0.2f, y1 - height * 1.3f, x1, y1);
-        _ = mid;
         Stroke(canvas, p, line);
     }
 
@@ -293,6 +308,12 @@ public sealed class SceneArt
             p.Close();
             Stroke(canvas, p, line);
         }
+    }
+
+    private static void Plate(SKCanvas canvas, SKPaint line)
+    {
+        canvas.DrawOval(1024, 1520, 600, 80, line);
+        canvas.DrawOval(1024, 1520, 430, 48, line);
     }
 
     private void TableCloth(SKCanvas canvas, SKPaint line)
