@@ -70,26 +70,33 @@ public sealed class FigureRasteriser
         var shape = new bool[n];
         for (int i = 0; i < n; i++) shape[i] = dOutside[i] > g2;
 
-        // Edge pixels of the closed shape that no line covers yet.
+        // Edge pixels of the closed shape that no line covers: the gaps.
         float t2 = 2.5f * 2.5f;
-        var open = new bool[n];
+        var gaps = new bool[n];
         for (int y = 1; y < h - 1; y++)
         for (int x = 1; x < w - 1; x++)
         {
             int i = y * w + x;
             if (!shape[i] || !inside[i] || dLine[i] <= t2) continue;
-            open[i] = !shape[i - 1] || !shape[i + 1] || !shape[i - w] || !shape[i + w];
+            gaps[i] = !shape[i - 1] || !shape[i + 1] || !shape[i - w] || !shape[i + w];
         }
-        var dOpen = DistanceField.Squared(open, w, h);
+        var dGaps = DistanceField.Squared(gaps, w, h);
+        float reach = (LineWidth + 3f) * (LineWidth + 3f);
 
         var line = new byte[n];
         var solid = new byte[n];
         int fill = 0, leaked = 0;
-        float half = LineWidth / 2f + 0.5f;
         for (int i = 0; i < n; i++)
         {
             if (!inside[i]) continue;
-            float closure = Math.Clamp(half - MathF.Sqrt(dOpen[i]), 0f, 1f);
+            // A gap is closed by a band along the inside of the closed shape's edge, as wide as a line:
+            // its outer side lines up with the outer side of the lines it joins, so nothing bulges out.
+            float closure = 0;
+            if (dGaps[i] <= reach)
+            {
+                float depth = MathF.Sqrt(dOutside[i]) - gap;
+                closure = Math.Clamp(LineWidth + 0.5f - depth, 0f, 1f) * Math.Clamp(depth + 0.5f, 0f, 1f);
+            }
             byte a = Math.Max(lineAlpha[i], (byte)(closure * 255f + 0.5f));
             line[i] = a;
             solid[i] = shape[i] ? (byte)255 : a;

@@ -19,12 +19,12 @@ public static class PictureCatalog
         new[] // 0 winter holidays
         {
             "Snow: M 1F384; L 1F381; R 1F381~; r 1F9F8",
-            "Snow: M 2603; L 1F427; R 1F6F7",
+            "Snow: M 26C4; L 1F427; R 1F6F7; SL 2744",
             "Snow: B 1F385; SL 1F514; SR 1F514~",
             "Snow: M 1F427; L 1F427~; R 26C4; SR 2744",
             "Snow: M 1F98C; L 1F332; R 1F332",
             "Snow: M 1F43B-200D-2744-FE0F; L 1F427; R 1F332",
-            "Snow: M 26C4; L 1F6F7; R 1F381; SL 2744",
+            "Snow: Ms 1F381; L 1F9F8; R 1F6F7; SL 1F514",
             "Snow: M 26F7; L 1F332; R 26C4",
             "Snow: M 26F8; L 1F9E4; R 1F9E3; SR 2744",
             "Snow: B 1F936; SL 1F381; SR 1F56F",
