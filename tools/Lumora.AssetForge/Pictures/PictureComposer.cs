@@ -24,6 +24,11 @@ public static class PictureComposer
         float worst = 0;
         foreach (var placement in design.Figures)
         {
+            if (!OpenMoji.OpenMojiPackage.Shared.Has(placement.Hex))
+            {
+                Console.Error.WriteLine($"picture {design.Category}-{design.Index}: openmoji has no {placement.Hex}, figure left out");
+                continue;
+            }
             var layer = rasteriser.Rasterise(placement);
             worst = Math.Max(worst, layer.Leak);
             Stamp(alpha, layer);

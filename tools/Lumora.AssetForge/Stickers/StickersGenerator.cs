@@ -18,8 +18,14 @@ public sealed class StickersGenerator : IAssetGenerator
     {
         if (StickerCatalog.Hexes.Length > 256)
             throw new InvalidOperationException("at most 256 stickers fit the sticker file format");
-        var images = new byte[StickerCatalog.Hexes.Length][];
-        Parallel.For(0, images.Length, i => images[i] = Render(OpenMojiPackage.Shared.ColorSvg(StickerCatalog.Hexes[i])));
+        var hexes = StickerCatalog.Hexes.Where(h =>
+        {
+            if (OpenMojiPackage.Shared.Has(h)) return true;
+            Console.Error.WriteLine($"stickers: openmoji has no {h}, sticker left out");
+            return false;
+        }).ToArray();
+        var images = new byte[hexes.Length][];
+        Parallel.For(0, images.Length, i => images[i] = Render(OpenMojiPackage.Shared.ColorSvg(hexes[i])));
 
         var names = new List<string>();
         long bytes = 0;
