@@ -34,7 +34,7 @@ public static class PictureCatalog
             "Meadow: B 1F46A; l 1F407; SL 1F388; r 1F33B",
             "Meadow: B 1F468-200D-1F467; r 1F436; SR 1FA81",
             "Room: B 1F468-200D-1F373; l 1F382; r 1F34E",
-            "Meadow: B< 1F474; B> 1F475; SR 1F98B",
+            "Meadow: B< 1F474; B> 1F475; SR 1F98B; SL 1F388",
             "Room: B 1F469-200D-1F467; l 1F9F8; r 1F37C",
             "Meadow: M< 1F9CD-200D-2642-FE0F; M> 1F9CD-200D-2640-FE0F; L 1F333; r 1F407; SL 1F388",
             "Meadow: B 1F468-200D-1F33E; l 1F414; r 1F404",
@@ -59,14 +59,14 @@ public static class PictureCatalog
         {
             "Room: M 1F457; L 1F460; R 1F45C; SL 1F451",
             "Room: B 1F478; SL 1F451; SR 1F380",
-            "Clothesline: H1 1F455; H2 1F457; H3 1F9E6; H4 1FA73; r 1F9FA",
+            "Clothesline: HL 1F455; HC 1F457; HR 1F9E6; r 1F9FA",
             "Room: M 1F483; L 1FA70; R 1F452",
-            "Clothesline: H1 1F9E5; H2 1F9E3; H3 1F9E4; H4 1F45A; l 1F408",
+            "Clothesline: HL 1F9E3; HC 1F9E5; HR 1F9E4; l 1F408",
             "Room: B 1F935-200D-2642-FE0F; l 1F3A9; r 1F454",
             "Room: M 1F458; L 1F461; R 1F45B",
             "Meadow: B 1F9DA-200D-2640-FE0F; SL 1F451; SR 1F380",
             "Meadow: B 1F9B8-200D-2640-FE0F; l 1F462; SR 2B50",
-            "Clothesline: H1 1F45A; H2 1F455; H3 1F457; H4 1F9E6; l 1F9FA; r 1F414",
+            "Clothesline: HL 1F455; HC 1F45A; HR 1FA73; l 1F9FA; r 1F414",
         },
         new[] // 4 unicorns and animals
         {

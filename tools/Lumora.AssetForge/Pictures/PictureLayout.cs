@@ -4,7 +4,7 @@ namespace Lumora.AssetForge.Pictures;
 /// Turns a short picture description into placements. A description is a scene name and slots, e.g.
 /// "Meadow: M 1F46A; L 1F415; SL 1F388~" (a trailing ~ mirrors the figure). Slots: M main (M&lt; M&gt;
 /// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge (B&lt; B&gt; two side by side), L R ground companions (l r small), SL SR
-/// T in the sky, H1..H4 hanging from the washing line, S1 S2 on the shelf.
+/// T in the sky, HL HC HR hanging from the washing line (HC the largest), S1 S2 on the shelf.
 /// </summary>
 public static class PictureLayout
 {
@@ -45,16 +45,17 @@ public static class PictureLayout
             "SL" => new(hex, 380, 640, 440, 440, flip),
             "SR" => new(hex, 1670, 640, 440, 440, flip),
             "T" => new(hex, 1024, 520, 380, 380, flip),
-            "H1" or "H2" or "H3" or "H4" => Hanging(scene, hex, flip, slot[1] - '1'),
+            "HL" => Hanging(scene, hex, flip, 390, 470),
+            "HC" => Hanging(scene, hex, flip, 1024, 680),
+            "HR" => Hanging(scene, hex, flip, 1658, 470),
             "S1" => new(hex, scene.ShelfLeft + 160, SceneArt.ShelfTop + 4, 300, 300, flip),
             "S2" => new(hex, scene.ShelfLeft + 460, SceneArt.ShelfTop + 4, 300, 300, flip),
             _ => throw new FormatException($"unknown slot {slot}"),
         };
     }
 
-    private static FigurePlacement Hanging(SceneArt scene, string hex, bool flip, int n)
+    private static FigurePlacement Hanging(SceneArt scene, string hex, bool flip, float x, float box)
     {
-        float x = 330 + n * 460, box = 500;
         var b = FigureArt.Get(hex).Bounds;
         float s = Math.Min(box / b.Width, box / b.Height);
         // Pegged just under the rope.

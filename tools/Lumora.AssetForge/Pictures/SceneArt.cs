@@ -175,7 +175,8 @@ public sealed class SceneArt
     {
         bool left = !used.Contains("SL") && (mirrored || used.Contains("SR"));
         float sx = left ? 300 : 1750, sy = 300;
-        if (sun && !(used.Contains("SL") && used.Contains("SR")))
+        sun &= !(used.Contains("SL") && used.Contains("SR"));
+        if (sun)
         {
             canvas.DrawCircle(sx, sy, 120, line);
             for (int i = 0; i < 8; i++)
