@@ -10,15 +10,7 @@ public static class PhotoPainter
     public const int Width = 2048;
     public const int Height = 1024;
 
-    private readonly record struct Rgb(float R, float G, float B)
-    {
-        public static Rgb Mix(Rgb a, Rgb b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
-        public Rgb Scale(float f) => new(R * f, G * f, B * f);
-    }
-
-    private sealed record Mood(Rgb SkyTop, Rgb SkyMid, Rgb SkyLow, Rgb Light, bool Moon, Rgb HillFar, Rgb HillNear, Rgb Ground, Rgb GroundShade, bool Snowfall);
-
-    private static Mood MoodOf(PictureDesign design)
+    private static PhotoMood MoodOf(PictureDesign design)
     {
         bool winter = design.Scene == SceneKind.Snow;
         int v = design.Index % 3;

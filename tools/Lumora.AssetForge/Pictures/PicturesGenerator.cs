@@ -32,7 +32,7 @@ public sealed class PicturesGenerator : IAssetGenerator
     public static string CategoriesJson()
     {
         var lines = PictureCatalog.Categories.Select(c =>
-            $"    {{\"index\":{c.Index},\"folder\":\"{c.Folder}\",\"name\":\"{c.Name}\",\"useFotoBackground\":{(c.UseFotoBackground ? "true" : "false")}}}");
+            $"  {{\"index\":{c.Index},\"folder\":\"{c.Folder}\",\"name\":\"{c.Name}\",\"useFotoBackground\":{(c.UseFotoBackground ? "true" : "false")}}}");
         return "{\"categories\":[\n" + string.Join(",\n", lines) + "\n]}\n";
     }
 }

@@ -34,7 +34,7 @@ public sealed class StickersGenerator : IAssetGenerator
             var png = Png.Encode(images[i], Size, Size);
             bytes += png.Length;
             writer.Write($"Stickers/sticker_{i}.png", png);
-            names.Add($"    \"Stickers/sticker_{i}\"");
+            names.Add($"  \"Stickers/sticker_{i}\"");
         }
         writer.WriteText("Data/stickers.json", "{\"stickers\":[\n" + string.Join(",\n", names) + "\n]}\n");
         Console.WriteLine($"stickers: {images.Length}, {bytes / 1048576.0:F1} MiB");
