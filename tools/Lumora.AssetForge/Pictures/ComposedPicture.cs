@@ -1,0 +1,33 @@
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>A picture made ready for its files: border coverage at full size and the colour map.</summary>
+public sealed class ComposedPicture
+{
+    public ComposedPicture(PictureDesign design, int size, byte[] lineAlpha, ColourMap map, SceneArt scene, float worstLeak)
+    {
+        Design = design;
+        Size = size;
+        LineAlpha = lineAlpha;
+        Map = map;
+        Scene = scene;
+        WorstLeak = worstLeak;
+    }
+
+    public PictureDesign Design { get; }
+    public int Size { get; }
+
+    /// <summary>Coverage of the black line art, one byte a pixel, Size × Size.</summary>
+    public byte[] LineAlpha { get; }
+
+    public ColourMap Map { get; }
+    public SceneArt Scene { get; }
+    public float WorstLeak { get; }
+
+    /// <summary>The border image: black, with the line coverage as alpha.</summary>
+    public byte[] BorderRgba()
+    {
+        var rgba = new byte[LineAlpha.Length * 4];
+        for (int i = 0; i < LineAlpha.Length; i++) rgba[i * 4 + 3] = LineAlpha[i];
+        return rgba;
+    }
+}

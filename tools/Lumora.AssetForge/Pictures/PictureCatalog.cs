@@ -1,0 +1,123 @@
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>The book: seven categories of ten pictures, each a scene with a main figure and its companions.</summary>
+public static class PictureCatalog
+{
+    public static readonly CategoryInfo[] Categories =
+    {
+        new(0, "Zelka", "Winter", true),
+        new(1, "Father", "Family", false),
+        new(2, "Cat", "Cats and pets", false),
+        new(3, "Dress", "Dressing up", false),
+        new(4, "Animals", "Animals", true),
+        new(5, "Toys", "Toys", false),
+        new(6, "Fruits", "Fruits", false),
+    };
+
+    private static readonly string[][] Descriptions =
+    {
+        new[] // 0 winter holidays
+        {
+            "Snow: M 1F384; L 1F381; R 1F381~; r 1F9F8",
+            "Snow: M 26C4; L 1F427; R 1F6F7; SL 2744",
+            "Snow: B 1F385; SL 1F514; SR 1F514~",
+            "Snow: M 1F427; L 1F427~; R 26C4; SR 2744",
+            "Snow: M 1F98C; L 1F332; R 1F332",
+            "Snow: M 1F43B-200D-2744-FE0F; L 1F427; R 1F332",
+            "Snow: Ms 1F381; L 1F9F8; R 1F6F7; SL 1F514",
+            "Snow: M 26F7; L 1F332; R 26C4",
+            "Snow: M 26F8; L 1F9E4; R 1F9E3; SR 2744",
+            "Snow: B 1F936; SL 1F381; SR 1F56F",
+        },
+        new[] // 1 family and people
+        {
+            "Meadow: B 1F46A; l 1F407; SL 1F388; r 1F33B",
+            "Meadow: B 1F468-200D-1F467; r 1F436; SR 1FA81",
+            "Room: B 1F468-200D-1F373; l 1F382; r 1F34E",
+            "Meadow: B< 1F474; B> 1F475; SR 1F98B; SL 1F388",
+            "Room: B 1F469-200D-1F467; l 1F9F8; r 1F37C",
+            "Meadow: M< 1F9CD-200D-2642-FE0F; M> 1F9CD-200D-2640-FE0F; L 1F333; r 1F407; SL 1F388",
+            "Meadow: B 1F468-200D-1F33E; l 1F414; r 1F404",
+            "Meadow: B 1F468-200D-1F466; l 26BD; SR 1FA81",
+            "Meadow: B E341; l 1F33B; r 1F337; SR 1F98B",
+            "Meadow: M 1F46B; L 1F333; R 1F3E0; SL 1F308",
+        },
+        new[] // 2 cats and pets
+        {
+            "Room: M 1F408; L 1F9F6; R 1F401",
+            "Room: M 1F408-200D-2B1B~; L 1F41F; R 1F9F6",
+            "Room: Ms 1F431; L 1F41F; R 1F401~",
+            "Room: Ms 1F63A; L 1F41F; R 1F9F6",
+            "Meadow: B 1F436; l 1F43E; r 26BD; SR 1F98B",
+            "Meadow: M 1F407; L 1F955; R 1F955~; SR 1F98B",
+            "Room: Ms 1F439; L 1F95C; R 1F33B",
+            "Room: M 1F99C; L 1F426; R 1F426~",
+            "Meadow: M 1F422; L 1F425; R 1F423; SL 1F98B",
+            "Room: Ms 1F63B; L 2764; R 1F9F6; SL 1F495",
+        },
+        new[] // 3 clothes and dressing up
+        {
+            "Room: M 1F457; L 1F460; R 1F45C; SL 1F451",
+            "Room: B 1F478; SL 1F451; SR 1F380",
+            "Clothesline: HL 1F455; HC 1F457; HR 1F9E6; r 1F9FA",
+            "Room: M 1F483; L 1FA70; R 1F452",
+            "Clothesline: HL 1F9E3; HC 1F9E5; HR 1F9E4; l 1F408",
+            "Room: B 1F935-200D-2642-FE0F; l 1F3A9; r 1F454",
+            "Room: M 1F458; L 1F461; R 1F45B",
+            "Meadow: B 1F9DA-200D-2640-FE0F; SL 1F451; SR 1F380",
+            "Meadow: B 1F9B8-200D-2640-FE0F; l 1F462; SR 2B50",
+            "Clothesline: HL 1F455; HC 1F45A; HR 1FA73; l 1F9FA; r 1F414",
+        },
+        new[] // 4 unicorns and animals
+        {
+            "Field: B 1F984; SL 1F308; SR 1F98B",
+            "Field: M 1F40E; L 1F33C; R 1F98B; SR 1F308",
+            "Field: M 1F405; L 1F428; SR 1F426",
+            "Field: M 1F418; L 1F426; R 1F333",
+            "Field: B 1F992; l 1F993; SR 1F426",
+            "Field: M 1F993; R 1F40E~; SL 1F98B",
+            "Field: M 1F98A; L 1F344; R 1F333",
+            "Field: M 1F438; L 1F40C; R 1F344; SL 1F98B",
+            "Field: M 1F995; L 1F996; R 1F334",
+            "Field: M 1F989; L 1F994; R 1F344; SR 1F319",
+        },
+        new[] // 5 toys
+        {
+            "Playroom: M 1F9F8; L 26BD; R 1FA80; S1 1F3B2; S2 1F9E9",
+            "Playroom: M 1F916; L 1F9E9; R 1F3B2; S1 1FA80",
+            "Meadow: B 1F466; SR 1FA81; r 26BD",
+            "Playroom: Mw 1F682; L 1F9F8; S1 1F3B2; S2 1FA80",
+            "Playroom: M 1F680; L 1FA90; R 2B50; S1 1F9E9",
+            "Playroom: M 1F3A0; L 1F6F4; R 26BD; S1 1F9F8",
+            "Playroom: M 1FA97; L 1F3BA; R 1FA87; S2 1F941",
+            "Playroom: M 1FA86; L 1FA80; R 26BD; S1 1F9F8",
+            "Playroom: Mw 1F697; L 1F9E9; S1 1FA84; S2 1F3AE",
+            "Playroom: M 1FA85; L 1FA84; R 1F3AE; S1 1F9F8",
+        },
+        new[] // 6 fruits
+        {
+            "Table: M 1F9FA; L 1F34E; R 1F350",
+            "Table: M 1F349; L 1F352; R 1F353",
+            "Table: M 1F34D; L 1F34C; R 1F96D",
+            "Table: M 1F347; L 1F351; R 1F34B",
+            "Meadow: M 1F333; L 1F34E; R 1F34F; SR 1F98B",
+            "Table: M 1F34C; L 1F34A; R 1F95D",
+            "Table: M 1F353; L 1F352; R 1F347",
+            "Table: M 1F348; L 1F965; R 1F34D",
+            "Table: M 1F350; L 1F34E; R 1F351",
+            "Table: M 1F352; L 1F34B; R 1F34A",
+        },
+    };
+
+    public const int PicturesPerCategory = 10;
+
+    public static PictureDesign Picture(int category, int index) =>
+        PictureLayout.Parse(category, index, Descriptions[category][index]);
+
+    public static IEnumerable<PictureDesign> All()
+    {
+        for (int c = 0; c < Categories.Length; c++)
+        for (int i = 0; i < PicturesPerCategory; i++)
+            yield return Picture(c, i);
+    }
+}

@@ -1,0 +1,38 @@
+using Lumora.AssetForge.Core;
+
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>
+/// Writes every picture's border and colour map, the photo backgrounds, the built-in previews,
+/// categories.json and the contact sheet of all previews.
+/// </summary>
+public sealed class PicturesGenerator : IAssetGenerator
+{
+    public string Name => "pictures";
+    public int Order => 10;
+
+    public void Generate(AssetWriter writer)
+    {
+        var designs = PictureCatalog.All().ToArray();
+        var results = new PictureFiles[designs.Length];
+        // Pictures are independent; each result lands in its own slot, so the files do not depend on scheduling.
+        Parallel.For(0, designs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => results[i] = PictureFiles.Make(designs[i]));
+
+        foreach (var r in results)
+        {
+            foreach (var (path, bytes) in r.Files) writer.Write(path, bytes);
+            Console.WriteLine($"  {r.Folder}/{r.Number}: {r.AreaCount} areas, worst leak {r.WorstLeak:P0}");
+        }
+        writer.WriteText("Data/categories.json", CategoriesJson());
+        PictureStats.Print(results);
+        ContactSheet.WritePictures(writer, results);
+    }
+
+    public static string CategoriesJson()
+    {
+        var lines = PictureCatalog.Categories.Select(c =>
+            $"  {{\"index\":{c.Index},\"folder\":\"{c.Folder}\",\"name\":\"{c.Name}\",\"useFotoBackground\":{(c.UseFotoBackground ? "true" : "false")}}}");
+        return "{\"categories\":[\n" + string.Join(",\n", lines) + "\n]}\n";
+    }
+}

@@ -1,0 +1,349 @@
+using SkiaSharp;
+
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>
+/// Draws the setting of a picture as closed outlines in the picture's own line width, so that sky,
+/// ground, hills, walls and furniture each become areas of their own. Coordinates are for a 2048 picture.
+/// </summary>
+public sealed class SceneArt
+{
+    public const float Size = 2048f;
+
+    private readonly SceneKind kind;
+    private readonly Random rng;
+    private readonly float phase;
+    private readonly bool mirrored;
+    private readonly int variant;
+
+    public SceneArt(SceneKind kind, int seed)
+    {
+        this.kind = kind;
+        rng = new Random(seed);
+        phase = (float)(rng.NextDouble() * Math.PI * 2);
+        mirrored = rng.Next(2) == 1;
+        variant = rng.Next(3);
+    }
+
+    public SceneKind Kind => kind;
+
+    /// <summary>Whether window, hill and sun sit on the other side this time.</summary>
+    public bool Mirrored => mirrored;
+
+    /// <summary>Left end of the shelf in a playroom.</summary>
+    public float ShelfLeft => mirrored ? 250 : 1250;
+
+    public const float ShelfTop = 820;
+
+    /// <summary>Height of the ground line at x, where figures stand; a photo background continues it.</summary>
+    public float GroundAt(float x) => kind switch
+    {
+        SceneKind.Snow => 1560 + 36 * MathF.Sin(x / Size * 2.3f * MathF.PI + phase) + 18 * MathF.Sin(x / Size * 5.1f * MathF.PI + 2 * phase),
+        SceneKind.Field => 1580 + 28 * MathF.Sin(x / Size * 1.7f * MathF.PI + phase),
+        SceneKind.Meadow => 1560 + 30 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
+        SceneKind.Clothesline => 1660 + 24 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
+        SceneKind.Table => 1430,
+        _ => 1500,
+    };
+
+    /// <summary>Where figures stand on this scene (bottom of a main figure).</summary>
+    public float StandLine => kind switch
+    {
+        SceneKind.Table => 1560,
+        SceneKind.Room or SceneKind.Playroom => 1720,
+        _ => GroundAt(Size / 2) + 120,
+    };
+
+    public void Draw(SKCanvas canvas, SKPaint line, ISet<string> usedSlots)
+    {
+        switch (kind)
+        {
+            case SceneKind.Meadow:
+                Ground(canvas, line);
+                Hill(canvas, line, mirrored ? 1300 : -200, mirrored ? 2300 : 800, 330);
+                Path(canvas, line);
+                SkyThings(canvas, line, usedSlots, sun: true, clouds: 2);
+                break;
+            case SceneKind.Snow:
+                Ground(canvas, line);
+                Drift(canvas, line);
+                Stars(canvas, line, usedSlots);
+                break;
+            case SceneKind.Field:
+                Ground(canvas, line);
+                Hill(canvas, line, mirrored ? 1100 : -300, mirrored ? 2350 : 950, 260);
+                SkyThings(canvas, line, usedSlots, sun: false, clouds: 1);
+                break;
+            case SceneKind.Room:
+            {
+                // Window and painting keep clear of figures in the upper corners.
+                bool left = usedSlots.Contains("SR") || (mirrored && !usedSlots.Contains("SL"));
+                bool otherSideFree = !usedSlots.Contains(left ? "SR" : "SL");
+                Floor(canvas, line);
+                if (!usedSlots.Contains(left ? "SL" : "SR"))
+                    Window(canvas, line, left ? 250 : 1300, 260, 500, 560, curtains: true);
+                if (otherSideFree)
+                    Frame(canvas, line, left ? 1450 : 260, 330, 380, 300);
+                Rug(canvas, line, 1024, 1790, 820, 150);
+                break;
+            }
+            case SceneKind.Playroom:
+                Floor(canvas, line);
+                Window(canvas, line, mirrored ? 1400 : 200, 240, 450, 520, curtains: false);
+                Shelf(canvas, line, ShelfLeft, ShelfTop, 620);
+                RugStripes(canvas, line, 1024, 1800, 900, 170);
+                break;
+            case SceneKind.Table:
+                switch (variant)
+                {
+                    case 0:
+                        Window(canvas, line, 624, 180, 800, 760, curtains: true);
+                        break;
+                    case 1:
+                        Window(canvas, line, mirrored ? 1250 : 200, 200, 600, 640, curtains: true);
+                        Frame(canvas, line, mirrored ? 300 : 1400, 330, 360, 300);
+                        break;
+                    default:
+                        Window(canvas, line, 200, 240, 440, 520, curtains: false);
+                        Window(canvas, line, 1408, 240, 440, 520, curtains: false);
+                        break;
+                }
+                TableCloth(canvas, line);
+                Plate(canvas, line);
+                break;
+            case SceneKind.Clothesline:
+                Ground(canvas, line);
+                SkyThings(canvas, line, usedSlots, sun: true, clouds: 1);
+                break;
+        }
+    }
+
+    /// <summary>Rope of the washing line as height at x, between the two posts.</summary>
+    public float RopeAt(float x) => 560 + 120 * (1 - MathF.Pow((x - Size / 2) / 900f, 2));
+
+    public void DrawClothesline(SKCanvas canvas, SKPaint line)
+    {
+        float l = 124, r = 1924;
+        canvas.DrawLine(l, RopeAt(l) - 60, l, GroundAt(l) + 80, line);
+        canvas.DrawLine(r, RopeAt(r) - 60, r, GroundAt(r) + 80, line);
+        using var rope = new SKPathBuilder();
+        rope.MoveTo(l, RopeAt(l));
+        for (float x = l; x <= r; x += 16) rope.LineTo(x, RopeAt(x));
+        Stroke(canvas, rope, line);
+    }
+
+    private void Ground(SKCanvas canvas, SKPaint line)
+    {
+        using var p = new SKPathBuilder();
+        p.MoveTo(-40, GroundAt(-40));
+        for (float x = -40; x <= Size + 40; x += 16) p.LineTo(x, GroundAt(x));
+        Stroke(canvas, p, line);
+    }
+
+    private void Hill(SKCanvas canvas, SKPaint line, float x0, float x1, float height)
+    {
+        using var p = new SKPathBuilder();
+        float y0 = GroundAt(x0), y1 = GroundAt(x1);
+        p.MoveTo(x0, y0);
+        p.CubicTo(x0 + (x1 - x0) * 0.2f, y0 - height * 1.3f, x1 - (x1 - x0) * 0.2f, y1 - height * 1.3f, x1, y1);
+        Stroke(canvas, p, line);
+    }
+
+    private void Path(SKCanvas canvas, SKPaint line)
+    {
+        // A footpath from the bottom edge to the horizon, splitting the ground in three.
+        float top = mirrored ? 1350 : 700, gy = GroundAt(top);
+        using var p = new SKPathBuilder();
+        p.MoveTo(top - 40, gy);
+        p.CubicTo(top - 120, gy + 200, mirrored ? 1900 : 150, 1800, mirrored ? 1750 : 250, Size + 20);
+        p.MoveTo(top + 40, gy);
+        p.CubicTo(top + 60, gy + 220, mirrored ? 2150 : 500, 1850, mirrored ? 2100 : 620, Size + 20);
+        Stroke(canvas, p, line);
+    }
+
+    private void Drift(SKCanvas canvas, SKPaint line)
+    {
+        using var p = new SKPathBuilder();
+        float y = 1880;
+        p.MoveTo(-40, y);
+        p.CubicTo(400, y - 140, 700, y + 60, 1100, y - 40);
+        p.CubicTo(1500, y - 140, 1800, y + 40, Size + 40, y - 60);
+        Stroke(canvas, p, line);
+    }
+
+    private void SkyThings(SKCanvas canvas, SKPaint line, ISet<string> used, bool sun, int clouds)
+    {
+        bool left = !used.Contains("SL") && (mirrored || used.Contains("SR"));
+        float sx = left ? 300 : 1750, sy = 300;
+        sun &= !(used.Contains("SL") && used.Contains("SR"));
+        if (sun)
+        {
+            canvas.DrawCircle(sx, sy, 120, line);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4 + 0.2f;
+                canvas.DrawLine(sx + 165 * MathF.Cos(a), sy + 165 * MathF.Sin(a), sx + 225 * MathF.Cos(a), sy + 225 * MathF.Sin(a), line);
+            }
+        }
+        if (clouds > 0)
+        {
+            float cx = sun ? 1024 + (left ? 250 : -250)
+                : !used.Contains("SR") && (used.Contains("SL") || !mirrored) ? 1500
+                : !used.Contains("SL") ? 520 : 1024;
+            if (sun || cx != 1024 || !used.Contains("T")) Cloud(canvas, line, cx, 260, 1f);
+        }
+        if (clouds > 1 && !used.Contains(left ? "SR" : "SL") && !used.Contains("T"))
+            Cloud(canvas, line, left ? 1650 : 420, 560, 0.7f);
+    }
+
+    private static void Cloud(SKCanvas canvas, SKPaint line, float cx, float cy, float s)
+    {
+        using var p = new SKPathBuilder();
+        float w = 200 * s, h = 70 * s;
+        p.MoveTo(cx - w, cy + h);
+        p.ArcTo(new SKRect(cx - w - 60 * s, cy - 20 * s, cx - w + 100 * s, cy + h), 90, 180, false);
+        p.ArcTo(new SKRect(cx - w + 40 * s, cy - 110 * s, cx - 10 * s, cy + 40 * s), 200, 150, false);
+        p.ArcTo(new SKRect(cx - 60 * s, cy - 150 * s, cx + 150 * s, cy + 40 * s), 200, 160, false);
+        p.ArcTo(new SKRect(cx + 100 * s, cy - 40 * s, cx + w + 60 * s, cy + h), 240, 210, false);
+        p.Close();
+        Stroke(canvas, p, line);
+    }
+
+    private void Stars(SKCanvas canvas, SKPaint line, ISet<string> used)
+    {
+        var spots = new List<(float x, float y, float r)> { (260, 260, 80), (1024, 170, 60), (1790, 300, 90), (620, 520, 50), (1460, 560, 55) };
+        foreach (var (x, y, r) in spots)
+        {
+            if (x < 700 && y < 700 && used.Contains("SL")) continue;
+            if (x > 1350 && y < 700 && used.Contains("SR")) continue;
+            if (x > 700 && x < 1350 && used.Contains("T")) continue;
+            Star(canvas, line, x, y, r);
+        }
+    }
+
+    private static void Star(SKCanvas canvas, SKPaint line, float cx, float cy, float r)
+    {
+        using var p = new SKPathBuilder();
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float rr = i % 2 == 0 ? r : r * 0.45f;
+            if (i == 0) p.MoveTo(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
+            else p.LineTo(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
+        }
+        p.Close();
+        Stroke(canvas, p, line);
+    }
+
+    private void Floor(SKCanvas canvas, SKPaint line)
+    {
+        float y = GroundAt(0);
+        canvas.DrawLine(-20, y, Size + 20, y, line);
+        canvas.DrawLine(-20, y - 50, Size + 20, y - 50, line); // skirting board
+    }
+
+    private static void Window(SKCanvas canvas, SKPaint line, float x, float y, float w, float h, bool curtains)
+    {
+        canvas.DrawRoundRect(new SKRect(x, y, x + w, y + h), 16, 16, line);
+        canvas.DrawRect(new SKRect(x + 40, y + 40, x + w - 40, y + h - 40), line);
+        canvas.DrawLine(x + w / 2, y + 40, x + w / 2, y + h - 40, line);
+        canvas.DrawLine(x + 40, y + h / 2, x + w - 40, y + h / 2, line);
+        canvas.DrawRect(new SKRect(x - 40, y + h, x + w + 40, y + h + 50), line); // sill
+        if (!curtains) return;
+        canvas.DrawLine(x - 120, y - 40, x + w + 120, y - 40, line);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float edge = side < 0 ? x - 100 : x + w + 100;
+            float inner = side < 0 ? x + 70 : x + w - 70;
+            using var p = new SKPathBuilder();
+            p.MoveTo(edge, y - 40);
+            p.LineTo(inner, y - 40);
+            p.CubicTo(inner, y + h * 0.3f, inner - side * 120, y + h * 0.55f, inner - side * 100, y + h * 0.65f);
+            p.CubicTo(inner - side * 70, y + h * 0.8f, edge + side * 10, y + h, edge, y + h + 140);
+            p.Close();
+            Stroke(canvas, p, line);
+        }
+    }
+
+    private static void Frame(SKCanvas canvas, SKPaint line, float x, float y, float w, float h)
+    {
+        canvas.DrawRect(new SKRect(x, y, x + w, y + h), line);
+        canvas.DrawRect(new SKRect(x + 45, y + 45, x + w - 45, y + h - 45), line);
+        // A little mountain and sun in the painting.
+        using var p = new SKPathBuilder();
+        p.MoveTo(x + 45, y + h - 90);
+        p.LineTo(x + w * 0.4f, y + h * 0.42f);
+        p.LineTo(x + w * 0.62f, y + h * 0.62f);
+        p.LineTo(x + w * 0.75f, y + h * 0.5f);
+        p.LineTo(x + w - 45, y + h - 110);
+        Stroke(canvas, p, line);
+        canvas.DrawCircle(x + w * 0.72f, y + h * 0.3f, 28, line);
+    }
+
+    private static void Rug(SKCanvas canvas, SKPaint line, float cx, float cy, float rx, float ry)
+    {
+        canvas.DrawOval(cx, cy, rx, ry, line);
+        canvas.DrawOval(cx, cy, rx * 0.78f, ry * 0.66f, line);
+    }
+
+    private static void RugStripes(SKCanvas canvas, SKPaint line, float cx, float cy, float w, float h)
+    {
+        var r = new SKRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
+        canvas.DrawRoundRect(r, 30, 30, line);
+        for (int i = 1; i < 5; i++)
+        {
+            float x = r.Left + i * w / 5;
+            canvas.DrawLine(x, r.Top, x, r.Bottom, line);
+        }
+    }
+
+    private static void Shelf(SKCanvas canvas, SKPaint line, float x, float y, float w)
+    {
+        canvas.DrawRoundRect(new SKRect(x, y, x + w, y + 50), 10, 10, line);
+        foreach (var bx in new[] { x + 80, x + w - 80 })
+        {
+            using var p = new SKPathBuilder();
+            p.MoveTo(bx - 30, y + 50);
+            p.LineTo(bx + 30, y + 50);
+            p.LineTo(bx, y + 150);
+            p.Close();
+            Stroke(canvas, p, line);
+        }
+    }
+
+    private static void Plate(SKCanvas canvas, SKPaint line)
+    {
+        canvas.DrawOval(1024, 1520, 600, 80, line);
+        canvas.DrawOval(1024, 1520, 430, 48, line);
+    }
+
+    private void TableCloth(SKCanvas canvas, SKPaint line)
+    {
+        float top = GroundAt(0);
+        canvas.DrawLine(-20, top, Size + 20, top, line);
+        // The cloth's front edge hangs in scallops.
+        using var p = new SKPathBuilder();
+        float y = 1800;
+        p.MoveTo(-20, y);
+        int n = 8;
+        float step = (Size + 40) / n;
+        for (int i = 0; i < n; i++)
+        {
+            float x0 = -20 + i * step;
+            p.QuadTo(x0 + step / 2, y + 110, x0 + step, y);
+        }
+        Stroke(canvas, p, line);
+        canvas.DrawLine(-20, top + 120, Size + 20, top + 120, line); // table edge under the cloth's top
+        for (int i = 0; i < n; i++)
+        {
+            float cx = -20 + i * step + step / 2;
+            canvas.DrawCircle(cx, y - 90, 34, line); // cloth dots
+        }
+    }
+
+    private static void Stroke(SKCanvas canvas, SKPathBuilder builder, SKPaint line)
+    {
+        using var path = builder.Detach();
+        canvas.DrawPath(path, line);
+    }
+}
