@@ -144,6 +144,13 @@ public sealed class ShaderDriver : Component
         material.SetTextureOffset(fotoTexId, photo != null ? new Vector2(1, 0) : Vector2.Zero);
         material.SetTexture(fotoTexId, photo);
         viewMaterial?.SetTexture(fotoTexId, photo);
+        // Paint never reaches past the picture, so without a photo only the picture's square is drawn:
+        // the page around it is the scene's background, and a frame costs half the pixels.
+        if (GetComponent<QuadRenderer>() is { } view)
+        {
+            float w = a * s / ((float)drawedTexture.width / drawedTexture.height);
+            view.visibleRect = photo != null ? new Vector4(0, 0, 1, 1) : new Vector4(0.5f - w / 2, 0.5f - s / 2, w, s);
+        }
     }
 
     public void BrushDown(Vector2 p)

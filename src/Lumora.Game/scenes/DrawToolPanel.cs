@@ -67,7 +67,8 @@ public sealed class DrawToolPanel
     {
         float h = UiRoot.ReferenceHeight;
         var column = Rect(ui, "Tool buttons", BottomLeft, new Vector2(centreX, h / 2), new Vector2(width, h - 2 * Margin));
-        AddImage(column, ContentCatalog.UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f), raycast: true).preserveAspect = false;
+        // No backing picture: the buttons stand on the page, and a frame draws half a million fewer pixels.
+        AddImage(column, null, Rgba.Clear, raycast: true);
         float cell = MathF.Min(width / 2, (h - 2 * Margin) / 5);
         float size = cell * 0.78f;
 

@@ -6,24 +6,30 @@ namespace Lumora.Platform.Rendering;
 /// <summary>Draws the unit quad (−0.5..0.5 in x and y, facing the camera) with its material's main texture.</summary>
 public sealed class QuadRenderer : Renderer
 {
-    private static readonly Vector3[] LocalCorners = { new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) };
-    private static readonly Vector2[] Uvs = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+    /// <summary>
+    /// The part of the quad that is drawn, as (x, y, width, height) in its texture coordinates; the
+    /// rest is left undrawn. The collider still covers the whole quad.
+    /// </summary>
+    public Vector4 visibleRect { get; set; } = new(0, 0, 1, 1);
 
     internal override void Render(Camera camera)
     {
         if (material == null) return;
+        var r = visibleRect;
+        Span<Vector2> uvs = stackalloc Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
         Span<Vector2> screen = stackalloc Vector2[4];
         var m = transform.localToWorldMatrix;
         for (int i = 0; i < 4; i++)
         {
-            var p = camera.WorldToScreenPoint(Vector3.Transform(LocalCorners[i], m));
+            var local = new Vector3(uvs[i].X - 0.5f, uvs[i].Y - 0.5f, 0);
+            var p = camera.WorldToScreenPoint(Vector3.Transform(local, m));
             screen[i] = new Vector2(p.X, p.Y) * RenderPipeline.PixelScale;
         }
         Gl.SetBlend(material.blend);
         material.Bind();
         var tex = material.mainTexture;
         tex?.ApplySampling();
-        Gl.DrawQuad(screen, Uvs, tex?.GlId ?? Rlgl.GetTextureIdDefault(), Rgba.White);
+        Gl.DrawQuad(screen, uvs, tex?.GlId ?? Rlgl.GetTextureIdDefault(), Rgba.White);
         Material.Unbind();
         Gl.SetBlend(BlendState.Alpha);
     }

@@ -57,6 +57,8 @@ public sealed class UiRoot : Component
         {
             if (g is Graphic graphic && graphic.enabled && graphic.GetComponent<RectTransform>() is { } rt)
             {
+                // Fully transparent graphics still take the pointer but draw nothing.
+                if (graphic.color.a <= 0f) continue;
                 var rect = rt.screenRect;
                 if (clip is { } cr && !rect.Overlaps(cr)) continue;
                 Gl.Scissor(clip is { } c ? ToPixels(c) : null);
