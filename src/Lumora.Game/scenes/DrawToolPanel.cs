@@ -237,6 +237,8 @@ public sealed class DrawToolPanel
     private SnapScrollList MakeList(Transform column, string name)
     {
         var o = Stretched(column, name);
+        // Inside the column's rounded ends, so entries slide out of sight under them.
+        o.GetComponent<RectTransform>()!.sizeDelta = new Vector2(0, -56);
         o.AddComponent<RectMask>();
         // A clear backing so that drags anywhere in the column scroll the list.
         o.AddComponent<Image>(i => i.color = Rgba.Clear);
