@@ -83,7 +83,19 @@ public sealed class CreditsGenerator : IAssetGenerator
 
         ## Other generated assets
 
-        <!-- font, music, patterns, palettes and UI art: filled in with their own lines -->
+        - Patterns (`assets/Resources/Patterns/`), palettes (`assets/Resources/Data/palettes.json`) and all UI
+          art (`assets/Resources/UI/`: tool and round buttons, tabs, menu backgrounds, title screens, frame,
+          swatches, blot and glitter mask) are drawn by our own code in `tools/Lumora.AssetForge`, and are the
+          project's own work.
+        - Music (`assets/Resources/Musics/Game_*.qoa`) is arranged and synthesised by the asset tool's own
+          code from traditional public-domain tunes (Twinkle Twinkle Little Star, Frère Jacques, Brahms'
+          Lullaby, Ode to Joy, Row Row Row Your Boat); no recordings or samples are used.
+
+        ## Font
+
+        Quicksand Bold (`assets/Resources/Fonts/Quicksand-Bold.ttf`) — Copyright 2011 The Quicksand Project
+        Authors. SIL Open Font License 1.1 (full text in `assets/Resources/Credits/font.txt`). Taken unchanged
+        from the Debian package fonts-quicksand 0.2016-2.1.
 
         """;
 }
