@@ -6,6 +6,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["drag"] = DragBench.Run,
     ["passes"] = PassBench.Run,
     ["contact"] = ContactSheet.Run,
+    ["showcase"] = Showcase.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {

@@ -85,6 +85,9 @@ public sealed partial class PainterController : Component
         else if (Input.GetMouseButtonDown(0)) MouseDown();
         else if (Input.GetMouseButton(0)) MouseStay();
         else if (Input.GetMouseButtonUp(0)) MouseUp();
+        // A release that fell while input was off (during a fill) is taken now, so the stroke does not
+        // stay open and the next colour change paints no dot where the bucket was tapped.
+        else if (m_IsMouseDown) MouseUp();
     }
 
     private bool IsCanvas(in RaycastHit hit) => hit.sceneObject == shaderDriver.sceneObject;

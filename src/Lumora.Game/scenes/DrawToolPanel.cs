@@ -92,7 +92,8 @@ public sealed class DrawToolPanel
         var swatch = bucket.transform.GetChild(0);
         painter.bucketTexture = swatch.GetChild(0).sceneObject;
         var sparkle = Stretched(swatch, "Glitter on bucket");
-        AddImage(sparkle, ContentCatalog.UiSprite("UI/glitter_noise"), new Rgba(1, 1, 1, 0.9f), raycast: false).preserveAspect = false;
+        var noise = Platform.Assets.Resources.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
+        AddImage(sparkle, noise == null ? null : Sprite.Create(noise), new Rgba(1, 1, 1, 0.9f), raycast: false).preserveAspect = false;
         painter.glitterForBucket = sparkle;
 
         buttons = scalerObject.AddComponent<DrawButtonScaler>(s =>

@@ -73,16 +73,26 @@ public sealed class ToolPaintingTests
     }
 
     [Fact]
-    public void ReleaseDuringAFillIsNeverSeenAndTheNextPressStartsAfresh()
+    public void ReleaseDuringAFillIsTakenWhenTheFillEndsAndAColourChangeThenPaintsNothing()
     {
         var p = Open();
         p.ChooseBucket();
         Tap(Ground);
-        scene.host.Step(25);
-        // The release fell into the fill: the gesture and the stroke are still open.
+        // The release fell into the fill: while it grows the gesture and the stroke stay open.
         Assert.True(p.m_IsMouseDown);
-        Assert.True(p.isDraw);
         Assert.True(p.shaderDriver.isDown);
+        scene.host.Step(25);
+        Assert.True(PainterController.canClick);
+        Assert.False(p.m_IsMouseDown);
+        Assert.False(p.isDraw);
+        Assert.False(p.shaderDriver.isDown);
+
+        using var filled = scene.ReadCanvas();
+        p.colorPallet!.SetScrollIndex((p.colorPallet.GetScrollIndex() + 5) % p.colorPallet.colors.Length);
+        scene.host.Step();
+        using var after = scene.ReadCanvas();
+        Assert.Equal(filled.GetRawData(), after.GetRawData());
+
         int recorded = p.undoController!.recorded;
         Tap(Box);
         Assert.Equal(recorded + 1, p.undoController.recorded);
