@@ -6,7 +6,7 @@ namespace Lumora.Platform.Events;
 /// An observer list. Invoking calls the listeners in the order added, over a copy of the list, and
 /// skips a listener whose component was destroyed (its owner, or the delegate's target).
 /// </summary>
-public sealed class GameEvent
+public sealed class GameEvent : ICopiedFresh
 {
     private readonly List<(Action action, Component? owner)> listeners = new();
 
@@ -22,6 +22,8 @@ public sealed class GameEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    public object FreshCopy() => new GameEvent();
+
     public void Invoke()
     {
         foreach (var (action, owner) in listeners.ToArray())
@@ -30,7 +32,7 @@ public sealed class GameEvent
 }
 
 /// <summary>An observer list whose listeners take one argument.</summary>
-public sealed class GameEvent<T>
+public sealed class GameEvent<T> : ICopiedFresh
 {
     private readonly List<(Action<T> action, Component? owner)> listeners = new();
 
@@ -45,6 +47,8 @@ public sealed class GameEvent<T>
     }
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    public object FreshCopy() => new GameEvent<T>();
 
     public void Invoke(T value)
     {

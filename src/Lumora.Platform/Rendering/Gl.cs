@@ -33,14 +33,29 @@ internal static unsafe class Gl
 
     public static uint CreateTexture(byte[]? data, int w, int h, TextureFormat format)
     {
+        (data, format) = ForGpu(data, format);
         fixed (byte* p = data)
             return Rlgl.LoadTexture(p, w, h, ToRaylib(format), 1);
     }
 
     public static void UpdateTexture(uint id, byte[] data, int w, int h, TextureFormat format)
     {
-        fixed (byte* p = data)
+        (var bytes, format) = ForGpu(data, format);
+        fixed (byte* p = bytes)
             Rlgl.UpdateTexture(id, 0, 0, w, h, ToRaylib(format), p);
+    }
+
+    // raylib uploads one-channel images as grey; an alpha-only texture goes up as white with alpha.
+    private static (byte[]? data, TextureFormat format) ForGpu(byte[]? data, TextureFormat format)
+    {
+        if (format != TextureFormat.Alpha8 || data == null) return (data, format == TextureFormat.Alpha8 ? TextureFormat.RGBA32 : format);
+        var rgba = new byte[data.Length * 4];
+        for (int i = 0; i < data.Length; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = data[i];
+        }
+        return (rgba, TextureFormat.RGBA32);
     }
 
     public static void SetSampling(uint id, WrapMode wrap, FilterMode filter, bool mipmapped = false)

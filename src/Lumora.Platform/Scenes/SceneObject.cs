@@ -223,7 +223,15 @@ public sealed class SceneObject
             {
                 if (f.FieldType.IsValueType) continue;
                 var v = f.GetValue(c);
-                if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+                if (v == null) continue;
+                if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+                // Events and per-instance state must not be shared with the original.
+                else if (v is ICopiedFresh fresh) f.SetValue(c, fresh.FreshCopy());
+                else if (v is System.Collections.IList list && !f.FieldType.IsArray && Activator.CreateInstance(v.GetType()) is System.Collections.IList copy)
+                {
+                    foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+                    f.SetValue(c, copy);
+                }
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     private float position;
     private float velocity;
     private bool dragging;
+    private bool everSelected;
 
     /// <summary>Raised with the panel index whenever a panel becomes the target.</summary>
     public readonly GameEvent<int> onSelection = new();
@@ -28,7 +29,11 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
 
     /// <summary>How quickly a released list settles (per second).</summary>
     public float snapSpeed { get; set; } = 12f;
-    public float deceleration { get; set; } = 0.135f;
+    /// <summary>Share of the fling speed left after a second.</summary>
+    public float deceleration { get; set; } = 0.02f;
+
+    /// <summary>Below this speed (panels a second) a fling settles on the nearest panel.</summary>
+    public float settleSpeed { get; set; } = 1.5f;
 
     public int targetPanel { get; private set; }
     public int panelCount => panels.Count;
@@ -71,6 +76,9 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
         index = Math.Clamp(index, 0, panels.Count - 1);
         targetPanel = index;
         velocity = 0;
+        // The first selection places the list at once: a scene opens with its palettes at rest.
+        if (!everSelected) position = index;
+        everSelected = true;
         onSelection.Invoke(index);
     }
 
@@ -102,12 +110,14 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     {
         if (!dragging && panels.Count > 0)
         {
-            if (MathF.Abs(velocity) > 0.5f)
+            if (MathF.Abs(velocity) > settleSpeed)
             {
                 position += velocity * Time.unscaledDeltaTime;
                 velocity *= MathF.Pow(deceleration, Time.unscaledDeltaTime);
-                position = Math.Clamp(position, -0.4f, panels.Count - 0.6f);
-                if (MathF.Abs(velocity) <= 0.5f) Settle();
+                float clamped = Math.Clamp(position, -0.4f, panels.Count - 0.6f);
+                bool atEnd = clamped != position;
+                position = clamped;
+                if (atEnd || MathF.Abs(velocity) <= settleSpeed) Settle();
             }
             else
             {
@@ -151,6 +161,6 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     public void OnEndDrag(PointerEventData e)
     {
         dragging = false;
-        if (MathF.Abs(velocity) <= 0.5f) Settle();
+        if (MathF.Abs(velocity) <= settleSpeed) Settle();
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Scenes;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>The palettes of the draw scene, used through the pointer.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class PaletteTests
+{
+    private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private readonly DrawSceneDriver scene;
+
+    public PaletteTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
+
+    private static Vector2 CentreOf(SceneObject o) => o.GetComponent<RectTransform>()!.screenRect.center;
+
+    [Fact]
+    public void EveryEntryHasAPanelAndTappingOneSelectsItAndPaintsWithIt()
+    {
+        scene.Open(picture.Value);
+        var p = scene.painter;
+        var list = p.colorPallet!.sr!;
+        Assert.Equal(p.colorPallet.colors.Length, list.panelCount);
+        Assert.Equal(ContentCatalog.Colors.Length, list.panelCount);
+
+        int start = list.targetPanel;
+        int chosen = start + 1;
+        var selections = new List<int>();
+        list.onSelection.AddListener(selections.Add);
+        var at = CentreOf(list.Panels[chosen]);
+        scene.host.PointerDown(at);
+        scene.host.PointerUp(at);
+        Assert.Equal(chosen, list.targetPanel);
+        Assert.Equal(new[] { chosen }, selections);
+        var drawColor = p.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor"));
+        Assert.Equal(p.colorPallet.colors[chosen], drawColor);
+        Assert.Equal(p.colorPallet.colors[chosen], p.buttonScaler!.marker.colored!.color);
+        // The list settles with the chosen entry in the middle of its column.
+        scene.host.Step(60);
+        Assert.Equal(chosen, list.scrollPosition, 2);
+    }
+
+    [Fact]
+    public void DraggingTheListScrollsWithoutChoosingTheEntryUnderThePress()
+    {
+        scene.Open(picture.Value);
+        var list = scene.painter.colorPallet!.sr!;
+        list.SnapTo(5);
+        list.GoToPanel(5);
+        int start = list.targetPanel;
+        var from = CentreOf(list.Panels[start]);
+        scene.host.PointerDown(from);
+        for (int i = 1; i <= 8; i++) scene.host.PointerDrag(from + new Vector2(0, 40 * i));
+        scene.host.PointerUp(from + new Vector2(0, 320));
+        scene.host.Step(90);
+        Assert.True(list.targetPanel > start + 1, $"target {list.targetPanel}, started at {start}");
+        Assert.Equal(scene.painter.colorPallet.colors[list.targetPanel], scene.painter.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor")));
+        Assert.Equal(list.targetPanel, list.scrollPosition, 2);
+    }
+
+    [Fact]
+    public void GlitterPanelsKeepTheirOwnColours()
+    {
+        scene.Open(picture.Value);
+        var g = scene.painter.glitterPallet!;
+        var materials = g.sr!.Panels.Select(o => o.GetComponent<RawImage>()!.material!).ToList();
+        Assert.Equal(materials.Count, materials.Distinct().Count());
+        for (int i = 0; i < g.colors.Length; i++)
+        {
+            var c = materials[i].color;
+            Assert.Equal((g.colors[i].r, g.colors[i].g, g.colors[i].b, 0f), (c.r, c.g, c.b, c.a));
+        }
+    }
+
+    [Fact]
+    public void PressOnAToolButtonChoosesTheToolAndPaintsNothing()
+    {
+        scene.Open(picture.Value);
+        var p = scene.painter;
+        var bucket = p.buttonScaler!.bucket.sceneObject;
+        var at = CentreOf(bucket);
+        scene.host.PointerDown(at);
+        scene.host.PointerUp(at);
+        Assert.True(p.isFill);
+        Assert.True(p.buttonScaler.isActive(p.buttonScaler.bucket));
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2048, 1536)]
+    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height)
+    {
+        scene.Open(picture.Value, width, height);
+        var p = scene.painter;
+        var lo = scene.ScreenOf(scene.UvOfPicture(Vector2.Zero));
+        var hi = scene.ScreenOf(scene.UvOfPicture(Vector2.One));
+        var pictureRect = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+        var b = p.buttonScaler!;
+        foreach (var icon in b.elements)
+        {
+            var r = icon.GetComponent<RectTransform>()!.screenRect;
+            Assert.False(r.Overlaps(pictureRect), $"{icon.name} covers the picture");
+            Assert.True(r.x >= 0 && r.xMax <= width && r.y >= 0 && r.yMax <= height, $"{icon.name} is off screen");
+        }
+        var palette = p.colorPallet!.sr!.GetComponent<RectTransform>()!.screenRect;
+        Assert.False(palette.Overlaps(pictureRect));
+
+        float x = ResolutionController.resolutioniIs3_4 ? 0.7f * width : width - 0.645f * height;
+        var trash = Camera.main!.WorldToScreenPoint(p.stickerTrashcan!.transform.position);
+        Assert.Equal(x, trash.X, 1);
+        Assert.Equal(0.16900003f * height, trash.Y, 1);
+    }
+}
