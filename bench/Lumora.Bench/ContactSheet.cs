@@ -91,7 +91,7 @@ internal static class ContactSheet
             var src = crops[k].crop.GetRawData();
             for (int y = 0; y < h; y++)
                 Buffer.BlockCopy(src, y * w * 4, raw, ((y0 + y) * sheet.width + cx) * 4, w * 4);
-            Label.Draw(sheet, crops[k].label, cx + 6, cyTop + h + 6);
+            TextStamp.Draw(sheet, crops[k].label, cx + 6, cyTop + h + 6, 24, new Rgba(0.24f, 0.2f, 0.31f, 1), new Rgba(0.98f, 0.96f, 0.92f, 1));
         }
         sheet.Apply();
         return sheet;
