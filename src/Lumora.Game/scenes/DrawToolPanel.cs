@@ -17,8 +17,6 @@ namespace Lumora.Scenes;
 /// </summary>
 public sealed class DrawToolPanel
 {
-    private const float Margin = 24f;
-    private const float PaletteWidth = 170f;
     private const float PanelSize = 138f;
 
     private readonly PainterController painter;
@@ -36,41 +34,30 @@ public sealed class DrawToolPanel
     public SnapScrollList colorList { get; private set; } = null!;
     public SnapScrollList glitterList { get; private set; } = null!;
 
-    /// <summary>Width in reference units of the free strips left and right of the picture.</summary>
-    public static (float left, float right) Margins(DrawSceneLayout layout)
-    {
-        float refHeight = UiRoot.ReferenceHeight;
-        float unitsToRef = refHeight / DrawSceneLayout.CanvasHeight;
-        float halfScreen = UiRoot.ReferenceWidth / 2;
-        float pictureHalf = 0.45f * DrawSceneLayout.CanvasHeight * unitsToRef;
-        float centre = halfScreen + layout.pictureOffsetX * unitsToRef;
-        return (centre - pictureHalf, UiRoot.ReferenceWidth - (centre + pictureHalf));
-    }
-
     public void Build()
     {
-        var (left, right) = Margins(layout);
-        bool bothRight = left < 2 * 150f + 40f;
-        float buttonColumnWidth = MathF.Min(bothRight ? right - PaletteWidth - 3 * Margin : left - 2 * Margin, 420f);
-        float paletteCentre = UiRoot.ReferenceWidth - Margin - PaletteWidth / 2;
-        float buttonsCentre = bothRight ? paletteCentre - PaletteWidth / 2 - Margin - buttonColumnWidth / 2 : Margin + buttonColumnWidth / 2;
-        if (!bothRight) paletteCentre = UiRoot.ReferenceWidth - right / 2;
-
-        BuildButtons(buttonsCentre, buttonColumnWidth);
-        BuildPalettes(paletteCentre);
+        var buttonColumn = BuildButtons();
+        var paletteColumn = BuildPalettes();
+        var fit = ui.sceneObject.AddComponent<DrawToolLayout>(l =>
+        {
+            l.layout = layout;
+            l.buttonColumn = buttonColumn;
+            l.paletteColumn = paletteColumn;
+            l.buttons = ButtonOrder();
+            l.rainbow = painter.rainbowPallet!.GetComponent<RectTransform>();
+        });
+        fit.Layout();
     }
 
-    // The screen's left edge, in anchored coordinates from the bottom-left corner.
-    private static Vector2 BottomLeft => Vector2.Zero;
+    private ChangebleIcon[] ButtonOrder() =>
+        new ChangebleIcon[] { buttons.marker, buttons.pen, buttons.spray, buttons.bucket, buttons.texture, buttons.cat, buttons.zelka, buttons.father, buttons.erase, buttons.photo };
 
-    private void BuildButtons(float centreX, float width)
+    private RectTransform BuildButtons()
     {
-        float h = UiRoot.ReferenceHeight;
-        var column = Rect(ui, "Tool buttons", BottomLeft, new Vector2(centreX, h / 2), new Vector2(width, h - 2 * Margin));
+        var column = Stretched(ui, "Tool buttons");
         // No backing picture: the buttons stand on the page, and a frame draws half a million fewer pixels.
         AddImage(column, null, Rgba.Clear, raycast: true);
-        float cell = MathF.Min(width / 2, (h - 2 * Margin) / 5);
-        float size = cell * 0.78f;
+        const float cell = 200f, size = 156f;
 
         var scalerObject = new SceneObject("Button scaler");
         scalerObject.transform.SetParent(column.transform);
@@ -123,6 +110,7 @@ public sealed class DrawToolPanel
             else if (painter.isSticker) painter.ChooseEraseSticker();
             else painter.ChooseEraser();
         });
+        return column.GetComponent<RectTransform>()!;
     }
 
     private void Bind(ChangebleIcon icon, Action choose) => AddButton(icon.sceneObject, choose, painter);
@@ -136,10 +124,12 @@ public sealed class DrawToolPanel
         AddImage(o, ContentCatalog.UiSprite("UI/" + art));
         if (colorSwatch || textureSwatch)
         {
+            // The swatch covers the art's clean spot, anchored to it so it follows the button's size.
             var spot = ContentCatalog.SwatchSpot("UI/" + art) ?? new ContentCatalog.RectF4(96, 96, 64, 64);
-            float k = size / 256f;
-            var centre = new Vector2((spot.x + spot.w / 2 - 128) * k, (128 - spot.y - spot.h / 2) * k);
-            var swatch = Rect(o.transform, "Swatch", new Vector2(0.5f, 0.5f), centre, new Vector2(spot.w * k, spot.h * k) * 1.08f);
+            var swatch = Stretched(o.transform, "Swatch");
+            var srt = swatch.GetComponent<RectTransform>()!;
+            srt.anchorMin = new Vector2((spot.x - spot.w * 0.04f) / 256f, 1 - (spot.y + spot.h * 1.04f) / 256f);
+            srt.anchorMax = new Vector2((spot.x + spot.w * 1.04f) / 256f, 1 - (spot.y - spot.h * 0.04f) / 256f);
             var shape = ContentCatalog.UiSprite("UI/swatch_color");
             AddImage(swatch, shape, colorSwatch ? Rgba.White : Rgba.White, raycast: false).preserveAspect = false;
             if (textureSwatch)
@@ -156,10 +146,9 @@ public sealed class DrawToolPanel
         return icon;
     }
 
-    private void BuildPalettes(float centreX)
+    private RectTransform BuildPalettes()
     {
-        float h = UiRoot.ReferenceHeight;
-        var column = Rect(ui, "Palettes", BottomLeft, new Vector2(centreX, h / 2), new Vector2(PaletteWidth + 16, h - 2 * Margin));
+        var column = Stretched(ui, "Palettes");
         AddImage(column, ContentCatalog.UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f)).preserveAspect = false;
 
         var swatch = Resources("UI/swatch_color");
@@ -210,7 +199,7 @@ public sealed class DrawToolPanel
         painter.leftArrow = Rect(column.transform, "Selection (stickers)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
         AddImage(painter.leftArrow, selector, new Rgba(1f, 0.55f, 0.8f, 1), raycast: false);
 
-        painter.rainbowPallet = Rect(column.transform, "Rainbow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize * 0.7f, h - 2 * Margin - 60));
+        painter.rainbowPallet = Stretched(column.transform, "Rainbow");
         painter.rainbowPallet.AddComponent<RawImage>(r => r.texture = RainbowStrip());
 
         // Palette notifications, and the glitter list kept on the colour list's entry.
@@ -231,6 +220,7 @@ public sealed class DrawToolPanel
             painter.OnStickerDrawIndexChange();
         }, painter);
         blotList.onSelection.AddListener(_ => painter.OnBlotIndexChange(), painter);
+        return column.GetComponent<RectTransform>()!;
     }
 
     private static GpuTexture? Resources(string path) => Platform.Assets.Resources.LoadTexture(path);

@@ -94,12 +94,21 @@ public sealed class PaletteTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(2048, 1536)]
-    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height)
+    [InlineData(1920, 1080, 0, 0)]
+    [InlineData(2048, 1536, 0, 0)]
+    [InlineData(1920, 1080, 1600, 1200)] // the window is resized after the scene opened
+    [InlineData(1920, 1080, 2560, 1080)]
+    [InlineData(1920, 1080, 1280, 720)]
+    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height, int resizedWidth, int resizedHeight)
     {
         scene.Open(picture.Value, width, height);
         var p = scene.painter;
+        if (resizedWidth > 0)
+        {
+            Screen.width = width = resizedWidth;
+            Screen.height = height = resizedHeight;
+            scene.host.Step();
+        }
         var lo = scene.ScreenOf(scene.UvOfPicture(Vector2.Zero));
         var hi = scene.ScreenOf(scene.UvOfPicture(Vector2.One));
         var pictureRect = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
@@ -113,6 +122,8 @@ public sealed class PaletteTests
         var palette = p.colorPallet!.sr!.GetComponent<RectTransform>()!.screenRect;
         Assert.False(palette.Overlaps(pictureRect));
 
+        // The trash can is placed once, when the scene starts.
+        if (resizedWidth > 0) return;
         float x = ResolutionController.resolutioniIs3_4 ? 0.7f * width : width - 0.645f * height;
         var trash = Camera.main!.WorldToScreenPoint(p.stickerTrashcan!.transform.position);
         Assert.Equal(x, trash.X, 1);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+
+namespace Lumora.Scenes;
+
+/// <summary>
+/// Keeps the draw scene's tool columns beside the picture whatever the window's shape: on wide screens
+/// the buttons stand left of the picture and the palettes right of it; where the strip on the left is
+/// too narrow (3:4 screens, where the picture moves left) both stand on the right. Laid out again
+/// whenever the window changes size.
+/// </summary>
+public sealed class DrawToolLayout : Component
+{
+    public const float Margin = 24f;
+    public const float PaletteWidth = 186f;
+    private const float MaxButtonColumn = 420f;
+
+    public DrawSceneLayout layout = DrawSceneLayout.Wide;
+    public RectTransform buttonColumn = null!;
+    public RectTransform paletteColumn = null!;
+    public RectTransform? rainbow;
+    public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
+
+    private (int w, int h) laidOutFor;
+
+    /// <summary>Width in reference units of the free strips left and right of the picture.</summary>
+    public static (float left, float right) Margins(DrawSceneLayout layout)
+    {
+        float unitsToRef = UiRoot.ReferenceHeight / DrawSceneLayout.CanvasHeight;
+        float pictureHalf = 0.45f * DrawSceneLayout.CanvasHeight * unitsToRef;
+        float centre = UiRoot.ReferenceWidth / 2 + layout.pictureOffsetX * unitsToRef;
+        return (centre - pictureHalf, UiRoot.ReferenceWidth - (centre + pictureHalf));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (laidOutFor != (Screen.width, Screen.height)) Layout();
+    }
+
+    public void Layout()
+    {
+        laidOutFor = (Screen.width, Screen.height);
+        var (left, right) = Margins(layout);
+        float h = UiRoot.ReferenceHeight;
+        bool bothRight = left < 200f;
+        // Sharing one strip, the columns stand closer and the palette is slimmer.
+        float paletteWidth = bothRight ? PaletteWidth - 26 : PaletteWidth;
+        float gap = bothRight ? Margin / 2 : Margin;
+        float buttonWidth = MathF.Min(bothRight ? right - paletteWidth - 3 * gap : left - 2 * Margin, MaxButtonColumn);
+        float paletteCentre = bothRight ? UiRoot.ReferenceWidth - gap - paletteWidth / 2 : UiRoot.ReferenceWidth - right / 2;
+        float buttonsCentre = bothRight ? paletteCentre - paletteWidth / 2 - gap - buttonWidth / 2 : left / 2;
+
+        Column(buttonColumn, buttonsCentre, buttonWidth);
+        Column(paletteColumn, paletteCentre, paletteWidth);
+        if (rainbow != null)
+        {
+            rainbow.anchorMin = new Vector2(0.5f, 0);
+            rainbow.anchorMax = new Vector2(0.5f, 1);
+            rainbow.sizeDelta = new Vector2(paletteWidth * 0.5f, -2 * Margin - 40);
+        }
+
+        // Ten buttons in two columns and five rows, as large as the column allows.
+        float cell = MathF.Min(buttonWidth / 2, (h - 2 * Margin) / 5);
+        float size = cell * 0.78f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var rt = buttons[i].GetComponent<RectTransform>();
+            if (rt == null) continue;
+            int col = i % 2, row = i / 2;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
+            rt.sizeDelta = new Vector2(size, size);
+        }
+    }
+
+    private static void Column(RectTransform rt, float centreX, float width)
+    {
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = new Vector2(centreX, 0);
+        rt.sizeDelta = new Vector2(width, -2 * Margin);
+    }
+}
