@@ -65,8 +65,6 @@ internal static class DragBench
         int passes = painter.shaderDriver.drawedTexture.passCount - passesBefore;
 
         var (median, p95, max) = BenchArgs.Stats(times);
-        var acc = (double[])typeof(GameHost).Assembly.GetType("Lumora.Platform.Host.FrameLoop")!.GetField("Acc")!.GetValue(null)!;
-        Console.WriteLine($"update {acc[0]/frames:F2} render {acc[1]/frames:F2} endtasks {acc[2]/frames:F2} present {acc[3]/frames:F2}");
         Console.WriteLine($"drag ({tool}) {Screen.width}x{Screen.height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
         return 0;
