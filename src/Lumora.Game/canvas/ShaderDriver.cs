@@ -48,7 +48,7 @@ public sealed class ShaderDriver : Component
     public SceneObject borderCanvas = null!;
     public CanvasTarget drawedTexture = null!;
 
-    /// <summary>The canvas quad's own display material; it shows the photo under the paint.</summary>
+    /// <summary>The canvas quad's own display material: the photo under the paint and the line art over it.</summary>
     public Material? viewMaterial;
 
     public bool isDown;
@@ -67,6 +67,8 @@ public sealed class ShaderDriver : Component
     private readonly int blotPosId = ShaderProperty.PropertyToID("_BlotPos");
     private readonly int mapTexId = ShaderProperty.PropertyToID("_MapTex");
     private readonly int fotoTexId = ShaderProperty.PropertyToID("_FotoTex");
+    private static readonly int borderTexId = ShaderProperty.PropertyToID("_BorderTex");
+    private static readonly int borderRectId = ShaderProperty.PropertyToID("_BorderRect");
 
     public static void SetTexture(Texture? map, Texture? border, Texture? stored, Texture? photo)
     {
@@ -144,13 +146,15 @@ public sealed class ShaderDriver : Component
         material.SetTextureOffset(fotoTexId, photo != null ? new Vector2(1, 0) : Vector2.Zero);
         material.SetTexture(fotoTexId, photo);
         viewMaterial?.SetTexture(fotoTexId, photo);
+        // The canvas quad shows the line art too, over the same rectangle as the border quad.
+        float w = a * s / ((float)drawedTexture.width / drawedTexture.height);
+        var pictureRect = new Vector4(0.5f - w / 2, 0.5f - s / 2, w, s);
+        viewMaterial?.SetTexture(borderTexId, border);
+        viewMaterial?.SetVector(borderRectId, pictureRect);
         // Paint never reaches past the picture, so without a photo only the picture's square is drawn:
         // the page around it is the scene's background, and a frame costs half the pixels.
         if (GetComponent<QuadRenderer>() is { } view)
-        {
-            float w = a * s / ((float)drawedTexture.width / drawedTexture.height);
-            view.visibleRect = photo != null ? new Vector4(0, 0, 1, 1) : new Vector4(0.5f - w / 2, 0.5f - s / 2, w, s);
-        }
+            view.visibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
     }
 
     public void BrushDown(Vector2 p)

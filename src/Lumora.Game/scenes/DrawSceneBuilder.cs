@@ -57,7 +57,13 @@ public sealed class DrawSceneBuilder
         border.transform.localScale = new Vector3(DrawSceneLayout.CanvasHeight, DrawSceneLayout.CanvasHeight, 1);
         var borderMaterial = BuiltinShaders.NewUnlit();
         borderMaterial.name = "Border";
-        border.AddComponent<QuadRenderer>(r => r.material = borderMaterial);
+        // The canvas quad draws the line art in the same pass as the paint; this quad keeps the
+        // picture's fitted size and the line-art material.
+        border.AddComponent<QuadRenderer>(r =>
+        {
+            r.material = borderMaterial;
+            r.enabled = false;
+        });
 
         var canvas = new SceneObject("Canvas");
         canvas.transform.SetParent(picture.transform);

@@ -15,7 +15,19 @@ public abstract class GpuTexture : IDisposable
     /// <summary>Whether the GPU copy keeps smaller levels, for pictures drawn smaller than they are.</summary>
     public virtual bool mipmaps => false;
 
-    internal void ApplySampling() => Gl.SetSampling(GlId, wrapMode, filterMode, mipmaps);
+    private (uint id, WrapMode wrap, FilterMode filter, bool mips) applied;
+
+    /// <summary>Sets the GL sampling state when it changed: touching a texture that was just drawn into makes the driver wait.</summary>
+    internal void ApplySampling()
+    {
+        var wanted = (GlId, wrapMode, filterMode, mipmaps);
+        if (applied == wanted) return;
+        Gl.SetSampling(wanted.Item1, wrapMode, filterMode, mipmaps);
+        applied = wanted;
+    }
+
+    /// <summary>Forgets the sampling state (after a re-upload, which resets it).</summary>
+    internal void SamplingReset() => applied = default;
 
     public abstract void Dispose();
 }

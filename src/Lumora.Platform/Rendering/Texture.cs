@@ -127,6 +127,7 @@ public sealed class Texture : GpuTexture
                 glId = Gl.CreateTexture(pixels, w, h, format);
                 dirty = false;
                 if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
+                SamplingReset();
                 ApplySampling();
             }
             else if (dirty)
@@ -134,6 +135,7 @@ public sealed class Texture : GpuTexture
                 Gl.UpdateTexture(glId, pixels, w, h, format);
                 dirty = false;
                 if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
+                SamplingReset();
                 ApplySampling();
             }
             return glId;
