@@ -30,7 +30,9 @@ public sealed class DrawToolLayout : Component
     public static (float left, float right) Margins(DrawSceneLayout layout)
     {
         float unitsToRef = UiRoot.ReferenceHeight / DrawSceneLayout.CanvasHeight;
-        float pictureHalf = 0.45f * DrawSceneLayout.CanvasHeight * unitsToRef;
+        // A picture with a photo background takes the canvas's full height, one without 0.9 of it.
+        float share = ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER;
+        float pictureHalf = share / 2 * DrawSceneLayout.CanvasHeight * unitsToRef;
         float centre = UiRoot.ReferenceWidth / 2 + layout.pictureOffsetX * unitsToRef;
         return (centre - pictureHalf, UiRoot.ReferenceWidth - (centre + pictureHalf));
     }

@@ -56,7 +56,7 @@ public sealed class DrawToolPanel
     {
         var column = Stretched(ui, "Tool buttons");
         // No backing picture: the buttons stand on the page, and a frame draws half a million fewer pixels.
-        AddImage(column, null, Rgba.Clear, raycast: true);
+        AddImage(column, null, Rgba.Clear, raycast: false);
         const float cell = 200f, size = 156f;
 
         var scalerObject = new SceneObject("Button scaler");

@@ -14,6 +14,7 @@ namespace Lumora.Tests.Gpu;
 public sealed class PaletteTests
 {
     private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private static readonly Lazy<SamplePictures.Picture> photoPicture = new(() => SamplePictures.Create(SamplePictures.Kind.Photo));
     private readonly DrawSceneDriver scene;
 
     public PaletteTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
@@ -99,9 +100,11 @@ public sealed class PaletteTests
     [InlineData(1920, 1080, 1600, 1200)] // the window is resized after the scene opened
     [InlineData(1920, 1080, 2560, 1080)]
     [InlineData(1920, 1080, 1280, 720)]
-    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height, int resizedWidth, int resizedHeight)
+    [InlineData(1920, 1080, 0, 0, true)]  // a photo background: the picture takes the full height
+    [InlineData(2048, 1536, 0, 0, true)]
+    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height, int resizedWidth, int resizedHeight, bool photo = false)
     {
-        scene.Open(picture.Value, width, height);
+        scene.Open(photo ? photoPicture.Value : picture.Value, width, height);
         var p = scene.painter;
         if (resizedWidth > 0)
         {
@@ -121,6 +124,12 @@ public sealed class PaletteTests
         }
         var palette = p.colorPallet!.sr!.GetComponent<RectTransform>()!.screenRect;
         Assert.False(palette.Overlaps(pictureRect));
+        // Every point of the picture takes paint: nothing of the UI lies over it.
+        for (float t = 0.01f; t < 1; t += 0.049f)
+        {
+            Assert.False(UiRoot.IsPointerOverUI(new Vector2(pictureRect.x + 2, pictureRect.y + t * pictureRect.height)));
+            Assert.False(UiRoot.IsPointerOverUI(new Vector2(pictureRect.xMax - 2, pictureRect.y + t * pictureRect.height)));
+        }
 
         // The trash can is placed once, when the scene starts.
         if (resizedWidth > 0) return;

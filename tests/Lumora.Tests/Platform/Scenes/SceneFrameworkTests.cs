@@ -165,6 +165,52 @@ public sealed class SceneFrameworkTests
         Assert.Same(copy.transform, parent.transform.GetChild(1));
     }
 
+    [Fact]
+    public void PrefabsBuildAFreshTreeAsTheLastChildAndAwakeOnceInPlace()
+    {
+        var s = NewScene(_ => { });
+        var parent = new SceneObject("parent", s);
+        new SceneObject("first", s).transform.SetParent(parent.transform);
+        var prefab = new Prefab("item", () =>
+        {
+            var root = new SceneObject("item", s);
+            var child = new SceneObject("part", s);
+            child.transform.SetParent(root.transform);
+            child.AddComponent<Recorder>(r => r.configured = 9);
+            return root;
+        });
+        var a = prefab.Instantiate(parent.transform);
+        var b = SceneObject.Instantiate(prefab, parent.transform);
+        Assert.Equal(new[] { "first", "item", "item" }, parent.transform.Children.Select(c => c.sceneObject.name));
+        Assert.NotSame(a, b);
+        Assert.Same(b.transform, parent.transform.GetChild(2));
+        var rec = b.GetComponentInChildren<Recorder>()!;
+        Assert.Equal(new[] { "Awake" }, rec.calls);
+        Assert.Equal(9, rec.configuredAtAwake);
+        // Lookup among parents finds the nearest, the object itself first.
+        var holder = parent.AddComponent<Holder>();
+        Assert.Same(holder, rec.GetComponentInParent<Holder>());
+        Assert.Same(rec, rec.GetComponentInParent<Recorder>());
+        Assert.Null(parent.GetComponentInParent<Recorder>());
+    }
+
+    [Fact]
+    public void InactiveObjectsAwakeWhenFirstShownAndSkipTheirUpdates()
+    {
+        Recorder r = null!;
+        var s = NewScene(sc =>
+        {
+            var o = new SceneObject("hidden", sc);
+            r = o.AddComponent<Recorder>();
+            o.SetActive(false);
+        });
+        Frame(s);
+        Assert.Empty(r.calls);
+        r.sceneObject.SetActive(true);
+        Frame(s);
+        Assert.Equal(new[] { "Awake", "Start", "Update", "LateUpdate" }, r.calls);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]
