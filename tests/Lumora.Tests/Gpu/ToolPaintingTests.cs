@@ -222,6 +222,32 @@ public sealed class ToolPaintingTests
     }
 
     [Fact]
+    public void MarkerStrokeEndsInAPuffOfItsColourAndTheBucketInNone()
+    {
+        var p = Open();
+        p.ChooseMarker();
+        var c = p.colorPallet!.GetValue();
+        var particles = p.clickParticles!;
+        Assert.Equal(c.r, particles.startColor.colorMax.r);
+        Assert.Equal(0.5f, particles.startColor.colorMin.a);
+        Assert.Equal(0.9f, particles.startColor.colorMax.a);
+        var end = scene.UvOfPicture(new Vector2(0.3f, 0.85f));
+        scene.Stroke(scene.UvOfPicture(Sky), end);
+        Assert.True(particles.isPlaying);
+        var world = p.shaderDriver.transform.TransformPoint(new Vector3(end.X - 0.5f, end.Y - 0.5f, 0));
+        Assert.Equal(world.X, particles.transform.position.X, 3);
+        Assert.Equal(world.Y, particles.transform.position.Y, 3);
+        Assert.Equal(world.Z - 1.1f, particles.transform.position.Z, 3);
+        scene.host.Step(60);
+        Assert.False(particles.isPlaying);
+
+        p.ChooseBucket();
+        Tap(Box);
+        scene.host.Step(25);
+        Assert.False(particles.isPlaying);
+    }
+
+    [Fact]
     public void SprayLeavesSpecklesAndTheMarkerSolidPaint()
     {
         var p = Open();

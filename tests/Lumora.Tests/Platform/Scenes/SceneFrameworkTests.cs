@@ -103,6 +103,32 @@ public sealed class SceneFrameworkTests
     }
 
     [Fact]
+    public void TaskWaitingForAnOperationResumesInTheFrameAfterItCompletes()
+    {
+        Scheduler.Current.Clear();
+        Time.Reset();
+        Recorder r = null!;
+        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
+        var op = new AsyncOperation<string>();
+        string? seen = null;
+        op.completed += o => seen = ((AsyncOperation<string>)o).result;
+        Scheduler.Current.Watch(op);
+        var log = new List<string>();
+        r.StartCoroutine(r.Routine(log, op));
+        Frame(s);
+        Frame(s);
+        Assert.Single(log);
+        Assert.Null(seen);
+        // Completed from a worker: seen on the main thread at the next task step.
+        var worker = new Thread(() => op.Complete("done"));
+        worker.Start();
+        worker.Join();
+        Frame(s);
+        Assert.Equal("done", seen);
+        Assert.Equal(new[] { "begin 0", "resumed 3" }, log);
+    }
+
+    [Fact]
     public void TasksEndWithTheirOwner()
     {
         Scheduler.Current.Clear();
