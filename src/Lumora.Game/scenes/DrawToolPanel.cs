@@ -149,7 +149,10 @@ public sealed class DrawToolPanel
     private RectTransform BuildPalettes()
     {
         var column = Stretched(ui, "Palettes");
-        AddImage(column, ContentCatalog.UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f)).preserveAspect = false;
+        var backing = AddImage(column, ContentCatalog.UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f));
+        backing.preserveAspect = false;
+        // The panel art's rounded corners keep their shape however tall the column is.
+        backing.sliceBorder = new Vector4(64, 64, 64, 64);
 
         var swatch = Resources("UI/swatch_color");
         var colors = ContentCatalog.Colors;

@@ -16,10 +16,13 @@ public sealed class PainterInputTests
     private static SamplePictures.Picture Thick => pictures.Value;
     private static readonly Lazy<SamplePictures.Picture> pictures = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
 
-    [Fact]
-    public void StrokePaintsAlongItsPathInsideItsAreaAndNowhereElse()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2048, 1536)] // the square layout: the picture stands left of centre
+    [InlineData(1280, 720)]
+    public void StrokePaintsAlongItsPathInsideItsAreaAndNowhereElse(int width, int height)
     {
-        scene.Open(Thick);
+        scene.Open(Thick, width, height);
         // Across the sky, left of the sun: area 0 from (0.1, 0.8) to (0.3, 0.75) of the picture.
         var a = scene.UvOfPicture(new Vector2(0.10f, 0.80f));
         var b = scene.UvOfPicture(new Vector2(0.30f, 0.75f));
