@@ -88,6 +88,9 @@ public sealed class ShaderDriver : Component
         drawedTexture.passRegion = m => m == material ? PassRegion() : null;
     }
 
+    // The canvas lives as long as its scene: its GPU memory goes back when the scene ends.
+    protected override void OnDestroy() => drawedTexture.Dispose();
+
     protected override void Start()
     {
         isReady = false;

@@ -67,8 +67,8 @@ public sealed class ToolPaintingTests
 
         using var canvas = scene.ReadCanvas();
         Assert.Equal(1f, AreaShare(canvas, 1, c => c.a > 0.99f && MathF.Abs(c.r - color.r) < 0.01f && MathF.Abs(c.g - color.g) < 0.01f));
-        Assert.Equal(0f, AreaShare(canvas, 0, c => c.a > 0));
-        Assert.Equal(0f, AreaShare(canvas, 4, c => c.a > 0));
+        foreach (int other in new[] { 0, 2, 3, 4 }) Assert.Equal(0f, AreaShare(canvas, other, c => c.a > 0));
+        Assert.Equal(0f, AreaShare(canvas, -1, c => c.a > 0));
         Assert.Equal(1, p.undoController!.recorded);
     }
 
