@@ -135,10 +135,15 @@ public sealed class DrawToolPanel
             if (textureSwatch)
             {
                 var tex = Stretched(swatch.transform, "Texture swatch");
+                var uv = new Vector4(0, 0, 0.5f, 0.5f);
+                var masked = new Material(GameShaders.Get("masked_swatch")) { name = "Texture swatch" };
+                masked.SetTexture("_MaskTex", Platform.Assets.Resources.LoadTexture("UI/swatch_texture_mask"));
+                masked.SetVector("_UvRect", uv);
                 tex.AddComponent<RawImage>(r =>
                 {
                     r.raycastTarget = false;
-                    r.uvRect = new Vector4(0, 0, 0.5f, 0.5f);
+                    r.uvRect = uv;
+                    r.material = masked;
                 });
             }
         }
