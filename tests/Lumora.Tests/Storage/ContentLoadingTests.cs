@@ -1,0 +1,76 @@
+using Lumora.Platform;
+using Lumora.Platform.Assets;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Storage;
+
+/// <summary>Content that is missing, broken or points outside the resources: a log line, a stand-in, and the game goes on.</summary>
+public sealed class ContentLoadingTests : IDisposable
+{
+    private readonly string previousRoot = Resources.root;
+    private readonly string root = Directory.CreateTempSubdirectory("lumora-res").FullName;
+
+    public ContentLoadingTests()
+    {
+        Resources.root = root;
+        Resources.UnloadAll();
+        ContentCatalog.Reset();
+        Log.ClearRecent();
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        Resources.UnloadAll();
+        Resources.root = previousRoot;
+        ContentCatalog.Reset();
+    }
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("/etc/passwd")]
+    [InlineData("UI/../../outside")]
+    public void PathsLeavingTheResourcesAreRefused(string path)
+    {
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.png"), "x");
+        Assert.Null(Resources.LoadTexture(path));
+        Assert.Contains(Log.Recent, l => l.StartsWith("Resource path rejected"));
+    }
+
+    [Fact]
+    public void MissingAndUndecodableImagesYieldNoneWithALogLine()
+    {
+        Assert.Null(Resources.LoadTexture("UI/nothing"));
+        Assert.Contains("Missing asset: UI/nothing", Log.Recent);
+        Write("UI/broken.png", "not a png at all");
+        Assert.Null(Resources.LoadTexture("UI/broken"));
+        Assert.Contains(Log.Recent, l => l.Contains("UI/broken") && l.Contains("could not be decoded"));
+    }
+
+    [Fact]
+    public void BrokenPalettesGiveStandInsOfTheSameShape()
+    {
+        Write("Data/palettes.json", "{ \"colors\": [\"#FF0000\", \"blue\", 7], \"glitters\": oops");
+        var colors = ContentCatalog.Colors;
+        Assert.True(colors.Length >= 29, "the colour palette needs at least 29 entries");
+        Assert.Contains(Log.Recent, l => l.Contains("palettes") && l.Contains("not valid JSON"));
+        Assert.True(ContentCatalog.Patterns.Length >= 17, "the texture palette needs at least 17 entries");
+        Assert.NotEmpty(ContentCatalog.Stickers);
+    }
+
+    [Fact]
+    public void PaletteEntriesThatAreNotColoursAreSkippedAndNamed()
+    {
+        Write("Data/palettes.json", "{ \"colors\": [\"#FF0000\", \"blue\", \"#00FF0080\"] }");
+        var colors = ContentCatalog.Colors;
+        Assert.Equal(new[] { new Rgba(1, 0, 0, 1), Rgba.FromBytes(0, 255, 0, 128) }, colors);
+        Assert.Contains(Log.Recent, l => l.Contains("'blue'"));
+    }
+}
