@@ -276,7 +276,12 @@ public sealed class DrawToolPanel
         return image;
     }
 
-    private static Texture RainbowStrip()
+    private static Texture? rainbowStrip;
+
+    // Made once per run: it never changes, and each draw scene shows the same one.
+    private static Texture RainbowStrip() => rainbowStrip ??= MakeRainbowStrip();
+
+    private static Texture MakeRainbowStrip()
     {
         var t = new Texture(8, 256) { name = "rainbow strip" };
         for (int y = 0; y < 256; y++)

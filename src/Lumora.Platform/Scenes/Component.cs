@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
+            if (!awoken) return;
             if (value && isActiveAndEnabled) OnEnable();
             else if (!value && sceneObject.activeInHierarchy) OnDisable();
         }

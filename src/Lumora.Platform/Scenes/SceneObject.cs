@@ -58,8 +58,10 @@ public sealed class SceneObject
         {
             if (nowActive)
             {
+                // A first activation wakes the component, which enables it; later ones only enable.
+                bool wasAwake = c.awoken;
                 scene?.Awaken(c);
-                if (c.enabled) c.OnEnable();
+                if (wasAwake && c.enabled) c.OnEnable();
             }
             else if (c.enabled && c.awoken) c.OnDisable();
         }
@@ -183,6 +185,9 @@ public sealed class SceneObject
             foreach (var pair in map)
                 if (pair.Value is Component cc) cc.OnCloned((Component)pair.Key);
             copy.transform.SetParent(parent);
+            // Creation callbacks of the copy run once it is in place (the deferral ends below).
+            foreach (var pair in map)
+                if (pair.Value is Component cc) scene?.Awaken(cc);
         }
         finally
         {

@@ -139,7 +139,8 @@ public sealed class Scheduler
                     t.resumeAt = Time.realtimeSinceStartup + r.seconds;
                     return;
                 default:
-                    t.waitingFor = y;
+                    // Anything else (a number, say) waits for the next frame.
+                    t.waitingFor = y is WaitForEndOfFrame or AsyncOperation ? y : null;
                     t.waitFrame = Time.frameCount;
                     return;
             }

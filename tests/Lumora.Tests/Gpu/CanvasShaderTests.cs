@@ -139,6 +139,37 @@ public sealed class CanvasShaderTests
         Assert.Equal(Vector4.Zero, d.material.GetVector(ShaderProperty.PropertyToID("_BlotPos")));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void PaintEdgesFadeIntoThePageWithoutADarkRim(int width, int height)
+    {
+        scene.Open(Pic(SamplePictures.Kind.ThickLines), width, height);
+        var d = scene.driver;
+        // Spray dots are single opaque texels beside blank ones: the hardest edges there are.
+        d.SetType(ShaderDriver.BrushType.Sparay);
+        d.SetSize(0.08f);
+        d.SetColor(new Rgba(1, 0, 0, 1));
+        var at = scene.UvOfPicture(new Vector2(0.25f, 0.8f));
+        d.BrushDown(at);
+        d.BrushUp();
+        scene.host.Step();
+        using var screen = scene.host.ReadScreen();
+        var centre = scene.ScreenOf(at);
+        // Red over white: wherever paint shows, red stays full and only green and blue drop.
+        float minRed = 1;
+        int reddish = 0;
+        for (int y = -30; y <= 30; y++)
+            for (int x = -30; x <= 30; x++)
+            {
+                var c = screen.GetPixel((int)centre.X + x, (int)centre.Y + y);
+                minRed = MathF.Min(minRed, c.r);
+                if (c.g < 0.6f) reddish++;
+            }
+        Assert.True(reddish > 100, $"only {reddish} red pixels");
+        Assert.True(minRed > 0.96f, $"red falls to {minRed:F2} at the edges of the paint");
+    }
+
     [Fact]
     public void ClearReturnsTheCanvasToBlank()
     {

@@ -14,12 +14,17 @@ public sealed class SceneFrameworkTests
         public readonly List<string> calls = new();
         public int configured;
         public int configuredAtAwake = -1;
+        public Recorder? awokeAs;
+        public int enables;
 
         protected internal override void Awake()
         {
             configuredAtAwake = configured;
+            awokeAs = this;
             calls.Add("Awake");
         }
+
+        protected internal override void OnEnable() => enables++;
 
         protected internal override void Start() => calls.Add("Start");
         protected internal override void Update() => calls.Add("Update");
@@ -81,6 +86,7 @@ public sealed class SceneFrameworkTests
         { null, "resumed 2" },                       // next frame's task step
         { WaitForEndOfFrame.Instance, "resumed 1" }, // the end of this frame
         { new WaitForSeconds(0.25f), "resumed 4" },  // 0.1 s frames from 0.1 s: due at 0.35 s
+        { 0, "resumed 2" },                          // any other value waits a frame
     };
 
     [Theory]
@@ -188,6 +194,9 @@ public sealed class SceneFrameworkTests
         Assert.Same(outside, holder.outside);
         Assert.Equal(3, holder.sibling!.configured);
         Assert.Equal(3, holder.sibling.configuredAtAwake);
+        // The copy of an active object wakes up itself, once.
+        Assert.Same(holder.sibling, holder.sibling.awokeAs);
+        Assert.Equal(template.GetComponent<Recorder>()!.enables + 1, holder.sibling.enables);
         Assert.Same(copy.transform, parent.transform.GetChild(1));
     }
 
@@ -233,8 +242,12 @@ public sealed class SceneFrameworkTests
         Frame(s);
         Assert.Empty(r.calls);
         r.sceneObject.SetActive(true);
+        Assert.Equal(1, r.enables);
         Frame(s);
         Assert.Equal(new[] { "Awake", "Start", "Update", "LateUpdate" }, r.calls);
+        r.sceneObject.SetActive(false);
+        r.sceneObject.SetActive(true);
+        Assert.Equal(2, r.enables);
     }
 
     [Theory]
