@@ -35,7 +35,10 @@ vec4 paintAt(vec2 uv)
 
 void main()
 {
-    vec4 paint = paintAt(fragTexCoord);
+    // Where the four texels around are all blank or all opaque, plain filtering is already right;
+    // only edges of paint need the alpha-weighted path.
+    vec4 paint = texture(texture0, fragTexCoord);
+    if (paint.a > 0.0 && paint.a < 1.0) paint = paintAt(fragTexCoord);
     vec3 page = _FotoTex_Has > 0.5 ? texture(_FotoTex, fragTexCoord).rgb : vec3(1.0);
     vec3 c = mix(page, paint.rgb, paint.a);
     if (_BorderTex_Has > 0.5)

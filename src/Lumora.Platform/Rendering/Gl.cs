@@ -100,6 +100,7 @@ internal static unsafe class Gl
     public static void BeginTarget(uint fbo, uint colorTexture, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
+        if (scissor != null) Scissor(null);
         var rt = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = colorTexture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
         Raylib.BeginTextureMode(rt);
         CurrentTarget = fbo;
@@ -109,6 +110,7 @@ internal static unsafe class Gl
 
     public static void EndTarget()
     {
+        if (scissor != null) Scissor(null);
         Raylib.EndTextureMode();
         CurrentTarget = 0;
         TargetWidth = Screen.width;
@@ -127,9 +129,14 @@ internal static unsafe class Gl
         Raylib.ClearBackground(new Color(c.R8, c.G8, c.B8, c.A8));
     }
 
+    private static RectInt? scissor;
+
     /// <summary>Limits drawing to a rectangle of the current target (GL pixels); null turns the limit off.</summary>
     public static void Scissor(RectInt? rect)
     {
+        // Every change ends raylib's batch of quads: keep the batch when the limit stays the same.
+        if (rect == scissor) return;
+        scissor = rect;
         Rlgl.DrawRenderBatchActive();
         if (rect is { } r)
         {
@@ -142,8 +149,12 @@ internal static unsafe class Gl
         }
     }
 
+    private static BlendState? blendState;
+
     public static void SetBlend(BlendState blend)
     {
+        if (blendState == blend) return;
+        blendState = blend;
         Rlgl.DrawRenderBatchActive();
         switch (blend)
         {
