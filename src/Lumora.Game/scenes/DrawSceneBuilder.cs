@@ -49,7 +49,8 @@ public sealed class DrawSceneBuilder
         var init = new Material(GameShaders.CanvasInit) { name = "Canvas init" };
         canvasTarget.material = drawing;
         canvasTarget.initializationMaterial = init;
-        var view = new Material(GameShaders.CanvasView) { name = "Canvas view", mainTexture = canvasTarget.target };
+        // The view is opaque: drawing it without blending spares a read of every pixel it covers.
+        var view = new Material(GameShaders.CanvasView) { name = "Canvas view", mainTexture = canvasTarget.target, blend = BlendState.Opaque };
 
         var border = new SceneObject("Border");
         border.transform.SetParent(picture.transform);
