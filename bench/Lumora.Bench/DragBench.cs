@@ -37,13 +37,7 @@ internal static class DragBench
         var painter = SceneManager.ActiveScene!.Find<PainterController>()!;
         if (tool == "pen") painter.ChoosePen();
         else if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
-        var canvas = painter.shaderDriver.transform;
-        Vector2 ScreenOf(float u, float v)
-        {
-            var w = canvas.TransformPoint(new Vector3(u - 0.5f, v - 0.5f, 0));
-            var s = Camera.main!.WorldToScreenPoint(w);
-            return new Vector2(s.X, s.Y);
-        }
+        Vector2 ScreenOf(float u, float v) => CanvasGeometry.ScreenOfUv(painter.shaderDriver, new Vector2(u, v));
 
         var times = new List<double>(frames);
         int passesBefore = painter.shaderDriver.drawedTexture.passCount;

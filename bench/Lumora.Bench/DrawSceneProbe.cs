@@ -39,14 +39,9 @@ internal sealed class DrawSceneProbe
     }
 
     /// <summary>Canvas texture coordinate of a point of the picture (0..1, y up).</summary>
-    public Vector2 Uv(Vector2 p) => new(0.5f + (p.X - 0.5f) * ShaderDriver.SCALE_WITH_BORDER / 2f, 0.5f + (p.Y - 0.5f) * ShaderDriver.SCALE_WITH_BORDER);
+    public Vector2 Uv(Vector2 p) => CanvasGeometry.UvOfPicturePoint(p, false);
 
-    public Vector2 ScreenOf(Vector2 uv)
-    {
-        var world = driver.transform.TransformPoint(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
-        var s = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenOf(Vector2 uv) => CanvasGeometry.ScreenOfUv(driver, uv);
 
     /// <summary>Press at the first point, drag through the rest, release, then let a fill settle.</summary>
     public void Gesture(Vector2[] uvs, int settleFrames)

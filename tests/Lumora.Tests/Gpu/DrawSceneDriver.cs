@@ -33,20 +33,10 @@ public sealed class DrawSceneDriver
     }
 
     /// <summary>Screen point (bottom-left origin) of a canvas texture coordinate.</summary>
-    public Vector2 ScreenOf(Vector2 uv)
-    {
-        var canvas = driver.transform;
-        var world = canvas.TransformPoint(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
-        var s = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenOf(Vector2 uv) => CanvasGeometry.ScreenOfUv(driver, uv);
 
     /// <summary>Canvas texture coordinate of a point of the picture square (0..1, y up).</summary>
-    public Vector2 UvOfPicture(Vector2 p)
-    {
-        float s = picture?.photo != null ? 1f : ShaderDriver.SCALE_WITH_BORDER;
-        return new Vector2(0.5f + (p.X - 0.5f) * s / 2f, 0.5f + (p.Y - 0.5f) * s);
-    }
+    public Vector2 UvOfPicture(Vector2 p) => CanvasGeometry.UvOfPicturePoint(p, picture?.photo != null);
 
     /// <summary>The area a canvas pixel belongs to, or −1 outside the picture (as the canvas shader sees it).</summary>
     public int AreaOfCanvasPixel(int x, int y, int w = 2048, int h = 1024)
