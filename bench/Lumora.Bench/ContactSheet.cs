@@ -69,7 +69,7 @@ internal static class ContactSheet
 
         using var sheet = Compose(crops);
         Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-        File.WriteAllBytes(output, sheet.EncodeToPNG());
+        File.WriteAllBytes(output, sheet.EncodePng());
         Console.WriteLine($"wrote {output} ({crops.Count} tools)");
         return 0;
     }
@@ -77,23 +77,23 @@ internal static class ContactSheet
     private static Texture Compose(List<(string label, Texture crop)> crops)
     {
         const int cols = 4, pad = 16, labelH = 40;
-        int w = crops[0].crop.width, h = crops[0].crop.height;
+        int w = crops[0].crop.Width, h = crops[0].crop.Height;
         int rows = (crops.Count + cols - 1) / cols;
         var sheet = new Texture(cols * (w + pad) + pad, rows * (h + labelH + pad) + pad);
-        var raw = sheet.GetRawData();
+        var raw = sheet.RawBytes();
         for (int i = 0; i < raw.Length; i += 4) { raw[i] = 250; raw[i + 1] = 244; raw[i + 2] = 234; raw[i + 3] = 255; }
         for (int k = 0; k < crops.Count; k++)
         {
             int cx = pad + (k % cols) * (w + pad);
             int cyTop = pad + (k / cols) * (h + labelH + pad);
             // Texture rows run bottom to top: place each crop measured from the sheet's top.
-            int y0 = sheet.height - cyTop - h;
-            var src = crops[k].crop.GetRawData();
+            int y0 = sheet.Height - cyTop - h;
+            var src = crops[k].crop.RawBytes();
             for (int y = 0; y < h; y++)
-                Buffer.BlockCopy(src, y * w * 4, raw, ((y0 + y) * sheet.width + cx) * 4, w * 4);
+                Buffer.BlockCopy(src, y * w * 4, raw, ((y0 + y) * sheet.Width + cx) * 4, w * 4);
             TextStamp.Draw(sheet, crops[k].label, cx + 6, cyTop + h + 6, 24, new Rgba(0.24f, 0.2f, 0.31f, 1), new Rgba(0.98f, 0.96f, 0.92f, 1));
         }
-        sheet.Apply();
+        sheet.Upload();
         return sheet;
     }
 

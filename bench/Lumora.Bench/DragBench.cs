@@ -23,24 +23,24 @@ internal static class DragBench
         var input = new ScriptedInputSource();
         using var host = new GameHost(new HostOptions
         {
-            width = width, height = height, resizable = false, targetFps = 0, input = input,
-            dataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
+            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input,
+            DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
         Log.EchoToConsole = false;
         GameScenes.RegisterAll();
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.width, Screen.height);
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
         var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
         ShaderDriver.SetTexture(pic.map, pic.border, null, null);
-        SceneManager.LoadScene(ResolutionController.GetDrawScene());
+        SceneLoader.Load(ResolutionController.GetDrawScene());
         for (int i = 0; i < 5; i++) host.RunFrame(1f / 60);
 
-        var painter = SceneManager.ActiveScene!.Find<PainterController>()!;
+        var painter = SceneLoader.Current!.Find<PainterController>()!;
         if (tool == "pen") painter.ChoosePen();
         else if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
         Vector2 ScreenOf(float u, float v) => CanvasGeometry.ScreenOfUv(painter.shaderDriver, new Vector2(u, v));
 
         var times = new List<double>(frames);
-        int passesBefore = painter.shaderDriver.drawedTexture.passCount;
+        int passesBefore = painter.shaderDriver.drawedTexture.PassCount;
         var sw = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
@@ -48,18 +48,18 @@ internal static class DragBench
             float t = f / 90f;
             float u = 0.3f + 0.4f * MathF.Abs((t % 2) - 1);
             float v = 0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(f * 0.021f));
-            input.pointerPosition = ScreenOf(u, v);
-            input.pointerPressed = press;
+            input.PointerPosition = ScreenOf(u, v);
+            input.PointerPressed = press;
             sw.Restart();
             host.RunFrame(1f / 60);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        input.pointerPressed = false;
+        input.PointerPressed = false;
         host.RunFrame(1f / 60);
-        int passes = painter.shaderDriver.drawedTexture.passCount - passesBefore;
+        int passes = painter.shaderDriver.drawedTexture.PassCount - passesBefore;
 
         var (median, p95, max) = BenchArgs.Stats(times);
-        Console.WriteLine($"drag ({tool}) {Screen.width}x{Screen.height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
+        Console.WriteLine($"drag ({tool}) {Screen.Width}x{Screen.Height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
         return 0;
     }

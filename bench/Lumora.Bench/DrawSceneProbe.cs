@@ -16,8 +16,8 @@ internal sealed class DrawSceneProbe
 
     private DrawSceneProbe(TestHost host) => this.host = host;
 
-    public PainterController painter => SceneManager.ActiveScene!.Find<PainterController>()!;
-    public ShaderDriver driver => SceneManager.ActiveScene!.Find<ShaderDriver>()!;
+    public PainterController painter => SceneLoader.Current!.Find<PainterController>()!;
+    public ShaderDriver driver => SceneLoader.Current!.Find<ShaderDriver>()!;
     public bool hasPhoto { get; private set; }
 
     public static DrawSceneProbe Open(TestHost host, int category, int image, int width = 1920, int height = 1080)

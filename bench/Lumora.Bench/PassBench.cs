@@ -24,7 +24,7 @@ internal static class PassBench
         ShaderDriver.SetTexture(pic.map, pic.border, null, null);
         host.LoadScene("Draw");
         host.Step(3);
-        var d = SceneManager.ActiveScene!.Find<ShaderDriver>()!;
+        var d = SceneLoader.Current!.Find<ShaderDriver>()!;
 
         double marker = Time(d, count, 0.045f, i => new Vector2(0.4f + 0.0005f * i, 0.5f));
         double full = Time(d, count, 3.24f, _ => new Vector2(0.5f, 0.5f));
@@ -47,5 +47,5 @@ internal static class PassBench
     }
 
     // A read-back waits for every queued GPU command to finish.
-    private static void Finish(ShaderDriver d) => d.drawedTexture.target.ReadPixels(new RectInt(0, 0, 1, 1)).Dispose();
+    private static void Finish(ShaderDriver d) => d.drawedTexture.Target.ReadPixels(new RectInt(0, 0, 1, 1)).Dispose();
 }

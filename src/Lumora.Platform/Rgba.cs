@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Lumora.Platform;
 
 /// <summary>A colour of four floats in 0..1.</summary>
-public readonly record struct Rgba(float r, float g, float b, float a)
+public readonly record struct Rgba(float R, float G, float B, float A)
 {
     public static readonly Rgba White = new(1, 1, 1, 1);
     public static readonly Rgba Black = new(0, 0, 0, 1);
     public static readonly Rgba Clear = new(0, 0, 0, 0);
 
-    public Vector4 ToVector4() => new(r, g, b, a);
+    public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
@@ -25,10 +25,10 @@ public readonly record struct Rgba(float r, float g, float b, float a)
         return true;
     }
 
-    public byte R8 => ToByte(r);
-    public byte G8 => ToByte(g);
-    public byte B8 => ToByte(b);
-    public byte A8 => ToByte(a);
+    public byte R8 => ToByte(R);
+    public byte G8 => ToByte(G);
+    public byte B8 => ToByte(B);
+    public byte A8 => ToByte(A);
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 

@@ -22,24 +22,24 @@ public static class Program
 
         using var host = new GameHost(new HostOptions
         {
-            width = options.width,
-            height = options.height,
-            fullscreen = options.fullscreen,
-            dataDirectory = options.dataDirectory,
+            Width = options.width,
+            Height = options.height,
+            Fullscreen = options.fullscreen,
+            DataDirectory = options.dataDirectory,
         });
         host.BeforeFrame += () =>
         {
-            if (Input.GetKeyDown(Key.F11)) host.ToggleFullscreen();
+            if (Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
         };
 
         GameScenes.RegisterAll();
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.width, Screen.height);
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
         if (!OpenPicture(options.picture))
         {
             var sample = SamplePictures.Create(SamplePictures.Kind.ThickLines);
             ShaderDriver.SetTexture(sample.map, sample.border, null, sample.photo);
         }
-        SceneManager.LoadScene(ResolutionController.GetDrawScene());
+        SceneLoader.Load(ResolutionController.GetDrawScene());
 
         host.Run(options.frames ?? int.MaxValue);
         if (options.screenshot != null) host.SaveScreenshot(options.screenshot);
@@ -55,7 +55,7 @@ public static class Program
         var border = files.GetBorderTexture2D(p.category, p.image);
         if (map == null || border == null) return false;
         files.currentrImage = new ImageId(p.category, p.image);
-        var photo = Lumora.Platform.Assets.Resources.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
+        var photo = Lumora.Platform.Assets.AssetLibrary.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
             ? files.GetFotoTexture2D(p.category, p.image) : null;
         ShaderDriver.SetTexture(map, border, null, photo);
         return true;

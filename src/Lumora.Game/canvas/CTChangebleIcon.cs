@@ -9,12 +9,12 @@ public sealed class CTChangebleIcon : ColoredChangebleIcon, IColorCarrier, IText
 {
     public RawImage? textured;
 
-    protected override void Start() => textured = FirstGrandchild?.GetComponent<RawImage>();
+    protected override void OnFirstFrame() => textured = FirstGrandchild?.Find<RawImage>();
 
     public override void SetColor(Rgba c) => base.SetColor(c);
 
     public void SetTexture(GpuTexture? t)
     {
-        if (textured != null) textured.texture = t;
+        if (textured != null) textured.Texture = t;
     }
 }

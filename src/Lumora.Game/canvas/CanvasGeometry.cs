@@ -16,8 +16,8 @@ public static class CanvasGeometry
     /// <summary>Screen point (pixels, bottom-left origin) of a canvas texture coordinate, as the main camera shows it.</summary>
     public static Vector2 ScreenOfUv(ShaderDriver driver, Vector2 uv)
     {
-        var world = driver.transform.TransformPoint(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
-        var s = Camera.main!.WorldToScreenPoint(world);
+        var world = driver.Transform.ToWorld(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
+        var s = Camera.Main!.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
     }
 }

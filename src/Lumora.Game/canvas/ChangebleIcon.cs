@@ -11,19 +11,19 @@ public class ChangebleIcon : Component
     public Sprite? onUnclicked;
     public Image? image;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        image = GetComponent<Image>();
-        onUnclicked = image?.sprite;
+        image = Find<Image>();
+        onUnclicked = image?.Sprite;
     }
 
     public void SetClicked(bool isClicked)
     {
-        if (image != null) image.sprite = isClicked ? onClicked : onUnclicked;
+        if (image != null) image.Sprite = isClicked ? onClicked : onUnclicked;
     }
 
     /// <summary>The first child's object, where the colour swatch lives.</summary>
-    protected SceneObject? FirstChild => transform.childCount > 0 ? transform.GetChild(0).sceneObject : null;
+    protected SceneObject? FirstChild => Transform.ChildCount > 0 ? Transform.ChildAt(0).Owner : null;
 
-    protected SceneObject? FirstGrandchild => FirstChild is { } c && c.transform.childCount > 0 ? c.transform.GetChild(0).sceneObject : null;
+    protected SceneObject? FirstGrandchild => FirstChild is { } c && c.Transform.ChildCount > 0 ? c.Transform.ChildAt(0).Owner : null;
 }

@@ -13,13 +13,13 @@ public sealed class ColorPicker : Component
     public (int columns, int rows) size;
     public Rgba[] colors = Array.Empty<Rgba>();
 
-    protected override void Start() => Pick();
+    protected override void OnFirstFrame() => Pick();
 
     public void Pick()
     {
         if (texture == null || grid.x <= 0 || grid.y <= 0) return;
-        int columns = (int)MathF.Ceiling((float)(texture.width - startOffset.x) / grid.x);
-        int rows = (int)MathF.Ceiling((float)(texture.height - startOffset.y) / grid.y);
+        int columns = (int)MathF.Ceiling((float)(texture.Width - startOffset.x) / grid.x);
+        int rows = (int)MathF.Ceiling((float)(texture.Height - startOffset.y) / grid.y);
         columns = Math.Max(0, columns);
         rows = Math.Max(0, rows);
         size = (columns, rows);

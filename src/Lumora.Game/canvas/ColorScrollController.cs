@@ -13,8 +13,8 @@ public class ColorScrollController : ScrollController
     {
         for (int i = 0; i < colors.Length; i++)
         {
-            pref.color = colors[i];
-            var panel = Append(pref.sceneObject);
+            pref.Color = colors[i];
+            var panel = Append(pref.Owner);
             ElementInit(panel, i);
         }
     }

@@ -8,14 +8,14 @@ public class ColoredChangebleIcon : ChangebleIcon, IColorCarrier
 {
     public Image? colored;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        base.Awake();
-        colored = FirstChild?.GetComponent<Image>();
+        base.Initialize();
+        colored = FirstChild?.Find<Image>();
     }
 
     public virtual void SetColor(Rgba c)
     {
-        if (colored != null) colored.color = c;
+        if (colored != null) colored.Color = c;
     }
 }

@@ -21,13 +21,13 @@ public sealed class DrawButtonScaler : ElementController<ChangebleIcon>
 
     protected override void On(ChangebleIcon tr)
     {
-        tr.transform.localScale *= OnScale;
+        tr.Transform.LocalScale *= OnScale;
         tr.SetClicked(true);
     }
 
     protected override void Off(ChangebleIcon tr)
     {
-        tr.transform.localScale /= OnScale;
+        tr.Transform.LocalScale /= OnScale;
         tr.SetClicked(false);
     }
 

@@ -12,7 +12,7 @@ public abstract class ElementController<T> : Component where T : notnull
     protected readonly List<T> order = new();
     protected Dictionary<T, bool> controlledElements = new();
 
-    protected override void Awake()
+    protected override void Initialize()
     {
         order.Clear();
         Init();

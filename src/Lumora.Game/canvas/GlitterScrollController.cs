@@ -12,11 +12,11 @@ public sealed class GlitterScrollController : ColorScrollController
         for (int i = 0; i < colors.Length; i++)
         {
             var c = colors[i];
-            pref.color = c;
-            if (pref.material != null) pref.material.color = new Rgba(c.r, c.g, c.b, 0);
-            var panel = Append(pref.sceneObject);
-            var raw = panel.GetComponent<RawImage>();
-            if (raw != null && pref.material != null) raw.material = new Material(pref.material);
+            pref.Color = c;
+            if (pref.Material != null) pref.Material.Color = new Rgba(c.R, c.G, c.B, 0);
+            var panel = Append(pref.Owner);
+            var raw = panel.Find<RawImage>();
+            if (raw != null && pref.Material != null) raw.Material = new Material(pref.Material);
             ElementInit(panel, i);
         }
     }

@@ -45,9 +45,9 @@ public sealed partial class PainterController
     {
         isUseParticle = isErase = isSticker = isBlot = isFill = false;
         foreach (var p in new ScrollController?[] { colorPallet, texturePallet, blotPallet, glitterPallet, stickerPallet })
-            ParentOf(p)?.SetActive(false);
+            ParentOf(p)?.IsActive = false;
         foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket })
-            o?.SetActive(false);
+            o?.IsActive = false;
         shaderDriver.SetBlur(false);
         if (currentPaletIndex != -1)
         {
@@ -60,15 +60,15 @@ public sealed partial class PainterController
 
     public void SetPalletIndex(ScrollController pallet, int index)
     {
-        ParentOf(pallet)?.SetActive(true);
+        ParentOf(pallet)?.IsActive = true;
         currentPalet = pallet;
         currentPaletIndex = index;
         pallet.SetScrollIndex(paletIndex[index]);
     }
 
-    private static SceneObject? ParentOf(ScrollController? p) => p?.transform.parent?.sceneObject;
+    private static SceneObject? ParentOf(ScrollController? p) => p?.Transform.Parent?.Owner;
 
-    private static void Show(SceneObject? o) => o?.SetActive(true);
+    private static void Show(SceneObject? o) => o?.IsActive = true;
 
     private void Brush(float size, int type)
     {
@@ -115,8 +115,8 @@ public sealed partial class PainterController
     {
         if (Buttons.isActive(Buttons.bucket))
         {
-            bool textureShown = bucketTexture?.activeSelf ?? false;
-            bool glitterShown = glitterForBucket?.activeSelf ?? false;
+            bool textureShown = bucketTexture?.IsActive ?? false;
+            bool glitterShown = glitterForBucket?.IsActive ?? false;
             if (!textureShown && !glitterShown)
             {
                 ChooseTextureBucket();
@@ -228,7 +228,7 @@ public sealed partial class PainterController
     {
         SetDefault();
         isSticker = true;
-        ParentOf(stickerPallet)?.SetActive(true);
+        ParentOf(stickerPallet)?.IsActive = true;
         Buttons.TurnOffAllExcept(Buttons.zelka);
         Show(leftArrow);
     }
@@ -271,7 +271,7 @@ public sealed partial class PainterController
 
     public void OnColorIndexChange()
     {
-        if (colorPallet == null || !colorPallet.sceneObject.activeSelf || isErase) return;
+        if (colorPallet == null || !colorPallet.Owner.IsActive || isErase) return;
         var c = colorPallet.GetValue();
         onColorChange.Invoke(c);
         shaderDriver.SetColor(c);
@@ -279,14 +279,14 @@ public sealed partial class PainterController
 
     public void OnGlitterIndexChange()
     {
-        if (glitterPallet == null || ParentOf(glitterPallet) is not { activeSelf: true }) return;
+        if (glitterPallet == null || ParentOf(glitterPallet) is not { IsActive: true }) return;
         shaderDriver.SetColor(glitterPallet.GetValue());
     }
 
     public void OnTextureIndexChange()
     {
         if (texturePallet == null || texturePallet.GetContentLength() == 0) return;
-        var t = texturePallet.GetValue().texture;
+        var t = texturePallet.GetValue().Texture;
         onTextureChange.Invoke(t);
         shaderDriver.SetPattern(t);
     }
@@ -294,7 +294,7 @@ public sealed partial class PainterController
     public void OnStickerDrawIndexChange()
     {
         if (stickerPallet == null || stickerPallet.GetContentLength() == 0) return;
-        shaderDriver.SetPattern(stickerPallet.GetValue().texture);
+        shaderDriver.SetPattern(stickerPallet.GetValue().Texture);
     }
 
     public void OnBlotIndexChange()
@@ -326,25 +326,25 @@ public sealed partial class PainterController
         paletIndex[4] = 14;
         paletIndex[8] = paletIndex[3];
         if (texturePallet != null && texturePallet.textures.Length > 14)
-            Buttons.texture.SetTexture(texturePallet.textures[14].texture);
+            Buttons.texture.SetTexture(texturePallet.textures[14].Texture);
         paletIndex[0] = 16;
     }
 
     public void StartDrawParticle(Vector3 p)
     {
         if (!isUseParticle || clickParticles == null) return;
-        clickParticles.transform.position = p - 1.1f * Vector3.UnitZ;
+        clickParticles.Transform.Position = p - 1.1f * Vector3.UnitZ;
         clickParticles.Play();
     }
 
     public void SetParticleColor(Rgba c)
     {
         if (clickParticles == null) return;
-        var range = clickParticles.startColor;
-        range.color = c with { a = 0.5f };
-        range.colorMin = c with { a = 0.5f };
-        range.colorMax = c with { a = 0.9f };
-        clickParticles.startColor = range;
+        var range = clickParticles.StartColor;
+        range.Color = c with { A = 0.5f };
+        range.ColorMin = c with { A = 0.5f };
+        range.ColorMax = c with { A = 0.9f };
+        clickParticles.StartColor = range;
     }
 
     public SceneObject? CreateSticker(int index, Vector3 pos, bool isReversible)
@@ -356,8 +356,8 @@ public sealed partial class PainterController
     public void DeactivateSticker()
     {
         if (draged == null) return;
-        undoController?.EnableSticker(draged.sceneObject, draged.GetStartPos());
-        draged.sceneObject.SetActive(false);
+        undoController?.EnableSticker(draged.Owner, draged.GetStartPos());
+        draged.Owner.IsActive = false;
         onDeactivateSticker.Invoke();
     }
 }

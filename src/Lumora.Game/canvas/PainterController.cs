@@ -45,24 +45,24 @@ public sealed partial class PainterController : Component
 
     public Vector2 autoClickCoord { get; set; }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         canClick = true;
-        onEndDraw.AddListener(StartDrawParticle, this);
-        onColorChange.AddListener(IconColorChange, this);
-        onColorChange.AddListener(SetParticleColor, this);
-        onTextureChange.AddListener(IconTextureChange, this);
-        undoController = GetComponent<UndoController>();
+        onEndDraw.Add(StartDrawParticle, this);
+        onColorChange.Add(IconColorChange, this);
+        onColorChange.Add(SetParticleColor, this);
+        onTextureChange.Add(IconTextureChange, this);
+        undoController = Find<UndoController>();
         sBucket = new SlowBucket(0.35f, true);
-        sBucket.onEndFill.AddListener(OnBucketEndFill, this);
-        sBucket.onUpdate.AddListener(() => shaderDriver.brushSize = sBucket.value, this);
-        StartCoroutine(LateStart());
+        sBucket.onEndFill.Add(OnBucketEndFill, this);
+        sBucket.onUpdate.Add(() => shaderDriver.brushSize = sBucket.value, this);
+        StartTask(LateStart());
         PlaceTrashcan();
     }
 
     private IEnumerator LateStart()
     {
-        yield return WaitForEndOfFrame.Instance;
+        yield return UntilEndOfFrame.Instance;
         InstrumentSetupColorInit();
         ChooseMarker();
         yield return null;
@@ -70,88 +70,88 @@ public sealed partial class PainterController : Component
 
     private void PlaceTrashcan()
     {
-        if (stickerTrashcan == null || Camera.main is not { } cam) return;
-        float w = Screen.width, h = Screen.height;
+        if (stickerTrashcan == null || Camera.Main is not { } cam) return;
+        float w = Screen.Width, h = Screen.Height;
         float x = ResolutionController.resolutioniIs3_4 ? 0.7f * w : w - 0.645f * h;
         float y = 0.16900003f * h;
-        var world = cam.ScreenToWorldPoint(new Vector3(x, y, 0));
-        var t = stickerTrashcan.transform;
-        t.position = new Vector3(world.X, world.Y, t.position.Z);
+        var world = cam.ScreenToWorld(new Vector3(x, y, 0));
+        var t = stickerTrashcan.Transform;
+        t.Position = new Vector3(world.X, world.Y, t.Position.Z);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (!canClick) MouseAuto();
-        else if (Input.GetMouseButtonDown(0)) MouseDown();
-        else if (Input.GetMouseButton(0)) MouseStay();
-        else if (Input.GetMouseButtonUp(0)) MouseUp();
+        else if (Input.ButtonPressed(0)) MouseDown();
+        else if (Input.ButtonHeld(0)) MouseStay();
+        else if (Input.ButtonReleased(0)) MouseUp();
         // A release that fell while input was off (during a fill) is taken now, so the stroke does not
         // stay open and the next colour change paints no dot where the bucket was tapped.
         else if (m_IsMouseDown) MouseUp();
     }
 
-    private bool IsCanvas(in RaycastHit hit) => hit.sceneObject == shaderDriver.sceneObject;
+    private bool IsCanvas(in RayHit hit) => hit.SceneObject == shaderDriver.Owner;
 
     private void MouseDown()
     {
-        if (Input.touchCount > 1 || !ShaderDriver.isReady) return;
-        var pointer = Input.mousePosition;
-        if (UiRoot.IsPointerOverUI(pointer)) return;
-        var cam = Camera.main;
+        if (Input.TouchCount > 1 || !ShaderDriver.isReady) return;
+        var pointer = Input.PointerPosition;
+        if (UiRoot.IsOverUi(pointer)) return;
+        var cam = Camera.Main;
         if (cam == null) return;
-        var ray = cam.ScreenPointToRay(pointer);
+        var ray = cam.RayThrough(pointer);
         m_IsMouseDown = true;
         if (isSticker)
         {
-            if (!Physics.Raycast(ray, out var hit)) return;
-            var sticker = hit.sceneObject.GetComponent<DragNDrop>();
+            if (!Physics.RayCast(ray, out var hit)) return;
+            var sticker = hit.SceneObject.Find<DragNDrop>();
             if (sticker != null)
             {
                 if (isErase)
                 {
-                    undoController?.EnableSticker(sticker.sceneObject);
-                    sticker.sceneObject.SetActive(false);
+                    undoController?.EnableSticker(sticker.Owner);
+                    sticker.Owner.IsActive = false;
                 }
                 else
                 {
                     draged = sticker;
                     sticker.Take();
-                    stickerTrashcan?.sceneObject.SetActive(true);
+                    stickerTrashcan?.Owner.IsActive = true;
                 }
             }
             else if (!isErase)
             {
                 if (isBlot)
                 {
-                    var p = new Vector2(2 * hit.textureCoord.X - 0.5f, hit.textureCoord.Y);
+                    var p = new Vector2(2 * hit.TextureCoord.X - 0.5f, hit.TextureCoord.Y);
                     blotAnimator?.ThrowBlot(p, blotIndex, p, this);
                 }
                 else
                 {
-                    CreateSticker(stickerIndex, hit.point, true);
+                    CreateSticker(stickerIndex, hit.Point, true);
                 }
             }
             return;
         }
-        if (Physics.Raycast(ray, out var canvasHit) && IsCanvas(canvasHit))
+        if (Physics.RayCast(ray, out var canvasHit) && IsCanvas(canvasHit))
         {
-            onStartDraw.Invoke(canvasHit.point);
+            onStartDraw.Invoke(canvasHit.Point);
             undoController?.Draw();
-            shaderDriver.BrushDown(canvasHit.textureCoord);
+            shaderDriver.BrushDown(canvasHit.TextureCoord);
             isDraw = true;
-            if (isFill) SlowBucketClick(canvasHit.textureCoord);
+            if (isFill) SlowBucketClick(canvasHit.TextureCoord);
         }
     }
 
     private void MouseStay()
     {
         if (!m_IsMouseDown) return;
-        if (Input.touchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Camera.main is { } cam)
+        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Camera.Main is { } cam)
         {
-            var ray = cam.ScreenPointToRay(Input.mousePosition);
-            if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))
+            var ray = cam.RayThrough(Input.PointerPosition);
+            if (Physics.RayCast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))
             {
-                shaderDriver.BrushStay(hit.textureCoord);
+                shaderDriver.BrushStay(hit.TextureCoord);
                 if (buttonScaler != null && buttonScaler.isActive(buttonScaler.cat))
                     shaderDriver.SetColor(mPen.MoveBrush());
             }
@@ -163,8 +163,8 @@ public sealed partial class PainterController : Component
     {
         if (!m_IsMouseDown) return;
         var point = Vector3.Zero;
-        if (Camera.main is { } cam && Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit))
-            point = hit.point;
+        if (Camera.Main is { } cam && Physics.RayCast(cam.RayThrough(Input.PointerPosition), out var hit))
+            point = hit.Point;
         if (!isSticker)
         {
             if (isDraw) onEndDraw.Invoke(point);
@@ -177,7 +177,7 @@ public sealed partial class PainterController : Component
             else undoController?.MoveSticker(draged);
             draged.Drop();
             draged = null;
-            stickerTrashcan?.sceneObject.SetActive(false);
+            stickerTrashcan?.Owner.IsActive = false;
         }
         m_IsMouseDown = false;
     }
@@ -189,7 +189,7 @@ public sealed partial class PainterController : Component
     }
 
     private bool IsOverTrashcan(DragNDrop sticker) =>
-        stickerTrashcan != null && stickerTrashcan.dropDistance > Vector3.Distance(sticker.transform.position, stickerTrashcan.transform.position);
+        stickerTrashcan != null && stickerTrashcan.dropDistance > Vector3.Distance(sticker.Transform.Position, stickerTrashcan.Transform.Position);
 
     private void TintOverTrashcan(DragNDrop sticker) =>
         sticker.SetColor(IsOverTrashcan(sticker) ? stickerTrashcan!.dropColor : Rgba.White);
@@ -197,14 +197,14 @@ public sealed partial class PainterController : Component
     public void SlowBucketClick(Vector2 p)
     {
         sBucket.Restart();
-        onAutoUpdate.AddListener(sBucket.Update, this);
+        onAutoUpdate.Add(sBucket.Update, this);
         autoClickCoord = p;
         canClick = false;
     }
 
     public void OnBucketEndFill()
     {
-        onAutoUpdate.RemoveListener(sBucket.Update);
+        onAutoUpdate.Remove(sBucket.Update);
         canClick = true;
     }
 }

@@ -12,10 +12,10 @@ public class ScrollController : Component
 {
     public SnapScrollList? sr;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        sr = sceneObject.transform.parent?.sceneObject.GetComponentInParent<SnapScrollList>() ?? GetComponent<SnapScrollList>();
-        float w = GetComponent<RectTransform>()?.width ?? 100f;
+        sr = Owner.Transform.Parent?.Owner.FindInParents<SnapScrollList>() ?? Find<SnapScrollList>();
+        float w = Find<UiRect>()?.Width ?? 100f;
         sr?.SetPanelSize(w, w);
         Init();
     }
@@ -26,14 +26,14 @@ public class ScrollController : Component
 
     public virtual int GetContentLength() => 0;
 
-    public int GetScrollIndex() => sr?.targetPanel ?? 0;
+    public int GetScrollIndex() => sr?.TargetPanel ?? 0;
 
     public void SetScrollIndex(int index) => sr?.GoToPanel(index);
 
     public void ElementInit(SceneObject go, int index)
     {
-        var button = go.GetComponent<Button>();
-        button?.onClick.AddListener(() => sr?.GoToPanel(index), this);
+        var button = go.Find<Button>();
+        button?.Clicked.Add(() => sr?.GoToPanel(index), this);
     }
 
     /// <summary>Appends a copy of the template as the list's last panel.</summary>

@@ -49,7 +49,7 @@ public sealed class ShaderDriver : Component
     public CanvasTarget drawedTexture = null!;
 
     /// <summary>The canvas quad's own display material: the photo under the paint and the line art over it.</summary>
-    public Material? viewMaterial;
+    public Material? ViewMaterial;
 
     public bool isDown;
     public float brushSize = 0.2f;
@@ -57,18 +57,18 @@ public sealed class ShaderDriver : Component
     public float blurValue = 2.15f;
     public Vector2 clickUVCoord;
 
-    private readonly int drawPosId = ShaderProperty.PropertyToID("_DrawPos");
-    private readonly int lastDrawPosId = ShaderProperty.PropertyToID("_LastDrawPos");
-    private readonly int clickPosId = ShaderProperty.PropertyToID("_ClickPos");
-    private readonly int drawColorId = ShaderProperty.PropertyToID("_DrawColor");
-    private readonly int blurId = ShaderProperty.PropertyToID("_BrushBlurValue");
-    private readonly int patternTexId = ShaderProperty.PropertyToID("_PatternTex");
-    private readonly int blotColorId = ShaderProperty.PropertyToID("_BlotColor");
-    private readonly int blotPosId = ShaderProperty.PropertyToID("_BlotPos");
-    private readonly int mapTexId = ShaderProperty.PropertyToID("_MapTex");
-    private readonly int fotoTexId = ShaderProperty.PropertyToID("_FotoTex");
-    private static readonly int borderTexId = ShaderProperty.PropertyToID("_BorderTex");
-    private static readonly int borderRectId = ShaderProperty.PropertyToID("_BorderRect");
+    private readonly int drawPosId = ShaderProperty.IdOf("_DrawPos");
+    private readonly int lastDrawPosId = ShaderProperty.IdOf("_LastDrawPos");
+    private readonly int clickPosId = ShaderProperty.IdOf("_ClickPos");
+    private readonly int drawColorId = ShaderProperty.IdOf("_DrawColor");
+    private readonly int blurId = ShaderProperty.IdOf("_BrushBlurValue");
+    private readonly int patternTexId = ShaderProperty.IdOf("_PatternTex");
+    private readonly int blotColorId = ShaderProperty.IdOf("_BlotColor");
+    private readonly int blotPosId = ShaderProperty.IdOf("_BlotPos");
+    private readonly int mapTexId = ShaderProperty.IdOf("_MapTex");
+    private readonly int fotoTexId = ShaderProperty.IdOf("_FotoTex");
+    private static readonly int borderTexId = ShaderProperty.IdOf("_BorderTex");
+    private static readonly int borderRectId = ShaderProperty.IdOf("_BorderRect");
 
     public static void SetTexture(Texture? map, Texture? border, Texture? stored, Texture? photo)
     {
@@ -82,38 +82,38 @@ public sealed class ShaderDriver : Component
 
     public static bool HasBackground() => background != null;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
         isReady = false;
-        drawedTexture.passRegion = m => m == material ? PassRegion() : null;
+        drawedTexture.PassRegion = m => m == material ? PassRegion() : null;
     }
 
     // The canvas lives as long as its scene: its GPU memory goes back when the scene ends.
-    protected override void OnDestroy() => drawedTexture.Dispose();
+    protected override void OnDestroyed() => drawedTexture.Dispose();
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         isReady = false;
         if (mapTexture != null && borderTexture != null)
             SetImage(mapTexture, borderTexture, background);
         if (oldPicture == null)
         {
-            StartCoroutine(DoClear());
+            StartTask(DoClear());
             return;
         }
-        var drawing = drawedTexture.material!;
-        drawedTexture.material = initShader;
-        initShader.mainTexture = oldPicture;
-        StartCoroutine(ChangeMainMaterial(drawing));
-        drawedTexture.Update();
+        var drawing = drawedTexture.Material!;
+        drawedTexture.Material = initShader;
+        initShader.MainTexture = oldPicture;
+        StartTask(ChangeMainMaterial(drawing));
+        drawedTexture.RunPass();
     }
 
     private IEnumerator ChangeMainMaterial(Material mat)
     {
-        yield return WaitForEndOfFrame.Instance;
-        drawedTexture.material = mat;
-        drawedTexture.Update();
-        yield return WaitForEndOfFrame.Instance;
+        yield return UntilEndOfFrame.Instance;
+        drawedTexture.Material = mat;
+        drawedTexture.RunPass();
+        yield return UntilEndOfFrame.Instance;
         isReady = true;
         yield return null;
     }
@@ -122,42 +122,42 @@ public sealed class ShaderDriver : Component
     {
         Log.Info("Clear");
         material.SetVector(drawPosId, new Vector4(0, 0, brushSize, BrushType.Clear));
-        drawedTexture.Update();
-        yield return WaitForEndOfFrame.Instance;
+        drawedTexture.RunPass();
+        yield return UntilEndOfFrame.Instance;
         material.SetVector(drawPosId, Vector4.Zero);
-        drawedTexture.Update();
-        yield return WaitForEndOfFrame.Instance;
+        drawedTexture.RunPass();
+        yield return UntilEndOfFrame.Instance;
         isReady = true;
         yield return null;
     }
 
-    public void Clear() => StartCoroutine(DoClear());
+    public void Clear() => StartTask(DoClear());
 
     public void SetImage(Texture map, Texture border, Texture? photo)
     {
         material.SetTexture(mapTexId, map);
         // The line art is drawn at about half its size: smaller levels keep it smooth and cheap.
-        border.useMipmaps = true;
-        borderMaterial.mainTexture = border;
-        float a = (float)map.width / map.height;
+        border.UseMipmaps = true;
+        borderMaterial.MainTexture = border;
+        float a = (float)map.Width / map.Height;
         float s = photo != null ? 1f : SCALE_WITH_BORDER;
-        var scale = borderCanvas.transform.localScale;
+        var scale = borderCanvas.Transform.LocalScale;
         scale.Y *= s;
         scale.X = a * scale.Y;
-        borderCanvas.transform.localScale = scale;
+        borderCanvas.Transform.LocalScale = scale;
         material.SetTextureScale(mapTexId, new Vector2(a * s, s));
         material.SetTextureOffset(fotoTexId, photo != null ? new Vector2(1, 0) : Vector2.Zero);
         material.SetTexture(fotoTexId, photo);
-        viewMaterial?.SetTexture(fotoTexId, photo);
+        ViewMaterial?.SetTexture(fotoTexId, photo);
         // The canvas quad shows the line art too, over the same rectangle as the border quad.
-        float w = a * s / ((float)drawedTexture.width / drawedTexture.height);
+        float w = a * s / ((float)drawedTexture.Width / drawedTexture.Height);
         var pictureRect = new Vector4(0.5f - w / 2, 0.5f - s / 2, w, s);
-        viewMaterial?.SetTexture(borderTexId, border);
-        viewMaterial?.SetVector(borderRectId, pictureRect);
+        ViewMaterial?.SetTexture(borderTexId, border);
+        ViewMaterial?.SetVector(borderRectId, pictureRect);
         // Paint never reaches past the picture, so without a photo only the picture's square is drawn:
         // the page around it is the scene's background, and a frame costs half the pixels.
-        if (GetComponent<QuadRenderer>() is { } view)
-            view.visibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
+        if (Find<QuadRenderer>() is { } view)
+            view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
     }
 
     public void BrushDown(Vector2 p)
@@ -168,7 +168,7 @@ public sealed class ShaderDriver : Component
         clickUVCoord = p;
         material.SetVector(lastDrawPosId, new Vector4(p.X, p.Y, 0, 0));
         material.SetVector(clickPosId, new Vector4(p.X, p.Y, 0, 0));
-        drawedTexture.Update();
+        drawedTexture.RunPass();
     }
 
     public void BrushStay(Vector2 p)
@@ -177,7 +177,7 @@ public sealed class ShaderDriver : Component
         material.SetVector(lastDrawPosId, new Vector4(clickUVCoord.X, clickUVCoord.Y, 0, 0));
         material.SetVector(drawPosId, new Vector4(p.X, p.Y, brushSize, brushType));
         clickUVCoord = p;
-        drawedTexture.Update();
+        drawedTexture.RunPass();
     }
 
     public void BrushUp()
@@ -185,13 +185,13 @@ public sealed class ShaderDriver : Component
         if (!isReady) return;
         isDown = false;
         material.SetVector(drawPosId, Vector4.Zero);
-        drawedTexture.Update();
+        drawedTexture.RunPass();
     }
 
     public void SetColor(Rgba c)
     {
         material.SetColor(drawColorId, c);
-        drawedTexture.Update();
+        drawedTexture.RunPass();
     }
 
     public void SetBlur(bool on) => material.SetFloat(blurId, on ? blurValue : 0f);
@@ -207,14 +207,14 @@ public sealed class ShaderDriver : Component
         if (!isReady) return;
         material.SetColor(blotColorId, color);
         material.SetVector(blotPosId, new Vector4(position.X, position.Y, angle, 1));
-        StartCoroutine(EndDrawBlot());
+        StartTask(EndDrawBlot());
     }
 
     private IEnumerator EndDrawBlot()
     {
-        drawedTexture.Update();
-        yield return WaitForEndOfFrame.Instance;
-        drawedTexture.Update();
+        drawedTexture.RunPass();
+        yield return UntilEndOfFrame.Instance;
+        drawedTexture.RunPass();
         material.SetVector(blotPosId, Vector4.Zero);
         yield return null;
     }
@@ -222,7 +222,7 @@ public sealed class ShaderDriver : Component
     /// <summary>The canvas pixels the drawing material's next pass can change.</summary>
     internal RectInt? PassRegion()
     {
-        int w = drawedTexture.width, h = drawedTexture.height;
+        int w = drawedTexture.Width, h = drawedTexture.Height;
         var draw = material.GetVector(drawPosId);
         int type = (int)MathF.Round(draw.W);
         if (type == BrushType.Clear) return null;
@@ -254,7 +254,7 @@ public sealed class ShaderDriver : Component
 
     private static RectInt Union(RectInt a, RectInt b)
     {
-        int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
-        return new RectInt(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
+        int x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+        return new RectInt(x0, y0, Math.Max(a.XMax, b.XMax) - x0, Math.Max(a.YMax, b.YMax) - y0);
     }
 }

@@ -32,7 +32,7 @@ public sealed class SlowBucket
         value = startValue;
     }
 
-    public void Update() => Update(Time.deltaTime);
+    public void Update() => Update(Clock.DeltaSeconds);
 
     /// <summary>One growth step of the given frame time.</summary>
     public void Update(float frameTime)

@@ -13,16 +13,16 @@ public sealed class StickerScrollController : ScrollController
     {
         for (int i = 0; i < sprites.Length; i++)
         {
-            image.sprite = sprites[i];
-            image.SetNativeSize();
-            var fitter = image.GetComponent<AspectRatioFitter>();
+            image.Sprite = sprites[i];
+            image.SizeToSprite();
+            var fitter = image.Find<AspectKeeper>();
             if (fitter != null)
             {
-                var rt = image.rectTransform;
-                fitter.aspectRatio = rt.width / rt.height;
-                fitter.enabled = true;
+                var rt = image.Rect;
+                fitter.Ratio = rt.Width / rt.Height;
+                fitter.IsEnabled = true;
             }
-            var panel = Append(image.sceneObject);
+            var panel = Append(image.Owner);
             ElementInit(panel, i);
         }
     }

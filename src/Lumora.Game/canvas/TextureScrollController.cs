@@ -13,8 +13,8 @@ public sealed class TextureScrollController : ScrollController
     {
         for (int i = 0; i < textures.Length; i++)
         {
-            pref.sprite = textures[i];
-            var panel = Append(pref.sceneObject);
+            pref.Sprite = textures[i];
+            var panel = Append(pref.Owner);
             ElementInit(panel, i);
         }
     }

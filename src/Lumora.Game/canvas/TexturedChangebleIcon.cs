@@ -8,14 +8,14 @@ public sealed class TexturedChangebleIcon : ChangebleIcon, ITextureCarrier
 {
     public RawImage? textured;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        base.Awake();
-        textured = FirstGrandchild?.GetComponent<RawImage>();
+        base.Initialize();
+        textured = FirstGrandchild?.Find<RawImage>();
     }
 
     public void SetTexture(GpuTexture? t)
     {
-        if (textured != null) textured.texture = t;
+        if (textured != null) textured.Texture = t;
     }
 }

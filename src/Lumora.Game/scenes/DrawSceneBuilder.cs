@@ -25,89 +25,89 @@ public sealed class DrawSceneBuilder
     public SceneObject picture { get; private set; } = null!;
     public ShaderDriver shaderDriver { get; private set; } = null!;
     public PainterController painter { get; private set; } = null!;
-    public UiRoot ui { get; private set; } = null!;
+    public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
 
     public void Build()
     {
         var camObject = new SceneObject("Main Camera");
-        camObject.transform.localPosition = new Vector3(0, 0, -10);
-        camera = camObject.AddComponent<Camera>(c =>
+        camObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera = camObject.Add<Camera>(c =>
         {
-            c.isMain = true;
-            c.orthographic = true;
-            c.orthographicSize = DrawSceneLayout.CameraSize;
-            c.clearColor = true;
-            c.backgroundColor = new Rgba(0.98f, 0.95f, 0.9f, 1);
+            c.IsMain = true;
+            c.Orthographic = true;
+            c.OrthographicSize = DrawSceneLayout.CameraSize;
+            c.ClearColor = true;
+            c.BackgroundColor = new Rgba(0.98f, 0.95f, 0.9f, 1);
         });
 
         picture = new SceneObject("Picture");
-        picture.transform.localPosition = new Vector3(layout.pictureOffsetX, 0, 0);
+        picture.Transform.LocalPosition = new Vector3(layout.PictureOffsetX, 0, 0);
 
         var canvasTarget = new CanvasTarget(DrawSceneLayout.CanvasPixelsWide, DrawSceneLayout.CanvasPixelsHigh);
-        var drawing = new Material(GameShaders.Canvas) { name = "Canvas drawing" };
-        var init = new Material(GameShaders.CanvasInit) { name = "Canvas init" };
-        canvasTarget.material = drawing;
-        canvasTarget.initializationMaterial = init;
+        var drawing = new Material(GameShaders.Canvas) { Name = "Canvas drawing" };
+        var init = new Material(GameShaders.CanvasInit) { Name = "Canvas init" };
+        canvasTarget.Material = drawing;
+        canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
-        var view = new Material(GameShaders.CanvasView) { name = "Canvas view", mainTexture = canvasTarget.target, blend = BlendState.Opaque };
+        var view = new Material(GameShaders.CanvasView) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
 
         var border = new SceneObject("Border");
-        border.transform.SetParent(picture.transform);
-        border.transform.localPosition = new Vector3(0, 0, -0.01f);
-        border.transform.localScale = new Vector3(DrawSceneLayout.CanvasHeight, DrawSceneLayout.CanvasHeight, 1);
+        border.Transform.SetParent(picture.Transform);
+        border.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        border.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasHeight, DrawSceneLayout.CanvasHeight, 1);
         var borderMaterial = BuiltinShaders.NewUnlit();
-        borderMaterial.name = "Border";
+        borderMaterial.Name = "Border";
         // The canvas quad draws the line art in the same pass as the paint; this quad keeps the
         // picture's fitted size and the line-art material.
-        border.AddComponent<QuadRenderer>(r =>
+        border.Add<QuadRenderer>(r =>
         {
-            r.material = borderMaterial;
-            r.enabled = false;
+            r.Material = borderMaterial;
+            r.IsEnabled = false;
         });
 
         var canvas = new SceneObject("Canvas");
-        canvas.transform.SetParent(picture.transform);
-        canvas.transform.localScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
-        canvas.AddComponent<QuadRenderer>(r => r.material = view);
-        canvas.AddComponent<QuadCollider>();
-        shaderDriver = canvas.AddComponent<ShaderDriver>(d =>
+        canvas.Transform.SetParent(picture.Transform);
+        canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
+        canvas.Add<QuadRenderer>(r => r.Material = view);
+        canvas.Add<QuadCollider>();
+        shaderDriver = canvas.Add<ShaderDriver>(d =>
         {
             d.material = drawing;
             d.borderMaterial = borderMaterial;
             d.initShader = init;
             d.borderCanvas = border;
             d.drawedTexture = canvasTarget;
-            d.viewMaterial = view;
+            d.ViewMaterial = view;
         });
 
         var trash = new SceneObject("Trash can");
-        trash.transform.localPosition = new Vector3(0, 0, -1f);
-        trash.transform.localScale = new Vector3(1.4f, 1.4f, 1);
-        var trashTexture = Resources.LoadTexture("UI/trashcan");
-        trash.AddComponent<QuadRenderer>(r => r.material = BuiltinShaders.NewUnlit(trashTexture, trashTexture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White));
-        var trashcan = trash.AddComponent<Trashcan>();
-        trash.SetActive(false);
+        trash.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        trash.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
+        var trashTexture = AssetLibrary.LoadTexture("UI/trashcan");
+        trash.Add<QuadRenderer>(r => r.Material = BuiltinShaders.NewUnlit(trashTexture, trashTexture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White));
+        var trashcan = trash.Add<Trashcan>();
+        trash.IsActive = false;
 
         var puff = new SceneObject("Click particles");
-        var particles = puff.AddComponent<ParticleEffect>(e => e.sortingOrder = 10);
+        var particles = puff.Add<ParticleEffect>(e => e.Order = 10);
 
         var painterObject = new SceneObject("Painter");
-        painterObject.AddComponent<UndoController>();
-        painterObject.AddComponent<BlotAnimator>();
-        painter = painterObject.AddComponent<PainterController>(p =>
+        painterObject.Add<UndoController>();
+        painterObject.Add<BlotAnimator>();
+        painter = painterObject.Add<PainterController>(p =>
         {
             p.shaderDriver = shaderDriver;
             p.stickerTrashcan = trashcan;
-            p.blotAnimator = painterObject.GetComponent<BlotAnimator>();
+            p.blotAnimator = painterObject.Find<BlotAnimator>();
             p.clickParticles = particles;
             p.doubleTapToBucket = true;
         });
 
         var uiObject = new SceneObject("UI");
-        uiObject.AddComponent<RectTransform>().Stretch();
-        ui = uiObject.AddComponent<UiRoot>();
-        tools = new DrawToolPanel(painter, uiObject.transform, layout);
+        uiObject.Add<UiRect>().Stretch();
+        Ui = uiObject.Add<UiRoot>();
+        tools = new DrawToolPanel(painter, uiObject.Transform, layout);
         tools.Build();
     }
 }

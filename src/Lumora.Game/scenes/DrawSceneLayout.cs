@@ -1,7 +1,7 @@
 namespace Lumora.Scenes;
 
 /// <summary>World-space measures of a draw scene. The main camera shows 10 units of height.</summary>
-public sealed record DrawSceneLayout(string sceneName, float pictureOffsetX)
+public sealed record DrawSceneLayout(string SceneName, float PictureOffsetX)
 {
     public const float CameraSize = 5f;
     public const float CanvasHeight = 2 * CameraSize;

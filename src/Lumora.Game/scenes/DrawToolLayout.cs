@@ -19,9 +19,9 @@ public sealed class DrawToolLayout : Component
     private const float MaxButtonColumn = 420f;
 
     public DrawSceneLayout layout = DrawSceneLayout.Wide;
-    public RectTransform buttonColumn = null!;
-    public RectTransform paletteColumn = null!;
-    public RectTransform? rainbow;
+    public UiRect ButtonColumn = null!;
+    public UiRect PaletteColumn = null!;
+    public UiRect? rainbow;
     public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
 
     private (int w, int h) laidOutFor;
@@ -33,18 +33,18 @@ public sealed class DrawToolLayout : Component
         // A picture with a photo background takes the canvas's full height, one without 0.9 of it.
         float share = ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER;
         float pictureHalf = share / 2 * DrawSceneLayout.CanvasHeight * unitsToRef;
-        float centre = UiRoot.ReferenceWidth / 2 + layout.pictureOffsetX * unitsToRef;
+        float centre = UiRoot.ReferenceWidth / 2 + layout.PictureOffsetX * unitsToRef;
         return (centre - pictureHalf, UiRoot.ReferenceWidth - (centre + pictureHalf));
     }
 
-    protected override void LateUpdate()
+    protected override void OnLateFrame()
     {
-        if (laidOutFor != (Screen.width, Screen.height)) Layout();
+        if (laidOutFor != (Screen.Width, Screen.Height)) Layout();
     }
 
     public void Layout()
     {
-        laidOutFor = (Screen.width, Screen.height);
+        laidOutFor = (Screen.Width, Screen.Height);
         var (left, right) = Margins(layout);
         float h = UiRoot.ReferenceHeight;
         bool bothRight = left < 200f;
@@ -55,13 +55,13 @@ public sealed class DrawToolLayout : Component
         float paletteCentre = bothRight ? UiRoot.ReferenceWidth - gap - paletteWidth / 2 : UiRoot.ReferenceWidth - right / 2;
         float buttonsCentre = bothRight ? paletteCentre - paletteWidth / 2 - gap - buttonWidth / 2 : left / 2;
 
-        Column(buttonColumn, buttonsCentre, buttonWidth);
-        Column(paletteColumn, paletteCentre, paletteWidth);
+        Column(ButtonColumn, buttonsCentre, buttonWidth);
+        Column(PaletteColumn, paletteCentre, paletteWidth);
         if (rainbow != null)
         {
-            rainbow.anchorMin = new Vector2(0.5f, 0);
-            rainbow.anchorMax = new Vector2(0.5f, 1);
-            rainbow.sizeDelta = new Vector2(paletteWidth * 0.5f, -2 * Margin - 40);
+            rainbow.AnchorMin = new Vector2(0.5f, 0);
+            rainbow.AnchorMax = new Vector2(0.5f, 1);
+            rainbow.SizeOffset = new Vector2(paletteWidth * 0.5f, -2 * Margin - 40);
         }
 
         // Ten buttons in two columns and five rows, as large as the column allows.
@@ -69,21 +69,21 @@ public sealed class DrawToolLayout : Component
         float size = cell * 0.78f;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var rt = buttons[i].GetComponent<RectTransform>();
+            var rt = buttons[i].Find<UiRect>();
             if (rt == null) continue;
             int col = i % 2, row = i / 2;
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
-            rt.sizeDelta = new Vector2(size, size);
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.Offset = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
+            rt.SizeOffset = new Vector2(size, size);
         }
     }
 
-    private static void Column(RectTransform rt, float centreX, float width)
+    private static void Column(UiRect rt, float centreX, float width)
     {
-        rt.anchorMin = new Vector2(0, 0);
-        rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = new Vector2(centreX, 0);
-        rt.sizeDelta = new Vector2(width, -2 * Margin);
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.Offset = new Vector2(centreX, 0);
+        rt.SizeOffset = new Vector2(width, -2 * Margin);
     }
 }

@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(DrawSceneLayout.Wide.sceneName, () => new DrawScene());
-        SceneManager.Register(DrawSceneLayout.Square.sceneName, () => new DrawSquareScene());
+        SceneLoader.Register(DrawSceneLayout.Wide.SceneName, () => new DrawScene());
+        SceneLoader.Register(DrawSceneLayout.Square.SceneName, () => new DrawSquareScene());
     }
 }

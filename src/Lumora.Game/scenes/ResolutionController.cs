@@ -11,11 +11,11 @@ public sealed class ResolutionController : Component
     public SceneObject? titleScreenStandart;
     public SceneObject? titleScreen3_4;
 
-    protected override void Awake()
+    protected override void Initialize()
     {
-        resolutioniIs3_4 = IsCloseTo3_4(Screen.width, Screen.height);
-        titleScreen3_4?.SetActive(resolutioniIs3_4);
-        titleScreenStandart?.SetActive(!resolutioniIs3_4);
+        resolutioniIs3_4 = IsCloseTo3_4(Screen.Width, Screen.Height);
+        titleScreen3_4?.IsActive = resolutioniIs3_4;
+        titleScreenStandart?.IsActive = !resolutioniIs3_4;
     }
 
     /// <summary>Height over width within 0.05 of 0.75, in 32-bit floats.</summary>

@@ -13,12 +13,12 @@ public static class UiBuilder
     public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name);
-        o.transform.SetParent(parent);
-        o.AddComponent<RectTransform>(rt =>
+        o.Transform.SetParent(parent);
+        o.Add<UiRect>(rt =>
         {
-            rt.anchorMin = rt.anchorMax = anchor;
-            rt.anchoredPosition = position;
-            rt.sizeDelta = size;
+            rt.AnchorMin = rt.AnchorMax = anchor;
+            rt.Offset = position;
+            rt.SizeOffset = size;
         });
         return o;
     }
@@ -26,24 +26,24 @@ public static class UiBuilder
     public static SceneObject Stretched(Transform parent, string name)
     {
         var o = new SceneObject(name);
-        o.transform.SetParent(parent);
-        o.AddComponent<RectTransform>(rt => rt.Stretch());
+        o.Transform.SetParent(parent);
+        o.Add<UiRect>(rt => rt.Stretch());
         return o;
     }
 
-    public static Image AddImage(SceneObject o, Sprite? sprite, Rgba? color = null, bool raycast = true) =>
-        o.AddComponent<Image>(i =>
+    public static Image AddImage(SceneObject o, Sprite? sprite, Rgba? color = null, bool hitTestable = true) =>
+        o.Add<Image>(i =>
         {
-            i.sprite = sprite;
-            i.preserveAspect = true;
-            i.color = color ?? Rgba.White;
-            i.raycastTarget = raycast;
+            i.Sprite = sprite;
+            i.KeepAspect = true;
+            i.Color = color ?? Rgba.White;
+            i.HitTestable = hitTestable;
         });
 
     public static Button AddButton(SceneObject o, Action onClick, Component? owner = null)
     {
-        var b = o.AddComponent<Button>();
-        b.onClick.AddListener(onClick, owner);
+        var b = o.Add<Button>();
+        b.Clicked.Add(onClick, owner);
         return b;
     }
 }

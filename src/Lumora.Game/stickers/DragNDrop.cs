@@ -16,8 +16,8 @@ public sealed class DragNDrop : Component
     public void Take()
     {
         isTaken = true;
-        startPos = transform.position;
-        touchStartScaleRotation = new Vector2(transform.localScale.X, transform.localEulerAngles.Z);
+        startPos = Transform.Position;
+        touchStartScaleRotation = new Vector2(Transform.LocalScale.X, Transform.LocalEulerAngles.Z);
     }
 
     public void Drop() => isTaken = false;

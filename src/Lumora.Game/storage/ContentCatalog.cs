@@ -37,7 +37,7 @@ public static class ContentCatalog
     /// <summary>A UI picture by resource path ("UI/marker"), or null when it is missing.</summary>
     public static Sprite? UiSprite(string path)
     {
-        var t = Resources.LoadTexture(path);
+        var t = AssetLibrary.LoadTexture(path);
         return t == null ? null : Sprite.Create(t);
     }
 
@@ -61,7 +61,7 @@ public static class ContentCatalog
 
     private static JsonDocument? ReadJson(string path)
     {
-        var text = Resources.LoadText(path);
+        var text = AssetLibrary.LoadText(path);
         if (text == null) return null;
         try
         {
@@ -98,7 +98,7 @@ public static class ContentCatalog
             foreach (var e in arr.EnumerateArray())
             {
                 if (e.ValueKind != JsonValueKind.String) continue;
-                var t = Resources.LoadTexture(e.GetString()!, wrap);
+                var t = AssetLibrary.LoadTexture(e.GetString()!, wrap);
                 if (t != null) list.Add(Sprite.Create(t));
             }
         }
@@ -109,19 +109,19 @@ public static class ContentCatalog
 
     private static Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>
     {
-        var t = new Texture(64, 64) { wrapMode = WrapMode.Repeat, name = $"stand-in pattern {i}" };
+        var t = new Texture(64, 64) { WrapMode = WrapMode.Repeat, Name = $"stand-in pattern {i}" };
         var a = Rgba.HSVToRGB(i / 20f, 0.5f, 1f);
         var b = Rgba.HSVToRGB((i / 20f + 0.5f) % 1f, 0.7f, 0.9f);
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
                 t.SetPixel(x, y, ((x + y * (i % 3)) / (8 + i % 4)) % 2 == 0 ? a : b);
-        t.Apply();
+        t.Upload();
         return Sprite.Create(t);
     }).ToArray();
 
     private static Sprite[] StandInStickers() => Enumerable.Range(0, 8).Select(i =>
     {
-        var t = new Texture(128, 128) { name = $"stand-in sticker {i}" };
+        var t = new Texture(128, 128) { Name = $"stand-in sticker {i}" };
         var c = Rgba.HSVToRGB(i / 8f, 0.7f, 1f);
         for (int y = 0; y < 128; y++)
             for (int x = 0; x < 128; x++)
@@ -131,7 +131,7 @@ public static class ContentCatalog
                 float r = 40 + 18 * MathF.Cos(5 * ang);
                 t.SetPixel(x, y, p.Length() < r ? c : Rgba.Clear);
             }
-        t.Apply();
+        t.Upload();
         return Sprite.Create(t);
     }).ToArray();
 }

@@ -23,12 +23,12 @@ public sealed class DrawedTextureFileController
     /// <summary>The colour map; read exactly, texel by texel, so never filtered.</summary>
     public Texture? GetColorTexture2D(int categoryIndex, int index)
     {
-        var t = Resources.LoadTextureUncached(AssetPath("c", categoryIndex, index));
-        if (t != null) t.filterMode = FilterMode.Point;
+        var t = AssetLibrary.LoadTextureUncached(AssetPath("c", categoryIndex, index));
+        if (t != null) t.FilterMode = FilterMode.Point;
         return t;
     }
 
-    public Texture? GetBorderTexture2D(int categoryIndex, int index) => Resources.LoadTextureUncached(AssetPath("b", categoryIndex, index));
+    public Texture? GetBorderTexture2D(int categoryIndex, int index) => AssetLibrary.LoadTextureUncached(AssetPath("b", categoryIndex, index));
 
-    public Texture? GetFotoTexture2D(int categoryIndex, int index) => Resources.LoadTextureUncached(AssetPath("f", categoryIndex, index));
+    public Texture? GetFotoTexture2D(int categoryIndex, int index) => AssetLibrary.LoadTextureUncached(AssetPath("f", categoryIndex, index));
 }

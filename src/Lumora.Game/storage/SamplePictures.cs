@@ -29,7 +29,7 @@ public static class SamplePictures
         Cells,
     }
 
-    public sealed record Picture(Texture map, Texture border, Texture? photo, Func<Vector2, int> areaAt, int areaCount);
+    public sealed record Picture(Texture map, Texture border, Texture? photo, Func<Vector2, int> AreaAt, int AreaCount);
 
     public static Picture Create(Kind kind) => kind switch
     {
@@ -76,14 +76,14 @@ public static class SamplePictures
 
     private static Picture Build(Func<Vector2, int> scene, int areaCount, float lineWidth, Texture? photo)
     {
-        var map = new Texture(MapSize, MapSize) { name = "sample map", filterMode = FilterMode.Point };
+        var map = new Texture(MapSize, MapSize) { Name = "sample map", FilterMode = FilterMode.Point };
         for (int y = 0; y < MapSize; y++)
             for (int x = 0; x < MapSize; x++)
                 map.SetPixel(x, y, AreaColor(scene(new Vector2((x + 0.5f) / MapSize, (y + 0.5f) / MapSize))));
-        map.Apply();
+        map.Upload();
 
         // Lines: an anti-aliased disc stamped on every point where the area changes between two pixels.
-        var border = new Texture(BorderSize, BorderSize) { name = "sample border" };
+        var border = new Texture(BorderSize, BorderSize) { Name = "sample border" };
         var ids = new int[BorderSize * BorderSize];
         for (int y = 0; y < BorderSize; y++)
             for (int x = 0; x < BorderSize; x++)
@@ -111,21 +111,21 @@ public static class SamplePictures
                 if (x + 1 < BorderSize && ids[y * BorderSize + x + 1] != id) Stamp(x + 1f, y + 0.5f);
                 if (y + 1 < BorderSize && ids[(y + 1) * BorderSize + x] != id) Stamp(x + 0.5f, y + 1f);
             }
-        var bytes = border.GetRawData();
+        var bytes = border.RawBytes();
         for (int i = 0; i < alpha.Length; i++)
         {
             bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = 20;
             bytes[i * 4 + 3] = (byte)MathF.Round(alpha[i] * 255);
         }
-        border.Apply();
+        border.Upload();
         return new Picture(map, border, photo, scene, areaCount);
     }
 
     private static Texture PhotoBackground()
     {
         const int w = 2048, h = 1024;
-        var t = new Texture(w, h, TextureFormat.RGBA32) { name = "sample photo" };
-        var bytes = t.GetRawData();
+        var t = new Texture(w, h, TextureFormat.RGBA32) { Name = "sample photo" };
+        var bytes = t.RawBytes();
         for (int y = 0; y < h; y++)
         {
             float v = (float)y / h;
@@ -143,7 +143,7 @@ public static class SamplePictures
                 bytes[o + 3] = 255;
             }
         }
-        t.Apply();
+        t.Upload();
         return t;
     }
 }

@@ -10,17 +10,17 @@ public sealed class GameEvent : ICopiedFresh
 {
     private readonly List<(Action action, Component? owner)> listeners = new();
 
-    public int listenerCount => listeners.Count;
+    public int Count => listeners.Count;
 
-    public void AddListener(Action action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+    public void Add(Action action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
 
-    public void RemoveListener(Action action)
+    public void Remove(Action action)
     {
         int i = listeners.FindIndex(l => l.action == action);
         if (i >= 0) listeners.RemoveAt(i);
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void Clear() => listeners.Clear();
 
     public object FreshCopy() => new GameEvent();
 
@@ -36,17 +36,17 @@ public sealed class GameEvent<T> : ICopiedFresh
 {
     private readonly List<(Action<T> action, Component? owner)> listeners = new();
 
-    public int listenerCount => listeners.Count;
+    public int Count => listeners.Count;
 
-    public void AddListener(Action<T> action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+    public void Add(Action<T> action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
 
-    public void RemoveListener(Action<T> action)
+    public void Remove(Action<T> action)
     {
         int i = listeners.FindIndex(l => l.action == action);
         if (i >= 0) listeners.RemoveAt(i);
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void Clear() => listeners.Clear();
 
     public object FreshCopy() => new GameEvent<T>();
 

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Lumora.Platform.Host;
 
 /// <summary>
-/// One frame, in the game's fixed order: input and time; a pending scene load; physics; Update;
-/// staged tasks for the next frame, seconds and finished loads; LateUpdate; render (cameras, then
+/// One frame, in the game's fixed order: input and time; a pending scene load; physics; OnFrame;
+/// staged tasks for the next frame, seconds and finished loads; OnLateFrame; render (cameras, then
 /// UI); end-of-frame tasks; present. Shared by the window host and the test host.
 /// </summary>
 internal sealed class FrameLoop
@@ -15,21 +15,21 @@ internal sealed class FrameLoop
     /// <summary>Runs one frame. <paramref name="screen"/> is an offscreen stand-in for the window, or null.</summary>
     public void RunFrame(float frameSeconds, float realSeconds, RenderTarget? screen)
     {
-        Time.Advance(frameSeconds, realSeconds);
+        Clock.Advance(frameSeconds, realSeconds);
         Input.Input.BeginFrame();
         UI.UiEvents.Process();
 
-        SceneManager.ApplyPendingLoad();
-        Physics.Physics.Step(Time.deltaTime);
+        SceneLoader.ApplyPendingLoad();
+        Physics.Physics.Step(Clock.DeltaSeconds);
 
-        var scene = SceneManager.ActiveScene;
-        scene?.RunUpdate();
+        var scene = SceneLoader.Current;
+        scene?.RunFrame();
         Scheduler.Current.RunFrameStep();
         scene?.FlushDestroyed();
-        scene?.RunLateUpdate();
+        scene?.RunLateFrame();
 
         Raylib.BeginDrawing();
-        Gl.BeginWindow(Screen.width, Screen.height);
+        Gl.BeginWindow(Screen.Width, Screen.Height);
         if (screen != null) screen.Draw(RenderPipeline.Render);
         else RenderPipeline.Render();
 

@@ -13,30 +13,30 @@ public sealed class GameHost : IDisposable
 
     public GameHost(HostOptions options)
     {
-        this.options = options;
-        DataDirectory.path = DataDirectory.Resolve(options.dataDirectory);
-        Log.OpenFile(DataDirectory.path);
-        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory.path);
+        this.Options = options;
+        DataDirectory.Path = DataDirectory.Resolve(options.DataDirectory);
+        Log.OpenFile(DataDirectory.Path);
+        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory.Path);
         RaylibLog.Route();
         var flags = (ConfigFlags)0;
-        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.width, options.height, options.title);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is a display available?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.targetFps);
-        if (options.fullscreen) ToggleFullscreen();
-        Screen.width = Raylib.GetScreenWidth();
-        Screen.height = Raylib.GetScreenHeight();
-        Input.Input.Use(options.input ?? new Input.RaylibInputSource(), options.input == null ? new Input.TouchEmulator() : null);
-        Time.Reset();
+        Raylib.SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen) ToggleFullscreen();
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+        Input.Input.Use(options.Input ?? new Input.RaylibInputSource(), options.Input == null ? new Input.TouchEmulator() : null);
+        Clock.Reset();
     }
 
-    public HostOptions options { get; }
+    public HostOptions Options { get; }
 
     /// <summary>Set to end the loop after the current frame (the window's close button does the same).</summary>
-    public bool quitRequested { get; set; }
+    public bool QuitRequested { get; set; }
 
     /// <summary>Called once per frame before the frame runs; the executable hooks its own keys here.</summary>
     public event Action? BeforeFrame;
@@ -49,10 +49,10 @@ public sealed class GameHost : IDisposable
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         }
         Raylib.ToggleFullscreen();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(options.width, options.height);
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Options.Width, Options.Height);
     }
 
-    /// <summary>Runs frames until the window closes or <see cref="quitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
+    /// <summary>Runs frames until the window closes or <see cref="QuitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
     public void Run(int maxFrames = int.MaxValue)
     {
         for (int i = 0; i < maxFrames && RunFrame(); i++)
@@ -63,11 +63,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame in the window; false once the game should end.</summary>
     public bool RunFrame(float? fixedFrameTime = null)
     {
-        if (quitRequested || Raylib.WindowShouldClose()) return false;
+        if (QuitRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsWindowResized())
         {
-            Screen.width = Raylib.GetScreenWidth();
-            Screen.height = Raylib.GetScreenHeight();
+            Screen.Width = Raylib.GetScreenWidth();
+            Screen.Height = Raylib.GetScreenHeight();
         }
         BeforeFrame?.Invoke();
         loop.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
@@ -87,7 +87,7 @@ public sealed class GameHost : IDisposable
     {
         if (!open) return;
         open = false;
-        Scenes.SceneManager.Unload();
+        Scenes.SceneLoader.Unload();
         Tasks.Scheduler.Current.Clear();
         Raylib.CloseWindow();
         Log.CloseFile();

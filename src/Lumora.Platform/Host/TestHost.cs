@@ -28,47 +28,47 @@ public sealed class TestHost : IDisposable
         Raylib.InitWindow(64, 64, "Lumora tests");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a GL window (run under Xvfb)");
         Raylib.SetTargetFPS(0);
-        input = new ScriptedInputSource();
+        Input = new ScriptedInputSource();
     }
 
     /// <summary>The shared host, made on first use.</summary>
     public static TestHost Shared => instance ??= new TestHost();
 
-    public ScriptedInputSource input { get; private set; }
+    public ScriptedInputSource Input { get; private set; }
 
     /// <summary>The game time each frame advances by.</summary>
-    public float frameTime { get; set; } = 1f / 60f;
+    public float FrameTime { get; set; } = 1f / 60f;
 
-    public string dataDirectory { get; private set; } = "";
+    public string DataDirectory { get; private set; } = "";
 
     /// <summary>Fresh state for a test: no scene, no tasks, a new data directory, the given screen size.</summary>
     public void Reset(int width = 1920, int height = 1080)
     {
-        SceneManager.Unload();
+        SceneLoader.Unload();
         Scheduler.Current.Clear();
-        Time.Reset();
+        Clock.Reset();
         realTime = 0;
-        frameTime = 1f / 60f;
+        FrameTime = 1f / 60f;
         Log.ClearRecent();
         Log.EchoToConsole = false;
-        dataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
-        DataDirectory.path = dataDirectory;
-        KeyValueStore.Default = KeyValueStore.InDirectory(dataDirectory);
-        input = new ScriptedInputSource();
-        Input.Input.Use(input);
+        DataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
+        Persistence.DataDirectory.Path = DataDirectory;
+        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+        Input = new ScriptedInputSource();
+        Platform.Input.Input.Use(Input);
         UI.UiEvents.Reset();
-        Screen.width = width;
-        Screen.height = height;
-        if (screen == null || screen.width != width || screen.height != height)
+        Screen.Width = width;
+        Screen.Height = height;
+        if (screen == null || screen.Width != width || screen.Height != height)
         {
             screen?.Dispose();
-            screen = new RenderTarget(width, height) { name = "test screen" };
+            screen = new RenderTarget(width, height) { Name = "test screen" };
         }
     }
 
     public void LoadScene(string name)
     {
-        SceneManager.LoadScene(name);
+        SceneLoader.Load(name);
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
@@ -77,30 +77,30 @@ public sealed class TestHost : IDisposable
         if (screen == null) Reset();
         for (int i = 0; i < count; i++)
         {
-            realTime += frameTime;
-            loop.RunFrame(frameTime, realTime, screen);
+            realTime += FrameTime;
+            loop.RunFrame(FrameTime, realTime, screen);
         }
     }
 
     /// <summary>Presses the primary pointer at a screen point (bottom-left origin) and runs a frame.</summary>
     public void PointerDown(Vector2 p)
     {
-        input.pointerPosition = p;
-        input.pointerPressed = true;
+        Input.PointerPosition = p;
+        Input.PointerPressed = true;
         Step();
     }
 
     public void PointerDrag(Vector2 p, int frames = 1)
     {
-        input.pointerPosition = p;
-        input.pointerPressed = true;
+        Input.PointerPosition = p;
+        Input.PointerPressed = true;
         Step(frames);
     }
 
     public void PointerUp(Vector2 p)
     {
-        input.pointerPosition = p;
-        input.pointerPressed = false;
+        Input.PointerPosition = p;
+        Input.PointerPressed = false;
         Step();
     }
 
@@ -116,12 +116,12 @@ public sealed class TestHost : IDisposable
     public void SaveScreenPng(string path)
     {
         using var t = ReadScreen();
-        File.WriteAllBytes(path, t.EncodeToPNG());
+        File.WriteAllBytes(path, t.EncodePng());
     }
 
     public void Dispose()
     {
-        SceneManager.Unload();
+        SceneLoader.Unload();
         screen?.Dispose();
         Raylib.CloseWindow();
         instance = null;

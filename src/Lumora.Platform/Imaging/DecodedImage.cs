@@ -1,4 +1,4 @@
 namespace Lumora.Platform.Imaging;
 
 /// <summary>A decoded image: RGBA, 8 bits a channel, rows top to bottom.</summary>
-public sealed record DecodedImage(int width, int height, byte[] pixels);
+public sealed record DecodedImage(int Width, int Height, byte[] Pixels);

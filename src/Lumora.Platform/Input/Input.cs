@@ -8,26 +8,26 @@ namespace Lumora.Platform.Input;
 /// </summary>
 public static class Input
 {
-    public static InputState current { get; private set; } = new(new ScriptedInputSource());
+    public static InputState State { get; private set; } = new(new ScriptedInputSource());
 
     /// <summary>Reads from <paramref name="source"/> from the next frame on; the previous frame's state is forgotten.</summary>
     public static InputState Use(IInputSource source, TouchEmulator? emulator = null)
     {
-        current = new InputState(source, emulator);
-        return current;
+        State = new InputState(source, emulator);
+        return State;
     }
 
-    public static void BeginFrame() => current.BeginFrame();
+    public static void BeginFrame() => State.BeginFrame();
 
-    public static Vector2 mousePosition => current.mousePosition;
-    public static float mouseScrollDelta => current.mouseScrollDelta;
-    public static bool GetMouseButtonDown(int button) => current.GetMouseButtonDown(button);
-    public static bool GetMouseButton(int button) => current.GetMouseButton(button);
-    public static bool GetMouseButtonUp(int button) => current.GetMouseButtonUp(button);
-    public static int touchCount => current.touchCount;
-    public static Touch GetTouch(int index) => current.GetTouch(index);
-    public static IReadOnlyList<Touch> touches => current.touches;
-    public static bool GetKeyDown(Key key) => current.GetKeyDown(key);
-    public static bool GetKey(Key key) => current.GetKey(key);
-    public static bool GetKeyUp(Key key) => current.GetKeyUp(key);
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static float WheelDelta => State.WheelDelta;
+    public static bool ButtonPressed(int button) => State.ButtonPressed(button);
+    public static bool ButtonHeld(int button) => State.ButtonHeld(button);
+    public static bool ButtonReleased(int button) => State.ButtonReleased(button);
+    public static int TouchCount => State.TouchCount;
+    public static Touch TouchAt(int index) => State.TouchAt(index);
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+    public static bool KeyPressed(Key key) => State.KeyPressed(key);
+    public static bool KeyHeld(Key key) => State.KeyHeld(key);
+    public static bool KeyReleased(Key key) => State.KeyReleased(key);
 }

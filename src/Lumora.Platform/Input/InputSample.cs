@@ -15,9 +15,9 @@ public sealed class InputSample
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] buttons = new bool[MouseButtonCount];
 
-    public Vector2 mousePosition { get; set; }
-    public float scrollDelta { get; set; }
-    public List<TouchPoint> touches { get; } = new();
+    public Vector2 PointerPosition { get; set; }
+    public float WheelDelta { get; set; }
+    public List<TouchPoint> Touches { get; } = new();
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)keys.Length && keys[(int)key];
 
@@ -37,17 +37,17 @@ public sealed class InputSample
     {
         Array.Clear(keys);
         Array.Clear(buttons);
-        touches.Clear();
-        scrollDelta = 0;
+        Touches.Clear();
+        WheelDelta = 0;
     }
 
     public void CopyTo(InputSample other)
     {
         Array.Copy(keys, other.keys, keys.Length);
         Array.Copy(buttons, other.buttons, buttons.Length);
-        other.touches.Clear();
-        other.touches.AddRange(touches);
-        other.mousePosition = mousePosition;
-        other.scrollDelta = scrollDelta;
+        other.Touches.Clear();
+        other.Touches.AddRange(Touches);
+        other.PointerPosition = PointerPosition;
+        other.WheelDelta = WheelDelta;
     }
 }

@@ -21,40 +21,40 @@ public sealed class InputState
 
     public InputState(IInputSource source, TouchEmulator? emulator = null)
     {
-        this.source = source;
-        this.emulator = emulator;
+        this.Source = source;
+        this.Emulator = emulator;
     }
 
-    public IInputSource source { get; }
-    public TouchEmulator? emulator { get; }
+    public IInputSource Source { get; }
+    public TouchEmulator? Emulator { get; }
 
     /// <summary>Samples the source; the host calls it first thing every frame.</summary>
     public void BeginFrame()
     {
         (previous, current) = (current, previous);
         current.Clear();
-        source.Sample(current);
-        if (!float.IsFinite(current.scrollDelta)) current.scrollDelta = 0;
+        Source.Sample(current);
+        if (!float.IsFinite(current.WheelDelta)) current.WheelDelta = 0;
 
         Array.Copy(buttons, buttonsBefore, buttons.Length);
-        bool realTouches = current.touches.Count > 0;
+        bool realTouches = current.Touches.Count > 0;
         for (int b = 0; b < buttons.Length; b++) buttons[b] = current.IsButtonDown(b);
         if (realTouches)
         {
             buttons[0] = true;
-            pointer = current.touches[0].position;
+            pointer = current.Touches[0].Position;
         }
-        else if (!buttonsBefore[0] || previous.touches.Count == 0)
+        else if (!buttonsBefore[0] || previous.Touches.Count == 0)
         {
-            pointer = current.mousePosition;
+            pointer = current.PointerPosition;
         }
         // else: the last finger lifted this frame; the release is reported where it was.
 
         (fingersBefore, fingers) = (fingers, fingersBefore);
         fingers.Clear();
-        if (realTouches) fingers.AddRange(current.touches);
+        if (realTouches) fingers.AddRange(current.Touches);
         bool turn = current.IsKeyDown(Key.LeftShift) || current.IsKeyDown(Key.RightShift);
-        emulator?.Update(current.mousePosition, current.IsButtonDown(0), current.scrollDelta, turn, realTouches, fingers);
+        Emulator?.Advance(current.PointerPosition, current.IsButtonDown(0), current.WheelDelta, turn, realTouches, fingers);
         BuildTouches();
     }
 
@@ -63,49 +63,49 @@ public sealed class InputState
         touchList.Clear();
         foreach (var f in fingers)
         {
-            int i = fingersBefore.FindIndex(p => p.id == f.id);
+            int i = fingersBefore.FindIndex(p => p.Id == f.Id);
             if (i < 0)
             {
-                touchList.Add(new Touch(f.id, f.position, Vector2.Zero, TouchPhase.Began));
+                touchList.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchStage.Pressed));
                 continue;
             }
-            var delta = f.position - fingersBefore[i].position;
-            touchList.Add(new Touch(f.id, f.position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            var delta = f.Position - fingersBefore[i].Position;
+            touchList.Add(new Touch(f.Id, f.Position, delta, delta == Vector2.Zero ? TouchStage.Held : TouchStage.Moved));
         }
         downCount = touchList.Count;
         foreach (var f in fingersBefore)
-            if (fingers.FindIndex(p => p.id == f.id) < 0)
-                touchList.Add(new Touch(f.id, f.position, Vector2.Zero, TouchPhase.Ended));
+            if (fingers.FindIndex(p => p.Id == f.Id) < 0)
+                touchList.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchStage.Lifted));
     }
 
     /// <summary>The primary pointer in pixels, origin bottom-left.</summary>
-    public Vector2 mousePosition => pointer;
+    public Vector2 PointerPosition => pointer;
 
     /// <summary>Wheel notches this frame; positive turns away from the user.</summary>
-    public float mouseScrollDelta => current.scrollDelta;
+    public float WheelDelta => current.WheelDelta;
 
-    public bool GetMouseButton(int button) => (uint)button < (uint)buttons.Length && buttons[button];
+    public bool ButtonHeld(int button) => (uint)button < (uint)buttons.Length && buttons[button];
 
-    public bool GetMouseButtonDown(int button) => GetMouseButton(button) && !buttonsBefore[button];
+    public bool ButtonPressed(int button) => ButtonHeld(button) && !buttonsBefore[button];
 
-    public bool GetMouseButtonUp(int button) => (uint)button < (uint)buttons.Length && !buttons[button] && buttonsBefore[button];
+    public bool ButtonReleased(int button) => (uint)button < (uint)buttons.Length && !buttons[button] && buttonsBefore[button];
 
     /// <summary>Fingers on the screen this frame, real or emulated; a finger that lifted this frame is not counted.</summary>
-    public int touchCount => downCount;
+    public int TouchCount => downCount;
 
-    /// <summary>Finger <paramref name="index"/> of <see cref="touchCount"/>, in the order the fingers came down.</summary>
-    public Touch GetTouch(int index)
+    /// <summary>Finger <paramref name="index"/> of <see cref="TouchCount"/>, in the order the fingers came down.</summary>
+    public Touch TouchAt(int index)
     {
         if ((uint)index >= (uint)downCount) throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} of {downCount}");
         return touchList[index];
     }
 
-    /// <summary>The fingers down, then those that lifted this frame (phase <see cref="TouchPhase.Ended"/>).</summary>
-    public IReadOnlyList<Touch> touches => touchList;
+    /// <summary>The fingers down, then those that lifted this frame (phase <see cref="TouchStage.Lifted"/>).</summary>
+    public IReadOnlyList<Touch> Touches => touchList;
 
-    public bool GetKey(Key key) => current.IsKeyDown(key);
+    public bool KeyHeld(Key key) => current.IsKeyDown(key);
 
-    public bool GetKeyDown(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
+    public bool KeyPressed(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
 
-    public bool GetKeyUp(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+    public bool KeyReleased(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
 }

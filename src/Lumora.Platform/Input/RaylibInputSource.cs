@@ -14,18 +14,18 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Sample(InputSample sample)
     {
-        int h = Screen.height;
-        sample.mousePosition = ToBottomLeft(Raylib.GetMousePosition(), h);
+        int h = Screen.Height;
+        sample.PointerPosition = ToBottomLeft(Raylib.GetMousePosition(), h);
         sample.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         sample.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         sample.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMoveV();
         // Some systems turn Shift+wheel into a sideways scroll; it still counts as the wheel.
-        sample.scrollDelta = wheel.Y != 0 ? wheel.Y : wheel.X;
+        sample.WheelDelta = wheel.Y != 0 ? wheel.Y : wheel.X;
 
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++)
-            sample.touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), ToBottomLeft(Raylib.GetTouchPosition(i), h)));
+            sample.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), ToBottomLeft(Raylib.GetTouchPosition(i), h)));
 
         foreach (var (key, raylib) in keyMap)
             if (Raylib.IsKeyDown(raylib)) sample.SetKey(key, true);

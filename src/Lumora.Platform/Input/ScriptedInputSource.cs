@@ -11,23 +11,23 @@ public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputSample state = new();
 
-    public Vector2 pointerPosition
+    public Vector2 PointerPosition
     {
-        get => state.mousePosition;
-        set => state.mousePosition = value;
+        get => state.PointerPosition;
+        set => state.PointerPosition = value;
     }
 
-    public bool pointerPressed
+    public bool PointerPressed
     {
         get => state.IsButtonDown(0);
         set => state.SetButton(0, value);
     }
 
     /// <summary>Wheel notches for the next frame only; positive turns away from the user.</summary>
-    public float scrollDelta
+    public float ScrollDelta
     {
-        get => state.scrollDelta;
-        set => state.scrollDelta = value;
+        get => state.WheelDelta;
+        set => state.WheelDelta = value;
     }
 
     public void SetMouseButton(int button, bool down) => state.SetButton(button, down);
@@ -37,13 +37,13 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Replaces the fingers on the screen; an empty call lifts them all.</summary>
     public void SetTouches(params TouchPoint[] touches)
     {
-        state.touches.Clear();
-        state.touches.AddRange(touches);
+        state.Touches.Clear();
+        state.Touches.AddRange(touches);
     }
 
     public void Sample(InputSample sample)
     {
         state.CopyTo(sample);
-        state.scrollDelta = 0;
+        state.WheelDelta = 0;
     }
 }

@@ -7,7 +7,7 @@ namespace Lumora.Platform.Input;
 /// centred on the pointer; further notches spread or pinch them, and with Shift held they turn the
 /// pair instead. A pair opened while the left button is held lasts until the button is released
 /// (a held sticker is pinched and turned); one opened with the button up lasts until the wheel has
-/// been still for <see cref="idleFrames"/> frames (the picture zooms). A notch that opens a pair
+/// been still for <see cref="IdleFrames"/> frames (the picture zooms). A notch that opens a pair
 /// takes effect one frame later, so the game sees the starting distance first and then the change.
 /// Real touches switch it off.
 /// </summary>
@@ -16,26 +16,26 @@ public sealed class TouchEmulator
     public const int FirstFingerId = 1000;
 
     /// <summary>Distance between the two synthetic fingers when a pair opens, in pixels.</summary>
-    public float startDistance { get; set; } = 200f;
+    public float StartDistance { get; set; } = 200f;
 
     /// <summary>Factor on the finger distance per wheel notch away from the user.</summary>
-    public float spreadPerNotch { get; set; } = 1.15f;
+    public float SpreadPerNotch { get; set; } = 1.15f;
 
     /// <summary>Counter-clockwise turn per wheel notch away from the user, with Shift held.</summary>
-    public float degreesPerNotch { get; set; } = 15f;
+    public float DegreesPerNotch { get; set; } = 15f;
 
-    public int idleFrames { get; set; } = 20;
+    public int IdleFrames { get; set; } = 20;
 
-    public float minDistance { get; set; } = 8f;
-    public float maxDistance { get; set; } = 8000f;
+    public float MinDistance { get; set; } = 8f;
+    public float MaxDistance { get; set; } = 8000f;
 
-    public bool isActive { get; private set; }
+    public bool IsActive { get; private set; }
 
     /// <summary>Distance between the two synthetic fingers, in pixels.</summary>
-    public float distance { get; private set; }
+    public float Distance { get; private set; }
 
     /// <summary>Angle of the line from the first finger to the second, degrees counter-clockwise from +x.</summary>
-    public float angle { get; private set; }
+    public float Angle { get; private set; }
 
     private bool heldAtStart;
     private int framesIdle;
@@ -43,45 +43,45 @@ public sealed class TouchEmulator
     private bool pendingTurn;
 
     /// <summary>Adds the synthetic touches of this frame to <paramref name="touches"/>.</summary>
-    public void Update(Vector2 pointer, bool leftHeld, float wheel, bool turn, bool realTouches, List<TouchPoint> touches)
+    public void Advance(Vector2 pointer, bool leftHeld, float wheel, bool turn, bool realTouches, List<TouchPoint> touches)
     {
         if (realTouches)
         {
-            isActive = false;
+            IsActive = false;
             return;
         }
-        if (isActive)
+        if (IsActive)
         {
             // A pair ends when the button it began with is released, or when a press begins over a
             // wheel-only pair: that press is an ordinary one-finger press.
             if (heldAtStart != leftHeld)
             {
-                isActive = false;
+                IsActive = false;
                 return;
             }
             Apply(pendingNotches, pendingTurn);
             pendingNotches = 0;
             Apply(wheel, turn);
             framesIdle = wheel == 0 ? framesIdle + 1 : 0;
-            if (!heldAtStart && framesIdle > idleFrames)
+            if (!heldAtStart && framesIdle > IdleFrames)
             {
-                isActive = false;
+                IsActive = false;
                 return;
             }
         }
         else
         {
             if (wheel == 0) return;
-            isActive = true;
+            IsActive = true;
             heldAtStart = leftHeld;
-            distance = startDistance;
-            angle = 0;
+            Distance = StartDistance;
+            Angle = 0;
             framesIdle = 0;
             pendingNotches = wheel;
             pendingTurn = turn;
         }
-        float rad = angle * MathF.PI / 180f;
-        var half = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (distance * 0.5f);
+        float rad = Angle * MathF.PI / 180f;
+        var half = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (Distance * 0.5f);
         touches.Add(new TouchPoint(FirstFingerId, pointer - half));
         touches.Add(new TouchPoint(FirstFingerId + 1, pointer + half));
     }
@@ -89,8 +89,8 @@ public sealed class TouchEmulator
     private void Apply(float notches, bool turn)
     {
         if (notches == 0) return;
-        if (turn) angle = Normalize(angle + notches * degreesPerNotch);
-        else distance = Math.Clamp(distance * MathF.Pow(spreadPerNotch, notches), minDistance, maxDistance);
+        if (turn) Angle = Normalize(Angle + notches * DegreesPerNotch);
+        else Distance = Math.Clamp(Distance * MathF.Pow(SpreadPerNotch, notches), MinDistance, MaxDistance);
     }
 
     private static float Normalize(float degrees)

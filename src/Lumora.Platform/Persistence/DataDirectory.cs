@@ -3,7 +3,7 @@ namespace Lumora.Platform.Persistence;
 /// <summary>
 /// The game's private data directory. Chosen in this order: an explicit path (the command line),
 /// the LUMORA_DATA_DIR environment variable, $XDG_DATA_HOME/lumora-coloring-book, and
-/// ~/.local/share/lumora-coloring-book. The host sets <see cref="path"/> once at start-up.
+/// ~/.local/share/lumora-coloring-book. The host sets <see cref="Path"/> once at start-up.
 /// </summary>
 public static class DataDirectory
 {
@@ -13,32 +13,32 @@ public static class DataDirectory
     private static string? current;
 
     /// <summary>The directory in use; resolved from the environment on first use if the host set none.</summary>
-    public static string path
+    public static string Path
     {
         get => current ??= Resolve(null);
-        set => current = Path.GetFullPath(value);
+        set => current = System.IO.Path.GetFullPath(value);
     }
 
     /// <summary>Picks the directory; <paramref name="getEnvironment"/> stands in for the process environment in tests.</summary>
     public static string Resolve(string? explicitPath, Func<string, string?>? getEnvironment = null)
     {
         getEnvironment ??= Environment.GetEnvironmentVariable;
-        if (!string.IsNullOrWhiteSpace(explicitPath)) return Path.GetFullPath(explicitPath);
+        if (!string.IsNullOrWhiteSpace(explicitPath)) return System.IO.Path.GetFullPath(explicitPath);
         var fromVariable = getEnvironment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromVariable)) return Path.GetFullPath(fromVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable)) return System.IO.Path.GetFullPath(fromVariable);
         // The base directory standard says relative values are to be ignored.
         var dataHome = getEnvironment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, FolderName);
+        if (!string.IsNullOrWhiteSpace(dataHome) && System.IO.Path.IsPathRooted(dataHome)) return System.IO.Path.Combine(dataHome, FolderName);
         var home = getEnvironment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", FolderName);
+        return System.IO.Path.Combine(home, ".local", "share", FolderName);
     }
 
     /// <summary>
     /// A path inside the data directory. Parts may start with a slash, as the game's folder and file
     /// names do ("/DrawedImage", "/c1i2.png"); they are still taken as relative.
     /// </summary>
-    public static string Combine(params string[] parts) => CombineUnder(path, parts);
+    public static string Combine(params string[] parts) => CombineUnder(Path, parts);
 
     internal static string CombineUnder(string root, params string[] parts)
     {
@@ -46,7 +46,7 @@ public static class DataDirectory
         foreach (var part in parts)
         {
             var relative = part.TrimStart('/', '\\');
-            if (relative.Length > 0) result = Path.Combine(result, relative);
+            if (relative.Length > 0) result = System.IO.Path.Combine(result, relative);
         }
         return result;
     }

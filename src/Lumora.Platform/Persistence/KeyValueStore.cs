@@ -22,14 +22,14 @@ public sealed class KeyValueStore
     /// <summary>A store backed by <paramref name="filePath"/> (loaded now), or kept only in memory when null.</summary>
     public KeyValueStore(string? filePath)
     {
-        this.filePath = filePath;
+        this.FilePath = filePath;
         if (filePath != null) Load(filePath);
     }
 
     /// <summary>The store in "prefs.json" of <paramref name="directory"/>.</summary>
     public static KeyValueStore InDirectory(string directory) => new(Path.Combine(directory, FileName));
 
-    public string? filePath { get; }
+    public string? FilePath { get; }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
@@ -70,7 +70,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Writes the store to its file; false (logged) when that fails. An in-memory store has nothing to write.</summary>
-    public bool Save() => filePath == null || AtomicFile.Write(filePath, WriteJson);
+    public bool Save() => FilePath == null || AtomicFile.Write(FilePath, WriteJson);
 
     private void WriteJson(Stream stream)
     {

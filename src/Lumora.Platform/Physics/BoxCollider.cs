@@ -3,23 +3,23 @@ using System.Numerics;
 namespace Lumora.Platform.Physics;
 
 /// <summary>
-/// A box of <see cref="size"/> around <see cref="center"/> in local space (by default the unit cube
+/// A box of <see cref="Size"/> around <see cref="Center"/> in local space (by default the unit cube
 /// −0.5..0.5). Rays that start inside the box do not hit it. Each face has its own 0..1 texture
 /// coordinates as seen from outside the box, with +y up on the side faces.
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
 
     internal override bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal, out Vector2 textureCoord)
     {
         t = 0;
         normal = default;
         textureCoord = default;
-        var half = size * 0.5f;
-        var min = center - half;
-        var max = center + half;
+        var half = Size * 0.5f;
+        var min = Center - half;
+        var max = Center + half;
         float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
         int axis = -1;
         for (int i = 0; i < 3; i++)
@@ -61,5 +61,5 @@ public sealed class BoxCollider : Collider
         };
     }
 
-    private float Normalized(float v, int axis) => size[axis] == 0 ? 0 : Math.Clamp((v - center[axis]) / size[axis], -0.5f, 0.5f);
+    private float Normalized(float v, int axis) => Size[axis] == 0 ? 0 : Math.Clamp((v - Center[axis]) / Size[axis], -0.5f, 0.5f);
 }

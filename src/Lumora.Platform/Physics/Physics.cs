@@ -12,36 +12,36 @@ public static class Physics
 
     public const int AllLayers = -1;
 
-    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>The nearest hit among the active scene's active, enabled colliders on the mask's layers.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var scene = SceneManager.ActiveScene;
+        var scene = SceneLoader.Current;
         if (scene == null)
         {
             hit = default;
             return false;
         }
-        return Raycast(scene, ray, out hit, maxDistance, layerMask);
+        return RayCast(scene, ray, out hit, maxDistance, layerMask);
     }
 
-    public static bool Raycast(Scene scene, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool RayCast(Scene scene, Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         hit = default;
-        float length = ray.direction.Length();
+        float length = ray.Direction.Length();
         if (!(length > 0) || float.IsNaN(maxDistance)) return false;
-        var direction = ray.direction / length;
+        var direction = ray.Direction / length;
         bool found = false;
         float best = maxDistance;
         foreach (var collider in scene.FindAll<Collider>())
         {
-            if (!collider.isActiveAndEnabled) continue;
-            if ((layerMask & (1 << (collider.sceneObject.layer & 31))) == 0) continue;
-            if (TryHit(collider, ray.origin, direction, best, out var candidate))
+            if (!collider.IsLive) continue;
+            if ((layerMask & (1 << (collider.Owner.Layer & 31))) == 0) continue;
+            if (TryHit(collider, ray.Origin, direction, best, out var candidate))
             {
                 hit = candidate;
-                best = candidate.distance;
+                best = candidate.Distance;
                 found = true;
             }
         }
@@ -49,21 +49,21 @@ public static class Physics
     }
 
     /// <summary>A cast from the main camera through a screen point (pixels, origin bottom-left), of unlimited length.</summary>
-    public static bool RaycastFromMainCamera(Vector2 screenPoint, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
+    public static bool RayCastFromMainCamera(Vector2 screenPoint, out RayHit hit, int layerMask = DefaultRaycastLayers)
     {
-        var camera = Camera.main;
+        var camera = Camera.Main;
         if (camera == null)
         {
             hit = default;
             return false;
         }
-        return Raycast(camera.ScreenPointToRay(screenPoint), out hit, float.PositiveInfinity, layerMask);
+        return RayCast(camera.RayThrough(screenPoint), out hit, float.PositiveInfinity, layerMask);
     }
 
-    private static bool TryHit(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    private static bool TryHit(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;
-        var toWorld = collider.transform.localToWorldMatrix;
+        var toWorld = collider.Transform.LocalToWorld;
         if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
         var localOrigin = Vector3.Transform(origin, toLocal);
         var localDirection = Vector3.TransformNormal(direction, toLocal);
@@ -73,21 +73,21 @@ public static class Physics
         // Normals go through the inverse transpose so they stay perpendicular under non-uniform scale.
         var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
         normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : normal;
-        hit = new RaycastHit(collider, point, normal, t, uv);
+        hit = new RayHit(collider, point, normal, t, uv);
         return true;
     }
 
-    /// <summary>Moves the active scene's rigid bodies by one frame; the host calls it before the Update callbacks.</summary>
+    /// <summary>Moves the active scene's rigid bodies by one frame; the host calls it before the OnFrame callbacks.</summary>
     public static void Step(float dt)
     {
-        if (SceneManager.ActiveScene is { } scene) Step(scene, dt);
+        if (SceneLoader.Current is { } scene) Step(scene, dt);
     }
 
-    public static void Step(Scene scene, float dt) => Step(scene, dt, gravity);
+    public static void Step(Scene scene, float dt) => Step(scene, dt, Gravity);
 
     internal static void Step(Scene scene, float dt, Vector3 g)
     {
-        foreach (var body in scene.FindAll<Rigidbody>().ToArray())
-            if (body.isActiveAndEnabled) body.Integrate(dt, g);
+        foreach (var body in scene.FindAll<RigidBody>().ToArray())
+            if (body.IsLive) body.Integrate(dt, g);
     }
 }

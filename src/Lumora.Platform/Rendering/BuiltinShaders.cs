@@ -23,10 +23,10 @@ public static class BuiltinShaders
 
     public static Material NewUnlit(GpuTexture? texture = null, Rgba? color = null)
     {
-        var m = new Material(Unlit) { name = "Unlit" };
+        var m = new Material(Unlit) { Name = "Unlit" };
         m.SetTextureScale(ShaderProperty.MainTex, Vector2One);
-        m.mainTexture = texture;
-        if (color is { } c) m.color = c;
+        m.MainTexture = texture;
+        if (color is { } c) m.Color = c;
         return m;
     }
 

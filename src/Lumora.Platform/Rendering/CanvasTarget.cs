@@ -7,75 +7,75 @@ namespace Lumora.Platform.Rendering;
 /// A render target whose content is recomputed on request by a material pass that reads the previous
 /// content (sampler "_SelfTex"; the material's main texture stays "texture0"). Each request runs one
 /// pass at once with the material's properties as they are at that moment. A pass may be limited to
-/// the pixels it can change (<see cref="passRegion"/>): it is computed into a scratch target inside
+/// the pixels it can change (<see cref="PassRegion"/>): it is computed into a scratch target inside
 /// that rectangle and copied back, so its cost follows the rectangle, not the canvas.
 /// </summary>
 public sealed class CanvasTarget : IDisposable
 {
-    private static readonly int SelfTex = ShaderProperty.PropertyToID("_SelfTex");
+    private static readonly int SelfTex = ShaderProperty.IdOf("_SelfTex");
     private readonly RenderTarget current;
     private readonly RenderTarget scratch;
 
     public CanvasTarget(int width, int height)
     {
-        current = new RenderTarget(width, height) { name = "canvas" };
-        scratch = new RenderTarget(width, height) { name = "canvas scratch" };
+        current = new RenderTarget(width, height) { Name = "canvas" };
+        scratch = new RenderTarget(width, height) { Name = "canvas scratch" };
     }
 
-    public int width => current.width;
-    public int height => current.height;
+    public int Width => current.Width;
+    public int Height => current.Height;
 
     /// <summary>The canvas as a sampled texture and a source for copies and read-backs.</summary>
-    public RenderTarget target => current;
+    public RenderTarget Target => current;
 
     /// <summary>The update material; assigning it is the swap of the update material.</summary>
-    public Material? material { get; set; }
+    public Material? Material { get; set; }
 
-    public Material? initializationMaterial { get; set; }
-    public GpuTexture? initializationTexture { get; set; }
+    public Material? InitializationMaterial { get; set; }
+    public GpuTexture? InitializationTexture { get; set; }
 
     /// <summary>The rectangle a pass of <paramref name="m"/> can change; null means the whole canvas.</summary>
-    public Func<Material, RectInt?>? passRegion { get; set; }
+    public Func<Material, RectInt?>? PassRegion { get; set; }
 
     /// <summary>Passes run so far; tests and benchmarks read it.</summary>
-    public int passCount { get; private set; }
+    public int PassCount { get; private set; }
 
     /// <summary>Recomputes the canvas once with the current material.</summary>
-    public void Update()
+    public void RunPass()
     {
-        if (material == null) return;
-        var region = passRegion?.Invoke(material) ?? current.FullRect;
-        RunPass(material, region.Intersect(current.FullRect));
+        if (Material == null) return;
+        var region = PassRegion?.Invoke(Material) ?? current.FullRect;
+        RunPass(Material, region.Intersect(current.FullRect));
     }
 
     /// <summary>Writes the initialisation texture through the initialisation material, or clears the canvas.</summary>
     public void Initialize()
     {
-        if (initializationMaterial == null)
+        if (InitializationMaterial == null)
         {
             current.Clear(Rgba.Clear);
-            passCount++;
+            PassCount++;
             return;
         }
-        if (initializationTexture != null) initializationMaterial.mainTexture = initializationTexture;
-        RunPass(initializationMaterial, current.FullRect);
+        if (InitializationTexture != null) InitializationMaterial.MainTexture = InitializationTexture;
+        RunPass(InitializationMaterial, current.FullRect);
     }
 
     private void RunPass(Material m, RectInt region)
     {
-        passCount++;
+        PassCount++;
         if (region.IsEmpty) return;
         scratch.Draw(() =>
         {
             Gl.SetBlend(BlendState.Opaque);
             Gl.Scissor(region);
             m.Bind();
-            int selfLoc = m.shader.Location(SelfTex);
+            int selfLoc = m.Shader.Location(SelfTex);
             if (selfLoc >= 0)
-                Raylib.SetShaderValueTexture(m.shader.Native, selfLoc, new Texture2D { Id = current.GlId, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            uint main = m.mainTexture?.GlId ?? Rlgl.GetTextureIdDefault();
-            m.mainTexture?.ApplySampling();
-            Span<Vector2> corners = stackalloc Vector2[] { new(0, 0), new(width, 0), new(width, height), new(0, height) };
+                Raylib.SetShaderValueTexture(m.Shader.Native, selfLoc, new Texture2D { Id = current.GlId, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            uint main = m.MainTexture?.GlId ?? Rlgl.GetTextureIdDefault();
+            m.MainTexture?.ApplySampling();
+            Span<Vector2> corners = stackalloc Vector2[] { new(0, 0), new(Width, 0), new(Width, Height), new(0, Height) };
             Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
             Gl.DrawQuad(corners, uvs, main, Rgba.White);
             Material.Unbind();

@@ -113,8 +113,8 @@ internal static unsafe class Gl
         if (scissor != null) Scissor(null);
         Raylib.EndTextureMode();
         CurrentTarget = 0;
-        TargetWidth = Screen.width;
-        TargetHeight = Screen.height;
+        TargetWidth = Screen.Width;
+        TargetHeight = Screen.Height;
     }
 
     public static void BeginWindow(int w, int h)
@@ -141,7 +141,7 @@ internal static unsafe class Gl
         if (rect is { } r)
         {
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(r.x, r.y, r.width, r.height);
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
         }
         else
         {
@@ -180,7 +180,7 @@ internal static unsafe class Gl
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, srcFbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, dstFbo);
-        BlitNative(src.x, src.y, src.x + src.width, src.y + src.height, dst.x, dst.y, dst.x + dst.width, dst.y + dst.height, ColorBufferBit);
+        BlitNative(src.X, src.Y, src.X + src.Width, src.Y + src.Height, dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, CurrentTarget);
         Rlgl.BindFramebuffer(DrawFramebuffer, CurrentTarget);
     }

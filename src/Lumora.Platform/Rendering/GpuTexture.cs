@@ -3,26 +3,26 @@ namespace Lumora.Platform.Rendering;
 /// <summary>Anything a material can sample: a texture or a render target. Texture coordinate v = 0 is the bottom row.</summary>
 public abstract class GpuTexture : IDisposable
 {
-    public abstract int width { get; }
-    public abstract int height { get; }
-    public WrapMode wrapMode { get; set; } = WrapMode.Clamp;
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
-    public string name { get; set; } = "";
+    public abstract int Width { get; }
+    public abstract int Height { get; }
+    public WrapMode WrapMode { get; set; } = WrapMode.Clamp;
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public string Name { get; set; } = "";
 
     /// <summary>The GL texture, made or refreshed on demand; main thread only.</summary>
     internal abstract uint GlId { get; }
 
     /// <summary>Whether the GPU copy keeps smaller levels, for pictures drawn smaller than they are.</summary>
-    public virtual bool mipmaps => false;
+    public virtual bool Mipmaps => false;
 
     private (uint id, WrapMode wrap, FilterMode filter, bool mips) applied;
 
     /// <summary>Sets the GL sampling state when it changed: touching a texture that was just drawn into makes the driver wait.</summary>
     internal void ApplySampling()
     {
-        var wanted = (GlId, wrapMode, filterMode, mipmaps);
+        var wanted = (GlId, WrapMode, FilterMode, Mipmaps);
         if (applied == wanted) return;
-        Gl.SetSampling(wanted.Item1, wrapMode, filterMode, mipmaps);
+        Gl.SetSampling(wanted.Item1, WrapMode, FilterMode, Mipmaps);
         applied = wanted;
     }
 

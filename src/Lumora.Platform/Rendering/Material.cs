@@ -6,7 +6,7 @@ namespace Lumora.Platform.Rendering;
 /// <summary>
 /// A shader with named properties: vectors, colours, floats and textures with a scale and offset
 /// (passed as the vec4 "{name}_ST"). Properties are addressed by identifiers from
-/// <see cref="ShaderProperty.PropertyToID"/>.
+/// <see cref="ShaderProperty.IdOf"/>.
 /// </summary>
 public class Material
 {
@@ -17,33 +17,33 @@ public class Material
 
     public Material(ShaderProgram shader)
     {
-        this.shader = shader;
+        this.Shader = shader;
         SetColor(ShaderProperty.Color, Rgba.White);
     }
 
     /// <summary>A copy with the same shader and property values.</summary>
     public Material(Material source)
     {
-        shader = source.shader;
-        name = source.name;
-        blend = source.blend;
+        Shader = source.Shader;
+        Name = source.Name;
+        Blend = source.Blend;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
         foreach (var kv in source.textureST) textureST[kv.Key] = kv.Value;
     }
 
-    public ShaderProgram shader { get; set; }
-    public string name { get; set; } = "";
-    public BlendState blend { get; set; } = BlendState.Alpha;
+    public ShaderProgram Shader { get; set; }
+    public string Name { get; set; } = "";
+    public BlendState Blend { get; set; } = BlendState.Alpha;
 
-    public Rgba color
+    public Rgba Color
     {
         get => GetColor(ShaderProperty.Color);
         set => SetColor(ShaderProperty.Color, value);
     }
 
-    public GpuTexture? mainTexture
+    public GpuTexture? MainTexture
     {
         get => GetTexture(ShaderProperty.MainTex);
         set => SetTexture(ShaderProperty.MainTex, value);
@@ -56,10 +56,10 @@ public class Material
     public virtual void SetTextureScale(int id, Vector2 s) => textureST[id] = new Vector4(s, GetTextureOffset(id).X, GetTextureOffset(id).Y);
     public virtual void SetTextureOffset(int id, Vector2 o) => textureST[id] = new Vector4(GetTextureScale(id), o.X, o.Y);
 
-    public void SetVector(string name, Vector4 v) => SetVector(ShaderProperty.PropertyToID(name), v);
-    public void SetColor(string name, Rgba c) => SetColor(ShaderProperty.PropertyToID(name), c);
-    public void SetFloat(string name, float f) => SetFloat(ShaderProperty.PropertyToID(name), f);
-    public void SetTexture(string name, GpuTexture? t) => SetTexture(ShaderProperty.PropertyToID(name), t);
+    public void SetVector(string name, Vector4 v) => SetVector(ShaderProperty.IdOf(name), v);
+    public void SetColor(string name, Rgba c) => SetColor(ShaderProperty.IdOf(name), c);
+    public void SetFloat(string name, float f) => SetFloat(ShaderProperty.IdOf(name), f);
+    public void SetTexture(string name, GpuTexture? t) => SetTexture(ShaderProperty.IdOf(name), t);
 
     public Vector4 GetVector(int id) => vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
     public Rgba GetColor(int id) => vectors.TryGetValue(id, out var v) ? new Rgba(v.X, v.Y, v.Z, v.W) : Rgba.Clear;
@@ -72,19 +72,19 @@ public class Material
     /// <summary>Begins the shader and uploads every property; the main texture is bound by the draw itself.</summary>
     internal unsafe void Bind()
     {
-        var native = shader.Native;
+        var native = Shader.Native;
         Gl.Flush();
         Raylib.BeginShaderMode(native);
         foreach (var kv in vectors)
         {
-            int loc = shader.Location(kv.Key);
+            int loc = Shader.Location(kv.Key);
             if (loc < 0) continue;
             var v = kv.Value;
             Raylib.SetShaderValue(native, loc, &v, ShaderUniformDataType.Vec4);
         }
         foreach (var kv in floats)
         {
-            int loc = shader.Location(kv.Key);
+            int loc = Shader.Location(kv.Key);
             if (loc < 0) continue;
             float f = kv.Value;
             Raylib.SetShaderValue(native, loc, &f, ShaderUniformDataType.Float);
@@ -92,23 +92,23 @@ public class Material
         foreach (var kv in textures)
         {
             if (kv.Key == ShaderProperty.MainTex) continue;
-            int loc = shader.Location(kv.Key);
+            int loc = Shader.Location(kv.Key);
             var st = textureST.TryGetValue(kv.Key, out var s) ? s : new Vector4(1, 1, 0, 0);
-            int stLoc = shader.Location(ShaderProperty.NameOf(kv.Key) + "_ST");
+            int stLoc = Shader.Location(ShaderProperty.NameOf(kv.Key) + "_ST");
             if (stLoc >= 0) Raylib.SetShaderValue(native, stLoc, &st, ShaderUniformDataType.Vec4);
-            int hasLoc = shader.Location(ShaderProperty.NameOf(kv.Key) + "_Has");
+            int hasLoc = Shader.Location(ShaderProperty.NameOf(kv.Key) + "_Has");
             float has = kv.Value != null ? 1f : 0f;
             if (hasLoc >= 0) Raylib.SetShaderValue(native, hasLoc, &has, ShaderUniformDataType.Float);
             if (loc < 0 || kv.Value == null) continue;
             var t = kv.Value;
             t.ApplySampling();
-            Raylib.SetShaderValueTexture(native, loc, new Texture2D { Id = t.GlId, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetShaderValueTexture(native, loc, new Texture2D { Id = t.GlId, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         // Scale and offset of the main texture, and of textures set only through their scale.
         foreach (var kv in textureST)
         {
             if (textures.ContainsKey(kv.Key) && kv.Key != ShaderProperty.MainTex) continue;
-            int stLoc = shader.Location(ShaderProperty.NameOf(kv.Key) + "_ST");
+            int stLoc = Shader.Location(ShaderProperty.NameOf(kv.Key) + "_ST");
             var st = kv.Value;
             if (stLoc >= 0) Raylib.SetShaderValue(native, stLoc, &st, ShaderUniformDataType.Vec4);
         }

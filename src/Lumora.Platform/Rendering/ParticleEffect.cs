@@ -5,7 +5,7 @@ namespace Lumora.Platform.Rendering;
 
 public enum ParticleColorMode
 {
-    /// <summary>Every particle takes <see cref="ParticleColorRange.colorMax"/>.</summary>
+    /// <summary>Every particle takes <see cref="ParticleColorRange.ColorMax"/>.</summary>
     Color,
 
     /// <summary>Each particle takes a random colour between the two.</summary>
@@ -15,10 +15,10 @@ public enum ParticleColorMode
 /// <summary>The start colour of particles: one colour, or a random one between two.</summary>
 public struct ParticleColorRange
 {
-    public ParticleColorMode mode;
-    public Rgba color;
-    public Rgba colorMin;
-    public Rgba colorMax;
+    public ParticleColorMode Mode;
+    public Rgba Color;
+    public Rgba ColorMin;
+    public Rgba ColorMax;
 }
 
 /// <summary>
@@ -41,43 +41,43 @@ public sealed class ParticleEffect : Renderer
     private readonly List<Particle> live = new();
     private readonly Random random = new(1234);
 
-    public ParticleColorRange startColor = new() { mode = ParticleColorMode.TwoColors, color = Rgba.White, colorMin = Rgba.White, colorMax = Rgba.White };
-    public int burstCount { get; set; } = 18;
-    public float startSpeed { get; set; } = 2.2f;
-    public float startSize { get; set; } = 0.28f;
-    public float lifetime { get; set; } = 0.55f;
-    public float gravity { get; set; } = 2.5f;
-    public float drag { get; set; } = 3f;
+    public ParticleColorRange StartColor = new() { Mode = ParticleColorMode.TwoColors, Color = Rgba.White, ColorMin = Rgba.White, ColorMax = Rgba.White };
+    public int BurstCount { get; set; } = 18;
+    public float StartSpeed { get; set; } = 2.2f;
+    public float StartSize { get; set; } = 0.28f;
+    public float Lifetime { get; set; } = 0.55f;
+    public float Gravity { get; set; } = 2.5f;
+    public float Drag { get; set; } = 3f;
 
-    public int particleCount => live.Count;
-    public bool isPlaying => live.Count > 0;
+    public int ParticleCount => live.Count;
+    public bool IsPlaying => live.Count > 0;
 
     public void Play()
     {
-        var origin = transform.position;
-        for (int i = 0; i < burstCount; i++)
+        var origin = Transform.Position;
+        for (int i = 0; i < BurstCount; i++)
         {
             float angle = (float)(random.NextDouble() * MathF.Tau);
-            float speed = startSpeed * (0.4f + 0.6f * (float)random.NextDouble());
-            var c = startColor.mode == ParticleColorMode.TwoColors
-                ? Lerp(startColor.colorMin, startColor.colorMax, (float)random.NextDouble())
-                : startColor.colorMax;
+            float speed = StartSpeed * (0.4f + 0.6f * (float)random.NextDouble());
+            var c = StartColor.Mode == ParticleColorMode.TwoColors
+                ? Lerp(StartColor.ColorMin, StartColor.ColorMax, (float)random.NextDouble())
+                : StartColor.ColorMax;
             live.Add(new Particle
             {
                 position = origin,
                 velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0),
                 color = c,
-                life = lifetime * (0.7f + 0.6f * (float)random.NextDouble()),
-                size = startSize * (0.6f + 0.8f * (float)random.NextDouble()),
+                life = Lifetime * (0.7f + 0.6f * (float)random.NextDouble()),
+                size = StartSize * (0.6f + 0.8f * (float)random.NextDouble()),
             });
         }
     }
 
     public void Clear() => live.Clear();
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
-        float dt = Time.deltaTime;
+        float dt = Clock.DeltaSeconds;
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var p = live[i];
@@ -87,8 +87,8 @@ public sealed class ParticleEffect : Renderer
                 live.RemoveAt(i);
                 continue;
             }
-            p.velocity *= MathF.Exp(-drag * dt);
-            p.velocity.Y -= gravity * dt;
+            p.velocity *= MathF.Exp(-Drag * dt);
+            p.velocity.Y -= Gravity * dt;
             p.position += p.velocity * dt;
             live[i] = p;
         }
@@ -105,26 +105,26 @@ public sealed class ParticleEffect : Renderer
         {
             float t = p.age / p.life;
             float s = p.size * (1f - 0.5f * t) * 0.5f;
-            var a = camera.WorldToScreenPoint(p.position + new Vector3(-s, -s, 0));
-            var b = camera.WorldToScreenPoint(p.position + new Vector3(s, s, 0));
+            var a = camera.WorldToScreen(p.position + new Vector3(-s, -s, 0));
+            var b = camera.WorldToScreen(p.position + new Vector3(s, s, 0));
             corners[0] = new Vector2(a.X, a.Y);
             corners[1] = new Vector2(b.X, a.Y);
             corners[2] = new Vector2(b.X, b.Y);
             corners[3] = new Vector2(a.X, b.Y);
             for (int i = 0; i < 4; i++) corners[i] *= RenderPipeline.PixelScale;
-            var c = p.color with { a = p.color.a * (1f - t * t) };
+            var c = p.color with { A = p.color.A * (1f - t * t) };
             Gl.DrawQuad(corners, uvs, tex.GlId, c);
         }
         Rlgl.DrawRenderBatchActive();
     }
 
     private static Rgba Lerp(Rgba a, Rgba b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     private static Texture MakeDot()
     {
         const int n = 64;
-        var t = new Texture(n, n) { name = "particle" };
+        var t = new Texture(n, n) { Name = "particle" };
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
@@ -132,7 +132,7 @@ public sealed class ParticleEffect : Renderer
                 float a = Math.Clamp(1f - d, 0f, 1f);
                 t.SetPixel(x, y, new Rgba(1, 1, 1, a * a * (3 - 2 * a)));
             }
-        t.Apply();
+        t.Upload();
         return t;
     }
 }

@@ -10,24 +10,24 @@ public sealed class QuadRenderer : Renderer
     /// The part of the quad that is drawn, as (x, y, width, height) in its texture coordinates; the
     /// rest is left undrawn. The collider still covers the whole quad.
     /// </summary>
-    public Vector4 visibleRect { get; set; } = new(0, 0, 1, 1);
+    public Vector4 VisibleRect { get; set; } = new(0, 0, 1, 1);
 
     internal override void Render(Camera camera)
     {
-        if (material == null) return;
-        var r = visibleRect;
+        if (Material == null) return;
+        var r = VisibleRect;
         Span<Vector2> uvs = stackalloc Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
         Span<Vector2> screen = stackalloc Vector2[4];
-        var m = transform.localToWorldMatrix;
+        var m = Transform.LocalToWorld;
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3(uvs[i].X - 0.5f, uvs[i].Y - 0.5f, 0);
-            var p = camera.WorldToScreenPoint(Vector3.Transform(local, m));
+            var p = camera.WorldToScreen(Vector3.Transform(local, m));
             screen[i] = new Vector2(p.X, p.Y) * RenderPipeline.PixelScale;
         }
-        Gl.SetBlend(material.blend);
-        material.Bind();
-        var tex = material.mainTexture;
+        Gl.SetBlend(Material.Blend);
+        Material.Bind();
+        var tex = Material.MainTexture;
         tex?.ApplySampling();
         Gl.DrawQuad(screen, uvs, tex?.GlId ?? Rlgl.GetTextureIdDefault(), Rgba.White);
         Material.Unbind();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lumora.Platform.Rendering;
 
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }

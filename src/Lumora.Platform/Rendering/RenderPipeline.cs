@@ -17,19 +17,19 @@ public static class RenderPipeline
 
     public static void RemoveOverlay(Action draw) => overlays.Remove(draw);
 
-    public static Rgba clearColor { get; set; } = new(0.13f, 0.13f, 0.16f, 1);
+    public static Rgba ClearColor { get; set; } = new(0.13f, 0.13f, 0.16f, 1);
 
     internal static void Render()
     {
-        var cameras = Camera.AllCameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
-        if (cameras.Count == 0 || !cameras[0].clearColor) Gl.Clear(clearColor);
-        var renderers = Renderer.All.Where(r => r.isActiveAndEnabled).ToList();
+        var cameras = Camera.AllCameras.Where(c => c.IsLive).OrderBy(c => c.Depth).ToList();
+        if (cameras.Count == 0 || !cameras[0].ClearColor) Gl.Clear(ClearColor);
+        var renderers = Renderer.All.Where(r => r.IsLive).ToList();
         foreach (var cam in cameras)
         {
-            if (cam.clearColor) Gl.Clear(cam.backgroundColor);
-            var visible = renderers.Where(r => (cam.cullingMask & (1 << r.sceneObject.layer)) != 0)
-                .Select(r => (r, z: cam.WorldToCamera(r.transform.position).Z))
-                .OrderBy(t => t.r.sortingOrder).ThenByDescending(t => t.z)
+            if (cam.ClearColor) Gl.Clear(cam.BackgroundColor);
+            var visible = renderers.Where(r => (cam.CullingMask & (1 << r.Owner.Layer)) != 0)
+                .Select(r => (r, z: cam.WorldToCamera(r.Transform.Position).Z))
+                .OrderBy(t => t.r.Order).ThenByDescending(t => t.z)
                 .Select(t => t.r);
             foreach (var r in visible) r.Render(cam);
         }

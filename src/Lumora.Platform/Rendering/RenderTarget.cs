@@ -22,8 +22,8 @@ public sealed class RenderTarget : GpuTexture
         Clear(Rgba.Clear);
     }
 
-    public override int width => w;
-    public override int height => h;
+    public override int Width => w;
+    public override int Height => h;
 
     internal override uint GlId
     {
@@ -71,11 +71,11 @@ public sealed class RenderTarget : GpuTexture
         rect = rect.Intersect(FullRect);
         if (rect.IsEmpty) throw new ArgumentException("Read-back rectangle lies outside the target");
         var all = Gl.ReadTexture(texture, w, h, TextureFormat.RGBA32);
-        var tex = new Texture(rect.width, rect.height);
-        var dst = tex.GetRawData();
-        for (int y = 0; y < rect.height; y++)
-            Buffer.BlockCopy(all, ((rect.y + y) * w + rect.x) * 4, dst, y * rect.width * 4, rect.width * 4);
-        tex.Apply();
+        var tex = new Texture(rect.Width, rect.Height);
+        var dst = tex.RawBytes();
+        for (int y = 0; y < rect.Height; y++)
+            Buffer.BlockCopy(all, ((rect.Y + y) * w + rect.X) * 4, dst, y * rect.Width * 4, rect.Width * 4);
+        tex.Upload();
         return tex;
     }
 

@@ -31,13 +31,13 @@ public sealed class ShaderProgram : IDisposable
 
     public ShaderProgram(string name, string fragmentSource, string? vertexSource = null)
     {
-        this.name = name;
+        this.Name = name;
         shader = Raylib.LoadShaderFromMemory(vertexSource ?? DefaultVertex, fragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"Shader '{name}' failed to compile or link (see the GL log above)");
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     public static ShaderProgram FromFile(string fragmentPath, string? vertexPath = null)
     {

@@ -8,10 +8,10 @@ public static class ShaderProperty
     private static readonly ConcurrentDictionary<string, int> ids = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<int, string> names = new();
 
-    public static readonly int MainTex = PropertyToID("_MainTex");
-    public static readonly int Color = PropertyToID("_Color");
+    public static readonly int MainTex = IdOf("_MainTex");
+    public static readonly int Color = IdOf("_Color");
 
-    public static int PropertyToID(string name) => ids.GetOrAdd(name, n =>
+    public static int IdOf(string name) => ids.GetOrAdd(name, n =>
     {
         int id = ids.Count + 1;
         names[id] = n;

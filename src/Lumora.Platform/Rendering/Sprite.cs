@@ -7,26 +7,26 @@ public sealed class Sprite
 {
     public Sprite(GpuTexture texture, RectInt rect, Vector2 pivot, float pixelsPerUnit = 100f)
     {
-        this.texture = texture;
-        this.rect = rect;
-        this.pivot = pivot;
-        this.pixelsPerUnit = pixelsPerUnit;
+        this.Texture = texture;
+        this.Rect = rect;
+        this.Pivot = pivot;
+        this.PixelsPerUnit = pixelsPerUnit;
     }
 
-    public GpuTexture texture { get; }
-    public RectInt rect { get; }
-    public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
-    public string name { get; set; } = "";
+    public GpuTexture Texture { get; }
+    public RectInt Rect { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public string Name { get; set; } = "";
 
     /// <summary>The whole texture, pivot at the centre.</summary>
     public static Sprite Create(GpuTexture texture, float pixelsPerUnit = 100f) =>
-        new(texture, new RectInt(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit) { name = texture.name };
+        new(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit) { Name = texture.Name };
 
     /// <summary>Texture coordinates of the rectangle: (u0, v0, u1, v1).</summary>
-    public Vector4 uvRect => new((float)rect.x / texture.width, (float)rect.y / texture.height,
-        (float)rect.xMax / texture.width, (float)rect.yMax / texture.height);
+    public Vector4 UvRect => new((float)Rect.X / Texture.Width, (float)Rect.Y / Texture.Height,
+        (float)Rect.XMax / Texture.Width, (float)Rect.YMax / Texture.Height);
 
     /// <summary>Size in world units when drawn by a sprite renderer.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 }

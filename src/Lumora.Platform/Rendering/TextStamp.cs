@@ -8,19 +8,19 @@ public static class TextStamp
     public static unsafe void Draw(Texture target, string text, int x, int yFromTop, int size, Rgba color, Rgba background)
     {
         int h = size + 4;
-        int w = Math.Min(target.width - x, Math.Max(1, text.Length * size));
-        if (w <= 0 || target.format != TextureFormat.RGBA32) return;
+        int w = Math.Min(target.Width - x, Math.Max(1, text.Length * size));
+        if (w <= 0 || target.Format != TextureFormat.RGBA32) return;
         var img = Raylib.GenImageColor(w, h, new Color(background.R8, background.G8, background.B8, background.A8));
         Raylib.ImageDrawText(ref img, text, 0, 2, size, new Color(color.R8, color.G8, color.B8, color.A8));
         var bytes = new ReadOnlySpan<byte>(img.Data, w * h * 4);
-        var raw = target.GetRawData();
+        var raw = target.RawBytes();
         for (int row = 0; row < h; row++)
         {
-            int ty = target.height - 1 - (yFromTop + row);
-            if (ty < 0 || ty >= target.height) continue;
-            bytes.Slice(row * w * 4, w * 4).CopyTo(raw.AsSpan((ty * target.width + x) * 4, w * 4));
+            int ty = target.Height - 1 - (yFromTop + row);
+            if (ty < 0 || ty >= target.Height) continue;
+            bytes.Slice(row * w * 4, w * 4).CopyTo(raw.AsSpan((ty * target.Width + x) * 4, w * 4));
         }
         Raylib.UnloadImage(img);
-        target.Apply();
+        target.Upload();
     }
 }

@@ -4,7 +4,7 @@ namespace Lumora.Platform.Rendering;
 
 /// <summary>
 /// A CPU-readable image with a GPU copy. Pixel (0, 0) is the bottom-left; rows are stored bottom to
-/// top, as GL samples them. Writes change the CPU copy; <see cref="Apply"/> uploads it.
+/// top, as GL samples them. Writes change the CPU copy; <see cref="Upload"/> uploads it.
 /// </summary>
 public sealed class Texture : GpuTexture
 {
@@ -19,18 +19,18 @@ public sealed class Texture : GpuTexture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
         w = width;
         h = height;
-        this.format = format;
+        this.Format = format;
         pixels = new byte[width * height * BytesPerPixel(format)];
     }
 
-    public override int width => w;
-    public override int height => h;
-    public TextureFormat format { get; }
+    public override int Width => w;
+    public override int Height => h;
+    public TextureFormat Format { get; }
 
     private bool useMips;
 
     /// <summary>Keep smaller levels on the GPU (RGBA textures only); they are made at the next upload.</summary>
-    public bool useMipmaps
+    public bool UseMipmaps
     {
         get => useMips;
         set
@@ -41,7 +41,7 @@ public sealed class Texture : GpuTexture
         }
     }
 
-    public override bool mipmaps => useMipmaps && format == TextureFormat.RGBA32;
+    public override bool Mipmaps => UseMipmaps && Format == TextureFormat.RGBA32;
 
     public static int BytesPerPixel(TextureFormat f) => f switch
     {
@@ -50,10 +50,10 @@ public sealed class Texture : GpuTexture
         _ => 1,
     };
 
-    /// <summary>The raw rows, bottom to top. Changing them needs <see cref="Apply"/> to reach the GPU.</summary>
-    public byte[] GetRawData() => pixels;
+    /// <summary>The raw rows, bottom to top. Changing them needs <see cref="Upload"/> to reach the GPU.</summary>
+    public byte[] RawBytes() => pixels;
 
-    public void SetRawData(byte[] data)
+    public void SetRawBytes(byte[] data)
     {
         if (data.Length != pixels.Length) throw new ArgumentException($"Expected {pixels.Length} bytes, got {data.Length}");
         pixels = data;
@@ -62,7 +62,7 @@ public sealed class Texture : GpuTexture
 
     public Rgba GetPixel(int x, int y)
     {
-        if (wrapMode == WrapMode.Repeat)
+        if (WrapMode == WrapMode.Repeat)
         {
             x = ((x % w) + w) % w;
             y = ((y % h) + h) % h;
@@ -72,8 +72,8 @@ public sealed class Texture : GpuTexture
             x = Math.Clamp(x, 0, w - 1);
             y = Math.Clamp(y, 0, h - 1);
         }
-        int bpp = BytesPerPixel(format), i = (y * w + x) * bpp;
-        return format switch
+        int bpp = BytesPerPixel(Format), i = (y * w + x) * bpp;
+        return Format switch
         {
             TextureFormat.RGBA32 => Rgba.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]),
             TextureFormat.RGB24 => Rgba.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]),
@@ -84,8 +84,8 @@ public sealed class Texture : GpuTexture
     public void SetPixel(int x, int y, Rgba c)
     {
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
-        int bpp = BytesPerPixel(format), i = (y * w + x) * bpp;
-        switch (format)
+        int bpp = BytesPerPixel(Format), i = (y * w + x) * bpp;
+        switch (Format)
         {
             case TextureFormat.RGBA32:
                 pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8; pixels[i + 3] = c.A8;
@@ -115,7 +115,7 @@ public sealed class Texture : GpuTexture
     }
 
     /// <summary>Marks the CPU copy as changed; it reaches the GPU before the texture is next drawn.</summary>
-    public void Apply() => dirty = true;
+    public void Upload() => dirty = true;
 
     internal override uint GlId
     {
@@ -124,17 +124,17 @@ public sealed class Texture : GpuTexture
             ObjectDisposedException.ThrowIf(disposed, this);
             if (glId == 0)
             {
-                glId = Gl.CreateTexture(pixels, w, h, format);
+                glId = Gl.CreateTexture(pixels, w, h, Format);
                 dirty = false;
-                if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
+                if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 SamplingReset();
                 ApplySampling();
             }
             else if (dirty)
             {
-                Gl.UpdateTexture(glId, pixels, w, h, format);
+                Gl.UpdateTexture(glId, pixels, w, h, Format);
                 dirty = false;
-                if (mipmaps) Gl.GenerateMipmaps(glId, w, h);
+                if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 SamplingReset();
                 ApplySampling();
             }
@@ -145,7 +145,7 @@ public sealed class Texture : GpuTexture
     /// <summary>Replaces the pixels with rows given top to bottom (as image files store them).</summary>
     public void SetTopDownRgba(ReadOnlySpan<byte> rgba)
     {
-        if (format != TextureFormat.RGBA32 || rgba.Length != pixels.Length) throw new ArgumentException("Size or format mismatch");
+        if (Format != TextureFormat.RGBA32 || rgba.Length != pixels.Length) throw new ArgumentException("Size or format mismatch");
         int row = w * 4;
         for (int y = 0; y < h; y++)
             rgba.Slice((h - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
@@ -156,7 +156,7 @@ public sealed class Texture : GpuTexture
     public byte[] GetTopDownRgba()
     {
         var outBytes = new byte[w * h * 4];
-        if (format == TextureFormat.RGBA32)
+        if (Format == TextureFormat.RGBA32)
         {
             int row = w * 4;
             for (int y = 0; y < h; y++)
@@ -177,10 +177,10 @@ public sealed class Texture : GpuTexture
     }
 
     /// <summary>The texture as a PNG file (rows top to bottom, as image files store them).</summary>
-    public byte[] EncodeToPNG() => Imaging.PngCodec.Encode(GetTopDownRgba(), w, h, Imaging.PixelLayout.Rgba8);
+    public byte[] EncodePng() => Imaging.PngCodec.Encode(GetTopDownRgba(), w, h, Imaging.PixelLayout.Rgba8);
 
     /// <summary>Decodes a PNG (or any image raylib reads); null and a log line when it cannot.</summary>
-    public static unsafe Texture? LoadImage(byte[] fileBytes, string nameForLog)
+    public static unsafe Texture? TryDecode(byte[] fileBytes, string nameForLog)
     {
         if (fileBytes.Length == 0)
         {
@@ -197,7 +197,7 @@ public sealed class Texture : GpuTexture
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var tex = new Texture(image.Width, image.Height) { name = nameForLog };
+            var tex = new Texture(image.Width, image.Height) { Name = nameForLog };
             tex.SetTopDownRgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
             return tex;
         }

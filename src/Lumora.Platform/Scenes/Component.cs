@@ -4,68 +4,69 @@ using Lumora.Platform.Tasks;
 namespace Lumora.Platform.Scenes;
 
 /// <summary>
-/// Base of every scene component. Call order: Awake once when the component's object first exists
-/// in an active hierarchy with its configuration set; Start once, before its first Update;
-/// Update every frame while enabled and active; LateUpdate after all Updates and staged tasks;
-/// OnDestroy once, when its object is destroyed at the frame's boundary.
+/// Base of every scene component. Call order: Initialize once, when the component's object first
+/// exists in an active tree with its configuration set; OnActivated/OnDeactivated as its object goes
+/// live or not; OnFirstFrame once, before its first OnFrame; OnFrame every frame while live;
+/// OnLateFrame after every OnFrame and the frame's staged tasks; OnDestroyed once, at the frame's
+/// boundary after its object was destroyed.
 /// </summary>
 public abstract class Component
 {
     private bool isEnabled = true;
 
-    public SceneObject sceneObject { get; internal set; } = null!;
-    public Transform transform => sceneObject.transform;
-    public string name => sceneObject.name;
+    public SceneObject Owner { get; internal set; } = null!;
+    public Transform Transform => Owner.Transform;
+    public string Name => Owner.Name;
 
     /// <summary>True once the component's object has been destroyed; events skip such listeners.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal bool awoken;
+    internal bool initialized;
     internal bool started;
 
-    public bool enabled
+    public bool IsEnabled
     {
         get => isEnabled;
         set
         {
             if (isEnabled == value) return;
             isEnabled = value;
-            if (!awoken) return;
-            if (value && isActiveAndEnabled) OnEnable();
-            else if (!value && sceneObject.activeInHierarchy) OnDisable();
+            if (!initialized) return;
+            if (value && IsLive) OnActivated();
+            else if (!value && Owner.IsActiveInTree) OnDeactivated();
         }
     }
 
-    public bool isActiveAndEnabled => enabled && !IsDestroyed && sceneObject.activeInHierarchy;
+    public bool IsLive => IsEnabled && !IsDestroyed && Owner.IsActiveInTree;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
+    protected internal virtual void Initialize() { }
+    protected internal virtual void OnActivated() { }
+    protected internal virtual void OnDeactivated() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnDestroyed() { }
 
-    /// <summary>Called on a fresh copy made by <see cref="SceneObject.Instantiate(SceneObject, Transform?)"/>,
+    /// <summary>Called on a fresh copy made by <see cref="SceneObject.Copy(SceneObject, Transform?)"/>,
     /// after its references into the copied tree were remapped; copies per-instance state that must not be shared.</summary>
-    protected internal virtual void OnCloned(Component original) { }
+    protected internal virtual void OnCopied(Component original) { }
 
-    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
-    public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
-    public T? GetComponentInChildren<T>() where T : class => sceneObject.GetComponentInChildren<T>();
+    public T? Find<T>() where T : class => Owner.Find<T>();
+    public T? FindInParents<T>() where T : class => Owner.FindInParents<T>();
+    public T? FindInChildren<T>() where T : class => Owner.FindInChildren<T>();
 
     /// <summary>Starts a staged task owned by this component; it ends when the component's object is destroyed.</summary>
-    public StagedTask StartCoroutine(IEnumerator routine) => Scheduler.Current.Start(this, routine);
+    public StagedTask StartTask(IEnumerator routine) => Scheduler.Current.Start(this, routine);
 
-    public void StopCoroutine(StagedTask task) => task.Stop();
+    public void StopTask(StagedTask task) => task.Stop();
 
-    public void StopAllCoroutines() => Scheduler.Current.StopAll(this);
+    public void StopAllTasks() => Scheduler.Current.StopAll(this);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ResetLifecycleForClone()
     {
-        awoken = false;
+        initialized = false;
         started = false;
         IsDestroyed = false;
     }

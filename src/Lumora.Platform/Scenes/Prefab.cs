@@ -7,26 +7,26 @@ public sealed class Prefab
 
     public Prefab(string name, Func<SceneObject> build)
     {
-        this.name = name;
+        this.Name = name;
         this.build = build;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Builds the tree as the last child of <paramref name="parent"/>; creation callbacks run once it is in place.</summary>
-    public SceneObject Instantiate(Transform? parent = null)
+    public SceneObject Copy(Transform? parent = null)
     {
-        var scene = Scene.Building ?? SceneManager.ActiveScene;
-        Scene.BeginDeferredAwake(scene);
+        var scene = Scene.Building ?? SceneLoader.Current;
+        Scene.BeginDeferredInit(scene);
         try
         {
             var root = build();
-            root.transform.SetParent(parent);
+            root.Transform.SetParent(parent);
             return root;
         }
         finally
         {
-            Scene.EndDeferredAwake(scene);
+            Scene.EndDeferredInit(scene);
         }
     }
 }

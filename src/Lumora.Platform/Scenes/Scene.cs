@@ -9,13 +9,13 @@ public sealed class Scene
     [ThreadStatic] private static Scene? building;
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> components = new();
-    private readonly List<Component> pendingAwake = new();
+    private readonly List<Component> pendingInit = new();
     private readonly List<SceneObject> destroyQueue = new();
-    private int deferAwake;
+    private int deferInit;
 
-    public Scene(string name) => this.name = name;
+    public Scene(string name) => this.Name = name;
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>The scene whose definition is being built; new objects join it.</summary>
     public static Scene? Building => building;
@@ -34,7 +34,7 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c) => components.Add(c);
 
-    internal void Forget(SceneObject o) => components.RemoveAll(c => c.sceneObject == o);
+    internal void Forget(SceneObject o) => components.RemoveAll(c => c.Owner == o);
 
     internal void QueueDestroy(SceneObject o) => destroyQueue.Add(o);
 
@@ -43,7 +43,7 @@ public sealed class Scene
     {
         var previous = building;
         building = this;
-        BeginDeferredAwake(this);
+        BeginDeferredInit(this);
         try
         {
             build();
@@ -51,59 +51,59 @@ public sealed class Scene
         finally
         {
             building = previous;
-            EndDeferredAwake(this);
+            EndDeferredInit(this);
         }
     }
 
-    internal static void BeginDeferredAwake(Scene? s)
+    internal static void BeginDeferredInit(Scene? s)
     {
-        if (s != null) s.deferAwake++;
+        if (s != null) s.deferInit++;
     }
 
-    internal static void EndDeferredAwake(Scene? s)
+    internal static void EndDeferredInit(Scene? s)
     {
-        if (s == null || --s.deferAwake > 0) return;
-        while (s.pendingAwake.Count > 0)
+        if (s == null || --s.deferInit > 0) return;
+        while (s.pendingInit.Count > 0)
         {
-            var batch = s.pendingAwake.ToArray();
-            s.pendingAwake.Clear();
-            foreach (var c in batch) s.Awaken(c);
+            var batch = s.pendingInit.ToArray();
+            s.pendingInit.Clear();
+            foreach (var c in batch) s.InitializeNow(c);
         }
     }
 
-    internal void Awaken(Component c)
+    internal void InitializeNow(Component c)
     {
-        if (c.awoken || c.IsDestroyed || !c.sceneObject.activeInHierarchy) return;
-        if (deferAwake > 0)
+        if (c.initialized || c.IsDestroyed || !c.Owner.IsActiveInTree) return;
+        if (deferInit > 0)
         {
-            if (!pendingAwake.Contains(c)) pendingAwake.Add(c);
+            if (!pendingInit.Contains(c)) pendingInit.Add(c);
             return;
         }
-        c.awoken = true;
-        c.Awake();
-        if (c.enabled && c.sceneObject.activeInHierarchy) c.OnEnable();
+        c.initialized = true;
+        c.Initialize();
+        if (c.IsEnabled && c.Owner.IsActiveInTree) c.OnActivated();
     }
 
-    /// <summary>Start callbacks of every component that is due one, then Update of all, in creation order.</summary>
-    internal void RunUpdate()
+    /// <summary>OnFirstFrame of every component that is due one, then OnFrame of all, in creation order.</summary>
+    internal void RunFrame()
     {
         FlushDestroyed();
         var snapshot = components.ToArray();
         foreach (var c in snapshot)
         {
-            if (!c.awoken || c.started || !c.isActiveAndEnabled) continue;
+            if (!c.initialized || c.started || !c.IsLive) continue;
             c.started = true;
-            c.Start();
+            c.OnFirstFrame();
         }
         foreach (var c in snapshot)
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (c.started && c.IsLive) c.OnFrame();
         FlushDestroyed();
     }
 
-    internal void RunLateUpdate()
+    internal void RunLateFrame()
     {
         foreach (var c in components.ToArray())
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (c.started && c.IsLive) c.OnLateFrame();
         FlushDestroyed();
     }
 
@@ -122,7 +122,7 @@ public sealed class Scene
         foreach (var o in roots.ToArray()) o.DestroyNow();
         roots.Clear();
         components.Clear();
-        pendingAwake.Clear();
+        pendingInit.Clear();
         destroyQueue.Clear();
     }
 
@@ -137,7 +137,7 @@ public sealed class Scene
     public SceneObject? FindObject(string name)
     {
         foreach (var c in components)
-            if (c.sceneObject.name == name) return c.sceneObject;
-        return roots.FirstOrDefault(r => r.name == name);
+            if (c.Owner.Name == name) return c.Owner;
+        return roots.FirstOrDefault(r => r.Name == name);
     }
 }

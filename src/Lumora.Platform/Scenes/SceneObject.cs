@@ -16,39 +16,40 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object", Scene? scene = null)
     {
-        this.name = name;
-        transform = new Transform(this);
-        this.scene = scene ?? Scene.Building ?? SceneManager.ActiveScene;
-        this.scene?.RegisterRoot(this);
+        this.Name = name;
+        Transform = new Transform(this);
+        this.Scene = scene ?? Scene.Building ?? SceneLoader.Current;
+        this.Scene?.RegisterRoot(this);
     }
 
-    public string name { get; set; }
-    public Transform transform { get; }
-    public Scene? scene { get; private set; }
-    public int layer { get; set; }
-    public string tag { get; set; } = "";
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "";
     public bool IsDestroyed { get; private set; }
     internal bool PendingDestroy { get; private set; }
     public IReadOnlyList<Component> Components => components;
 
-    public bool activeSelf => isActiveSelf;
+    /// <summary>The object's own active flag; it is live only while its parents are active too.</summary>
+    public bool IsActive { get => isActiveSelf; set => SetActivation(value); }
 
-    public bool activeInHierarchy
+    public bool IsActiveInTree
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.sceneObject.isActiveSelf) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.Owner.isActiveSelf) return false;
             return !IsDestroyed;
         }
     }
 
-    public void SetActive(bool value)
+    private void SetActivation(bool value)
     {
         if (isActiveSelf == value) return;
-        bool wasActive = activeInHierarchy;
+        bool wasActive = IsActiveInTree;
         isActiveSelf = value;
-        bool isActive = activeInHierarchy;
+        bool isActive = IsActiveInTree;
         if (wasActive != isActive) NotifyActivation(isActive);
     }
 
@@ -59,71 +60,71 @@ public sealed class SceneObject
             if (nowActive)
             {
                 // A first activation wakes the component, which enables it; later ones only enable.
-                bool wasAwake = c.awoken;
-                scene?.Awaken(c);
-                if (wasAwake && c.enabled) c.OnEnable();
+                bool wasInitialized = c.initialized;
+                Scene?.InitializeNow(c);
+                if (wasInitialized && c.IsEnabled) c.OnActivated();
             }
-            else if (c.enabled && c.awoken) c.OnDisable();
+            else if (c.IsEnabled && c.initialized) c.OnDeactivated();
         }
-        foreach (var child in transform.Children.ToArray())
-            if (child.sceneObject.activeSelf) child.sceneObject.NotifyActivation(nowActive);
+        foreach (var child in Transform.Children.ToArray())
+            if (child.Owner.IsActive) child.Owner.NotifyActivation(nowActive);
     }
 
     internal void OnParentChanged()
     {
-        if (transform.parent == null) scene?.RegisterRoot(this);
-        else scene?.UnregisterRoot(this);
+        if (Transform.Parent == null) Scene?.RegisterRoot(this);
+        else Scene?.UnregisterRoot(this);
     }
 
-    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
+    public T Add<T>(Action<T>? configure = null) where T : Component, new()
     {
         var c = new T();
         AttachComponent(c);
         configure?.Invoke(c);
-        scene?.Awaken(c);
+        Scene?.InitializeNow(c);
         return c;
     }
 
     /// <summary>Adds a component that was made elsewhere (e.g. with constructor arguments).</summary>
-    public T AddComponent<T>(T c) where T : Component
+    public T Add<T>(T c) where T : Component
     {
         AttachComponent(c);
-        scene?.Awaken(c);
+        Scene?.InitializeNow(c);
         return c;
     }
 
     private void AttachComponent(Component c)
     {
-        c.sceneObject = this;
+        c.Owner = this;
         components.Add(c);
-        scene?.RegisterComponent(c);
+        Scene?.RegisterComponent(c);
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Find<T>() where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+    public IEnumerable<T> FindAll<T>() where T : class => components.OfType<T>();
 
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindInParents<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
-            if (t.sceneObject.GetComponent<T>() is { } found) return found;
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.Owner.Find<T>() is { } found) return found;
         return null;
     }
 
-    public T? GetComponentInChildren<T>() where T : class
+    public T? FindInChildren<T>() where T : class
     {
-        if (GetComponent<T>() is { } own) return own;
-        foreach (var child in transform.Children)
-            if (child.sceneObject.GetComponentInChildren<T>() is { } found) return found;
+        if (Find<T>() is { } own) return own;
+        foreach (var child in Transform.Children)
+            if (child.Owner.FindInChildren<T>() is { } found) return found;
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    public List<T> FindAllInChildren<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
         Collect(this, list, includeInactive);
@@ -132,9 +133,9 @@ public sealed class SceneObject
 
     private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !o.activeSelf) return;
-        list.AddRange(o.GetComponents<T>());
-        foreach (var child in o.transform.Children) Collect(child.sceneObject, list, includeInactive);
+        if (!includeInactive && !o.IsActive) return;
+        list.AddRange(o.FindAll<T>());
+        foreach (var child in o.Transform.Children) Collect(child.Owner, list, includeInactive);
     }
 
     /// <summary>Destroys the object and its children at the end of the current update step.</summary>
@@ -142,40 +143,40 @@ public sealed class SceneObject
     {
         if (obj == null || obj.PendingDestroy || obj.IsDestroyed) return;
         obj.PendingDestroy = true;
-        if (obj.scene != null) obj.scene.QueueDestroy(obj);
+        if (obj.Scene != null) obj.Scene.QueueDestroy(obj);
         else obj.DestroyNow();
     }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in transform.Children.ToArray()) child.sceneObject.DestroyNow();
-        bool wasActive = activeInHierarchy;
+        foreach (var child in Transform.Children.ToArray()) child.Owner.DestroyNow();
+        bool wasActive = IsActiveInTree;
         foreach (var c in components)
         {
-            if (wasActive && c.enabled && c.awoken) c.OnDisable();
-            if (c.awoken) c.OnDestroy();
+            if (wasActive && c.IsEnabled && c.initialized) c.OnDeactivated();
+            if (c.initialized) c.OnDestroyed();
             c.IsDestroyed = true;
         }
         IsDestroyed = true;
-        transform.DetachFromParentList();
-        scene?.UnregisterRoot(this);
-        scene?.Forget(this);
+        Transform.DetachFromParentList();
+        Scene?.UnregisterRoot(this);
+        Scene?.Forget(this);
     }
 
     /// <summary>Makes an object from a template: a fresh tree from a prefab, as the last child of <paramref name="parent"/>.</summary>
-    public static SceneObject Instantiate(Prefab prefab, Transform? parent = null) => prefab.Instantiate(parent);
+    public static SceneObject Copy(Prefab prefab, Transform? parent = null) => prefab.Copy(parent);
 
     /// <summary>
     /// Copies a live object and its children, with the components' current field values, as the last
     /// child of <paramref name="parent"/>. References to objects and components inside the copied tree are
     /// pointed at their copies; references outside it are kept.
     /// </summary>
-    public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    public static SceneObject Copy(SceneObject original, Transform? parent = null)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var scene = Scene.Building ?? original.scene ?? SceneManager.ActiveScene;
-        Scene.BeginDeferredAwake(scene);
+        var scene = Scene.Building ?? original.Scene ?? SceneLoader.Current;
+        Scene.BeginDeferredInit(scene);
         SceneObject copy;
         try
         {
@@ -183,27 +184,27 @@ public sealed class SceneObject
             foreach (var pair in map)
                 if (pair.Value is Component cc) RemapFields(cc, map);
             foreach (var pair in map)
-                if (pair.Value is Component cc) cc.OnCloned((Component)pair.Key);
-            copy.transform.SetParent(parent);
+                if (pair.Value is Component cc) cc.OnCopied((Component)pair.Key);
+            copy.Transform.SetParent(parent);
             // Creation callbacks of the copy run once it is in place (the deferral ends below).
             foreach (var pair in map)
-                if (pair.Value is Component cc) scene?.Awaken(cc);
+                if (pair.Value is Component cc) scene?.InitializeNow(cc);
         }
         finally
         {
-            Scene.EndDeferredAwake(scene);
+            Scene.EndDeferredInit(scene);
         }
         return copy;
     }
 
     private static SceneObject CopyTree(SceneObject o, Scene? scene, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(o.name, scene) { layer = o.layer, tag = o.tag, isActiveSelf = o.isActiveSelf };
-        copy.transform.localPosition = o.transform.localPosition;
-        copy.transform.localRotation = o.transform.localRotation;
-        copy.transform.localScale = o.transform.localScale;
+        var copy = new SceneObject(o.Name, scene) { Layer = o.Layer, Tag = o.Tag, isActiveSelf = o.isActiveSelf };
+        copy.Transform.LocalPosition = o.Transform.LocalPosition;
+        copy.Transform.LocalRotation = o.Transform.LocalRotation;
+        copy.Transform.LocalScale = o.Transform.LocalScale;
         map[o] = copy;
-        map[o.transform] = copy.transform;
+        map[o.Transform] = copy.Transform;
         foreach (var c in o.components)
         {
             if (c.IsDestroyed) continue;
@@ -212,10 +213,10 @@ public sealed class SceneObject
             copy.AttachComponent(cc);
             map[c] = cc;
         }
-        foreach (var child in o.transform.Children)
+        foreach (var child in o.Transform.Children)
         {
-            var childCopy = CopyTree(child.sceneObject, scene, map);
-            childCopy.transform.SetParent(copy.transform);
+            var childCopy = CopyTree(child.Owner, scene, map);
+            childCopy.Transform.SetParent(copy.Transform);
         }
         return copy;
     }
@@ -241,5 +242,5 @@ public sealed class SceneObject
         }
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

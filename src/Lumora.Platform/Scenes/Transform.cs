@@ -15,99 +15,99 @@ public sealed class Transform
     private Quaternion rot = Quaternion.Identity;
     private Vector3 scl = Vector3.One;
 
-    internal Transform(SceneObject owner) => sceneObject = owner;
+    internal Transform(SceneObject owner) => Owner = owner;
 
-    public SceneObject sceneObject { get; }
-    public Transform? parent { get; private set; }
+    public SceneObject Owner { get; }
+    public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
-    public int childCount => children.Count;
+    public int ChildCount => children.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform ChildAt(int index) => children[index];
 
-    public Vector3 localPosition { get => pos; set => pos = value; }
-    public Quaternion localRotation { get => rot; set => rot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => scl; set => scl = value; }
+    public Vector3 LocalPosition { get => pos; set => pos = value; }
+    public Quaternion LocalRotation { get => rot; set => rot = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => scl; set => scl = value; }
 
     /// <summary>Euler angles in degrees, each in 0..360; applied z, then x, then y.</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
-        get => EulerMath.ToEuler(localRotation);
-        set => localRotation = EulerMath.FromEuler(value);
+        get => EulerMath.ToEuler(LocalRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 localToWorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>World rotation: the local rotation applied first, then the parents'.</summary>
-    public Quaternion rotation => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.rotation));
+    public Quaternion Rotation => Parent == null ? LocalRotation : Quaternion.Normalize(Quaternion.Concatenate(LocalRotation, Parent.Rotation));
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     /// <summary>The scale along each axis in world space, ignoring skew.</summary>
-    public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;
+    public Vector3 WorldScale => Parent == null ? LocalScale : LocalScale * Parent.WorldScale;
 
-    public Vector3 forward => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, localToWorldMatrix));
-    public Vector3 up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, localToWorldMatrix));
-    public Vector3 right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, localToWorldMatrix));
+    public Vector3 Forward => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, LocalToWorld));
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorld));
+    public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorld));
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+    public Vector3 ToWorld(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 ToLocal(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Moves this transform under <paramref name="newParent"/> as its last child.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = false)
     {
         if (newParent == this) throw new InvalidOperationException("A transform cannot be its own parent");
-        for (var p = newParent; p != null; p = p.parent)
+        for (var p = newParent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under its own child");
-        var world = position;
-        var worldScale = lossyScale;
-        parent?.children.Remove(this);
-        parent = newParent;
+        var world = Position;
+        var worldScale = WorldScale;
+        Parent?.children.Remove(this);
+        Parent = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays)
         {
-            position = world;
-            var ps = newParent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Position = world;
+            var ps = newParent?.WorldScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        sceneObject.OnParentChanged();
+        Owner.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? sceneObject.scene?.IndexOfRoot(sceneObject) ?? 0;
+    public int SiblingIndex() => Parent?.children.IndexOf(this) ?? Owner.Scene?.IndexOfRoot(Owner) ?? 0;
 
-    public void SetAsLastSibling()
+    public void MoveToEnd()
     {
-        if (parent == null) return;
-        parent.children.Remove(this);
-        parent.children.Add(this);
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
     }
 
-    public void SetSiblingIndex(int index)
+    public void MoveTo(int index)
     {
-        if (parent == null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
-    internal void DetachFromParentList() => parent?.children.Remove(this);
+    internal void DetachFromParentList() => Parent?.children.Remove(this);
 
-    public Transform? Find(string name)
+    public Transform? FindChild(string name)
     {
         foreach (var c in children)
-            if (c.sceneObject.name == name) return c;
+            if (c.Owner.Name == name) return c;
         return null;
     }
 
-    public void SetLocalX(float x) => localPosition = localPosition with { X = x };
-    public void SetLocalY(float y) => localPosition = localPosition with { Y = y };
+    public void SetLocalX(float x) => LocalPosition = LocalPosition with { X = x };
+    public void SetLocalY(float y) => LocalPosition = LocalPosition with { Y = y };
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }

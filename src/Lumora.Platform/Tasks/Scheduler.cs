@@ -11,7 +11,7 @@ namespace Lumora.Platform.Tasks;
 public sealed class Scheduler
 {
     private readonly List<StagedTask> tasks = new();
-    private readonly List<AsyncOperation> operations = new();
+    private readonly List<AsyncLoad> operations = new();
 
     public static Scheduler Current { get; internal set; } = new();
 
@@ -26,19 +26,19 @@ public sealed class Scheduler
     }
 
     /// <summary>Raises the operation's completion on the main thread once it is done.</summary>
-    public void Watch(AsyncOperation op) => operations.Add(op);
+    public void Watch(AsyncLoad op) => operations.Add(op);
 
     public void StopAll(Component owner)
     {
         foreach (var t in tasks)
-            if (t.owner == owner) t.isRunning = false;
+            if (t.Owner == owner) t.IsRunning = false;
     }
 
     internal void StopScene(Scene scene)
     {
         foreach (var t in tasks)
-            if (t.owner.sceneObject.scene == scene) t.isRunning = false;
-        tasks.RemoveAll(t => !t.isRunning);
+            if (t.Owner.Owner.Scene == scene) t.IsRunning = false;
+        tasks.RemoveAll(t => !t.IsRunning);
     }
 
     internal void Clear()
@@ -63,39 +63,39 @@ public sealed class Scheduler
             if (!Alive(t)) continue;
             bool due = t.waitingFor switch
             {
-                null => Time.frameCount > t.waitFrame,
-                WaitForSeconds => Time.time >= t.resumeAt,
-                WaitForSecondsRealtime => Time.realtimeSinceStartup >= t.resumeAt,
-                AsyncOperation op => op.isDone,
+                null => Clock.FrameNumber > t.waitFrame,
+                ForSeconds => Clock.GameSeconds >= t.resumeAt,
+                ForRealSeconds => Clock.RealSeconds >= t.resumeAt,
+                AsyncLoad op => op.IsDone,
                 _ => false,
             };
             if (due) Step(t);
         }
-        tasks.RemoveAll(t => !t.isRunning);
+        tasks.RemoveAll(t => !t.IsRunning);
     }
 
     /// <summary>The end-of-frame step: tasks that asked for it before this step began.</summary>
     internal void RunEndOfFrame()
     {
-        var due = tasks.Where(t => t.waitingFor is WaitForEndOfFrame).ToArray();
+        var due = tasks.Where(t => t.waitingFor is UntilEndOfFrame).ToArray();
         foreach (var t in due)
             if (Alive(t)) Step(t);
-        tasks.RemoveAll(t => !t.isRunning);
+        tasks.RemoveAll(t => !t.IsRunning);
     }
 
     private static bool Alive(StagedTask t)
     {
-        if (t.isRunning && t.OwnerGone) t.isRunning = false;
-        return t.isRunning;
+        if (t.IsRunning && t.OwnerGone) t.IsRunning = false;
+        return t.IsRunning;
     }
 
     private void Step(StagedTask t)
     {
-        while (t.isRunning)
+        while (t.IsRunning)
         {
             if (t.OwnerGone)
             {
-                t.isRunning = false;
+                t.IsRunning = false;
                 return;
             }
             var top = t.stack.Peek();
@@ -106,8 +106,8 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Log.Error($"Task of {t.owner.GetType().Name} failed: {e}");
-                t.isRunning = false;
+                Log.Error($"Task of {t.Owner.GetType().Name} failed: {e}");
+                t.IsRunning = false;
                 return;
             }
             if (!more)
@@ -115,7 +115,7 @@ public sealed class Scheduler
                 t.stack.Pop();
                 if (t.stack.Count == 0)
                 {
-                    t.isRunning = false;
+                    t.IsRunning = false;
                     return;
                 }
                 continue;
@@ -130,29 +130,29 @@ public sealed class Scheduler
                     // Waiting for another task: poll it as an operation that is done when it stops.
                     t.waitingFor = new TaskDone(other);
                     return;
-                case WaitForSeconds s:
+                case ForSeconds s:
                     t.waitingFor = s;
-                    t.resumeAt = Time.time + s.seconds;
+                    t.resumeAt = Clock.GameSeconds + s.Seconds;
                     return;
-                case WaitForSecondsRealtime r:
+                case ForRealSeconds r:
                     t.waitingFor = r;
-                    t.resumeAt = Time.realtimeSinceStartup + r.seconds;
+                    t.resumeAt = Clock.RealSeconds + r.Seconds;
                     return;
                 default:
                     // Anything else (a number, say) waits for the next frame.
-                    t.waitingFor = y is WaitForEndOfFrame or AsyncOperation ? y : null;
-                    t.waitFrame = Time.frameCount;
+                    t.waitingFor = y is UntilEndOfFrame or AsyncLoad ? y : null;
+                    t.waitFrame = Clock.FrameNumber;
                     return;
             }
         }
     }
 
-    private sealed class TaskDone : AsyncOperation
+    private sealed class TaskDone : AsyncLoad
     {
         private readonly StagedTask other;
 
         public TaskDone(StagedTask other) => this.other = other;
 
-        public override bool isDone => !other.isRunning;
+        public override bool IsDone => !other.IsRunning;
     }
 }

@@ -10,18 +10,18 @@ public sealed class StagedTask
 
     internal StagedTask(Component owner, IEnumerator routine)
     {
-        this.owner = owner;
+        this.Owner = owner;
         stack.Push(routine);
     }
 
-    public Component owner { get; }
-    public bool isRunning { get; internal set; } = true;
+    public Component Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
 
     internal object? waitingFor;
     internal float resumeAt;
     internal int waitFrame;
 
-    public void Stop() => isRunning = false;
+    public void Stop() => IsRunning = false;
 
-    internal bool OwnerGone => owner.IsDestroyed || owner.sceneObject.IsDestroyed;
+    internal bool OwnerGone => Owner.IsDestroyed || Owner.Owner.IsDestroyed;
 }

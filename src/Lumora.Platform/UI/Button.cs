@@ -3,39 +3,39 @@ using Lumora.Platform.Scenes;
 
 namespace Lumora.Platform.UI;
 
-/// <summary>A control that raises <see cref="onClick"/> when tapped; it dips slightly while held.</summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+/// <summary>A control that raises <see cref="Clicked"/> when tapped; it dips slightly while held.</summary>
+public sealed class Button : Component, IPressListener, IReleaseListener, ITapListener
 {
     public const float PressedScale = 0.92f;
     private bool pressed;
 
-    public readonly GameEvent onClick = new();
-    public bool interactable { get; set; } = true;
+    public readonly GameEvent Clicked = new();
+    public bool IsInteractive { get; set; } = true;
 
-    public bool isPressed => pressed;
+    public bool IsHeld => pressed;
 
-    public void OnPointerDown(PointerEventData e)
+    public void OnPress(PointerEvent e)
     {
-        if (!interactable || pressed) return;
+        if (!IsInteractive || pressed) return;
         pressed = true;
-        transform.localScale *= PressedScale;
+        Transform.LocalScale *= PressedScale;
     }
 
-    public void OnPointerUp(PointerEventData e) => Restore();
+    public void OnRelease(PointerEvent e) => Restore();
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnTap(PointerEvent e)
     {
-        if (interactable) onClick.Invoke();
+        if (IsInteractive) Clicked.Invoke();
     }
 
-    protected internal override void OnDisable() => Restore();
+    protected internal override void OnDeactivated() => Restore();
 
     private void Restore()
     {
         if (!pressed) return;
         // Divide rather than restore, so a scale change made while held (a tool button growing
         // when its tool is chosen) is kept.
-        transform.localScale /= PressedScale;
+        Transform.LocalScale /= PressedScale;
         pressed = false;
     }
 }

@@ -5,14 +5,14 @@ namespace Lumora.Platform.UI;
 /// <summary>Something the UI draws into its object's rectangle.</summary>
 public abstract class Graphic : Component
 {
-    public Rgba color { get; set; } = Rgba.White;
+    public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Whether the graphic takes the pointer (and so counts as "UI under the pointer").</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool HitTestable { get; set; } = true;
 
-    public Rendering.Material? material { get; set; }
+    public Rendering.Material? Material { get; set; }
 
-    public RectTransform rectTransform => GetComponent<RectTransform>()!;
+    public UiRect Rect => Find<UiRect>()!;
 
     internal abstract void Draw(RectF screenRect);
 }

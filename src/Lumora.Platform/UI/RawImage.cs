@@ -6,14 +6,14 @@ namespace Lumora.Platform.UI;
 /// <summary>Shows a whole texture (or a part of it) in its rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    public GpuTexture? texture { get; set; }
+    public GpuTexture? Texture { get; set; }
 
     /// <summary>(x, y, width, height) in texture coordinates.</summary>
-    public Vector4 uvRect { get; set; } = new(0, 0, 1, 1);
+    public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
 
     internal override void Draw(RectF r)
     {
-        var uv = new Vector4(uvRect.X, uvRect.Y, uvRect.X + uvRect.Z, uvRect.Y + uvRect.W);
-        UiDraw.Quad(r, texture, uv, color, material);
+        var uv = new Vector4(UvRect.X, UvRect.Y, UvRect.X + UvRect.Z, UvRect.Y + UvRect.W);
+        UiDraw.Quad(r, Texture, uv, Color, Material);
     }
 }

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Lumora.Platform.UI;
 
 /// <summary>A rectangle in screen pixels, origin at the bottom-left.</summary>
-public readonly record struct RectF(float x, float y, float width, float height)
+public readonly record struct RectF(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
-    public Vector2 min => new(x, y);
-    public Vector2 size => new(width, height);
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public Vector2 Min => new(X, Y);
+    public Vector2 Size => new(Width, Height);
 
-    public bool Contains(Vector2 p) => p.X >= x && p.X < xMax && p.Y >= y && p.Y < yMax;
+    public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
 
-    public bool Overlaps(RectF o) => x < o.xMax && o.x < xMax && y < o.yMax && o.y < yMax;
+    public bool Overlaps(RectF o) => X < o.XMax && o.X < XMax && Y < o.YMax && o.Y < YMax;
 }

@@ -7,9 +7,9 @@ namespace Lumora.Platform.UI;
 /// <summary>
 /// A list of equal panels in a clipped viewport that the player drags and that settles with one
 /// panel centred: the target. Going to a panel makes it the target at once, raises
-/// <see cref="onSelection"/>, and then scrolls there. A drag that settles on a new panel selects it too.
+/// <see cref="OnSelection"/>, and then scrolls there. A drag that settles on a new panel selects it too.
 /// </summary>
-public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class SnapScrollList : Component, IDragStartListener, IDragListener, IDragEndListener
 {
     private readonly List<SceneObject> panels = new();
     private float position;
@@ -18,53 +18,53 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     private bool everSelected;
 
     /// <summary>Raised with the panel index whenever a panel becomes the target.</summary>
-    public readonly GameEvent<int> onSelection = new();
+    public readonly GameEvent<int> OnSelection = new();
 
     /// <summary>The object whose children are the panels; made at creation when not set.</summary>
-    public RectTransform? content { get; set; }
+    public UiRect? Content { get; set; }
 
-    public bool vertical { get; set; }
-    public Vector2 panelSize { get; set; } = new(100, 100);
-    public float spacing { get; set; } = 12f;
+    public bool Vertical { get; set; }
+    public Vector2 PanelSize { get; set; } = new(100, 100);
+    public float Spacing { get; set; } = 12f;
 
     /// <summary>How quickly a released list settles (per second).</summary>
-    public float snapSpeed { get; set; } = 12f;
+    public float SnapSpeed { get; set; } = 12f;
     /// <summary>Share of the fling speed left after a second.</summary>
-    public float deceleration { get; set; } = 0.02f;
+    public float Deceleration { get; set; } = 0.02f;
 
     /// <summary>Below this speed (panels a second) a fling settles on the nearest panel.</summary>
-    public float settleSpeed { get; set; } = 1.5f;
+    public float SettleSpeed { get; set; } = 1.5f;
 
-    public int targetPanel { get; private set; }
-    public int panelCount => panels.Count;
+    public int TargetPanel { get; private set; }
+    public int PanelCount => panels.Count;
     public IReadOnlyList<SceneObject> Panels => panels;
 
     /// <summary>Scroll position in panels: 0 shows panel 0 centred.</summary>
-    public float scrollPosition => position;
+    public float ScrollPosition => position;
 
     public void SetPanelSize(float w, float h)
     {
-        panelSize = new Vector2(w, h);
+        PanelSize = new Vector2(w, h);
         Layout();
     }
 
-    protected internal override void Awake() => EnsureContent();
+    protected internal override void Initialize() => EnsureContent();
 
     private void EnsureContent()
     {
-        if (content != null) return;
-        var o = new SceneObject("Content", sceneObject.scene);
-        o.transform.SetParent(transform);
-        content = o.AddComponent<RectTransform>();
-        content.Stretch();
+        if (Content != null) return;
+        var o = new SceneObject("Content", Owner.Scene);
+        o.Transform.SetParent(Transform);
+        Content = o.Add<UiRect>();
+        Content.Stretch();
     }
 
     /// <summary>Appends a copy of <paramref name="template"/> as the last panel and returns it.</summary>
     public SceneObject AddPanel(SceneObject template)
     {
         EnsureContent();
-        var panel = SceneObject.Instantiate(template, content!.transform);
-        panel.SetActive(true);
+        var panel = SceneObject.Copy(template, Content!.Transform);
+        panel.IsActive = true;
         panels.Add(panel);
         Layout();
         return panel;
@@ -74,56 +74,56 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     {
         if (panels.Count == 0) return;
         index = Math.Clamp(index, 0, panels.Count - 1);
-        targetPanel = index;
+        TargetPanel = index;
         velocity = 0;
         // The first selection places the list at once: a scene opens with its palettes at rest.
         if (!everSelected) position = index;
         everSelected = true;
-        onSelection.Invoke(index);
+        OnSelection.Invoke(index);
     }
 
     /// <summary>Jumps to a panel without animation and without raising a selection.</summary>
     public void SnapTo(int index)
     {
-        targetPanel = Math.Clamp(index, 0, Math.Max(0, panels.Count - 1));
-        position = targetPanel;
+        TargetPanel = Math.Clamp(index, 0, Math.Max(0, panels.Count - 1));
+        position = TargetPanel;
         Layout();
     }
 
-    private float Step => (vertical ? panelSize.Y : panelSize.X) + spacing;
+    private float Step => (Vertical ? PanelSize.Y : PanelSize.X) + Spacing;
 
     private void Layout()
     {
         for (int i = 0; i < panels.Count; i++)
         {
-            var rt = panels[i].GetComponent<RectTransform>();
+            var rt = panels[i].Find<UiRect>();
             if (rt == null) continue;
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.sizeDelta = panelSize;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeOffset = PanelSize;
             float offset = (i - position) * Step;
-            rt.anchoredPosition = vertical ? new Vector2(0, -offset) : new Vector2(offset, 0);
+            rt.Offset = Vertical ? new Vector2(0, -offset) : new Vector2(offset, 0);
         }
     }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         if (!dragging && panels.Count > 0)
         {
-            if (MathF.Abs(velocity) > settleSpeed)
+            if (MathF.Abs(velocity) > SettleSpeed)
             {
-                position += velocity * Time.unscaledDeltaTime;
-                velocity *= MathF.Pow(deceleration, Time.unscaledDeltaTime);
+                position += velocity * Clock.RawDeltaSeconds;
+                velocity *= MathF.Pow(Deceleration, Clock.RawDeltaSeconds);
                 float clamped = Math.Clamp(position, -0.4f, panels.Count - 0.6f);
                 bool atEnd = clamped != position;
                 position = clamped;
-                if (atEnd || MathF.Abs(velocity) <= settleSpeed) Settle();
+                if (atEnd || MathF.Abs(velocity) <= SettleSpeed) Settle();
             }
             else
             {
-                float k = 1 - MathF.Exp(-snapSpeed * Time.unscaledDeltaTime);
-                position += (targetPanel - position) * k;
-                if (MathF.Abs(targetPanel - position) < 0.001f) position = targetPanel;
+                float k = 1 - MathF.Exp(-SnapSpeed * Clock.RawDeltaSeconds);
+                position += (TargetPanel - position) * k;
+                if (MathF.Abs(TargetPanel - position) < 0.001f) position = TargetPanel;
             }
         }
         Layout();
@@ -133,34 +133,34 @@ public sealed class SnapScrollList : Component, IBeginDragHandler, IDragHandler,
     {
         velocity = 0;
         int nearest = Math.Clamp((int)MathF.Round(position), 0, panels.Count - 1);
-        if (nearest != targetPanel) GoToPanel(nearest);
+        if (nearest != TargetPanel) GoToPanel(nearest);
     }
 
     private float ToPanels(Vector2 deltaPixels)
     {
-        var rt = GetComponent<RectTransform>();
-        float scale = rt?.pixelScale ?? UiRoot.ReferenceScale;
-        float d = vertical ? deltaPixels.Y : -deltaPixels.X;
+        var rt = Find<UiRect>();
+        float scale = rt?.PixelScale ?? UiRoot.ReferenceScale;
+        float d = Vertical ? deltaPixels.Y : -deltaPixels.X;
         return d / scale / Step;
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnDragStart(PointerEvent e)
     {
         dragging = true;
         velocity = 0;
     }
 
-    public void OnDrag(PointerEventData e)
+    public void OnDrag(PointerEvent e)
     {
-        float d = ToPanels(e.delta);
+        float d = ToPanels(e.Delta);
         position = Math.Clamp(position + d, -0.4f, panels.Count - 0.6f);
-        float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
+        float dt = MathF.Max(Clock.RawDeltaSeconds, 1e-4f);
         velocity = velocity * 0.5f + d / dt * 0.5f;
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnDragEnd(PointerEvent e)
     {
         dragging = false;
-        if (MathF.Abs(velocity) <= settleSpeed) Settle();
+        if (MathF.Abs(velocity) <= SettleSpeed) Settle();
     }
 }

@@ -10,7 +10,7 @@ internal static class UiDraw
 {
     public static void Quad(RectF r, GpuTexture? texture, Vector4 uv, Rgba tint, Material? material)
     {
-        Span<Vector2> corners = stackalloc Vector2[] { new(r.x, r.y), new(r.xMax, r.y), new(r.xMax, r.yMax), new(r.x, r.yMax) };
+        Span<Vector2> corners = stackalloc Vector2[] { new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax) };
         Span<Vector2> uvs = stackalloc Vector2[] { new(uv.X, uv.Y), new(uv.Z, uv.Y), new(uv.Z, uv.W), new(uv.X, uv.W) };
         var px = RenderPipeline.PixelScale;
         for (int i = 0; i < 4; i++) corners[i] *= px;
@@ -18,7 +18,7 @@ internal static class UiDraw
         texture?.ApplySampling();
         if (material != null)
         {
-            Gl.SetBlend(material.blend);
+            Gl.SetBlend(material.Blend);
             material.Bind();
             Gl.DrawQuad(corners, uvs, id, tint);
             Material.Unbind();

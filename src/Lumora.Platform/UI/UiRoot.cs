@@ -15,15 +15,15 @@ public sealed class UiRoot : Component
     private static bool overlayAdded;
 
     /// <summary>Roots draw in ascending order; the highest gets the pointer first.</summary>
-    public int sortOrder { get; set; }
+    public int SortOrder { get; set; }
 
-    public static float ReferenceScale => Screen.width / ReferenceWidth;
-    public float scaleFactor => ReferenceScale;
+    public static float ReferenceScale => Screen.Width / ReferenceWidth;
+    public float ScaleFactor => ReferenceScale;
 
     /// <summary>Height of the screen in reference units.</summary>
-    public static float ReferenceHeight => Screen.height / ReferenceScale;
+    public static float ReferenceHeight => Screen.Height / ReferenceScale;
 
-    protected internal override void Awake()
+    protected internal override void Initialize()
     {
         roots.Add(this);
         if (!overlayAdded)
@@ -33,83 +33,83 @@ public sealed class UiRoot : Component
         }
     }
 
-    protected internal override void OnDestroy() => roots.Remove(this);
+    protected internal override void OnDestroyed() => roots.Remove(this);
 
-    private static IEnumerable<UiRoot> Active => roots.Where(r => r.isActiveAndEnabled).OrderBy(r => r.sortOrder);
+    private static IEnumerable<UiRoot> Active => roots.Where(r => r.IsLive).OrderBy(r => r.SortOrder);
 
     private static void DrawAll()
     {
         foreach (var root in Active.ToList())
-            Draw(root.sceneObject, null);
+            Draw(root.Owner, null);
         Gl.Scissor(null);
     }
 
     private static void Draw(SceneObject o, RectF? clip)
     {
-        if (!o.activeSelf) return;
-        var mask = o.GetComponent<RectMask>();
-        if (mask is { enabled: true })
+        if (!o.IsActive) return;
+        var mask = o.Find<RectMask>();
+        if (mask is { IsEnabled: true })
         {
-            var r = mask.GetComponent<RectTransform>()?.screenRect;
+            var r = mask.Find<UiRect>()?.ScreenRect;
             if (r is { } mr) clip = clip is { } c ? Intersect(c, mr) : mr;
         }
         foreach (var g in o.Components)
         {
-            if (g is Graphic graphic && graphic.enabled && graphic.GetComponent<RectTransform>() is { } rt)
+            if (g is Graphic graphic && graphic.IsEnabled && graphic.Find<UiRect>() is { } rt)
             {
                 // Fully transparent graphics still take the pointer but draw nothing.
-                if (graphic.color.a <= 0f) continue;
-                var rect = rt.screenRect;
+                if (graphic.Color.A <= 0f) continue;
+                var rect = rt.ScreenRect;
                 if (clip is { } cr && !rect.Overlaps(cr)) continue;
                 Gl.Scissor(clip is { } c ? ToPixels(c) : null);
                 graphic.Draw(rect);
             }
         }
-        foreach (var child in o.transform.Children.ToArray())
-            Draw(child.sceneObject, clip);
+        foreach (var child in o.Transform.Children.ToArray())
+            Draw(child.Owner, clip);
     }
 
     private static RectInt ToPixels(RectF r) =>
-        new((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), Math.Max(0, (int)MathF.Ceiling(r.width)), Math.Max(0, (int)MathF.Ceiling(r.height)));
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
     private static RectF Intersect(RectF a, RectF b)
     {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
         return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>The topmost graphic that takes the pointer at a screen point, or null.</summary>
-    public static Graphic? RaycastTop(Vector2 screenPoint)
+    public static Graphic? HitTest(Vector2 screenPoint)
     {
         Graphic? found = null;
         foreach (var root in Active)
         {
-            var hit = Raycast(root.sceneObject, screenPoint, null);
+            var hit = HitTestTree(root.Owner, screenPoint, null);
             if (hit != null) found = hit;
         }
         return found;
     }
 
     /// <summary>Whether any UI element lies under a screen point.</summary>
-    public static bool IsPointerOverUI(Vector2 screenPoint) => RaycastTop(screenPoint) != null;
+    public static bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
 
-    private static Graphic? Raycast(SceneObject o, Vector2 p, RectF? clip)
+    private static Graphic? HitTestTree(SceneObject o, Vector2 p, RectF? clip)
     {
-        if (!o.activeSelf) return null;
-        var mask = o.GetComponent<RectMask>();
-        if (mask is { enabled: true } && mask.GetComponent<RectTransform>() is { } mrt)
+        if (!o.IsActive) return null;
+        var mask = o.Find<RectMask>();
+        if (mask is { IsEnabled: true } && mask.Find<UiRect>() is { } mrt)
         {
-            var mr = mrt.screenRect;
+            var mr = mrt.ScreenRect;
             clip = clip is { } c ? Intersect(c, mr) : mr;
         }
         if (clip is { } cl && !cl.Contains(p)) return null;
         Graphic? top = null;
         foreach (var g in o.Components)
-            if (g is Graphic { enabled: true, raycastTarget: true } graphic && graphic.GetComponent<RectTransform>() is { } rt && rt.screenRect.Contains(p))
+            if (g is Graphic { IsEnabled: true, HitTestable: true } graphic && graphic.Find<UiRect>() is { } rt && rt.ScreenRect.Contains(p))
                 top = graphic;
-        foreach (var child in o.transform.Children.ToArray())
-            if (Raycast(child.sceneObject, p, clip) is { } hit) top = hit;
+        foreach (var child in o.Transform.Children.ToArray())
+            if (HitTestTree(child.Owner, p, clip) is { } hit) top = hit;
         return top;
     }
 

@@ -14,7 +14,7 @@ public sealed class ColorPickerTests
         for (int y = 0; y < 50; y++)
             for (int x = 0; x < 100; x++)
                 t.SetPixel(x, y, Rgba.FromBytes((byte)x, (byte)y, 7));
-        var picker = new SceneObject("picker", new Scene("t")).AddComponent<ColorPicker>(p =>
+        var picker = new SceneObject("picker", new Scene("t")).Add<ColorPicker>(p =>
         {
             p.texture = t;
             p.startOffset = (5, 5);

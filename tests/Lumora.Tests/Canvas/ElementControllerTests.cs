@@ -24,20 +24,20 @@ public sealed class ElementControllerTests
             foreach (var n in names)
             {
                 var o = new SceneObject(n, scene);
-                o.transform.localScale = new Vector3(0.8f, 0.8f, 1);
-                o.AddComponent<RectTransform>();
-                o.AddComponent<Image>(i => i.sprite = resting);
+                o.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+                o.Add<UiRect>();
+                o.Add<Image>(i => i.Sprite = resting);
                 ChangebleIcon icon = n switch
                 {
-                    "marker" or "pen" or "spray" => o.AddComponent<ColoredChangebleIcon>(),
-                    "bucket" => o.AddComponent<CTChangebleIcon>(),
-                    "texture" => o.AddComponent<TexturedChangebleIcon>(),
-                    _ => o.AddComponent<ChangebleIcon>(),
+                    "marker" or "pen" or "spray" => o.Add<ColoredChangebleIcon>(),
+                    "bucket" => o.Add<CTChangebleIcon>(),
+                    "texture" => o.Add<TexturedChangebleIcon>(),
+                    _ => o.Add<ChangebleIcon>(),
                 };
                 icon.onClicked = pressed;
                 byName[n] = icon;
             }
-            scaler = new SceneObject("scaler", scene).AddComponent<DrawButtonScaler>(s =>
+            scaler = new SceneObject("scaler", scene).Add<DrawButtonScaler>(s =>
             {
                 s.zelka = byName["zelka"]; s.father = byName["father"]; s.cat = byName["cat"]; s.erase = byName["erase"]; s.photo = byName["photo"];
                 s.marker = (ColoredChangebleIcon)byName["marker"]; s.pen = (ColoredChangebleIcon)byName["pen"]; s.spray = (ColoredChangebleIcon)byName["spray"];
@@ -56,13 +56,13 @@ public sealed class ElementControllerTests
         s.TurnOffAllExcept(s.erase, s.bucket);
         var on = s.elements.Where(e => s.isActive(e)).ToArray();
         Assert.Equal(new ChangebleIcon[] { s.erase, s.bucket }, on);
-        var scales = s.elements.Select(e => e.transform.localScale).ToArray();
+        var scales = s.elements.Select(e => e.Transform.LocalScale).ToArray();
         s.TurnOffAllExcept(s.erase, s.bucket);
-        Assert.Equal(scales, s.elements.Select(e => e.transform.localScale).ToArray());
-        Assert.Equal(0.8f * 1.25f, s.erase.transform.localScale.X, 5);
-        Assert.Same(b.pressed, s.erase.image!.sprite);
-        Assert.Same(b.resting, s.marker.image!.sprite);
-        Assert.Equal(0.8f, s.marker.transform.localScale.X, 5);
+        Assert.Equal(scales, s.elements.Select(e => e.Transform.LocalScale).ToArray());
+        Assert.Equal(0.8f * 1.25f, s.erase.Transform.LocalScale.X, 5);
+        Assert.Same(b.pressed, s.erase.image!.Sprite);
+        Assert.Same(b.resting, s.marker.image!.Sprite);
+        Assert.Equal(0.8f, s.marker.Transform.LocalScale.X, 5);
     }
 
     [Fact]
@@ -70,13 +70,13 @@ public sealed class ElementControllerTests
     {
         var b = Make();
         var s = b.scaler;
-        var before = s.spray.transform.localScale;
+        var before = s.spray.Transform.LocalScale;
         s.TurnOn(s.spray);
         s.TurnOn(s.spray);
         s.TurnOff(s.spray);
         s.TurnOff(s.spray);
-        Assert.Equal(before, s.spray.transform.localScale);
-        Assert.Same(b.resting, s.spray.image!.sprite);
+        Assert.Equal(before, s.spray.Transform.LocalScale);
+        Assert.Same(b.resting, s.spray.image!.Sprite);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ElementControllerTests
         var b = Make();
         Assert.All(b.scaler.elements, e => Assert.False(b.scaler.isActive(e)));
         Assert.False(b.scaler.isActive(null));
-        var stranger = new SceneObject("stranger", new Scene("x")).AddComponent<ChangebleIcon>();
+        var stranger = new SceneObject("stranger", new Scene("x")).Add<ChangebleIcon>();
         Assert.False(b.scaler.isActive(stranger));
         Assert.Throws<KeyNotFoundException>(() => b.scaler.TurnOn(stranger));
         Assert.Throws<KeyNotFoundException>(() => b.scaler.TurnOffAllExcept(b.scaler.cat, stranger));
@@ -97,6 +97,6 @@ public sealed class ElementControllerTests
     {
         var b = Make();
         Assert.Equal(new[] { "zelka", "father", "cat", "erase", "photo", "marker", "pen", "spray", "bucket", "texture" },
-            b.scaler.elements.Select(e => e.name));
+            b.scaler.elements.Select(e => e.Name));
     }
 }

@@ -13,8 +13,8 @@ public sealed class MagicPenAndSlowBucketTests
         var bucket = new SlowBucket(0.35f, true);
         var painted = new List<float>();
         int ends = 0;
-        bucket.onEndFill.AddListener(() => ends++);
-        bucket.onUpdate.AddListener(() => painted.Add(bucket.value));
+        bucket.onEndFill.Add(() => ends++);
+        bucket.onUpdate.Add(() => painted.Add(bucket.value));
         bucket.Restart();
         Assert.False(bucket.isComplite);
         int steps = 0;
@@ -52,10 +52,10 @@ public sealed class MagicPenAndSlowBucketTests
         for (int i = 0; i < 60; i++) c = pen.MoveBrush(1f / 60);
         Assert.Equal(0.3f, pen.step, 3);
         var expected = Rgba.HSVToRGB(0.3f, 1f, 0.9f);
-        Assert.Equal(expected.r, c.r, 3);
-        Assert.Equal(expected.g, c.g, 3);
-        Assert.Equal(expected.b, c.b, 3);
-        Assert.Equal(1f, c.a);
+        Assert.Equal(expected.R, c.R, 3);
+        Assert.Equal(expected.G, c.G, 3);
+        Assert.Equal(expected.B, c.B, 3);
+        Assert.Equal(1f, c.A);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class MagicPenAndSlowBucketTests
         var after = pen.MoveBrush(1f / 30);
         Assert.InRange(pen.step, 0f, 0.01f);
         // Neighbouring hues across the wrap are close colours: red on both sides.
-        Assert.True(MathF.Abs(before.r - after.r) + MathF.Abs(before.g - after.g) + MathF.Abs(before.b - after.b) < 0.15f);
+        Assert.True(MathF.Abs(before.R - after.R) + MathF.Abs(before.G - after.G) + MathF.Abs(before.B - after.B) < 0.15f);
     }
 
     [Theory]
@@ -77,8 +77,8 @@ public sealed class MagicPenAndSlowBucketTests
     public void HsvConversionGivesTheStandardColours(float hue, float r, float g, float b)
     {
         var c = Rgba.HSVToRGB(hue, 1, 0.9f);
-        Assert.Equal(r, c.r, 3);
-        Assert.Equal(g, c.g, 3);
-        Assert.Equal(b, c.b, 3);
+        Assert.Equal(r, c.R, 3);
+        Assert.Equal(g, c.G, 3);
+        Assert.Equal(b, c.B, 3);
     }
 }

@@ -10,14 +10,14 @@ namespace Lumora.Tests.Gpu;
 [Collection(GpuCollection.Name)]
 public sealed class CanvasProtocolTests
 {
-    private static readonly int DrawPos = ShaderProperty.PropertyToID("_DrawPos");
-    private static readonly int LastDrawPos = ShaderProperty.PropertyToID("_LastDrawPos");
-    private static readonly int ClickPos = ShaderProperty.PropertyToID("_ClickPos");
-    private static readonly int DrawColor = ShaderProperty.PropertyToID("_DrawColor");
-    private static readonly int BlotPos = ShaderProperty.PropertyToID("_BlotPos");
-    private static readonly int BlotColor = ShaderProperty.PropertyToID("_BlotColor");
-    private static readonly int MapTex = ShaderProperty.PropertyToID("_MapTex");
-    private static readonly int FotoTex = ShaderProperty.PropertyToID("_FotoTex");
+    private static readonly int DrawPos = ShaderProperty.IdOf("_DrawPos");
+    private static readonly int LastDrawPos = ShaderProperty.IdOf("_LastDrawPos");
+    private static readonly int ClickPos = ShaderProperty.IdOf("_ClickPos");
+    private static readonly int DrawColor = ShaderProperty.IdOf("_DrawColor");
+    private static readonly int BlotPos = ShaderProperty.IdOf("_BlotPos");
+    private static readonly int BlotColor = ShaderProperty.IdOf("_BlotColor");
+    private static readonly int MapTex = ShaderProperty.IdOf("_MapTex");
+    private static readonly int FotoTex = ShaderProperty.IdOf("_FotoTex");
 
     private readonly DrawSceneDriver scene;
     private readonly List<Pass> passes = new();
@@ -30,8 +30,8 @@ public sealed class CanvasProtocolTests
     {
         scene.Open(SamplePictures.Create(kind));
         var d = scene.driver;
-        var original = d.drawedTexture.passRegion!;
-        d.drawedTexture.passRegion = m =>
+        var original = d.drawedTexture.PassRegion!;
+        d.drawedTexture.PassRegion = m =>
         {
             if (m == d.material)
                 passes.Add(new Pass(m.GetVector(DrawPos), m.GetVector(LastDrawPos), m.GetVector(ClickPos), m.GetVector(DrawColor), m.GetVector(BlotPos)));
@@ -66,27 +66,27 @@ public sealed class CanvasProtocolTests
     public void ColourIsOnePassAndTheSettersNone()
     {
         var d = OpenRecording();
-        int before = d.drawedTexture.passCount;
+        int before = d.drawedTexture.PassCount;
         d.SetSize(0.1f);
         d.SetType(ShaderDriver.BrushType.Glitter);
         d.SetBlur(true);
         d.SetPattern(null);
-        Assert.Equal(before, d.drawedTexture.passCount);
+        Assert.Equal(before, d.drawedTexture.PassCount);
         d.SetColor(new Rgba(0.1f, 0.2f, 0.3f, 1));
-        Assert.Equal(before + 1, d.drawedTexture.passCount);
+        Assert.Equal(before + 1, d.drawedTexture.PassCount);
         Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1), passes.Single().color);
-        Assert.Equal(2.15f, d.material.GetFloat(ShaderProperty.PropertyToID("_BrushBlurValue")));
+        Assert.Equal(2.15f, d.material.GetFloat(ShaderProperty.IdOf("_BrushBlurValue")));
         d.SetBlur(false);
-        Assert.Equal(0f, d.material.GetFloat(ShaderProperty.PropertyToID("_BrushBlurValue")));
+        Assert.Equal(0f, d.material.GetFloat(ShaderProperty.IdOf("_BrushBlurValue")));
     }
 
     [Fact]
     public void StayWithoutDownDoesNothing()
     {
         var d = OpenRecording();
-        int before = d.drawedTexture.passCount;
+        int before = d.drawedTexture.PassCount;
         d.BrushStay(new Vector2(0.5f, 0.5f));
-        Assert.Equal(before, d.drawedTexture.passCount);
+        Assert.Equal(before, d.drawedTexture.PassCount);
         Assert.False(d.isDown);
     }
 
@@ -120,7 +120,7 @@ public sealed class CanvasProtocolTests
         Assert.Equal(new Vector2(share, share), d.material.GetTextureScale(MapTex));
         Assert.Equal(new Vector2(fotoOffsetX, 0), d.material.GetTextureOffset(FotoTex));
         Assert.Equal(kind == SamplePictures.Kind.Photo, d.material.HasTexture(FotoTex));
-        var s = d.borderCanvas.transform.localScale;
+        var s = d.borderCanvas.Transform.LocalScale;
         Assert.Equal(10f * share, s.Y, 4);
         Assert.Equal(s.Y, s.X, 4);
     }
@@ -130,11 +130,11 @@ public sealed class CanvasProtocolTests
     {
         var d = OpenRecording();
         ShaderDriver.isReady = false;
-        int before = d.drawedTexture.passCount;
+        int before = d.drawedTexture.PassCount;
         d.BrushDown(new Vector2(0.5f, 0.5f));
         d.BrushUp();
         d.DrawBlot(new Vector2(0.5f, 0.5f), Rgba.White, 0);
-        Assert.Equal(before, d.drawedTexture.passCount);
+        Assert.Equal(before, d.drawedTexture.PassCount);
         Assert.False(d.isDown);
         ShaderDriver.isReady = true;
     }

@@ -49,19 +49,19 @@ public sealed class CanvasShaderTests
         var pic = Pic(kind);
         scene.Open(pic);
         var uv = scene.UvOfPicture(new Vector2(px, py));
-        int area = pic.areaAt(new Vector2(px, py));
+        int area = pic.AreaAt(new Vector2(px, py));
         Fill(uv, ShaderDriver.BrushType.Circle, new Rgba(1, 0, 0, 1));
 
         using var canvas = scene.ReadCanvas();
-        var bytes = canvas.GetRawData();
+        var bytes = canvas.RawBytes();
         int wrong = 0, inArea = 0;
-        for (int y = 0; y < canvas.height; y++)
+        for (int y = 0; y < canvas.Height; y++)
         {
-            for (int x = 0; x < canvas.width; x++)
+            for (int x = 0; x < canvas.Width; x++)
             {
                 if (scene.OnTexelEdge(x, y)) continue;
                 bool expected = scene.AreaOfCanvasPixel(x, y) == area;
-                byte alpha = bytes[(y * canvas.width + x) * 4 + 3];
+                byte alpha = bytes[(y * canvas.Width + x) * 4 + 3];
                 if (expected) inArea++;
                 if (expected ? alpha != 255 : alpha != 0) wrong++;
             }
@@ -84,9 +84,9 @@ public sealed class CanvasShaderTests
     {
         scene.Open(Pic(SamplePictures.Kind.ThickLines));
         var d = scene.driver;
-        var pattern = new Texture(4, 4) { wrapMode = WrapMode.Repeat };
+        var pattern = new Texture(4, 4) { WrapMode = WrapMode.Repeat };
         for (int i = 0; i < 16; i++) pattern.SetPixel(i % 4, i / 4, (i % 2 == 0) ? new Rgba(0, 1, 0, 1) : new Rgba(0, 0, 1, 1));
-        pattern.Apply();
+        pattern.Upload();
         d.SetPattern(pattern);
         d.SetColor(new Rgba(1, 0.5f, 0, 1));
         var sky = scene.UvOfPicture(new Vector2(0.2f, 0.85f));
@@ -116,10 +116,10 @@ public sealed class CanvasShaderTests
         d.BrushDown(groundUv);
         d.BrushUp();
         using var erased = scene.ReadCanvas();
-        var hole = erased.GetPixel((int)(groundUv.X * erased.width), (int)(groundUv.Y * erased.height));
-        var kept = erased.GetPixel((int)(groundUv.X * erased.width) + 150, (int)(groundUv.Y * erased.height));
-        Assert.Equal(0f, hole.a);
-        Assert.Equal(1f, kept.a);
+        var hole = erased.GetPixel((int)(groundUv.X * erased.Width), (int)(groundUv.Y * erased.Height));
+        var kept = erased.GetPixel((int)(groundUv.X * erased.Width) + 150, (int)(groundUv.Y * erased.Height));
+        Assert.Equal(0f, hole.A);
+        Assert.Equal(1f, kept.A);
     }
 
     [Fact]
@@ -131,12 +131,12 @@ public sealed class CanvasShaderTests
         d.DrawBlot(at, new Rgba(0.2f, 0.4f, 1, 1), 30);
         scene.host.Step(2);
         using var c = scene.ReadCanvas();
-        var centre = c.GetPixel((int)(at.X * c.width), (int)(at.Y * c.height));
-        Assert.True(centre.a > 0.99f && centre.b > 0.9f);
+        var centre = c.GetPixel((int)(at.X * c.Width), (int)(at.Y * c.Height));
+        Assert.True(centre.A > 0.99f && centre.B > 0.9f);
         int painted = DrawSceneDriver.CountPainted(c);
-        float r = ShaderDriver.BLOT_RADIUS * c.height;
+        float r = ShaderDriver.BLOT_RADIUS * c.Height;
         Assert.InRange(painted, (int)(MathF.PI * r * r * 0.4f), (int)(MathF.PI * r * r * 2.5f));
-        Assert.Equal(Vector4.Zero, d.material.GetVector(ShaderProperty.PropertyToID("_BlotPos")));
+        Assert.Equal(Vector4.Zero, d.material.GetVector(ShaderProperty.IdOf("_BlotPos")));
     }
 
     [Theory]
@@ -163,8 +163,8 @@ public sealed class CanvasShaderTests
             for (int x = -30; x <= 30; x++)
             {
                 var c = screen.GetPixel((int)centre.X + x, (int)centre.Y + y);
-                minRed = MathF.Min(minRed, c.r);
-                if (c.g < 0.6f) reddish++;
+                minRed = MathF.Min(minRed, c.R);
+                if (c.G < 0.6f) reddish++;
             }
         Assert.True(reddish > 100, $"only {reddish} red pixels");
         Assert.True(minRed > 0.96f, $"red falls to {minRed:F2} at the edges of the paint");
@@ -188,15 +188,15 @@ public sealed class CanvasShaderTests
     {
         var stored = new Texture(2048, 1024);
         var rng = new Random(7);
-        var raw = stored.GetRawData();
+        var raw = stored.RawBytes();
         rng.NextBytes(raw);
-        stored.Apply();
+        stored.Upload();
 
         scene.Open(Pic(SamplePictures.Kind.ThickLines), stored: stored, frames: 1);
         Assert.False(ShaderDriver.isReady);
         scene.host.Step();
         Assert.True(ShaderDriver.isReady);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(raw, canvas.GetRawData());
+        Assert.Equal(raw, canvas.RawBytes());
     }
 }

@@ -17,8 +17,8 @@ public sealed class DrawSceneDriver
     public TestHost host { get; }
     public SamplePictures.Picture? picture { get; private set; }
 
-    public ShaderDriver driver => SceneManager.ActiveScene!.Find<ShaderDriver>()!;
-    public PainterController painter => SceneManager.ActiveScene!.Find<PainterController>()!;
+    public ShaderDriver driver => SceneLoader.Current!.Find<ShaderDriver>()!;
+    public PainterController painter => SceneLoader.Current!.Find<PainterController>()!;
 
     /// <summary>Loads a draw scene with the picture and runs the frames until the canvas is ready.</summary>
     public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)
@@ -46,9 +46,9 @@ public sealed class DrawSceneDriver
         var posH = new Vector2((x + 0.5f) / h, (y + 0.5f) / h);
         var mapUV = (posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f);
         if (mapUV.X < 0 || mapUV.Y < 0 || mapUV.X >= 1 || mapUV.Y >= 1) return -1;
-        int size = picture.map.width;
+        int size = picture.map.Width;
         var texel = new Vector2((int)(mapUV.X * size) + 0.5f, (int)(mapUV.Y * size) + 0.5f) / size;
-        return picture.areaAt(texel);
+        return picture.AreaAt(texel);
     }
 
     /// <summary>True where a canvas pixel's map coordinate lies so close to a texel edge that GPU rounding may pick either side.</summary>
@@ -57,12 +57,12 @@ public sealed class DrawSceneDriver
         float s = picture!.photo != null ? 1f : ShaderDriver.SCALE_WITH_BORDER;
         float aspect = (float)w / h;
         var posH = new Vector2((x + 0.5f) / h, (y + 0.5f) / h);
-        var m = ((posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f)) * picture.map.width;
+        var m = ((posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f)) * picture.map.Width;
         static bool Near(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
         return Near(m.X) || Near(m.Y);
     }
 
-    public Texture ReadCanvas() => driver.drawedTexture.target.ReadPixels();
+    public Texture ReadCanvas() => driver.drawedTexture.Target.ReadPixels();
 
     public void Stroke(params Vector2[] uvs)
     {
@@ -74,7 +74,7 @@ public sealed class DrawSceneDriver
     public static int CountPainted(Texture t)
     {
         int n = 0;
-        var b = t.GetRawData();
+        var b = t.RawBytes();
         for (int i = 3; i < b.Length; i += 4)
             if (b[i] > 0) n++;
         return n;

@@ -30,17 +30,17 @@ public sealed class PainterInputTests
         scene.Stroke(a, Vector2.Lerp(a, b, 0.25f), mid, Vector2.Lerp(a, b, 0.75f), b);
 
         using var canvas = scene.ReadCanvas();
-        float radiusPx = 0.045f * ShaderDriver.RADIUS_PER_SIZE * canvas.height;
+        float radiusPx = 0.045f * ShaderDriver.RADIUS_PER_SIZE * canvas.Height;
         int painted = 0;
-        for (int y = 0; y < canvas.height; y++)
+        for (int y = 0; y < canvas.Height; y++)
         {
-            for (int x = 0; x < canvas.width; x++)
+            for (int x = 0; x < canvas.Width; x++)
             {
                 var c = canvas.GetPixel(x, y);
-                if (c.a <= 0) continue;
+                if (c.A <= 0) continue;
                 painted++;
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d = SegmentDistance(p, a * new Vector2(canvas.width, canvas.height), b * new Vector2(canvas.width, canvas.height));
+                float d = SegmentDistance(p, a * new Vector2(canvas.Width, canvas.Height), b * new Vector2(canvas.Width, canvas.Height));
                 Assert.True(d <= radiusPx + 1.5f, $"paint at ({x},{y}) is {d:F1} px from the stroke");
                 Assert.Equal(0, scene.AreaOfCanvasPixel(x, y));
             }
@@ -50,8 +50,8 @@ public sealed class PainterInputTests
         for (float t = 0; t <= 1; t += 0.05f)
         {
             var uv = Vector2.Lerp(a, b, t);
-            var c = canvas.GetPixel((int)(uv.X * canvas.width), (int)(uv.Y * canvas.height));
-            Assert.True(c.a > 0.95f, $"gap in the stroke at t={t:F2}");
+            var c = canvas.GetPixel((int)(uv.X * canvas.Width), (int)(uv.Y * canvas.Height));
+            Assert.True(c.A > 0.95f, $"gap in the stroke at t={t:F2}");
             var expected = scene.painter.colorPallet!.GetValue();
             Assert.InRange(c.R8, expected.R8 - 2, expected.R8 + 2);
         }
@@ -65,8 +65,8 @@ public sealed class PainterInputTests
         var b = scene.ScreenOf(scene.UvOfPicture(new Vector2(0.3f, 0.8f)));
         scene.Open(Thick, frames: 0);
         // The press arrives in the scene's first frame, before the canvas is ready.
-        scene.host.input.pointerPosition = a;
-        scene.host.input.pointerPressed = true;
+        scene.host.Input.PointerPosition = a;
+        scene.host.Input.PointerPressed = true;
         scene.host.Step();
         Assert.False(ShaderDriver.isReady);
         scene.host.PointerDrag(b, 5);
@@ -84,14 +84,14 @@ public sealed class PainterInputTests
         scene.Open(Thick);
         var a = scene.UvOfPicture(new Vector2(0.2f, 0.8f));
         var screen = scene.ScreenOf(a);
-        var ui = SceneManager.ActiveScene!.Find<UiRoot>()!;
+        var ui = SceneLoader.Current!.Find<UiRoot>()!;
         var button = new SceneObject("Over the picture");
-        button.transform.SetParent(ui.transform);
-        var rt = button.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.anchoredPosition = screen / UiRoot.ReferenceScale;
-        rt.sizeDelta = new Vector2(200, 200);
-        button.AddComponent<Image>();
+        button.Transform.SetParent(ui.Transform);
+        var rt = button.Add<UiRect>();
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.Offset = screen / UiRoot.ReferenceScale;
+        rt.SizeOffset = new Vector2(200, 200);
+        button.Add<Image>();
 
         scene.Stroke(a, scene.UvOfPicture(new Vector2(0.3f, 0.8f)));
 

@@ -19,7 +19,7 @@ public sealed class PaletteTests
 
     public PaletteTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
 
-    private static Vector2 CentreOf(SceneObject o) => o.GetComponent<RectTransform>()!.screenRect.center;
+    private static Vector2 CentreOf(SceneObject o) => o.Find<UiRect>()!.ScreenRect.Center;
 
     [Fact]
     public void EveryEntryHasAPanelAndTappingOneSelectsItAndPaintsWithIt()
@@ -27,24 +27,24 @@ public sealed class PaletteTests
         scene.Open(picture.Value);
         var p = scene.painter;
         var list = p.colorPallet!.sr!;
-        Assert.Equal(p.colorPallet.colors.Length, list.panelCount);
-        Assert.Equal(ContentCatalog.Colors.Length, list.panelCount);
+        Assert.Equal(p.colorPallet.colors.Length, list.PanelCount);
+        Assert.Equal(ContentCatalog.Colors.Length, list.PanelCount);
 
-        int start = list.targetPanel;
+        int start = list.TargetPanel;
         int chosen = start + 1;
         var selections = new List<int>();
-        list.onSelection.AddListener(selections.Add);
+        list.OnSelection.Add(selections.Add);
         var at = CentreOf(list.Panels[chosen]);
         scene.host.PointerDown(at);
         scene.host.PointerUp(at);
-        Assert.Equal(chosen, list.targetPanel);
+        Assert.Equal(chosen, list.TargetPanel);
         Assert.Equal(new[] { chosen }, selections);
-        var drawColor = p.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor"));
+        var drawColor = p.shaderDriver.material.GetColor(ShaderProperty.IdOf("_DrawColor"));
         Assert.Equal(p.colorPallet.colors[chosen], drawColor);
-        Assert.Equal(p.colorPallet.colors[chosen], p.buttonScaler!.marker.colored!.color);
+        Assert.Equal(p.colorPallet.colors[chosen], p.buttonScaler!.marker.colored!.Color);
         // The list settles with the chosen entry in the middle of its column.
         scene.host.Step(60);
-        Assert.Equal(chosen, list.scrollPosition, 2);
+        Assert.Equal(chosen, list.ScrollPosition, 2);
     }
 
     [Fact]
@@ -54,15 +54,15 @@ public sealed class PaletteTests
         var list = scene.painter.colorPallet!.sr!;
         list.SnapTo(5);
         list.GoToPanel(5);
-        int start = list.targetPanel;
+        int start = list.TargetPanel;
         var from = CentreOf(list.Panels[start]);
         scene.host.PointerDown(from);
         for (int i = 1; i <= 8; i++) scene.host.PointerDrag(from + new Vector2(0, 40 * i));
         scene.host.PointerUp(from + new Vector2(0, 320));
         scene.host.Step(90);
-        Assert.True(list.targetPanel > start + 1, $"target {list.targetPanel}, started at {start}");
-        Assert.Equal(scene.painter.colorPallet.colors[list.targetPanel], scene.painter.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor")));
-        Assert.Equal(list.targetPanel, list.scrollPosition, 2);
+        Assert.True(list.TargetPanel > start + 1, $"target {list.TargetPanel}, started at {start}");
+        Assert.Equal(scene.painter.colorPallet.colors[list.TargetPanel], scene.painter.shaderDriver.material.GetColor(ShaderProperty.IdOf("_DrawColor")));
+        Assert.Equal(list.TargetPanel, list.ScrollPosition, 2);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public sealed class PaletteTests
     {
         scene.Open(picture.Value);
         var g = scene.painter.glitterPallet!;
-        var materials = g.sr!.Panels.Select(o => o.GetComponent<RawImage>()!.material!).ToList();
+        var materials = g.sr!.Panels.Select(o => o.Find<RawImage>()!.Material!).ToList();
         Assert.Equal(materials.Count, materials.Distinct().Count());
         for (int i = 0; i < g.colors.Length; i++)
         {
-            var c = materials[i].color;
-            Assert.Equal((g.colors[i].r, g.colors[i].g, g.colors[i].b, 0f), (c.r, c.g, c.b, c.a));
+            var c = materials[i].Color;
+            Assert.Equal((g.colors[i].R, g.colors[i].G, g.colors[i].B, 0f), (c.R, c.G, c.B, c.A));
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class PaletteTests
     {
         scene.Open(picture.Value);
         var p = scene.painter;
-        var bucket = p.buttonScaler!.bucket.sceneObject;
+        var bucket = p.buttonScaler!.bucket.Owner;
         var at = CentreOf(bucket);
         scene.host.PointerDown(at);
         scene.host.PointerUp(at);
@@ -108,8 +108,8 @@ public sealed class PaletteTests
         var p = scene.painter;
         if (resizedWidth > 0)
         {
-            Screen.width = width = resizedWidth;
-            Screen.height = height = resizedHeight;
+            Screen.Width = width = resizedWidth;
+            Screen.Height = height = resizedHeight;
             scene.host.Step();
         }
         var lo = scene.ScreenOf(scene.UvOfPicture(Vector2.Zero));
@@ -118,23 +118,23 @@ public sealed class PaletteTests
         var b = p.buttonScaler!;
         foreach (var icon in b.elements)
         {
-            var r = icon.GetComponent<RectTransform>()!.screenRect;
-            Assert.False(r.Overlaps(pictureRect), $"{icon.name} covers the picture");
-            Assert.True(r.x >= 0 && r.xMax <= width && r.y >= 0 && r.yMax <= height, $"{icon.name} is off screen");
+            var r = icon.Find<UiRect>()!.ScreenRect;
+            Assert.False(r.Overlaps(pictureRect), $"{icon.Name} covers the picture");
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{icon.Name} is off screen");
         }
-        var palette = p.colorPallet!.sr!.GetComponent<RectTransform>()!.screenRect;
+        var palette = p.colorPallet!.sr!.Find<UiRect>()!.ScreenRect;
         Assert.False(palette.Overlaps(pictureRect));
         // Every point of the picture takes paint: nothing of the UI lies over it.
         for (float t = 0.01f; t < 1; t += 0.049f)
         {
-            Assert.False(UiRoot.IsPointerOverUI(new Vector2(pictureRect.x + 2, pictureRect.y + t * pictureRect.height)));
-            Assert.False(UiRoot.IsPointerOverUI(new Vector2(pictureRect.xMax - 2, pictureRect.y + t * pictureRect.height)));
+            Assert.False(UiRoot.IsOverUi(new Vector2(pictureRect.X + 2, pictureRect.Y + t * pictureRect.Height)));
+            Assert.False(UiRoot.IsOverUi(new Vector2(pictureRect.XMax - 2, pictureRect.Y + t * pictureRect.Height)));
         }
 
         // The trash can is placed once, when the scene starts.
         if (resizedWidth > 0) return;
         float x = ResolutionController.resolutioniIs3_4 ? 0.7f * width : width - 0.645f * height;
-        var trash = Camera.main!.WorldToScreenPoint(p.stickerTrashcan!.transform.position);
+        var trash = Camera.Main!.WorldToScreen(p.stickerTrashcan!.Transform.Position);
         Assert.Equal(x, trash.X, 1);
         Assert.Equal(0.16900003f * height, trash.Y, 1);
     }

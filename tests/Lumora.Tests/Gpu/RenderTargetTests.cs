@@ -20,7 +20,7 @@ public sealed class RenderTargetTests
 
         big.Clear(Rgba.Clear);
         using var part = big.ReadPixels(new RectInt(2, 3, 5, 4));
-        Assert.Equal((5, 4), (part.width, part.height));
+        Assert.Equal((5, 4), (part.Width, part.Height));
         Assert.Equal(Rgba.Clear, part.GetPixel(4, 3));
     }
 
@@ -30,17 +30,17 @@ public sealed class RenderTargetTests
     [MemberData(nameof(Formats))]
     public void TexturesOfEveryFormatUploadAndDrawAsTheirPixels(TextureFormat format)
     {
-        var t = new Texture(2, 2, format) { filterMode = FilterMode.Point };
+        var t = new Texture(2, 2, format) { FilterMode = FilterMode.Point };
         var c = format == TextureFormat.Alpha8 ? new Rgba(1, 1, 1, 0.6f) : new Rgba(0.2f, 0.4f, 0.8f, 1);
         for (int i = 0; i < 4; i++) t.SetPixel(i % 2, i / 2, c);
-        t.Apply();
+        t.Upload();
         var canvas = new CanvasTarget(8, 8)
         {
-            initializationMaterial = new Material(CopyShader.Program),
-            initializationTexture = t,
+            InitializationMaterial = new Material(CopyShader.Program),
+            InitializationTexture = t,
         };
         canvas.Initialize();
-        using var back = canvas.target.ReadPixels();
+        using var back = canvas.Target.ReadPixels();
         var got = back.GetPixel(3, 3);
         if (format == TextureFormat.Alpha8) Assert.InRange(got.A8, c.A8 - 2, c.A8 + 2);
         else Assert.Equal((c.R8, c.G8, c.B8), (got.R8, got.G8, got.B8));

@@ -36,8 +36,8 @@ public sealed class ToolPaintingTests
     private float AreaShare(Texture canvas, int area, Func<Rgba, bool> test, int step = 3)
     {
         int n = 0, ok = 0;
-        for (int y = 0; y < canvas.height; y += step)
-            for (int x = 0; x < canvas.width; x += step)
+        for (int y = 0; y < canvas.Height; y += step)
+            for (int x = 0; x < canvas.Width; x += step)
             {
                 if (scene.AreaOfCanvasPixel(x, y) != area || scene.OnTexelEdge(x, y)) continue;
                 n++;
@@ -46,7 +46,7 @@ public sealed class ToolPaintingTests
         return n == 0 ? 0 : ok / (float)n;
     }
 
-    private static Rgba At(Texture canvas, Vector2 uv) => canvas.GetPixel((int)(uv.X * canvas.width), (int)(uv.Y * canvas.height));
+    private static Rgba At(Texture canvas, Vector2 uv) => canvas.GetPixel((int)(uv.X * canvas.Width), (int)(uv.Y * canvas.Height));
 
     [Fact]
     public void BucketFillsItsAreaAfterTheFillTimeAndIgnoresASecondPress()
@@ -60,15 +60,15 @@ public sealed class ToolPaintingTests
         scene.host.PointerDown(Screen(Sky));
         scene.host.PointerUp(Screen(Sky));
         using (var growing = scene.ReadCanvas())
-            Assert.InRange(AreaShare(growing, 1, c => c.a > 0.99f), 0.0001f, 0.9f);
+            Assert.InRange(AreaShare(growing, 1, c => c.A > 0.99f), 0.0001f, 0.9f);
         scene.host.Step(24);
         Assert.True(PainterController.canClick);
         Assert.Equal(0.01f, p.shaderDriver.brushSize);
 
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 1, c => c.a > 0.99f && MathF.Abs(c.r - color.r) < 0.01f && MathF.Abs(c.g - color.g) < 0.01f));
-        foreach (int other in new[] { 0, 2, 3, 4 }) Assert.Equal(0f, AreaShare(canvas, other, c => c.a > 0));
-        Assert.Equal(0f, AreaShare(canvas, -1, c => c.a > 0));
+        Assert.Equal(1f, AreaShare(canvas, 1, c => c.A > 0.99f && MathF.Abs(c.R - color.R) < 0.01f && MathF.Abs(c.G - color.G) < 0.01f));
+        foreach (int other in new[] { 0, 2, 3, 4 }) Assert.Equal(0f, AreaShare(canvas, other, c => c.A > 0));
+        Assert.Equal(0f, AreaShare(canvas, -1, c => c.A > 0));
         Assert.Equal(1, p.undoController!.recorded);
     }
 
@@ -91,14 +91,14 @@ public sealed class ToolPaintingTests
         p.colorPallet!.SetScrollIndex((p.colorPallet.GetScrollIndex() + 5) % p.colorPallet.colors.Length);
         scene.host.Step();
         using var after = scene.ReadCanvas();
-        Assert.Equal(filled.GetRawData(), after.GetRawData());
+        Assert.Equal(filled.RawBytes(), after.RawBytes());
 
         int recorded = p.undoController!.recorded;
         Tap(Box);
         Assert.Equal(recorded + 1, p.undoController.recorded);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 4, c => c.a > 0.99f));
+        Assert.Equal(1f, AreaShare(canvas, 4, c => c.A > 0.99f));
     }
 
     [Fact]
@@ -109,10 +109,10 @@ public sealed class ToolPaintingTests
         scene.host.PointerDown(Screen(Ground));
         scene.host.PointerDrag(Screen(Ground), 25);
         Assert.True(PainterController.canClick);
-        int before = p.shaderDriver.drawedTexture.passCount;
+        int before = p.shaderDriver.drawedTexture.PassCount;
         scene.host.PointerDrag(Screen(OtherGround), 3);
-        Assert.Equal(before + 3, p.shaderDriver.drawedTexture.passCount);
-        Assert.Equal(0.01f, p.shaderDriver.material.GetVector(ShaderProperty.PropertyToID("_DrawPos")).Z);
+        Assert.Equal(before + 3, p.shaderDriver.drawedTexture.PassCount);
+        Assert.Equal(0.01f, p.shaderDriver.material.GetVector(ShaderProperty.IdOf("_DrawPos")).Z);
         scene.host.PointerUp(Screen(OtherGround));
         Assert.False(p.shaderDriver.isDown);
     }
@@ -122,21 +122,21 @@ public sealed class ToolPaintingTests
     {
         var p = Open();
         p.ChooseTextureBucket();
-        var pattern = (Texture)p.texturePallet!.GetValue().texture;
+        var pattern = (Texture)p.texturePallet!.GetValue().Texture;
         Tap(Box);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 4, c => c.a > 0.99f));
+        Assert.Equal(1f, AreaShare(canvas, 4, c => c.A > 0.99f));
         // The canvas shows the pattern tiled at one texel a pixel.
         int matches = 0, samples = 0;
-        for (int y = 0; y < canvas.height; y += 7)
-            for (int x = 0; x < canvas.width; x += 7)
+        for (int y = 0; y < canvas.Height; y += 7)
+            for (int x = 0; x < canvas.Width; x += 7)
             {
                 if (scene.AreaOfCanvasPixel(x, y) != 4) continue;
                 samples++;
                 var want = pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f);
                 var got = canvas.GetPixel(x, y);
-                if (MathF.Abs(want.r - got.r) + MathF.Abs(want.g - got.g) + MathF.Abs(want.b - got.b) < 0.08f) matches++;
+                if (MathF.Abs(want.R - got.R) + MathF.Abs(want.G - got.G) + MathF.Abs(want.B - got.B) < 0.08f) matches++;
             }
         Assert.True(matches > samples * 0.9, $"{matches} of {samples} samples match the pattern");
     }
@@ -149,13 +149,13 @@ public sealed class ToolPaintingTests
         Tap(Ground);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 1, c => c.a > 0.99f));
+        Assert.Equal(1f, AreaShare(canvas, 1, c => c.A > 0.99f));
         // Glitter is not one flat colour: its brightness varies and some sparkles stand out.
         var lum = new List<float>();
         for (int x = 700; x < 1300; x += 2)
         {
             var c = At(canvas, scene.UvOfPicture(Ground) + new Vector2((x - 1000) / 2048f, 0));
-            lum.Add(c.r + c.g + c.b);
+            lum.Add(c.R + c.G + c.B);
         }
         Assert.True(lum.Max() - lum.Min() > 0.4f, $"glitter brightness spread {lum.Max() - lum.Min():F2}");
     }
@@ -167,11 +167,11 @@ public sealed class ToolPaintingTests
         p.ChoosePen();
         var a = scene.UvOfPicture(new Vector2(0.05f, 0.45f));
         var b = scene.UvOfPicture(new Vector2(0.35f, 0.45f));
-        int before = p.shaderDriver.drawedTexture.passCount;
+        int before = p.shaderDriver.drawedTexture.PassCount;
         scene.host.PointerDown(scene.ScreenOf(a));
         for (int i = 1; i <= 90; i++) scene.host.PointerDrag(scene.ScreenOf(Vector2.Lerp(a, b, i / 90f)));
         // Each held frame on the canvas is two passes: the brush step and the colour step.
-        Assert.Equal(1 + 90 * 2, p.shaderDriver.drawedTexture.passCount - before);
+        Assert.Equal(1 + 90 * 2, p.shaderDriver.drawedTexture.PassCount - before);
         scene.host.PointerUp(scene.ScreenOf(b));
 
         using var canvas = scene.ReadCanvas();
@@ -179,10 +179,10 @@ public sealed class ToolPaintingTests
         for (int i = 0; i <= 20; i++)
         {
             var c = At(canvas, Vector2.Lerp(a, b, i / 20f));
-            if (c.a < 0.9f) continue;
-            float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+            if (c.A < 0.9f) continue;
+            float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
             if (max - min < 0.2f) continue;
-            float h = max == c.r ? (c.g - c.b) / (max - min) : max == c.g ? 2 + (c.b - c.r) / (max - min) : 4 + (c.r - c.g) / (max - min);
+            float h = max == c.R ? (c.G - c.B) / (max - min) : max == c.G ? 2 + (c.B - c.R) / (max - min) : 4 + (c.R - c.G) / (max - min);
             hues.Add((int)MathF.Floor(((h / 6f) % 1f + 1f) % 1f * 6));
         }
         Assert.True(hues.Count >= 2, $"only {hues.Count} hue sextants along the stroke");
@@ -207,8 +207,8 @@ public sealed class ToolPaintingTests
         scene.Stroke(from, Vector2.Lerp(from, to, 0.5f), to);
         using (var erased = scene.ReadCanvas())
         {
-            Assert.Equal(0f, At(erased, Vector2.Lerp(from, to, 0.5f)).a);
-            Assert.Equal(1f, At(erased, scene.UvOfPicture(OtherGround)).a);
+            Assert.Equal(0f, At(erased, Vector2.Lerp(from, to, 0.5f)).A);
+            Assert.Equal(1f, At(erased, scene.UvOfPicture(OtherGround)).A);
         }
 
         p.ChooseBucket();
@@ -217,8 +217,8 @@ public sealed class ToolPaintingTests
         Tap(Box);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(0f, AreaShare(canvas, 4, c => c.a > 0));
-        Assert.Equal(1f, At(canvas, scene.UvOfPicture(OtherGround)).a);
+        Assert.Equal(0f, AreaShare(canvas, 4, c => c.A > 0));
+        Assert.Equal(1f, At(canvas, scene.UvOfPicture(OtherGround)).A);
     }
 
     [Fact]
@@ -228,23 +228,23 @@ public sealed class ToolPaintingTests
         p.ChooseMarker();
         var c = p.colorPallet!.GetValue();
         var particles = p.clickParticles!;
-        Assert.Equal(c.r, particles.startColor.colorMax.r);
-        Assert.Equal(0.5f, particles.startColor.colorMin.a);
-        Assert.Equal(0.9f, particles.startColor.colorMax.a);
+        Assert.Equal(c.R, particles.StartColor.ColorMax.R);
+        Assert.Equal(0.5f, particles.StartColor.ColorMin.A);
+        Assert.Equal(0.9f, particles.StartColor.ColorMax.A);
         var end = scene.UvOfPicture(new Vector2(0.3f, 0.85f));
         scene.Stroke(scene.UvOfPicture(Sky), end);
-        Assert.True(particles.isPlaying);
-        var world = p.shaderDriver.transform.TransformPoint(new Vector3(end.X - 0.5f, end.Y - 0.5f, 0));
-        Assert.Equal(world.X, particles.transform.position.X, 3);
-        Assert.Equal(world.Y, particles.transform.position.Y, 3);
-        Assert.Equal(world.Z - 1.1f, particles.transform.position.Z, 3);
+        Assert.True(particles.IsPlaying);
+        var world = p.shaderDriver.Transform.ToWorld(new Vector3(end.X - 0.5f, end.Y - 0.5f, 0));
+        Assert.Equal(world.X, particles.Transform.Position.X, 3);
+        Assert.Equal(world.Y, particles.Transform.Position.Y, 3);
+        Assert.Equal(world.Z - 1.1f, particles.Transform.Position.Z, 3);
         scene.host.Step(60);
-        Assert.False(particles.isPlaying);
+        Assert.False(particles.IsPlaying);
 
         p.ChooseBucket();
         Tap(Box);
         scene.host.Step(25);
-        Assert.False(particles.isPlaying);
+        Assert.False(particles.IsPlaying);
     }
 
     [Fact]
@@ -255,12 +255,12 @@ public sealed class ToolPaintingTests
         var at = scene.UvOfPicture(Sky);
         scene.Stroke(at, at + new Vector2(0.001f, 0), at + new Vector2(0.002f, 0));
         using var canvas = scene.ReadCanvas();
-        int cx = (int)(at.X * canvas.width), cy = (int)(at.Y * canvas.height), painted = 0, total = 0;
+        int cx = (int)(at.X * canvas.Width), cy = (int)(at.Y * canvas.Height), painted = 0, total = 0;
         for (int dy = -20; dy <= 20; dy++)
             for (int dx = -20; dx <= 20; dx++)
             {
                 total++;
-                if (canvas.GetPixel(cx + dx, cy + dy).a > 0) painted++;
+                if (canvas.GetPixel(cx + dx, cy + dy).A > 0) painted++;
             }
         Assert.InRange(painted / (float)total, 0.1f, 0.9f);
     }
@@ -270,20 +270,20 @@ public sealed class ToolPaintingTests
     {
         var p = Open();
         p.ChooseDrawSticker();
-        var sticker = (Texture)p.stickerPallet!.GetValue().texture;
+        var sticker = (Texture)p.stickerPallet!.GetValue().Texture;
         var at = scene.UvOfPicture(new Vector2(0.14f, 0.62f));
         scene.Stroke(at);
         using var canvas = scene.ReadCanvas();
-        float half = 3f * ShaderDriver.STAMP_HALF_PER_SIZE * canvas.height;
+        float half = 3f * ShaderDriver.STAMP_HALF_PER_SIZE * canvas.Height;
         int agree = 0, n = 0;
         for (int i = 0; i < 400; i++)
         {
             float u = (i % 20 + 0.5f) / 20f, v = (i / 20 + 0.5f) / 20f;
-            int x = (int)(at.X * canvas.width + (u - 0.5f) * 2 * half), y = (int)(at.Y * canvas.height + (v - 0.5f) * 2 * half);
+            int x = (int)(at.X * canvas.Width + (u - 0.5f) * 2 * half), y = (int)(at.Y * canvas.Height + (v - 0.5f) * 2 * half);
             if (scene.AreaOfCanvasPixel(x, y) != 0) continue;
             n++;
-            bool inSticker = sticker.GetPixelBilinear(u, v).a > 0.5f;
-            bool painted = canvas.GetPixel(x, y).a > 0.5f;
+            bool inSticker = sticker.GetPixelBilinear(u, v).A > 0.5f;
+            bool painted = canvas.GetPixel(x, y).A > 0.5f;
             if (inSticker == painted) agree++;
         }
         Assert.True(n > 100 && agree > n * 0.9, $"{agree} of {n} samples follow the sticker's shape");

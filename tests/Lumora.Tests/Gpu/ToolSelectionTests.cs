@@ -75,16 +75,16 @@ public sealed class ToolSelectionTests
         {
             ["colour"] = p.colorPallet, ["texture"] = p.texturePallet, ["blot"] = p.blotPallet, ["sticker"] = p.stickerPallet,
         };
-        foreach (var (name, palette) in lists) Assert.Equal(row.palette == name, palette!.transform.parent!.sceneObject.activeSelf);
+        foreach (var (name, palette) in lists) Assert.Equal(row.palette == name, palette!.Transform.Parent!.Owner.IsActive);
 
         var shown = row.shown.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
-        Assert.Equal(shown.Contains("rainbow"), p.rainbowPallet!.activeSelf);
-        Assert.Equal(shown.Contains("right"), p.rightArrow!.activeSelf);
-        Assert.Equal(shown.Contains("left"), p.leftArrow!.activeSelf);
-        Assert.Equal(shown.Contains("glitter"), p.glitterForPallet!.activeSelf);
-        Assert.Equal(shown.Contains("bucketTexture"), p.bucketTexture!.activeSelf);
-        Assert.Equal(shown.Contains("glitterForBucket"), p.glitterForBucket!.activeSelf);
-        Assert.Equal(row.blur ? 2.15f : 0f, p.shaderDriver.material.GetFloat(ShaderProperty.PropertyToID("_BrushBlurValue")));
+        Assert.Equal(shown.Contains("rainbow"), p.rainbowPallet!.IsActive);
+        Assert.Equal(shown.Contains("right"), p.rightArrow!.IsActive);
+        Assert.Equal(shown.Contains("left"), p.leftArrow!.IsActive);
+        Assert.Equal(shown.Contains("glitter"), p.glitterForPallet!.IsActive);
+        Assert.Equal(shown.Contains("bucketTexture"), p.bucketTexture!.IsActive);
+        Assert.Equal(shown.Contains("glitterForBucket"), p.glitterForBucket!.IsActive);
+        Assert.Equal(row.blur ? 2.15f : 0f, p.shaderDriver.material.GetFloat(ShaderProperty.IdOf("_BrushBlurValue")));
 
         if (row.slot >= 0)
         {
@@ -157,7 +157,7 @@ public sealed class ToolSelectionTests
         p.ChooseMarker();
         Assert.Equal(9, p.colorPallet.GetScrollIndex());
         Assert.Equal(4, p.paletIndex[2]);
-        Assert.Equal(p.colorPallet.colors[9], p.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor")));
+        Assert.Equal(p.colorPallet.colors[9], p.shaderDriver.material.GetColor(ShaderProperty.IdOf("_DrawColor")));
     }
 
     [Fact]
@@ -165,14 +165,14 @@ public sealed class ToolSelectionTests
     {
         var p = Open();
         p.ChooseMarker();
-        var iconColor = p.buttonScaler!.marker.colored!.color;
+        var iconColor = p.buttonScaler!.marker.colored!.Color;
         p.ChooseEraser();
-        var drawId = ShaderProperty.PropertyToID("_DrawColor");
+        var drawId = ShaderProperty.IdOf("_DrawColor");
         var before = p.shaderDriver.material.GetColor(drawId);
         p.colorPallet!.SetScrollIndex(20);
         p.OnColorIndexChange();
         Assert.Equal(before, p.shaderDriver.material.GetColor(drawId));
-        Assert.Equal(iconColor, p.buttonScaler.marker.colored!.color);
+        Assert.Equal(iconColor, p.buttonScaler.marker.colored!.Color);
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public sealed class ToolSelectionTests
         int entry = p.colorPallet!.GetScrollIndex();
         p.ChoosePen();
         Assert.Equal(entry, p.colorPallet.GetScrollIndex());
-        Assert.Equal(p.colorPallet.colors[entry], p.shaderDriver.material.GetColor(ShaderProperty.PropertyToID("_DrawColor")));
+        Assert.Equal(p.colorPallet.colors[entry], p.shaderDriver.material.GetColor(ShaderProperty.IdOf("_DrawColor")));
     }
 
     [Theory]
@@ -204,8 +204,8 @@ public sealed class ToolSelectionTests
         Assert.Equal(16, p.paletIndex[0]);
         var b = p.buttonScaler!;
         var icons = new ColoredChangebleIcon[] { b.marker, b.spray, b.bucket, b.pen };
-        for (int i = 0; i < 4; i++) Assert.Equal(p.colorPallet!.colors[slots[i]], icons[i].colored!.color);
-        Assert.Same(p.texturePallet!.textures[14].texture, b.texture.textured!.texture);
+        for (int i = 0; i < 4; i++) Assert.Equal(p.colorPallet!.colors[slots[i]], icons[i].colored!.Color);
+        Assert.Same(p.texturePallet!.textures[14].Texture, b.texture.textured!.Texture);
     }
 
     [Fact]

@@ -28,22 +28,22 @@ public sealed class ResolutionControllerTests
     [InlineData(1920, 1080, false)]
     public void ShowsTheMatchingTitleScreen(int width, int height, bool square)
     {
-        Lumora.Platform.Screen.width = width;
-        Lumora.Platform.Screen.height = height;
+        Lumora.Platform.Screen.Width = width;
+        Lumora.Platform.Screen.Height = height;
         var scene = new Scene("menu");
         SceneObject standard = null!, tall = null!;
         scene.Build(() =>
         {
             standard = new SceneObject("standard", scene);
             tall = new SceneObject("3:4", scene);
-            new SceneObject("resolution", scene).AddComponent<ResolutionController>(r =>
+            new SceneObject("resolution", scene).Add<ResolutionController>(r =>
             {
                 r.titleScreenStandart = standard;
                 r.titleScreen3_4 = tall;
             });
         });
         Assert.Equal(square, ResolutionController.resolutioniIs3_4);
-        Assert.Equal(square, tall.activeSelf);
-        Assert.Equal(!square, standard.activeSelf);
+        Assert.Equal(square, tall.IsActive);
+        Assert.Equal(!square, standard.IsActive);
     }
 }

@@ -7,13 +7,13 @@ namespace Lumora.Tests.Storage;
 /// <summary>Content that is missing, broken or points outside the resources: a log line, a stand-in, and the game goes on.</summary>
 public sealed class ContentLoadingTests : IDisposable
 {
-    private readonly string previousRoot = Resources.root;
+    private readonly string previousRoot = AssetLibrary.Root;
     private readonly string root = Directory.CreateTempSubdirectory("lumora-res").FullName;
 
     public ContentLoadingTests()
     {
-        Resources.root = root;
-        Resources.UnloadAll();
+        AssetLibrary.Root = root;
+        AssetLibrary.UnloadAll();
         ContentCatalog.Reset();
         Log.ClearRecent();
         Log.EchoToConsole = false;
@@ -21,8 +21,8 @@ public sealed class ContentLoadingTests : IDisposable
 
     public void Dispose()
     {
-        Resources.UnloadAll();
-        Resources.root = previousRoot;
+        AssetLibrary.UnloadAll();
+        AssetLibrary.Root = previousRoot;
         ContentCatalog.Reset();
     }
 
@@ -40,17 +40,17 @@ public sealed class ContentLoadingTests : IDisposable
     public void PathsLeavingTheResourcesAreRefused(string path)
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.png"), "x");
-        Assert.Null(Resources.LoadTexture(path));
+        Assert.Null(AssetLibrary.LoadTexture(path));
         Assert.Contains(Log.Recent, l => l.StartsWith("Resource path rejected"));
     }
 
     [Fact]
     public void MissingAndUndecodableImagesYieldNoneWithALogLine()
     {
-        Assert.Null(Resources.LoadTexture("UI/nothing"));
+        Assert.Null(AssetLibrary.LoadTexture("UI/nothing"));
         Assert.Contains("Missing asset: UI/nothing", Log.Recent);
         Write("UI/broken.png", "not a png at all");
-        Assert.Null(Resources.LoadTexture("UI/broken"));
+        Assert.Null(AssetLibrary.LoadTexture("UI/broken"));
         Assert.Contains(Log.Recent, l => l.Contains("UI/broken") && l.Contains("could not be decoded"));
     }
 

@@ -100,7 +100,7 @@ public sealed class PngCorruptionTests
     public void Image_data_split_over_consecutive_chunks_is_joined()
     {
         Assert.True(PngCodec.TryDecode(WithChunksInData(), out var image));
-        Assert.Equal(PngRoundTripTests.Pixels(16, 9, 4, "noise"), image.pixels);
+        Assert.Equal(PngRoundTripTests.Pixels(16, 9, 4, "noise"), image.Pixels);
     }
 
     [Fact]

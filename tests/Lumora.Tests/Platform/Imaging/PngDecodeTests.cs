@@ -54,7 +54,7 @@ public sealed class PngDecodeTests
         var png = PngBuilder.Build(w, h, colorType, 8, rows, filters);
 
         Assert.True(PngCodec.TryDecode(png, out var image));
-        Assert.Equal(ExpectedRgba(rows, channels), image.pixels);
+        Assert.Equal(ExpectedRgba(rows, channels), image.Pixels);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class PngDecodeTests
         {
             255, 0, 0, 0,   0, 255, 0, 128,   0, 0, 255, 255,
             0, 0, 255, 255, 0, 0, 255, 255,   0, 255, 0, 128,
-        }, image.pixels);
+        }, image.Pixels);
     }
 
     public static TheoryData<string, byte[]> PackedAndWideSamples() => new()
@@ -101,7 +101,7 @@ public sealed class PngDecodeTests
             "grey with tRNS" => new byte[] { 7, 7, 7, 255, 8, 8, 8, 0 },
             _ => new byte[] { 1, 2, 3, 0, 1, 2, 4, 255 },
         };
-        Assert.Equal(expected, image.pixels);
+        Assert.Equal(expected, image.Pixels);
     }
 
     private static byte[] Greys(params int[] values) => values.SelectMany(v => new[] { (byte)v, (byte)v, (byte)v, (byte)255 }).ToArray();
@@ -112,7 +112,7 @@ public sealed class PngDecodeTests
         // A widely used 1x1 PNG: one blue pixel at half alpha, Sub-filtered.
         var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNkYPhfDwAChwGA60e6kgAAAABJRU5ErkJggg==");
         Assert.True(PngCodec.TryDecode(png, out var image));
-        Assert.Equal(new byte[] { 0, 0, 255, 127 }, image.pixels);
+        Assert.Equal(new byte[] { 0, 0, 255, 127 }, image.Pixels);
     }
 
     [Theory]

@@ -53,7 +53,7 @@ public sealed class PngRoundTripTests
         var png = PngCodec.Encode(pixels, width, height, layout);
 
         Assert.True(PngCodec.TryDecode(png, out var image));
-        Assert.Equal((width, height), (image.width, image.height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         var expected = new byte[width * height * 4];
         for (int i = 0; i < width * height; i++)
         {
@@ -63,7 +63,7 @@ public sealed class PngRoundTripTests
             else src[..3].CopyTo(dst);
             dst[3] = channels == 4 ? src[3] : (byte)255;
         }
-        Assert.Equal(expected, image.pixels);
+        Assert.Equal(expected, image.Pixels);
     }
 
     [Theory]

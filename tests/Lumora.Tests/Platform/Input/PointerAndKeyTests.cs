@@ -20,11 +20,11 @@ public sealed class PointerAndKeyTests
         var frames = expected.Split(' ');
         for (int i = 0; i < pressed.Length; i++)
         {
-            script.pointerPressed = pressed[i] == 'X';
+            script.PointerPressed = pressed[i] == 'X';
             script.SetKey(Key.Z, pressed[i] == 'X');
             input.BeginFrame();
-            string seen = $"{(input.GetMouseButtonDown(0) ? 'D' : '.')}{(input.GetMouseButton(0) ? 'H' : '.')}{(input.GetMouseButtonUp(0) ? 'U' : '.')}";
-            string keys = $"{(input.GetKeyDown(Key.Z) ? 'D' : '.')}{(input.GetKey(Key.Z) ? 'H' : '.')}{(input.GetKeyUp(Key.Z) ? 'U' : '.')}";
+            string seen = $"{(input.ButtonPressed(0) ? 'D' : '.')}{(input.ButtonHeld(0) ? 'H' : '.')}{(input.ButtonReleased(0) ? 'U' : '.')}";
+            string keys = $"{(input.KeyPressed(Key.Z) ? 'D' : '.')}{(input.KeyHeld(Key.Z) ? 'H' : '.')}{(input.KeyReleased(Key.Z) ? 'U' : '.')}";
             Assert.Equal(frames[i], seen);
             Assert.Equal(frames[i], keys);
         }
@@ -34,25 +34,25 @@ public sealed class PointerAndKeyTests
     public void A_press_and_release_within_one_frame_is_never_seen()
     {
         input.BeginFrame();
-        script.pointerPressed = true;
-        script.pointerPressed = false;
+        script.PointerPressed = true;
+        script.PointerPressed = false;
         input.BeginFrame();
-        Assert.False(input.GetMouseButtonDown(0));
-        Assert.False(input.GetMouseButton(0));
+        Assert.False(input.ButtonPressed(0));
+        Assert.False(input.ButtonHeld(0));
         input.BeginFrame();
-        Assert.False(input.GetMouseButtonUp(0));
+        Assert.False(input.ButtonReleased(0));
     }
 
     [Fact]
     public void Every_query_in_a_frame_sees_the_state_sampled_at_its_start()
     {
-        script.pointerPosition = new(10, 20);
-        script.pointerPressed = true;
+        script.PointerPosition = new(10, 20);
+        script.PointerPressed = true;
         input.BeginFrame();
-        script.pointerPosition = new(99, 99);
-        script.pointerPressed = false;
-        Assert.Equal(new Vector2(10, 20), input.mousePosition);
-        Assert.True(input.GetMouseButtonDown(0));
+        script.PointerPosition = new(99, 99);
+        script.PointerPressed = false;
+        Assert.Equal(new Vector2(10, 20), input.PointerPosition);
+        Assert.True(input.ButtonPressed(0));
     }
 
     [Fact]
@@ -61,21 +61,21 @@ public sealed class PointerAndKeyTests
         script.SetMouseButton(1, true);
         script.SetKey(Key.LeftShift, true);
         input.BeginFrame();
-        Assert.True(input.GetMouseButtonDown(1));
-        Assert.False(input.GetMouseButton(0));
-        Assert.True(input.GetKey(Key.LeftShift));
-        Assert.False(input.GetKey(Key.RightShift));
-        Assert.False(input.GetMouseButton(7));
+        Assert.True(input.ButtonPressed(1));
+        Assert.False(input.ButtonHeld(0));
+        Assert.True(input.KeyHeld(Key.LeftShift));
+        Assert.False(input.KeyHeld(Key.RightShift));
+        Assert.False(input.ButtonHeld(7));
     }
 
     [Fact]
     public void The_wheel_counts_for_one_frame()
     {
-        script.scrollDelta = 2;
+        script.ScrollDelta = 2;
         input.BeginFrame();
-        Assert.Equal(2, input.mouseScrollDelta);
+        Assert.Equal(2, input.WheelDelta);
         input.BeginFrame();
-        Assert.Equal(0, input.mouseScrollDelta);
+        Assert.Equal(0, input.WheelDelta);
     }
 
     [Theory]

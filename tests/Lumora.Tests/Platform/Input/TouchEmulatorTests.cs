@@ -11,23 +11,23 @@ public sealed class TouchEmulatorTests
 
     public TouchEmulatorTests()
     {
-        input = new InputState(script, new TouchEmulator { startDistance = 200, spreadPerNotch = 1.25f, degreesPerNotch = 15, idleFrames = 3 });
-        script.pointerPosition = Pointer;
+        input = new InputState(script, new TouchEmulator { StartDistance = 200, SpreadPerNotch = 1.25f, DegreesPerNotch = 15, IdleFrames = 3 });
+        script.PointerPosition = Pointer;
     }
 
     private void Frame(float wheel = 0, bool held = true, bool shift = false)
     {
-        script.pointerPressed = held;
-        script.scrollDelta = wheel;
+        script.PointerPressed = held;
+        script.ScrollDelta = wheel;
         script.SetKey(Key.LeftShift, shift);
         input.BeginFrame();
     }
 
-    private float Distance() => Vector2.Distance(input.GetTouch(0).position, input.GetTouch(1).position);
+    private float Distance() => Vector2.Distance(input.TouchAt(0).Position, input.TouchAt(1).Position);
 
     private float AngleDegrees()
     {
-        var v = input.GetTouch(1).position - input.GetTouch(0).position;
+        var v = input.TouchAt(1).Position - input.TouchAt(0).Position;
         return MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
     }
 
@@ -43,9 +43,9 @@ public sealed class TouchEmulatorTests
         for (int i = 0; i < wheel.Length; i++)
         {
             Frame(wheel[i]);
-            Assert.Equal(2, input.touchCount);
+            Assert.Equal(2, input.TouchCount);
             Assert.Equal(distances[i], Distance(), 2);
-            var middle = (input.GetTouch(0).position + input.GetTouch(1).position) / 2;
+            var middle = (input.TouchAt(0).Position + input.TouchAt(1).Position) / 2;
             Assert.True(Vector2.Distance(Pointer, middle) < 1e-3f, middle.ToString());
         }
     }
@@ -67,23 +67,23 @@ public sealed class TouchEmulatorTests
     public void The_pair_follows_the_pointer_and_ends_with_the_button()
     {
         Frame(1);
-        script.pointerPosition = Pointer + new Vector2(50, -20);
+        script.PointerPosition = Pointer + new Vector2(50, -20);
         Frame();
-        Assert.Equal(TouchPhase.Moved, input.GetTouch(0).phase);
-        Assert.Equal(Pointer.Y - 20, input.GetTouch(0).position.Y, 3);
+        Assert.Equal(TouchStage.Moved, input.TouchAt(0).Stage);
+        Assert.Equal(Pointer.Y - 20, input.TouchAt(0).Position.Y, 3);
         Frame(held: false);
-        Assert.Equal(0, input.touchCount);
-        Assert.All(input.touches, t => Assert.Equal(TouchPhase.Ended, t.phase));
-        Assert.True(input.GetMouseButtonUp(0));
+        Assert.Equal(0, input.TouchCount);
+        Assert.All(input.Touches, t => Assert.Equal(TouchStage.Lifted, t.Stage));
+        Assert.True(input.ButtonReleased(0));
     }
 
     [Fact]
     public void The_emulated_fingers_are_not_the_primary_pointer()
     {
         Frame(1, held: false);
-        Assert.Equal(2, input.touchCount);
-        Assert.False(input.GetMouseButton(0));
-        Assert.Equal(Pointer, input.mousePosition);
+        Assert.Equal(2, input.TouchCount);
+        Assert.False(input.ButtonHeld(0));
+        Assert.Equal(Pointer, input.PointerPosition);
     }
 
     [Fact]
@@ -93,10 +93,10 @@ public sealed class TouchEmulatorTests
         for (int i = 0; i < 3; i++)
         {
             Frame(held: false);
-            Assert.Equal(2, input.touchCount);
+            Assert.Equal(2, input.TouchCount);
         }
         Frame(held: false);
-        Assert.Equal(0, input.touchCount);
+        Assert.Equal(0, input.TouchCount);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public sealed class TouchEmulatorTests
     {
         Frame(1, held: false);
         Frame(held: true);
-        Assert.True(input.GetMouseButtonDown(0));
-        Assert.Equal(0, input.touchCount);
+        Assert.True(input.ButtonPressed(0));
+        Assert.Equal(0, input.TouchCount);
     }
 
     [Fact]
@@ -114,18 +114,18 @@ public sealed class TouchEmulatorTests
         Frame(1);
         script.SetTouches(new TouchPoint(7, new(10, 10)));
         Frame(1);
-        Assert.Equal(1, input.touchCount);
-        Assert.Equal(7, input.GetTouch(0).fingerId);
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(7, input.TouchAt(0).Id);
     }
 
     [Fact]
     public void Without_an_emulator_the_wheel_makes_no_touches()
     {
         var plain = new InputState(script);
-        script.pointerPressed = true;
-        script.scrollDelta = 1;
+        script.PointerPressed = true;
+        script.ScrollDelta = 1;
         plain.BeginFrame();
         plain.BeginFrame();
-        Assert.Equal(0, plain.touchCount);
+        Assert.Equal(0, plain.TouchCount);
     }
 }

@@ -20,36 +20,36 @@ public sealed class TouchTests
     public void Finger_phases_follow_the_finger_from_touch_to_lift()
     {
         Frame(new TouchPoint(3, new(10, 10)));
-        Assert.Equal(TouchPhase.Began, input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Pressed, input.TouchAt(0).Stage);
         Frame(new TouchPoint(3, new(10, 10)));
-        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Held, input.TouchAt(0).Stage);
         Frame(new TouchPoint(3, new(14, 7)));
-        Assert.Equal(TouchPhase.Moved, input.GetTouch(0).phase);
-        Assert.Equal(new Vector2(4, -3), input.GetTouch(0).deltaPosition);
+        Assert.Equal(TouchStage.Moved, input.TouchAt(0).Stage);
+        Assert.Equal(new Vector2(4, -3), input.TouchAt(0).Delta);
         Frame();
-        Assert.Equal(0, input.touchCount);
-        var ended = Assert.Single(input.touches);
-        Assert.Equal((3, TouchPhase.Ended), (ended.fingerId, ended.phase));
+        Assert.Equal(0, input.TouchCount);
+        var ended = Assert.Single(input.Touches);
+        Assert.Equal((3, TouchStage.Lifted), (ended.Id, ended.Stage));
         Frame();
-        Assert.Empty(input.touches);
+        Assert.Empty(input.Touches);
     }
 
     [Fact]
     public void The_first_finger_is_the_primary_pointer_and_its_release_is_where_it_lifted()
     {
-        script.pointerPosition = new(500, 500);
+        script.PointerPosition = new(500, 500);
         Frame(new TouchPoint(1, new(30, 40)), new TouchPoint(2, new(90, 40)));
-        Assert.True(input.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(30, 40), input.mousePosition);
-        Assert.Equal(2, input.touchCount);
+        Assert.True(input.ButtonPressed(0));
+        Assert.Equal(new Vector2(30, 40), input.PointerPosition);
+        Assert.Equal(2, input.TouchCount);
         Frame(new TouchPoint(1, new(35, 40)));
-        Assert.True(input.GetMouseButton(0));
-        Assert.Equal(1, input.touchCount);
+        Assert.True(input.ButtonHeld(0));
+        Assert.Equal(1, input.TouchCount);
         Frame();
-        Assert.True(input.GetMouseButtonUp(0));
-        Assert.Equal(new Vector2(35, 40), input.mousePosition);
+        Assert.True(input.ButtonReleased(0));
+        Assert.Equal(new Vector2(35, 40), input.PointerPosition);
         Frame();
-        Assert.Equal(new Vector2(500, 500), input.mousePosition);
+        Assert.Equal(new Vector2(500, 500), input.PointerPosition);
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class TouchTests
     {
         Frame(new TouchPoint(1, new(0, 0)), new TouchPoint(2, new(50, 0)));
         Frame(new TouchPoint(1, new(0, 0)));
-        Assert.Equal(1, input.touchCount);
-        Assert.Equal(1, input.GetTouch(0).fingerId);
-        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(1));
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(1, input.TouchAt(0).Id);
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.TouchAt(1));
     }
 }

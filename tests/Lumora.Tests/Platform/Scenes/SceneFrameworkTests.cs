@@ -13,31 +13,31 @@ public sealed class SceneFrameworkTests
     {
         public readonly List<string> calls = new();
         public int configured;
-        public int configuredAtAwake = -1;
+        public int configuredAtInitialize = -1;
         public Recorder? awokeAs;
         public int enables;
 
-        protected internal override void Awake()
+        protected internal override void Initialize()
         {
-            configuredAtAwake = configured;
+            configuredAtInitialize = configured;
             awokeAs = this;
-            calls.Add("Awake");
+            calls.Add("Initialize");
         }
 
-        protected internal override void OnEnable() => enables++;
+        protected internal override void OnActivated() => enables++;
 
-        protected internal override void Start() => calls.Add("Start");
-        protected internal override void Update() => calls.Add("Update");
-        protected internal override void LateUpdate() => calls.Add("LateUpdate");
-        protected internal override void OnDestroy() => calls.Add("OnDestroy");
+        protected internal override void OnFirstFrame() => calls.Add("OnFirstFrame");
+        protected internal override void OnFrame() => calls.Add("OnFrame");
+        protected internal override void OnLateFrame() => calls.Add("OnLateFrame");
+        protected internal override void OnDestroyed() => calls.Add("OnDestroyed");
 
         public void Ping(int _) => calls.Add("Ping");
 
         public IEnumerator Routine(List<string> log, object wait)
         {
-            log.Add($"begin {Time.frameCount}");
+            log.Add($"begin {Clock.FrameNumber}");
             yield return wait;
-            log.Add($"resumed {Time.frameCount}");
+            log.Add($"resumed {Clock.FrameNumber}");
         }
     }
 
@@ -57,35 +57,35 @@ public sealed class SceneFrameworkTests
 
     private static void Frame(Scene s, Action? render = null)
     {
-        Time.Advance(0.1f, Time.realtimeSinceStartup + 0.1f);
-        s.RunUpdate();
+        Clock.Advance(0.1f, Clock.RealSeconds + 0.1f);
+        s.RunFrame();
         Scheduler.Current.RunFrameStep();
-        s.RunLateUpdate();
+        s.RunLateFrame();
         render?.Invoke();
         Scheduler.Current.RunEndOfFrame();
         s.FlushDestroyed();
     }
 
     [Fact]
-    public void CallbacksRunInOrderAndAwakeSeesTheConfiguration()
+    public void CallbacksRunInOrderAndInitializeSeesTheConfiguration()
     {
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>(x => x.configured = 5));
-        Assert.Equal(5, r.configuredAtAwake);
+        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>(x => x.configured = 5));
+        Assert.Equal(5, r.configuredAtInitialize);
         Frame(s);
         Frame(s);
-        SceneObject.Destroy(r.sceneObject);
+        SceneObject.Destroy(r.Owner);
         Assert.False(r.IsDestroyed);
         Frame(s);
         Assert.True(r.IsDestroyed);
-        Assert.Equal(new[] { "Awake", "Start", "Update", "LateUpdate", "Update", "LateUpdate", "OnDestroy" }, r.calls);
+        Assert.Equal(new[] { "Initialize", "OnFirstFrame", "OnFrame", "OnLateFrame", "OnFrame", "OnLateFrame", "OnDestroyed" }, r.calls);
     }
 
     public static TheoryData<object?, string> Waits => new()
     {
         { null, "resumed 2" },                       // next frame's task step
-        { WaitForEndOfFrame.Instance, "resumed 1" }, // the end of this frame
-        { new WaitForSeconds(0.25f), "resumed 4" },  // 0.1 s frames from 0.1 s: due at 0.35 s
+        { UntilEndOfFrame.Instance, "resumed 1" }, // the end of this frame
+        { new ForSeconds(0.25f), "resumed 4" },  // 0.1 s frames from 0.1 s: due at 0.35 s
         { 0, "resumed 2" },                          // any other value waits a frame
     };
 
@@ -94,15 +94,15 @@ public sealed class SceneFrameworkTests
     public void StagedTasksResumeAtTheStepTheyWaitFor(object? wait, string expected)
     {
         Scheduler.Current.Clear();
-        Time.Reset();
+        Clock.Reset();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
+        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
         var log = new List<string>();
-        Time.Advance(0.1f, 0.1f);
-        s.RunUpdate();
-        r.StartCoroutine(r.Routine(log, wait!));
+        Clock.Advance(0.1f, 0.1f);
+        s.RunFrame();
+        r.StartTask(r.Routine(log, wait!));
         Scheduler.Current.RunFrameStep();
-        s.RunLateUpdate();
+        s.RunLateFrame();
         Scheduler.Current.RunEndOfFrame();
         for (int i = 0; i < 3; i++) Frame(s);
         Assert.Equal(new[] { "begin 1", expected }, log);
@@ -112,15 +112,15 @@ public sealed class SceneFrameworkTests
     public void TaskWaitingForAnOperationResumesInTheFrameAfterItCompletes()
     {
         Scheduler.Current.Clear();
-        Time.Reset();
+        Clock.Reset();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
-        var op = new AsyncOperation<string>();
+        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
+        var op = new AsyncLoad<string>();
         string? seen = null;
-        op.completed += o => seen = ((AsyncOperation<string>)o).result;
+        op.Completed += o => seen = ((AsyncLoad<string>)o).Result;
         Scheduler.Current.Watch(op);
         var log = new List<string>();
-        r.StartCoroutine(r.Routine(log, op));
+        r.StartTask(r.Routine(log, op));
         Frame(s);
         Frame(s);
         Assert.Single(log);
@@ -139,10 +139,10 @@ public sealed class SceneFrameworkTests
     {
         Scheduler.Current.Clear();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).AddComponent<Recorder>());
+        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
         var log = new List<string>();
-        r.StartCoroutine(r.Routine(log, new WaitForSeconds(0.15f)));
-        SceneObject.Destroy(r.sceneObject);
+        r.StartTask(r.Routine(log, new ForSeconds(0.15f)));
+        SceneObject.Destroy(r.Owner);
         for (int i = 0; i < 4; i++) Frame(s);
         Assert.Single(log);
         Assert.Equal(0, Scheduler.Current.Count);
@@ -154,13 +154,13 @@ public sealed class SceneFrameworkTests
         Recorder a = null!, b = null!;
         var s = NewScene(sc =>
         {
-            a = new SceneObject("a", sc).AddComponent<Recorder>();
-            b = new SceneObject("b", sc).AddComponent<Recorder>();
+            a = new SceneObject("a", sc).Add<Recorder>();
+            b = new SceneObject("b", sc).Add<Recorder>();
         });
         var e = new GameEvent<int>();
-        e.AddListener(a.Ping);
-        e.AddListener(b.Ping);
-        SceneObject.Destroy(a.sceneObject);
+        e.Add(a.Ping);
+        e.Add(b.Ping);
+        SceneObject.Destroy(a.Owner);
         s.FlushDestroyed();
         e.Invoke(1);
         Assert.DoesNotContain("Ping", a.calls);
@@ -176,9 +176,9 @@ public sealed class SceneFrameworkTests
             outside = new SceneObject("outside", sc);
             template = new SceneObject("template", sc);
             var child = new SceneObject("child", sc);
-            child.transform.SetParent(template.transform);
-            var rec = template.AddComponent<Recorder>(r => r.configured = 3);
-            template.AddComponent<Holder>(h =>
+            child.Transform.SetParent(template.Transform);
+            var rec = template.Add<Recorder>(r => r.configured = 3);
+            template.Add<Holder>(h =>
             {
                 h.child = child;
                 h.sibling = rec;
@@ -186,18 +186,18 @@ public sealed class SceneFrameworkTests
             });
         });
         var parent = new SceneObject("parent", s);
-        new SceneObject("first", s).transform.SetParent(parent.transform);
-        var copy = SceneObject.Instantiate(template, parent.transform);
-        var holder = copy.GetComponent<Holder>()!;
-        Assert.Same(copy.transform.GetChild(0).sceneObject, holder.child);
-        Assert.Same(copy.GetComponent<Recorder>(), holder.sibling);
+        new SceneObject("first", s).Transform.SetParent(parent.Transform);
+        var copy = SceneObject.Copy(template, parent.Transform);
+        var holder = copy.Find<Holder>()!;
+        Assert.Same(copy.Transform.ChildAt(0).Owner, holder.child);
+        Assert.Same(copy.Find<Recorder>(), holder.sibling);
         Assert.Same(outside, holder.outside);
         Assert.Equal(3, holder.sibling!.configured);
-        Assert.Equal(3, holder.sibling.configuredAtAwake);
+        Assert.Equal(3, holder.sibling.configuredAtInitialize);
         // The copy of an active object wakes up itself, once.
         Assert.Same(holder.sibling, holder.sibling.awokeAs);
-        Assert.Equal(template.GetComponent<Recorder>()!.enables + 1, holder.sibling.enables);
-        Assert.Same(copy.transform, parent.transform.GetChild(1));
+        Assert.Equal(template.Find<Recorder>()!.enables + 1, holder.sibling.enables);
+        Assert.Same(copy.Transform, parent.Transform.ChildAt(1));
     }
 
     [Fact]
@@ -205,28 +205,28 @@ public sealed class SceneFrameworkTests
     {
         var s = NewScene(_ => { });
         var parent = new SceneObject("parent", s);
-        new SceneObject("first", s).transform.SetParent(parent.transform);
+        new SceneObject("first", s).Transform.SetParent(parent.Transform);
         var prefab = new Prefab("item", () =>
         {
             var root = new SceneObject("item", s);
             var child = new SceneObject("part", s);
-            child.transform.SetParent(root.transform);
-            child.AddComponent<Recorder>(r => r.configured = 9);
+            child.Transform.SetParent(root.Transform);
+            child.Add<Recorder>(r => r.configured = 9);
             return root;
         });
-        var a = prefab.Instantiate(parent.transform);
-        var b = SceneObject.Instantiate(prefab, parent.transform);
-        Assert.Equal(new[] { "first", "item", "item" }, parent.transform.Children.Select(c => c.sceneObject.name));
+        var a = prefab.Copy(parent.Transform);
+        var b = SceneObject.Copy(prefab, parent.Transform);
+        Assert.Equal(new[] { "first", "item", "item" }, parent.Transform.Children.Select(c => c.Owner.Name));
         Assert.NotSame(a, b);
-        Assert.Same(b.transform, parent.transform.GetChild(2));
-        var rec = b.GetComponentInChildren<Recorder>()!;
-        Assert.Equal(new[] { "Awake" }, rec.calls);
-        Assert.Equal(9, rec.configuredAtAwake);
+        Assert.Same(b.Transform, parent.Transform.ChildAt(2));
+        var rec = b.FindInChildren<Recorder>()!;
+        Assert.Equal(new[] { "Initialize" }, rec.calls);
+        Assert.Equal(9, rec.configuredAtInitialize);
         // Lookup among parents finds the nearest, the object itself first.
-        var holder = parent.AddComponent<Holder>();
-        Assert.Same(holder, rec.GetComponentInParent<Holder>());
-        Assert.Same(rec, rec.GetComponentInParent<Recorder>());
-        Assert.Null(parent.GetComponentInParent<Recorder>());
+        var holder = parent.Add<Holder>();
+        Assert.Same(holder, rec.FindInParents<Holder>());
+        Assert.Same(rec, rec.FindInParents<Recorder>());
+        Assert.Null(parent.FindInParents<Recorder>());
     }
 
     [Fact]
@@ -236,17 +236,17 @@ public sealed class SceneFrameworkTests
         var s = NewScene(sc =>
         {
             var o = new SceneObject("hidden", sc);
-            r = o.AddComponent<Recorder>();
-            o.SetActive(false);
+            r = o.Add<Recorder>();
+            o.IsActive = false;
         });
         Frame(s);
         Assert.Empty(r.calls);
-        r.sceneObject.SetActive(true);
+        r.Owner.IsActive = true;
         Assert.Equal(1, r.enables);
         Frame(s);
-        Assert.Equal(new[] { "Awake", "Start", "Update", "LateUpdate" }, r.calls);
-        r.sceneObject.SetActive(false);
-        r.sceneObject.SetActive(true);
+        Assert.Equal(new[] { "Initialize", "OnFirstFrame", "OnFrame", "OnLateFrame" }, r.calls);
+        r.Owner.IsActive = false;
+        r.Owner.IsActive = true;
         Assert.Equal(2, r.enables);
     }
 
@@ -258,8 +258,8 @@ public sealed class SceneFrameworkTests
     public void EulerAnglesComeBackAsSetIn0To360(float x, float y, float z)
     {
         var o = new SceneObject("o", new Scene("t"));
-        o.transform.localEulerAngles = new Vector3(x, y, z);
-        var e = o.transform.localEulerAngles;
+        o.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        var e = o.Transform.LocalEulerAngles;
         Assert.Equal(x, e.X, 2);
         Assert.Equal(y, e.Y, 2);
         Assert.Equal(z, e.Z, 2);
@@ -270,17 +270,17 @@ public sealed class SceneFrameworkTests
     {
         var s = new Scene("t");
         var parent = new SceneObject("p", s);
-        parent.transform.localEulerAngles = new Vector3(0, 0, 90);
-        parent.transform.localScale = new Vector3(2, 2, 2);
-        parent.transform.localPosition = new Vector3(1, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
         var child = new SceneObject("c", s);
-        child.transform.SetParent(parent.transform);
-        child.transform.localPosition = new Vector3(1, 0, 0);
-        var p = child.transform.position;
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var p = child.Transform.Position;
         Assert.Equal(1f, p.X, 4);
         Assert.Equal(2f, p.Y, 4);
-        child.transform.position = new Vector3(-3, 0, 0);
-        Assert.Equal(new Vector3(0, 2, 0), Round(child.transform.localPosition));
+        child.Transform.Position = new Vector3(-3, 0, 0);
+        Assert.Equal(new Vector3(0, 2, 0), Round(child.Transform.LocalPosition));
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));

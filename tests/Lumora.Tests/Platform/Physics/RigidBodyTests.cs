@@ -5,16 +5,16 @@ using PhysicsApi = Lumora.Platform.Physics.Physics;
 
 namespace Lumora.Tests.Platform.Physics;
 
-public sealed class RigidbodyTests
+public sealed class RigidBodyTests
 {
     private readonly Scene scene = new("bodies");
 
-    private Rigidbody Body(Vector3 position, Vector3 velocity, Transform? parent = null)
+    private RigidBody Body(Vector3 position, Vector3 velocity, Transform? parent = null)
     {
         var o = new SceneObject("body", scene);
-        if (parent != null) o.transform.SetParent(parent);
-        o.transform.position = position;
-        return o.AddComponent<Rigidbody>(b => b.velocity = velocity);
+        if (parent != null) o.Transform.SetParent(parent);
+        o.Transform.Position = position;
+        return o.Add<RigidBody>(b => b.Velocity = velocity);
     }
 
     private void Run(float seconds, int frames, Vector3 gravity)
@@ -31,25 +31,25 @@ public sealed class RigidbodyTests
         // Launch (10, 5, 0) towards (0, -20, 0) under g = (0, -10, 0): the velocity for a one-second flight is (-10, -20, 0).
         var body = Body(new(10, 5, 0), new(-10, -20, 0));
         Run(1, frames, new(0, -10, 0));
-        Assert.True(Vector3.Distance(new(0, -20, 0), body.transform.position) < 1e-3f, body.transform.position.ToString());
-        Assert.True(Vector3.Distance(new(-10, -30, 0), body.velocity) < 1e-3f, body.velocity.ToString());
+        Assert.True(Vector3.Distance(new(0, -20, 0), body.Transform.Position) < 1e-3f, body.Transform.Position.ToString());
+        Assert.True(Vector3.Distance(new(-10, -30, 0), body.Velocity) < 1e-3f, body.Velocity.ToString());
     }
 
     [Fact]
     public void Gravity_defaults_to_earth_downwards()
     {
-        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.gravity);
+        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.Gravity);
     }
 
     [Fact]
     public void A_body_under_a_moved_parent_falls_in_world_space()
     {
         var parent = new SceneObject("parent", scene);
-        parent.transform.localPosition = new(100, 0, 0);
-        parent.transform.localScale = new(2, 2, 2);
-        var body = Body(new(100, 0, 0), Vector3.Zero, parent.transform);
+        parent.Transform.LocalPosition = new(100, 0, 0);
+        parent.Transform.LocalScale = new(2, 2, 2);
+        var body = Body(new(100, 0, 0), Vector3.Zero, parent.Transform);
         Run(1, 10, new(0, -10, 0));
-        Assert.True(Vector3.Distance(new(100, -5, 0), body.transform.position) < 1e-3f, body.transform.position.ToString());
+        Assert.True(Vector3.Distance(new(100, -5, 0), body.Transform.Position) < 1e-3f, body.Transform.Position.ToString());
     }
 
     [Theory]
@@ -59,20 +59,20 @@ public sealed class RigidbodyTests
     public void Kinematic_and_weightless_bodies(bool kinematic, bool useGravity, bool falls)
     {
         var body = Body(Vector3.Zero, new(1, 0, 0));
-        body.isKinematic = kinematic;
-        body.useGravity = useGravity;
+        body.IsKinematic = kinematic;
+        body.UseGravity = useGravity;
         Run(1, 4, new(0, -10, 0));
         var expected = kinematic ? Vector3.Zero : new Vector3(1, falls ? -5 : 0, 0);
-        Assert.True(Vector3.Distance(expected, body.transform.position) < 1e-4f, body.transform.position.ToString());
+        Assert.True(Vector3.Distance(expected, body.Transform.Position) < 1e-4f, body.Transform.Position.ToString());
     }
 
     [Fact]
     public void An_inactive_body_does_not_move()
     {
         var body = Body(Vector3.Zero, new(1, 0, 0));
-        body.sceneObject.SetActive(false);
+        body.Owner.IsActive = false;
         Run(1, 2, new(0, -10, 0));
-        Assert.Equal(Vector3.Zero, body.transform.position);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
 
     [Theory]
@@ -84,16 +84,16 @@ public sealed class RigidbodyTests
         if (underTurnedParent)
         {
             var p = new SceneObject("parent", scene);
-            p.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
-            parent = p.transform;
+            p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+            parent = p.Transform;
         }
         var body = Body(Vector3.Zero, Vector3.Zero, parent);
-        body.useGravity = false;
-        body.transform.localRotation = parent == null ? Quaternion.Identity : Quaternion.Inverse(parent.localRotation);
-        body.angularVelocity = new(0, 0, MathF.PI / 2);
+        body.UseGravity = false;
+        body.Transform.LocalRotation = parent == null ? Quaternion.Identity : Quaternion.Inverse(parent.LocalRotation);
+        body.AngularVelocity = new(0, 0, MathF.PI / 2);
         Run(1, 30, Vector3.Zero);
         // A quarter turn about world z takes the body's right axis from world x to world y.
-        Assert.True(Vector3.Distance(Vector3.UnitY, body.transform.right) < 1e-3f, body.transform.right.ToString());
-        Assert.True(Vector3.Distance(Vector3.UnitZ, body.transform.forward) < 1e-3f, body.transform.forward.ToString());
+        Assert.True(Vector3.Distance(Vector3.UnitY, body.Transform.Right) < 1e-3f, body.Transform.Right.ToString());
+        Assert.True(Vector3.Distance(Vector3.UnitZ, body.Transform.Forward) < 1e-3f, body.Transform.Forward.ToString());
     }
 }

@@ -6,25 +6,25 @@ using PhysicsApi = Lumora.Platform.Physics.Physics;
 
 namespace Lumora.Tests.Platform.Physics;
 
-public sealed class RaycastTests
+public sealed class RayCastTests
 {
-    private readonly Scene scene = new("raycast");
+    private readonly Scene scene = new("ray cast");
 
     private SceneObject Make<T>(string name, Vector3 position, Vector3? scale = null, Quaternion? rotation = null, Transform? parent = null)
         where T : Collider, new()
     {
         var o = new SceneObject(name, scene);
-        if (parent != null) o.transform.SetParent(parent);
-        o.transform.localPosition = position;
-        o.transform.localScale = scale ?? Vector3.One;
-        o.transform.localRotation = rotation ?? Quaternion.Identity;
-        o.AddComponent<T>();
+        if (parent != null) o.Transform.SetParent(parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        o.Add<T>();
         return o;
     }
 
     private static Quaternion About(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
 
-    public sealed record Case(string Name, Action<RaycastTests> Build, Ray Ray, Vector3 Point, float Distance, Vector2 Uv)
+    public sealed record Case(string Name, Action<RayCastTests> Build, Ray Ray, Vector3 Point, float Distance, Vector2 Uv)
     {
         public override string ToString() => Name;
     }
@@ -42,9 +42,9 @@ public sealed class RaycastTests
         new("quad under a moved, scaled parent", t =>
             {
                 var parent = new SceneObject("parent", t.scene);
-                parent.transform.localPosition = new(10, 0, 0);
-                parent.transform.localScale = new(2, 2, 2);
-                t.Make<QuadCollider>("target", new(0, 0, 5), parent: parent.transform);
+                parent.Transform.LocalPosition = new(10, 0, 0);
+                parent.Transform.LocalScale = new(2, 2, 2);
+                t.Make<QuadCollider>("target", new(0, 0, 5), parent: parent.Transform);
             },
             new Ray(new(10.5f, 0.5f, 0), Vector3.UnitZ), new(10.5f, 0.5f, 10), 10, new(0.75f, 0.75f)),
         new("quad, ray direction not normalised", t => t.Make<QuadCollider>("target", new(0, 0, 5)),
@@ -64,13 +64,13 @@ public sealed class RaycastTests
     public void A_ray_hits_the_collider_at_the_expected_point_and_texture_coordinate(Case c)
     {
         c.Build(this);
-        Assert.True(PhysicsApi.Raycast(scene, c.Ray, out var hit));
-        Assert.Equal("target", hit.sceneObject.name);
-        Assert.Same(hit.collider.transform, hit.transform);
-        AssertNear(c.Point, hit.point);
-        Assert.Equal(c.Distance, hit.distance, 3);
-        Assert.Equal(c.Uv.X, hit.textureCoord.X, 3);
-        Assert.Equal(c.Uv.Y, hit.textureCoord.Y, 3);
+        Assert.True(PhysicsApi.RayCast(scene, c.Ray, out var hit));
+        Assert.Equal("target", hit.SceneObject.Name);
+        Assert.Same(hit.Collider.Transform, hit.Transform);
+        AssertNear(c.Point, hit.Point);
+        Assert.Equal(c.Distance, hit.Distance, 3);
+        Assert.Equal(c.Uv.X, hit.TextureCoord.X, 3);
+        Assert.Equal(c.Uv.Y, hit.TextureCoord.Y, 3);
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class RaycastTests
     public void A_ray_beside_the_quad_or_too_short_misses(float x, float y, float maxDistance)
     {
         Make<QuadCollider>("target", new(0, 0, 5));
-        Assert.False(PhysicsApi.Raycast(scene, new Ray(new(x, y, 0), Vector3.UnitZ), out _, maxDistance));
+        Assert.False(PhysicsApi.RayCast(scene, new Ray(new(x, y, 0), Vector3.UnitZ), out _, maxDistance));
     }
 
     [Fact]
@@ -87,17 +87,17 @@ public sealed class RaycastTests
     {
         Make<QuadCollider>("quad", new(0, 0, 5));
         Make<BoxCollider>("box", new(0, 0, -5));
-        Assert.False(PhysicsApi.Raycast(scene, new Ray(new(0, 0, 6), Vector3.UnitZ), out _));
-        Assert.True(PhysicsApi.Raycast(scene, new Ray(new(0, 0, -5), Vector3.UnitZ), out var hit));
-        Assert.Equal("quad", hit.sceneObject.name);
+        Assert.False(PhysicsApi.RayCast(scene, new Ray(new(0, 0, 6), Vector3.UnitZ), out _));
+        Assert.True(PhysicsApi.RayCast(scene, new Ray(new(0, 0, -5), Vector3.UnitZ), out var hit));
+        Assert.Equal("quad", hit.SceneObject.Name);
     }
 
     [Fact]
     public void The_normal_points_back_along_the_ray_on_a_stretched_turned_box()
     {
         Make<BoxCollider>("target", new(0, 0, 10), new(1, 1, 4), About(Vector3.UnitY, 90));
-        Assert.True(PhysicsApi.Raycast(scene, new Ray(new(1, 0, 0), Vector3.UnitZ), out var hit));
-        AssertNear(-Vector3.UnitZ, hit.normal);
+        Assert.True(PhysicsApi.RayCast(scene, new Ray(new(1, 0, 0), Vector3.UnitZ), out var hit));
+        AssertNear(-Vector3.UnitZ, hit.Normal);
     }
 
     [Theory]
@@ -112,20 +112,20 @@ public sealed class RaycastTests
     public void The_mask_decides_which_layers_are_hit(int layer, int mask, bool expected)
     {
         var near = Make<QuadCollider>("near", new(0, 0, 2));
-        near.layer = layer;
+        near.Layer = layer;
         var far = Make<QuadCollider>("far", new(0, 0, 8));
-        far.layer = 7;
-        bool any = PhysicsApi.Raycast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, float.PositiveInfinity, mask);
-        Assert.Equal(expected, any && hit.sceneObject == near);
+        far.Layer = 7;
+        bool any = PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, float.PositiveInfinity, mask);
+        Assert.Equal(expected, any && hit.SceneObject == near);
     }
 
     [Fact]
     public void The_default_mask_skips_layer_two_and_reaches_what_lies_behind()
     {
-        Make<QuadCollider>("ignored", new(0, 0, 2)).layer = SceneObject.IgnoreRaycastLayer;
+        Make<QuadCollider>("ignored", new(0, 0, 2)).Layer = SceneObject.IgnoreRaycastLayer;
         Make<QuadCollider>("behind", new(0, 0, 8));
-        Assert.True(PhysicsApi.Raycast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
-        Assert.Equal("behind", hit.sceneObject.name);
+        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("behind", hit.SceneObject.Name);
     }
 
     [Theory]
@@ -136,9 +136,9 @@ public sealed class RaycastTests
         if (nearFirst) Make<QuadCollider>("near", new(0, 0, 3));
         Make<BoxCollider>("far", new(0, 0, 5));
         if (!nearFirst) Make<QuadCollider>("near", new(0, 0, 3));
-        Assert.True(PhysicsApi.Raycast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
-        Assert.Equal("near", hit.sceneObject.name);
-        Assert.Equal(3, hit.distance, 4);
+        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("near", hit.SceneObject.Name);
+        Assert.Equal(3, hit.Distance, 4);
     }
 
     public static TheoryData<string> Disablings() => new() { "object inactive", "parent inactive", "collider disabled" };
@@ -148,23 +148,23 @@ public sealed class RaycastTests
     public void Inactive_objects_and_disabled_colliders_are_passed_through(string how)
     {
         var parent = new SceneObject("parent", scene);
-        var near = Make<QuadCollider>("near", new(0, 0, 3), parent: parent.transform);
+        var near = Make<QuadCollider>("near", new(0, 0, 3), parent: parent.Transform);
         Make<QuadCollider>("far", new(0, 0, 5));
         switch (how)
         {
-            case "object inactive": near.SetActive(false); break;
-            case "parent inactive": parent.SetActive(false); break;
-            default: near.GetComponent<QuadCollider>()!.enabled = false; break;
+            case "object inactive": near.IsActive = false; break;
+            case "parent inactive": parent.IsActive = false; break;
+            default: near.Find<QuadCollider>()!.IsEnabled = false; break;
         }
-        Assert.True(PhysicsApi.Raycast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
-        Assert.Equal("far", hit.sceneObject.name);
+        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("far", hit.SceneObject.Name);
     }
 
     [Fact]
     public void A_collider_scaled_to_nothing_is_never_hit()
     {
         Make<QuadCollider>("flat", new(0, 0, 3), new(0, 1, 1));
-        Assert.False(PhysicsApi.Raycast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.False(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out _));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

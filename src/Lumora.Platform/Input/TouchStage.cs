@@ -1,12 +1,12 @@
 namespace Lumora.Platform.Input;
 
-public enum TouchPhase
+public enum TouchStage
 {
     /// <summary>The finger touched the screen this frame.</summary>
-    Began,
+    Pressed,
     Moved,
-    Stationary,
+    Held,
 
     /// <summary>The finger left the screen this frame; the touch is reported for this one frame.</summary>
-    Ended,
+    Lifted,
 }

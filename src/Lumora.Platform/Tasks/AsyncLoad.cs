@@ -2,37 +2,37 @@ namespace Lumora.Platform.Tasks;
 
 /// <summary>
 /// Work that completes later (a clip or texture load). Completion is reported on the main thread:
-/// the scheduler polls <see cref="isDone"/> in its per-frame step and then runs <see cref="completed"/>.
+/// the scheduler polls <see cref="IsDone"/> in its per-frame step and then runs <see cref="Completed"/>.
 /// </summary>
-public class AsyncOperation
+public class AsyncLoad
 {
     private volatile bool done;
     private bool notified;
 
-    public virtual bool isDone => done;
+    public virtual bool IsDone => done;
 
-    public event Action<AsyncOperation>? completed;
+    public event Action<AsyncLoad>? Completed;
 
     /// <summary>Marks the work finished; may be called from any thread.</summary>
     public void Complete() => done = true;
 
     internal bool TryNotify()
     {
-        if (!isDone || notified) return isDone;
+        if (!IsDone || notified) return IsDone;
         notified = true;
-        completed?.Invoke(this);
+        Completed?.Invoke(this);
         return true;
     }
 }
 
 /// <summary>An asynchronous operation with a result.</summary>
-public sealed class AsyncOperation<T> : AsyncOperation
+public sealed class AsyncLoad<T> : AsyncLoad
 {
-    public T? result { get; private set; }
+    public T? Result { get; private set; }
 
     public void Complete(T? value)
     {
-        result = value;
+        Result = value;
         Complete();
     }
 }

@@ -8,12 +8,12 @@ namespace Lumora.Platform.Assets;
 /// the Resources folder next to the executable. A missing or unreadable asset yields null and one
 /// log line; the caller goes on.
 /// </summary>
-public static class Resources
+public static class AssetLibrary
 {
     private static readonly string[] ImageExtensions = { ".png", ".jpg" };
     private static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
 
-    public static string root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The file behind a resource path, trying the given extensions; null when none exists.</summary>
     public static string? FindFile(string path, params string[] extensions)
@@ -21,7 +21,7 @@ public static class Resources
         if (!IsSafe(path)) return null;
         foreach (var ext in extensions.Length == 0 ? new[] { "" } : extensions)
         {
-            var full = Path.Combine(root, path + ext);
+            var full = Path.Combine(Root, path + ext);
             if (File.Exists(full)) return full;
         }
         return null;
@@ -47,8 +47,8 @@ public static class Resources
         var tex = LoadTextureUncached(path);
         if (tex != null)
         {
-            tex.wrapMode = wrap;
-            tex.filterMode = filter;
+            tex.WrapMode = wrap;
+            tex.FilterMode = filter;
         }
         textures[path] = tex;
         return tex;
@@ -65,7 +65,7 @@ public static class Resources
         }
         try
         {
-            return Texture.LoadImage(File.ReadAllBytes(file), path);
+            return Texture.TryDecode(File.ReadAllBytes(file), path);
         }
         catch (IOException e)
         {
@@ -75,9 +75,9 @@ public static class Resources
     }
 
     /// <summary>Reads and decodes a texture on a worker; the result arrives on the main thread.</summary>
-    public static AsyncOperation<Texture> LoadTextureAsync(string path)
+    public static AsyncLoad<Texture> LoadTextureAsync(string path)
     {
-        var op = new AsyncOperation<Texture>();
+        var op = new AsyncLoad<Texture>();
         if (textures.TryGetValue(path, out var cached))
         {
             op.Complete(cached);
@@ -94,7 +94,7 @@ public static class Resources
         {
             try
             {
-                op.Complete(Texture.LoadImage(File.ReadAllBytes(file), path));
+                op.Complete(Texture.TryDecode(File.ReadAllBytes(file), path));
             }
             catch (Exception e)
             {
@@ -102,7 +102,7 @@ public static class Resources
                 op.Complete(null);
             }
         });
-        op.completed += _ => textures[path] = op.result;
+        op.Completed += _ => textures[path] = op.Result;
         Scheduler.Current.Watch(op);
         return op;
     }

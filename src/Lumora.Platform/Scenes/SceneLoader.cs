@@ -4,12 +4,12 @@ namespace Lumora.Platform.Scenes;
 /// Scenes by name. A load is applied at the start of the next frame: the old scene's objects are
 /// destroyed (static state survives), then the new scene is built.
 /// </summary>
-public static class SceneManager
+public static class SceneLoader
 {
     private static readonly Dictionary<string, Func<SceneDefinition>> definitions = new(StringComparer.Ordinal);
     private static string? pending;
 
-    public static Scene? ActiveScene { get; private set; }
+    public static Scene? Current { get; private set; }
 
     public static event Action<Scene>? SceneLoaded;
 
@@ -17,9 +17,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => definitions.ContainsKey(name);
 
-    public static string? PendingScene => pending;
+    public static string? Pending => pending;
 
-    public static void LoadScene(string name)
+    public static void Load(string name)
     {
         if (!definitions.ContainsKey(name))
         {
@@ -35,14 +35,14 @@ public static class SceneManager
         if (pending == null) return false;
         var name = pending;
         pending = null;
-        var old = ActiveScene;
+        var old = Current;
         if (old != null)
         {
             Tasks.Scheduler.Current.StopScene(old);
             old.DestroyAll();
         }
         var scene = new Scene(name);
-        ActiveScene = scene;
+        Current = scene;
         var definition = definitions[name]();
         scene.Build(() => definition.Build(scene));
         SceneLoaded?.Invoke(scene);
@@ -53,12 +53,12 @@ public static class SceneManager
     internal static void Unload()
     {
         pending = null;
-        if (ActiveScene != null)
+        if (Current != null)
         {
-            Tasks.Scheduler.Current.StopScene(ActiveScene);
-            ActiveScene.DestroyAll();
+            Tasks.Scheduler.Current.StopScene(Current);
+            Current.DestroyAll();
         }
-        ActiveScene = null;
+        Current = null;
     }
 
     internal static void ClearRegistry() => definitions.Clear();
