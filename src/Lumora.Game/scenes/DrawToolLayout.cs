@@ -23,6 +23,8 @@ public sealed class DrawToolLayout : Component
     public UiRect PaletteColumn = null!;
     public UiRect? rainbow;
     public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
+    /// <summary>Controls added after the tools (undo, home...): smaller cells in rows below them.</summary>
+    public readonly List<UiRect> controls = new();
 
     private (int w, int h) laidOutFor;
 
@@ -64,8 +66,10 @@ public sealed class DrawToolLayout : Component
             rainbow.SizeOffset = new Vector2(paletteWidth * 0.5f, -2 * Margin - 40);
         }
 
-        // Ten buttons in two columns and five rows, as large as the column allows.
-        float cell = MathF.Min(buttonWidth / 2, (h - 2 * Margin) / 5);
+        // Ten buttons in two columns and five rows, as large as the column allows; controls take
+        // two-thirds-size cells, three to a row, below them.
+        int controlRows = (controls.Count + 2) / 3;
+        float cell = MathF.Min(buttonWidth / 2, (h - 2 * Margin) / (5 + controlRows * 2f / 3f));
         float size = cell * 0.78f;
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -76,6 +80,22 @@ public sealed class DrawToolLayout : Component
             rt.Offset = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
             rt.SizeOffset = new Vector2(size, size);
         }
+        float small = cell * 2f / 3f;
+        float top = 2.5f * cell;
+        float gridTop = top - 5 * cell;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var rt = controls[i];
+            int col = i % 3, row = i / 3;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            // Controls shift up so the whole grid stays centred in the column.
+            float shift = controlRows * small / 2;
+            rt.Offset = new Vector2((col - 1) * small, gridTop - (row + 0.5f) * small + shift);
+            rt.SizeOffset = new Vector2(small * 0.82f, small * 0.82f);
+        }
+        if (controlRows > 0)
+            for (int i = 0; i < buttons.Length; i++)
+                if (buttons[i].Find<UiRect>() is { } b) b.Offset += new Vector2(0, controlRows * small / 2);
     }
 
     private static void Column(UiRect rt, float centreX, float width)

@@ -34,11 +34,19 @@ public sealed class DrawToolPanel
     public SnapScrollList ColorList { get; private set; } = null!;
     public SnapScrollList GlitterList { get; private set; } = null!;
 
+    /// <summary>The scene's controls beside the tools (undo, home, mute...), in the order they were added.</summary>
+    public IReadOnlyList<Button> Controls => controls;
+
+    private readonly List<Button> controls = new();
+    private UiRect buttonColumnRect = null!;
+    private DrawToolLayout fit = null!;
+
     public void Build()
     {
         var buttonColumn = BuildButtons();
+        buttonColumnRect = buttonColumn;
         var paletteColumn = BuildPalettes();
-        var fit = ui.Owner.Add<DrawToolLayout>(l =>
+        fit = ui.Owner.Add<DrawToolLayout>(l =>
         {
             l.layout = layout;
             l.ButtonColumn = buttonColumn;
@@ -47,6 +55,24 @@ public sealed class DrawToolPanel
             l.rainbow = painter.rainbowPallet!.Find<UiRect>();
         });
         fit.Layout();
+    }
+
+    /// <summary>
+    /// Adds a round control (art from UI/, e.g. "undo") that the layout places with the tool buttons,
+    /// never over the picture. Returns its button so the caller can bind more or swap its art.
+    /// </summary>
+    public Button AddControl(string name, string art, Action onClick, Component? owner = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(buttonColumnRect.Transform);
+        o.Add<UiRect>();
+        var texture = Platform.Assets.AssetLibrary.LoadTexture("UI/" + art);
+        AddImage(o, texture == null ? null : Sprite.Create(texture), texture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White);
+        var button = AddButton(o, onClick, owner ?? painter);
+        controls.Add(button);
+        fit.controls.Add(o.Find<UiRect>()!);
+        fit.Layout();
+        return button;
     }
 
     private ChangebleIcon[] ButtonOrder() =>
