@@ -1,35 +1,47 @@
 using System.Globalization;
+using System.Text;
 
 namespace Lumora.App;
 
 /// <summary>The executable's options.</summary>
 public sealed record CommandLine
 {
-    public int width { get; init; } = 1280;
-    public int height { get; init; } = 720;
-    public bool fullscreen { get; init; }
-    public string? dataDirectory { get; init; }
+    public const int CategoryCount = 7;
+    public const int PicturesPerCategory = 10;
+
+    /// <summary>Null when not given: the window then fits the screen.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? DataDirectory { get; init; }
 
     /// <summary>Ends the run after this many frames (for scripted runs and screenshots).</summary>
-    public int? frames { get; init; }
+    public int? Frames { get; init; }
 
     /// <summary>Writes a PNG of the window before quitting.</summary>
-    public string? screenshot { get; init; }
+    public string? Screenshot { get; init; }
 
-    public bool showHelp { get; init; }
+    public bool ShowHelp { get; init; }
 
-    /// <summary>Opens this picture (category, image; zero-based) instead of the built-in sample.</summary>
-    public (int category, int image)? picture { get; init; }
+    /// <summary>Opens this picture (category, image; zero-based) straight away.</summary>
+    public (int Category, int Image)? Picture { get; init; }
 
-    public const string Usage = """
-        Lumora Coloring Book
-          --width N, --height N   window size in pixels (default 1280x720)
-          --fullscreen            start in fullscreen (F11 toggles)
-          --data-dir PATH         where work is kept (default $XDG_DATA_HOME/lumora-coloring-book)
-          --picture C,I           open picture I of category C (zero-based)
-          --frames N              quit after N frames
-          --screenshot FILE.png   save the last frame as a PNG when quitting
-        """;
+    /// <summary>The help text, with the categories the pictures are in.</summary>
+    public static string Usage(IReadOnlyList<string> categoryNames)
+    {
+        var s = new StringBuilder();
+        s.AppendLine("Lumora Coloring Book");
+        s.AppendLine("  --width N, --height N   window size in pixels (default 1280x720)");
+        s.AppendLine("  --fullscreen            start in fullscreen (F11 toggles)");
+        s.AppendLine("  --data-dir PATH         where work is kept (default $LUMORA_DATA_DIR, else");
+        s.AppendLine("                          $XDG_DATA_HOME/lumora-coloring-book)");
+        s.AppendLine($"  --picture C,I           open picture I (0-{PicturesPerCategory - 1}) of category C straight away:");
+        for (int i = 0; i < categoryNames.Count; i++) s.AppendLine($"                            {i} {categoryNames[i]}");
+        s.AppendLine("  --frames N              quit after N frames");
+        s.AppendLine("  --screenshot FILE.png   save the last frame as a PNG when quitting");
+        s.Append("  --help                  this text");
+        return s.ToString();
+    }
 
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -38,36 +50,64 @@ public sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? Next()
+            string? value = null;
+            bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture";
+            if (takesValue)
             {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{a} needs a value";
+                    return c;
+                }
+                value = args[++i];
             }
             switch (a)
             {
-                case "--width" when Next() is { } v && TryPositive(v, out int w): c = c with { width = w }; break;
-                case "--height" when Next() is { } v && TryPositive(v, out int h): c = c with { height = h }; break;
-                case "--fullscreen": c = c with { fullscreen = true }; break;
-                case "--data-dir" when Next() is { } v: c = c with { dataDirectory = v }; break;
-                case "--frames" when Next() is { } v && TryPositive(v, out int f): c = c with { frames = f }; break;
-                case "--screenshot" when Next() is { } v: c = c with { screenshot = v }; break;
-                case "--picture" when Next() is { } v && ParsePicture(v) is { } p: c = c with { picture = p }; break;
-                case "--help" or "-h": c = c with { showHelp = true }; break;
+                case "--width" when TryPositive(value!, out int w): c = c with { Width = w }; break;
+                case "--height" when TryPositive(value!, out int h): c = c with { Height = h }; break;
+                case "--frames" when TryPositive(value!, out int f): c = c with { Frames = f }; break;
+                case "--width" or "--height" or "--frames":
+                    error = $"{a} needs a whole number from 1 to 16384, not '{value}'";
+                    return c;
+                case "--fullscreen": c = c with { Fullscreen = true }; break;
+                case "--data-dir": c = c with { DataDirectory = value }; break;
+                case "--screenshot": c = c with { Screenshot = value }; break;
+                case "--picture":
+                    if (ParsePicture(value!, out var picture, out error) is false) return c;
+                    c = c with { Picture = picture };
+                    break;
+                case "--help" or "-h": c = c with { ShowHelp = true }; break;
                 default:
-                    error = $"Unknown or incomplete option: {a}";
+                    error = $"Unknown option: {a}";
                     return c;
             }
         }
         return c;
     }
 
-    private static (int, int)? ParsePicture(string v)
+    private static bool ParsePicture(string v, out (int, int) picture, out string? error)
     {
+        picture = default;
         var parts = v.Split(',');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c) && c is >= 0 and < 7
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i is >= 0 and < 100)
-            return (c, i);
-        return null;
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int i))
+        {
+            error = $"--picture takes a category and a picture number, such as 2,0 (not '{v}')";
+            return false;
+        }
+        if (c >= CategoryCount)
+        {
+            error = $"There is no category {c}: categories are 0 to {CategoryCount - 1} (see --help)";
+            return false;
+        }
+        if (i >= PicturesPerCategory)
+        {
+            error = $"Category {c} has no picture {i}: pictures are 0 to {PicturesPerCategory - 1}";
+            return false;
+        }
+        picture = (c, i);
+        error = null;
+        return true;
     }
 
     private static bool TryPositive(string s, out int v) =>

@@ -13,19 +13,31 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (error != null || options.showHelp)
+        if (error != null)
         {
-            if (error != null) Console.Error.WriteLine(error);
-            Console.WriteLine(CommandLine.Usage);
-            return error != null ? 2 : 0;
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage(CategoryNames()));
+            return 0;
+        }
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            // The log echoes the sentence to the terminal as well.
+            Log.OpenFile(Platform.Persistence.DataDirectory.Resolve(options.DataDirectory));
+            Log.Error(problem);
+            Log.CloseFile();
+            return 3;
         }
 
         using var host = new GameHost(new HostOptions
         {
-            Width = options.width,
-            Height = options.height,
-            Fullscreen = options.fullscreen,
-            DataDirectory = options.dataDirectory,
+            Width = options.Width ?? 1280,
+            Height = options.Height ?? 720,
+            Fullscreen = options.Fullscreen,
+            DataDirectory = options.DataDirectory,
         });
         host.BeforeFrame += () =>
         {
@@ -34,22 +46,44 @@ public static class Program
 
         GameScenes.RegisterAll();
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
-        if (!OpenPicture(options.picture))
+        // Until the picture menu opens first, the game starts on the first picture of the book.
+        if (!OpenPicture(options.Picture ?? (0, 0)))
         {
-            var sample = SamplePictures.Create(SamplePictures.Kind.ThickLines);
-            ShaderDriver.SetTexture(sample.map, sample.border, null, sample.photo);
+            Log.Error("The pictures of the book are missing from the game's Resources folder");
+            return 4;
         }
         SceneLoader.Load(ResolutionController.GetDrawScene());
 
-        host.Run(options.frames ?? int.MaxValue);
-        if (options.screenshot != null) host.SaveScreenshot(options.screenshot);
+        host.Run(options.Frames ?? int.MaxValue);
+        if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
         return 0;
     }
 
-    /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
-    private static bool OpenPicture((int category, int image)? picture)
+    /// <summary>The categories' names as the book shows them, from its data file; folder names without one.</summary>
+    private static IReadOnlyList<string> CategoryNames()
     {
-        if (picture is not { } p) return false;
+        var names = DrawedTextureFileController.categoryName.ToArray();
+        try
+        {
+            var text = Platform.Assets.AssetLibrary.LoadText("Data/categories");
+            if (text == null) return names;
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            foreach (var c in doc.RootElement.GetProperty("categories").EnumerateArray())
+            {
+                int i = c.GetProperty("index").GetInt32();
+                if (i >= 0 && i < names.Length && c.TryGetProperty("name", out var n)) names[i] = n.GetString() ?? names[i];
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Warning($"Data/categories is unreadable: {e.Message}");
+        }
+        return names;
+    }
+
+    /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
+    private static bool OpenPicture((int category, int image) p)
+    {
         var files = DrawedTextureFileController.Instance;
         var map = files.GetColorTexture2D(p.category, p.image);
         var border = files.GetBorderTexture2D(p.category, p.image);

@@ -10,7 +10,7 @@ namespace Lumora.Platform.Assets;
 /// </summary>
 public static class AssetLibrary
 {
-    private static readonly string[] ImageExtensions = { ".png", ".jpg" };
+    private static readonly string[] ImageExtensions = { ".png" };
     private static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
 
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -179,32 +179,24 @@ public sealed class Texture : GpuTexture
     /// <summary>The texture as a PNG file (rows top to bottom, as image files store them).</summary>
     public byte[] EncodePng() => Imaging.PngCodec.Encode(GetTopDownRgba(), w, h, Imaging.PixelLayout.Rgba8);
 
-    /// <summary>Decodes a PNG (or any image raylib reads); null and a log line when it cannot.</summary>
-    public static unsafe Texture? TryDecode(byte[] fileBytes, string nameForLog)
+    /// <summary>Decodes a PNG; null and a log line when it cannot.</summary>
+    public static Texture? TryDecode(byte[] fileBytes, string nameForLog)
     {
         if (fileBytes.Length == 0)
         {
             Log.Warning($"Image '{nameForLog}' is empty");
             return null;
         }
-        var image = Raylib.LoadImageFromMemory(".png", fileBytes);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        // One PNG reader for everything the game opens: it checks every chunk's CRC, so a damaged
+        // stored file is refused rather than shown half-decoded.
+        if (!Imaging.PngCodec.TryDecode(fileBytes, out var image, out string? error))
         {
-            Log.Warning($"Image '{nameForLog}' could not be decoded");
+            Log.Warning($"Image '{nameForLog}' could not be decoded: {error}");
             return null;
         }
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var tex = new Texture(image.Width, image.Height) { Name = nameForLog };
-            tex.SetTopDownRgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
-            return tex;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var tex = new Texture(image.Width, image.Height) { Name = nameForLog };
+        tex.SetTopDownRgba(image.Pixels);
+        return tex;
     }
 
     public override void Dispose()

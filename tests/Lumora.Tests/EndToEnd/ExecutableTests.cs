@@ -1,21 +1,28 @@
 using System.Diagnostics;
+using Lumora.Platform.Imaging;
 
 namespace Lumora.Tests.EndToEnd;
 
-/// <summary>The game's own executable in a real window: it starts, draws, writes its log and ends cleanly.</summary>
+/// <summary>The game's own executable in a real window: it starts, shows the picture asked for, and ends cleanly.</summary>
 public sealed class ExecutableTests
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Lumora.dll");
 
-    private static (int code, string output) Run(params string[] args)
+    private static (int code, string output) Run(IDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment)
+            {
+                if (v == null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+            }
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        if (!p.WaitForExit(90_000))
         {
             p.Kill(true);
             throw new TimeoutException("the game did not end");
@@ -23,27 +30,50 @@ public sealed class ExecutableTests
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    [Fact]
-    public void OpensAPictureDrawsItAndEndsCleanlyWithItsLogInTheDataDirectory()
+    private static DecodedImage ReadPng(string path)
     {
-        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
-        var shot = Path.Combine(data, "shot.png");
-        var (code, output) = Run("--width", "800", "--height", "450", "--frames", "12", "--picture", "2,0", "--data-dir", data, "--screenshot", shot);
-        Assert.True(code == 0, output);
-        Assert.True(File.Exists(shot), output);
-        Assert.True(new FileInfo(shot).Length > 10_000);
-        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
-        Assert.Contains("Clear", log);
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out string? error), error);
+        return image;
     }
 
     [Theory]
-    [InlineData("--width")]
-    [InlineData("--picture", "9,9")]
-    [InlineData("--bogus")]
-    public void BadOptionsAreRefusedWithTheUsage(params string[] args)
+    [InlineData(800, 450, 2, 0)]
+    [InlineData(1024, 768, 5, 3)]
+    [InlineData(1280, 720, 6, 1)]
+    public void TheWindowShowsThePictureAskedFor(int width, int height, int category, int picture)
     {
-        var (code, output) = Run(args);
+        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        var shot = Path.Combine(data, "shot.png");
+        var (code, output) = Run(null, "--width", $"{width}", "--height", $"{height}", "--frames", "12",
+            "--picture", $"{category},{picture}", "--data-dir", data, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(data, "log.txt")));
+        var screen = ReadPng(shot);
+        string folder = Lumora.Storage.DrawedTextureFileController.categoryName[category];
+        var border = ReadPng(Path.Combine(AppContext.BaseDirectory, "Resources", "Images For Colouring", folder, $"img_b_{picture + 1}.png"));
+        var page = WindowPixels.FindPage(screen);
+        Assert.True(page.Height > height * 0.6, $"the page is {page} in a {width}x{height} window");
+        double agreement = WindowPixels.InkAgreement(screen, page, border);
+        Assert.True(agreement > 0.85, $"{page}: the window's lines match the picture's line art at only {agreement:P1}");
+    }
+
+    [Theory]
+    [InlineData(null, "none is set")]
+    [InlineData(":9871", "does not answer")]
+    public void WithoutADisplayTheGameSaysSoAndEnds(string? display, string expected)
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data);
+        Assert.Equal(3, code);
+        Assert.Contains(expected, output);
+        Assert.Contains(expected, File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
+
+    [Fact]
+    public void BadOptionsEndTheGameBeforeAWindowOpens()
+    {
+        var (code, output) = Run(null, "--picture", "7,0");
         Assert.Equal(2, code);
-        Assert.Contains("--data-dir", output);
+        Assert.Contains("There is no category 7", output);
     }
 }

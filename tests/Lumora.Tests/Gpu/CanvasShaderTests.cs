@@ -3,6 +3,7 @@ using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Storage;
+using Lumora.TestSupport;
 
 namespace Lumora.Tests.Gpu;
 

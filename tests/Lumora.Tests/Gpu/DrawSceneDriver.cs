@@ -6,6 +6,7 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 using Lumora.Storage;
+using Lumora.TestSupport;
 
 namespace Lumora.Tests.Gpu;
 

@@ -3,6 +3,7 @@ using Lumora.Canvas;
 using Lumora.Platform.UI;
 using Lumora.Platform.Scenes;
 using Lumora.Storage;
+using Lumora.TestSupport;
 
 namespace Lumora.Tests.Gpu;
 

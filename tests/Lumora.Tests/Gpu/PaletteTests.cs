@@ -6,6 +6,7 @@ using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 using Lumora.Scenes;
 using Lumora.Storage;
+using Lumora.TestSupport;
 
 namespace Lumora.Tests.Gpu;
 

@@ -2,12 +2,12 @@ using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 
-namespace Lumora.Storage;
+namespace Lumora.TestSupport;
 
 /// <summary>
 /// Pictures drawn by code: a border (2048², black anti-aliased lines) and a colour map (1024², one
-/// flat colour per area, the pixels under a line belonging to the area on one side). They open the
-/// game when no picture assets are installed, and give tests pictures whose areas are known exactly.
+/// flat colour per area, the pixels under a line belonging to the area on one side). They give
+/// tests and benchmarks pictures whose areas are known exactly.
 /// </summary>
 public static class SamplePictures
 {

@@ -1,0 +1,59 @@
+using Lumora.App;
+
+namespace Lumora.Tests.App;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { new[] { "--width" }, "--width needs a value" },
+        { new[] { "--width", "0" }, "--width needs a whole number" },
+        { new[] { "--height", "-5" }, "--height needs a whole number" },
+        { new[] { "--frames", "many" }, "--frames needs a whole number" },
+        { new[] { "--picture", "7,0" }, "There is no category 7" },
+        { new[] { "--picture", "2,10" }, "Category 2 has no picture 10" },
+        { new[] { "--picture", "2" }, "--picture takes a category and a picture number" },
+        { new[] { "--picture", "-1,0" }, "--picture takes a category and a picture number" },
+        { new[] { "--bogus" }, "Unknown option: --bogus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void BadOptionsSayWhatIsWrong(string[] args, string expected)
+    {
+        CommandLine.Parse(args, out var error);
+        Assert.NotNull(error);
+        Assert.StartsWith(expected, error);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var c = CommandLine.Parse(new[] { "--width", "1024", "--height", "768", "--fullscreen", "--data-dir", "/tmp/x",
+            "--frames", "3", "--screenshot", "s.png", "--picture", "6,9", "--help" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine
+        {
+            Width = 1024, Height = 768, Fullscreen = true, DataDirectory = "/tmp/x", Frames = 3, Screenshot = "s.png",
+            Picture = (6, 9), ShowHelp = true,
+        }, c);
+    }
+
+    [Fact]
+    public void NoOptionsLeaveTheSizeToTheGame()
+    {
+        var c = CommandLine.Parse(Array.Empty<string>(), out var error);
+        Assert.Null(error);
+        Assert.Null(c.Width);
+        Assert.Null(c.Picture);
+    }
+
+    [Fact]
+    public void HelpNamesEveryCategoryWithItsNumber()
+    {
+        var text = CommandLine.Usage(new[] { "Winter", "Family", "Cats" });
+        Assert.Contains("0 Winter", text);
+        Assert.Contains("2 Cats", text);
+        Assert.Contains("0-9", text);
+    }
+}
