@@ -8,8 +8,10 @@ need_xvfb=0
 [ -z "${DISPLAY:-}" ] && need_xvfb=1
 if [ "$need_xvfb" = 1 ] && ! command -v xvfb-run >/dev/null 2>&1; then
   if [ "$(id -u)" = 0 ]; then
+    apt-get update -q >/dev/null || true
     DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
   elif command -v sudo >/dev/null 2>&1; then
+    sudo apt-get update -q >/dev/null || true
     sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
   else
     echo "No display and no xvfb-run: install the xvfb package (or run with DISPLAY set)." >&2
@@ -22,8 +24,25 @@ if [ -z "${ALSA_CONFIG_PATH:-}" ]; then
   export ALSA_CONFIG_PATH="$PWD/tools/alsa-null.conf"
 fi
 
+# Each test project prints its own counts; the last line adds them up for the whole suite.
+out="$(mktemp)"
+trap 'rm -f "$out"' EXIT
+status=0
 if [ "$need_xvfb" = 1 ]; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Lumora.slnx "$@"
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Lumora.slnx "$@" 2>&1 | tee "$out" || status=$?
 else
-  exec dotnet test Lumora.slnx "$@"
+  dotnet test Lumora.slnx "$@" 2>&1 | tee "$out" || status=$?
 fi
+awk '
+  /(Passed|Failed)! +- +Failed: / {
+    for (i = 1; i <= NF; i++) {
+      v = $(i + 1); gsub(/,/, "", v)
+      if ($i == "Failed:") f += v
+      if ($i == "Passed:") p += v
+      if ($i == "Skipped:") s += v
+    }
+    seen = 1
+  }
+  END { if (seen) printf "%d passed, %d failed, %d skipped\n", p, f, s; else print "0 passed, 0 failed, 0 skipped" }
+' "$out"
+exit "$status"
