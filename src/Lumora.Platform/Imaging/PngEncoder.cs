@@ -5,12 +5,14 @@ using System.Numerics;
 namespace Lumora.Platform.Imaging;
 
 /// <summary>
-/// Writes 8-bit PNGs. Each row takes whichever of the None, Sub and Up filters gives the smallest sum
-/// of absolute byte values (a cheap, usual guess at what compresses best); zlib runs at its fastest level.
+/// Writes 8-bit PNGs with no time stamp, gamma or text chunks and one IDAT, so equal pixels always give
+/// equal bytes. <see cref="PngEffort.Fast"/> (the game's saves): each row takes whichever of the None,
+/// Sub and Up filters gives the smallest sum of absolute byte values, and zlib runs at its fastest
+/// level. <see cref="PngEffort.Smallest"/> (the asset tool): all five filters, zlib at its smallest.
 /// </summary>
 internal static class PngEncoder
 {
-    public static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, PixelLayout layout)
+    public static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, PixelLayout layout, PngEffort effort = PngEffort.Fast)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"image size {width}x{height}");
         int channels = ChannelsOf(layout);
@@ -19,7 +21,7 @@ internal static class PngEncoder
         if (pixels.Length < stride * height)
             throw new ArgumentException($"{pixels.Length} bytes given for a {width}x{height} {layout} image of {stride * height}", nameof(pixels));
 
-        var idat = Compress(pixels, width, height, channels);
+        var idat = effort == PngEffort.Fast ? Compress(pixels, width, height, channels) : CompressSmallest(pixels, width, height, channels);
         var png = new byte[PngFormat.Signature.Length + (12 + 13) + (12 + (int)idat.Length) + 12];
         var span = png.AsSpan();
         PngFormat.Signature.CopyTo(span);
@@ -77,6 +79,65 @@ internal static class PngEncoder
             }
         }
         return output;
+    }
+
+    private static MemoryStream CompressSmallest(ReadOnlySpan<byte> pixels, int width, int height, int bpp)
+    {
+        int stride = width * bpp;
+        var output = new MemoryStream(Math.Max(1024, stride * height / 4));
+        var prev = new byte[stride];
+        var candidates = new byte[5][];
+        for (int f = 0; f < 5; f++) candidates[f] = new byte[stride];
+        using (var z = new ZLibStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            for (int y = 0; y < height; y++)
+            {
+                var row = pixels.Slice(y * stride, stride);
+                int best = 0;
+                long bestScore = long.MaxValue;
+                for (int f = 0; f < 5; f++)
+                {
+                    long score = FilterAny(f, row, prev, candidates[f], bpp);
+                    if (score < bestScore) (bestScore, best) = (score, f);
+                }
+                z.WriteByte((byte)best);
+                z.Write(candidates[best]);
+                row.CopyTo(prev);
+            }
+        }
+        return output;
+    }
+
+    /// <summary>One of the five PNG filters into <paramref name="output"/>; returns the row's sum of absolute values.</summary>
+    private static long FilterAny(int type, ReadOnlySpan<byte> row, byte[] prev, byte[] output, int bpp)
+    {
+        long score = 0;
+        for (int i = 0; i < row.Length; i++)
+        {
+            int a = i >= bpp ? row[i - bpp] : 0;
+            int b = prev[i];
+            int c = i >= bpp ? prev[i - bpp] : 0;
+            int predicted = type switch
+            {
+                0 => 0,
+                1 => a,
+                2 => b,
+                3 => (a + b) >> 1,
+                _ => Paeth(a, b, c),
+            };
+            byte v = (byte)(row[i] - predicted);
+            output[i] = v;
+            score += v < 128 ? v : 256 - v;
+        }
+        return score;
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        if (pa <= pb && pa <= pc) return a;
+        return pb <= pc ? b : c;
     }
 
     private static void FilterUp(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> dst)
