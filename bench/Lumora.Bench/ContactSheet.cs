@@ -23,7 +23,7 @@ internal static class ContactSheet
         int category = BenchArgs.GetInt(args, "--category", 2), image = BenchArgs.GetInt(args, "--image", 0);
         var host = TestHost.Shared;
         Log.EchoToConsole = false;
-        GameScenes.RegisterAll();
+        host.RegisterScenes(GameScenes.RegisterAll);
 
         static Vector2[] Wave(DrawSceneProbe s, float y) => Enumerable.Range(0, 40)
             .Select(i => s.Uv(new Vector2(0.47f + 0.2f * i / 39f, y + 0.06f * MathF.Sin(i / 39f * MathF.Tau * 1.5f)))).ToArray();

@@ -28,14 +28,15 @@ internal static class DragBench
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
         Log.EchoToConsole = false;
-        GameScenes.RegisterAll();
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
+        var screen = host.Context.Screen;
+        GameScenes.RegisterAll(host.Context.SceneLoader);
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
         var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
         ShaderDriver.SetTexture(pic.map, pic.border, null, null);
-        SceneLoader.Load(ResolutionController.GetDrawScene());
+        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
         for (int i = 0; i < 5; i++) host.RunFrame(1f / 60);
 
-        var painter = SceneLoader.Current!.Find<PainterController>()!;
+        var painter = host.Context.Scene!.Find<PainterController>()!;
         if (tool == "pen") painter.ChoosePen();
         else if (tool != "marker") throw new ArgumentException($"unknown tool {tool}");
         Vector2 ScreenOf(float u, float v) => CanvasGeometry.ScreenOfUv(painter.shaderDriver, new Vector2(u, v));
@@ -60,7 +61,7 @@ internal static class DragBench
         int passes = painter.shaderDriver.drawedTexture.PassCount - passesBefore;
 
         var (median, p95, max) = BenchArgs.Stats(times);
-        Console.WriteLine($"drag ({tool}) {Screen.Width}x{Screen.Height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
+        Console.WriteLine($"drag ({tool}) {screen.Width}x{screen.Height}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
         return 0;
     }

@@ -17,8 +17,8 @@ internal sealed class DrawSceneProbe
 
     private DrawSceneProbe(TestHost host) => this.host = host;
 
-    public PainterController painter => SceneLoader.Current!.Find<PainterController>()!;
-    public ShaderDriver driver => SceneLoader.Current!.Find<ShaderDriver>()!;
+    public PainterController painter => host.Scene!.Find<PainterController>()!;
+    public ShaderDriver driver => host.Scene!.Find<ShaderDriver>()!;
     public bool hasPhoto { get; private set; }
 
     public static DrawSceneProbe Open(TestHost host, int category, int image, int width = 1920, int height = 1080)

@@ -19,13 +19,13 @@ internal static class PassBench
         int count = BenchArgs.GetInt(args, "--count", 200);
         var host = TestHost.Shared;
         Log.EchoToConsole = false;
-        GameScenes.RegisterAll();
+        host.RegisterScenes(GameScenes.RegisterAll);
         host.Reset(1920, 1080);
         var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
         ShaderDriver.SetTexture(pic.map, pic.border, null, null);
         host.LoadScene("Draw");
         host.Step(3);
-        var d = SceneLoader.Current!.Find<ShaderDriver>()!;
+        var d = host.Scene!.Find<ShaderDriver>()!;
 
         double marker = Time(d, count, 0.045f, i => new Vector2(0.4f + 0.0005f * i, 0.5f));
         double full = Time(d, count, 3.24f, _ => new Vector2(0.5f, 0.5f));

@@ -10,8 +10,11 @@ public static class Log
     private static StreamWriter? file;
     private static readonly List<string> recent = new();
 
-    /// <summary>Lines logged since the last <see cref="ClearRecent"/>; tests read it.</summary>
-    public static IReadOnlyList<string> Recent { get { lock (gate) return recent.ToArray(); } }
+    // Tests run side by side: each reads the lines of its own flow of work since it last cleared.
+    private static readonly AsyncLocal<List<string>?> captured = new();
+
+    /// <summary>Lines logged since the last <see cref="ClearRecent"/> in this flow of work (all lines when it never cleared); tests read it.</summary>
+    public static IReadOnlyList<string> Recent { get { lock (gate) return (captured.Value ?? recent).ToArray(); } }
 
     public static bool EchoToConsole { get; set; } = true;
 
@@ -45,9 +48,10 @@ public static class Log
         }
     }
 
+    /// <summary>Starts a fresh <see cref="Recent"/> for the calling flow of work (and the work it starts).</summary>
     public static void ClearRecent()
     {
-        lock (gate) recent.Clear();
+        lock (gate) captured.Value = new List<string>();
     }
 
     public static void Info(string line) => Write(line, false);
@@ -62,6 +66,11 @@ public static class Log
         {
             if (recent.Count > 2000) recent.RemoveRange(0, 1000);
             recent.Add(line);
+            if (captured.Value is { } mine)
+            {
+                if (mine.Count > 2000) mine.RemoveRange(0, 1000);
+                mine.Add(line);
+            }
             try
             {
                 if (EchoToConsole)

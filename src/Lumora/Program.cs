@@ -41,18 +41,19 @@ public static class Program
         });
         host.BeforeFrame += () =>
         {
-            if (Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
+            if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
         };
 
-        GameScenes.RegisterAll();
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
+        GameScenes.RegisterAll(host.Context.SceneLoader);
+        var screen = host.Context.Screen;
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
         // Until the picture menu opens first, the game starts on the first picture of the book.
         if (!OpenPicture(options.Picture ?? (0, 0)))
         {
             Log.Error("The pictures of the book are missing from the game's Resources folder");
             return 4;
         }
-        SceneLoader.Load(ResolutionController.GetDrawScene());
+        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
 
         host.Run(options.Frames ?? int.MaxValue);
         if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
@@ -65,7 +66,8 @@ public static class Program
         var names = DrawedTextureFileController.categoryName.ToArray();
         try
         {
-            var text = Platform.Assets.AssetLibrary.LoadText("Data/categories");
+            using var assets = new Platform.Assets.AssetLibrary(Platform.Assets.AssetLibrary.DefaultRoot);
+            var text = assets.LoadText("Data/categories");
             if (text == null) return names;
             using var doc = System.Text.Json.JsonDocument.Parse(text);
             foreach (var c in doc.RootElement.GetProperty("categories").EnumerateArray())
@@ -89,7 +91,7 @@ public static class Program
         var border = files.GetBorderTexture2D(p.category, p.image);
         if (map == null || border == null) return false;
         files.currentrImage = new ImageId(p.category, p.image);
-        var photo = Lumora.Platform.Assets.AssetLibrary.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
+        var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
             ? files.GetFotoTexture2D(p.category, p.image) : null;
         ShaderDriver.SetTexture(map, border, null, photo);
         return true;

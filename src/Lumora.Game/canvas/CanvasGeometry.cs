@@ -17,7 +17,7 @@ public static class CanvasGeometry
     public static Vector2 ScreenOfUv(ShaderDriver driver, Vector2 uv)
     {
         var world = driver.Transform.ToWorld(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0));
-        var s = Camera.Main!.WorldToScreen(world);
+        var s = driver.Scene.MainCamera!.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
     }
 }

@@ -10,8 +10,6 @@ public sealed class MagicPen
 
     public MagicPen(float spd) => changeSpeed = spd;
 
-    public Rgba MoveBrush() => MoveBrush(Clock.DeltaSeconds);
-
     /// <summary>Advances the hue by the given frame time and returns the colour of the new hue.</summary>
     public Rgba MoveBrush(float frameTime)
     {

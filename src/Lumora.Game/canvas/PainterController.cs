@@ -70,7 +70,7 @@ public sealed partial class PainterController : Component
 
     private void PlaceTrashcan()
     {
-        if (stickerTrashcan == null || Camera.Main is not { } cam) return;
+        if (stickerTrashcan == null || Scene.MainCamera is not { } cam) return;
         float w = Screen.Width, h = Screen.Height;
         float x = ResolutionController.resolutioniIs3_4 ? 0.7f * w : w - 0.645f * h;
         float y = 0.16900003f * h;
@@ -96,8 +96,8 @@ public sealed partial class PainterController : Component
     {
         if (Input.TouchCount > 1 || !ShaderDriver.isReady) return;
         var pointer = Input.PointerPosition;
-        if (UiRoot.IsOverUi(pointer)) return;
-        var cam = Camera.Main;
+        if (Scene.IsOverUi(pointer)) return;
+        var cam = Scene.MainCamera;
         if (cam == null) return;
         var ray = cam.RayThrough(pointer);
         m_IsMouseDown = true;
@@ -146,14 +146,14 @@ public sealed partial class PainterController : Component
     private void MouseStay()
     {
         if (!m_IsMouseDown) return;
-        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Camera.Main is { } cam)
+        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Scene.MainCamera is { } cam)
         {
             var ray = cam.RayThrough(Input.PointerPosition);
             if (Physics.RayCast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))
             {
                 shaderDriver.BrushStay(hit.TextureCoord);
                 if (buttonScaler != null && buttonScaler.isActive(buttonScaler.cat))
-                    shaderDriver.SetColor(mPen.MoveBrush());
+                    shaderDriver.SetColor(mPen.MoveBrush(Clock.DeltaSeconds));
             }
         }
         if (draged != null) TintOverTrashcan(draged);
@@ -163,7 +163,7 @@ public sealed partial class PainterController : Component
     {
         if (!m_IsMouseDown) return;
         var point = Vector3.Zero;
-        if (Camera.Main is { } cam && Physics.RayCast(cam.RayThrough(Input.PointerPosition), out var hit))
+        if (Scene.MainCamera is { } cam && Physics.RayCast(cam.RayThrough(Input.PointerPosition), out var hit))
             point = hit.Point;
         if (!isSticker)
         {
@@ -197,14 +197,21 @@ public sealed partial class PainterController : Component
     public void SlowBucketClick(Vector2 p)
     {
         sBucket.Restart();
-        onAutoUpdate.Add(sBucket.Update, this);
+        onAutoUpdate.Add(StepBucket, this);
         autoClickCoord = p;
         canClick = false;
     }
 
     public void OnBucketEndFill()
     {
-        onAutoUpdate.Remove(sBucket.Update);
+        onAutoUpdate.Remove(StepBucket);
         canClick = true;
+    }
+
+    // The growing fill moves the picture every frame until it ends.
+    private void StepBucket()
+    {
+        sBucket.Update(Clock.DeltaSeconds);
+        RequestFrame();
     }
 }

@@ -32,8 +32,6 @@ public sealed class SlowBucket
         value = startValue;
     }
 
-    public void Update() => Update(Clock.DeltaSeconds);
-
     /// <summary>One growth step of the given frame time.</summary>
     public void Update(float frameTime)
     {

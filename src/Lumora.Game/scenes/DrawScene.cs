@@ -7,5 +7,5 @@ public sealed class DrawScene : SceneDefinition
 {
     public override string Name => DrawSceneLayout.Wide.SceneName;
 
-    public override void Build(Scene scene) => new DrawSceneBuilder(DrawSceneLayout.Wide).Build();
+    public override void Build(Scene scene) => new DrawSceneBuilder(DrawSceneLayout.Wide).Build(scene);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform;
-using Lumora.Platform.Assets;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
@@ -28,9 +27,9 @@ public sealed class DrawSceneBuilder
     public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
 
-    public void Build()
+    public void Build(Scene scene)
     {
-        var camObject = new SceneObject("Main Camera");
+        var camObject = scene.CreateObject("Main Camera");
         camObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera = camObject.Add<Camera>(c =>
         {
@@ -41,7 +40,7 @@ public sealed class DrawSceneBuilder
             c.BackgroundColor = new Rgba(0.98f, 0.95f, 0.9f, 1);
         });
 
-        picture = new SceneObject("Picture");
+        picture = scene.CreateObject("Picture");
         picture.Transform.LocalPosition = new Vector3(layout.PictureOffsetX, 0, 0);
 
         var canvasTarget = new CanvasTarget(DrawSceneLayout.CanvasPixelsWide, DrawSceneLayout.CanvasPixelsHigh);
@@ -52,7 +51,7 @@ public sealed class DrawSceneBuilder
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
         var view = new Material(GameShaders.CanvasView) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
 
-        var border = new SceneObject("Border");
+        var border = scene.CreateObject("Border");
         border.Transform.SetParent(picture.Transform);
         border.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
         border.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasHeight, DrawSceneLayout.CanvasHeight, 1);
@@ -66,7 +65,7 @@ public sealed class DrawSceneBuilder
             r.IsEnabled = false;
         });
 
-        var canvas = new SceneObject("Canvas");
+        var canvas = scene.CreateObject("Canvas");
         canvas.Transform.SetParent(picture.Transform);
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
         canvas.Add<QuadRenderer>(r => r.Material = view);
@@ -81,18 +80,18 @@ public sealed class DrawSceneBuilder
             d.ViewMaterial = view;
         });
 
-        var trash = new SceneObject("Trash can");
+        var trash = scene.CreateObject("Trash can");
         trash.Transform.LocalPosition = new Vector3(0, 0, -1f);
         trash.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
-        var trashTexture = AssetLibrary.LoadTexture("UI/trashcan");
+        var trashTexture = scene.Content.LoadTexture("UI/trashcan");
         trash.Add<QuadRenderer>(r => r.Material = BuiltinShaders.NewUnlit(trashTexture, trashTexture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White));
         var trashcan = trash.Add<Trashcan>();
         trash.IsActive = false;
 
-        var puff = new SceneObject("Click particles");
+        var puff = scene.CreateObject("Click particles");
         var particles = puff.Add<ParticleEffect>(e => e.Order = 10);
 
-        var painterObject = new SceneObject("Painter");
+        var painterObject = scene.CreateObject("Painter");
         painterObject.Add<UndoController>();
         painterObject.Add<BlotAnimator>();
         painter = painterObject.Add<PainterController>(p =>
@@ -104,7 +103,7 @@ public sealed class DrawSceneBuilder
             p.doubleTapToBucket = true;
         });
 
-        var uiObject = new SceneObject("UI");
+        var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         Ui = uiObject.Add<UiRoot>();
         tools = new DrawToolPanel(painter, uiObject.Transform, layout);

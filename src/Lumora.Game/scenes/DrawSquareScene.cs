@@ -7,5 +7,5 @@ public sealed class DrawSquareScene : SceneDefinition
 {
     public override string Name => DrawSceneLayout.Square.SceneName;
 
-    public override void Build(Scene scene) => new DrawSceneBuilder(DrawSceneLayout.Square).Build();
+    public override void Build(Scene scene) => new DrawSceneBuilder(DrawSceneLayout.Square).Build(scene);
 }

@@ -29,9 +29,9 @@ public sealed class DrawToolLayout : Component
     private (int w, int h) laidOutFor;
 
     /// <summary>Width in reference units of the free strips left and right of the picture.</summary>
-    public static (float left, float right) Margins(DrawSceneLayout layout)
+    public static (float left, float right) Margins(DrawSceneLayout layout, Screen screen)
     {
-        float unitsToRef = UiRoot.ReferenceHeight / DrawSceneLayout.CanvasHeight;
+        float unitsToRef = screen.ReferenceHeight / DrawSceneLayout.CanvasHeight;
         // A picture with a photo background takes the canvas's full height, one without 0.9 of it.
         float share = ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER;
         float pictureHalf = share / 2 * DrawSceneLayout.CanvasHeight * unitsToRef;
@@ -47,8 +47,8 @@ public sealed class DrawToolLayout : Component
     public void Layout()
     {
         laidOutFor = (Screen.Width, Screen.Height);
-        var (left, right) = Margins(layout);
-        float h = UiRoot.ReferenceHeight;
+        var (left, right) = Margins(layout, Screen);
+        float h = Screen.ReferenceHeight;
         bool bothRight = left < 200f;
         // Sharing one strip, the columns stand closer and the palette is slimmer.
         float paletteWidth = bothRight ? PaletteWidth - 26 : PaletteWidth;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform;
+using Lumora.Platform.Assets;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
@@ -22,13 +23,20 @@ public sealed class DrawToolPanel
     private readonly PainterController painter;
     private readonly Transform ui;
     private readonly DrawSceneLayout layout;
+    private readonly AssetLibrary content;
+    private readonly ContentCatalog catalog;
 
     public DrawToolPanel(PainterController painter, Transform uiRoot, DrawSceneLayout layout)
     {
         this.painter = painter;
         ui = uiRoot;
         this.layout = layout;
+        // The panel's art is this scene's; palettes, patterns and stickers are shared by every scene.
+        content = uiRoot.Owner.Scene.Content;
+        catalog = ContentCatalog.For(uiRoot.Owner.Scene.Host.Content);
     }
+
+    private Sprite? UiSprite(string path) => ContentCatalog.UiSprite(content, path);
 
     public DrawButtonScaler buttons { get; private set; } = null!;
     public SnapScrollList ColorList { get; private set; } = null!;
@@ -63,10 +71,9 @@ public sealed class DrawToolPanel
     /// </summary>
     public Button AddControl(string name, string art, Action onClick, Component? owner = null)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(buttonColumnRect.Transform);
+        var o = buttonColumnRect.Transform.CreateChild(name);
         o.Add<UiRect>();
-        var texture = Platform.Assets.AssetLibrary.LoadTexture("UI/" + art);
+        var texture = content.LoadTexture("UI/" + art);
         AddImage(o, texture == null ? null : Sprite.Create(texture), texture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White);
         var button = AddButton(o, onClick, owner ?? painter);
         controls.Add(button);
@@ -85,8 +92,7 @@ public sealed class DrawToolPanel
         AddImage(column, null, Rgba.Clear, hitTestable: false);
         const float cell = 200f, size = 156f;
 
-        var scalerObject = new SceneObject("Button scaler");
-        scalerObject.Transform.SetParent(column.Transform);
+        var scalerObject = column.Transform.CreateChild("Button scaler");
         ChangebleIcon Plain(string art, int i) => MakeIcon<ChangebleIcon>(column.Transform, art, i, cell, size, false, false);
         ColoredChangebleIcon Colored(string art, int i) => MakeIcon<ColoredChangebleIcon>(column.Transform, art, i, cell, size, true, false);
 
@@ -105,7 +111,7 @@ public sealed class DrawToolPanel
         var swatch = bucket.Transform.ChildAt(0);
         painter.bucketTexture = swatch.ChildAt(0).Owner;
         var sparkle = Stretched(swatch, "Glitter on bucket");
-        var noise = Platform.Assets.AssetLibrary.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
+        var noise = content.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
         AddImage(sparkle, noise == null ? null : Sprite.Create(noise), new Rgba(1, 1, 1, 0.9f), hitTestable: false).KeepAspect = false;
         painter.glitterForBucket = sparkle;
 
@@ -141,29 +147,29 @@ public sealed class DrawToolPanel
 
     private void Bind(ChangebleIcon icon, Action choose) => AddButton(icon.Owner, choose, painter);
 
-    private static T MakeIcon<T>(Transform column, string art, int index, float cell, float size, bool colorSwatch, bool textureSwatch)
+    private T MakeIcon<T>(Transform column, string art, int index, float cell, float size, bool colorSwatch, bool textureSwatch)
         where T : ChangebleIcon, new()
     {
         int col = index % 2, row = index / 2;
         var pos = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
         var o = Rect(column, art, new Vector2(0.5f, 0.5f), pos, new Vector2(size, size));
-        AddImage(o, ContentCatalog.UiSprite("UI/" + art));
+        AddImage(o, UiSprite("UI/" + art));
         if (colorSwatch || textureSwatch)
         {
             // The swatch covers the art's clean spot, anchored to it so it follows the button's size.
-            var spot = ContentCatalog.SwatchSpot("UI/" + art) ?? new ContentCatalog.RectF4(96, 96, 64, 64);
+            var spot = catalog.SwatchSpot("UI/" + art) ?? new ContentCatalog.RectF4(96, 96, 64, 64);
             var swatch = Stretched(o.Transform, "Swatch");
             var srt = swatch.Find<UiRect>()!;
             srt.AnchorMin = new Vector2((spot.x - spot.w * 0.04f) / 256f, 1 - (spot.y + spot.h * 1.04f) / 256f);
             srt.AnchorMax = new Vector2((spot.x + spot.w * 1.04f) / 256f, 1 - (spot.y - spot.h * 0.04f) / 256f);
-            var shape = ContentCatalog.UiSprite("UI/swatch_color");
+            var shape = UiSprite("UI/swatch_color");
             AddImage(swatch, shape, colorSwatch ? Rgba.White : Rgba.White, hitTestable: false).KeepAspect = false;
             if (textureSwatch)
             {
                 var tex = Stretched(swatch.Transform, "Texture swatch");
                 var uv = new Vector4(0, 0, 0.5f, 0.5f);
                 var masked = new Material(GameShaders.Get("masked_swatch")) { Name = "Texture swatch" };
-                masked.SetTexture("_MaskTex", Platform.Assets.AssetLibrary.LoadTexture("UI/swatch_texture_mask"));
+                masked.SetTexture("_MaskTex", content.LoadTexture("UI/swatch_texture_mask"));
                 masked.SetVector("_UvRect", uv);
                 tex.Add<RawImage>(r =>
                 {
@@ -173,20 +179,20 @@ public sealed class DrawToolPanel
                 });
             }
         }
-        var icon = o.Add<T>(i => i.onClicked = ContentCatalog.UiSprite("UI/" + art + "_on"));
+        var icon = o.Add<T>(i => i.onClicked = UiSprite("UI/" + art + "_on"));
         return icon;
     }
 
     private UiRect BuildPalettes()
     {
         var column = Stretched(ui, "Palettes");
-        var backing = AddImage(column, ContentCatalog.UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f));
+        var backing = AddImage(column, UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.55f));
         backing.KeepAspect = false;
         // The panel art's rounded corners keep their shape however tall the column is.
         backing.SliceBorder = new Vector4(64, 64, 64, 64);
 
         var swatch = Art("UI/swatch_color");
-        var colors = ContentCatalog.Colors;
+        var colors = catalog.Colors;
 
         ColorList = MakeList(column.Transform, "Colour list");
         painter.colorPallet = Palette<ColorScrollController>(ColorList, p =>
@@ -198,7 +204,7 @@ public sealed class DrawToolPanel
         GlitterList = MakeList(column.Transform, "Glitter list");
         painter.glitterForPallet = GlitterList.Owner;
         var glitterMaterial = new Material(GameShaders.Get("glitter_panel")) { Name = "Glitter panel" };
-        glitterMaterial.SetTexture("_NoiseTex", Platform.Assets.AssetLibrary.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
+        glitterMaterial.SetTexture("_NoiseTex", content.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
         painter.glitterPallet = Palette<GlitterScrollController>(GlitterList, p =>
         {
             p.pref = RawTemplate(p.Owner, swatch, glitterMaterial);
@@ -209,25 +215,25 @@ public sealed class DrawToolPanel
         painter.texturePallet = Palette<TextureScrollController>(textureList, p =>
         {
             p.pref = ImageTemplate(p.Owner);
-            p.textures = ContentCatalog.Patterns;
+            p.textures = catalog.Patterns;
         });
 
         var stickerList = MakeList(column.Transform, "Sticker list");
         painter.stickerPallet = Palette<StickerScrollController>(stickerList, p =>
         {
             p.image = ImageTemplate(p.Owner);
-            p.sprites = ContentCatalog.Stickers;
+            p.sprites = catalog.Stickers;
         });
 
         var blotList = MakeList(column.Transform, "Blot list");
         painter.blotPallet = Palette<ColorScrollController>(blotList, p =>
         {
             p.pref = RawTemplate(p.Owner, Art("UI/blot"), null);
-            p.colors = ContentCatalog.Blots;
+            p.colors = catalog.Blots;
         });
 
         // Selection marks around the centred entry: gold for paint tools, pink for sticker tools.
-        var selector = ContentCatalog.UiSprite("UI/selector");
+        var selector = UiSprite("UI/selector");
         painter.rightArrow = Rect(column.Transform, "Selection (paint)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
         AddImage(painter.rightArrow, selector, hitTestable: false);
         painter.leftArrow = Rect(column.Transform, "Selection (stickers)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
@@ -257,7 +263,7 @@ public sealed class DrawToolPanel
         return column.Find<UiRect>()!;
     }
 
-    private static GpuTexture? Art(string path) => Platform.Assets.AssetLibrary.LoadTexture(path);
+    private GpuTexture? Art(string path) => content.LoadTexture(path);
 
     private SnapScrollList MakeList(Transform column, string name)
     {
@@ -302,10 +308,8 @@ public sealed class DrawToolPanel
         return image;
     }
 
-    private static Texture? rainbowStrip;
-
-    // Made once per run: it never changes, and each draw scene shows the same one.
-    private static Texture RainbowStrip() => rainbowStrip ??= MakeRainbowStrip();
+    // The scene owns its strip: it is freed with the scene.
+    private Texture RainbowStrip() => content.Own(MakeRainbowStrip());
 
     private static Texture MakeRainbowStrip()
     {

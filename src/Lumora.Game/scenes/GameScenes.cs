@@ -5,9 +5,9 @@ namespace Lumora.Scenes;
 /// <summary>Every scene of the game, registered by name.</summary>
 public static class GameScenes
 {
-    public static void RegisterAll()
+    public static void RegisterAll(SceneLoader scenes)
     {
-        SceneLoader.Register(DrawSceneLayout.Wide.SceneName, () => new DrawScene());
-        SceneLoader.Register(DrawSceneLayout.Square.SceneName, () => new DrawSquareScene());
+        scenes.Register(DrawSceneLayout.Wide.SceneName, () => new DrawScene());
+        scenes.Register(DrawSceneLayout.Square.SceneName, () => new DrawSquareScene());
     }
 }

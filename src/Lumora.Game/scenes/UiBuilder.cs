@@ -12,8 +12,7 @@ public static class UiBuilder
     /// <summary>A UI object under <paramref name="parent"/>, anchored at a point of it.</summary>
     public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent);
+        var o = parent.CreateChild(name);
         o.Add<UiRect>(rt =>
         {
             rt.AnchorMin = rt.AnchorMax = anchor;
@@ -25,8 +24,7 @@ public static class UiBuilder
 
     public static SceneObject Stretched(Transform parent, string name)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent);
+        var o = parent.CreateChild(name);
         o.Add<UiRect>(rt => rt.Stretch());
         return o;
     }

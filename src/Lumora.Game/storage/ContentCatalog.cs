@@ -9,40 +9,40 @@ namespace Lumora.Storage;
 /// <summary>
 /// The game's content lists from the data files the asset tool writes: palettes, patterns, stickers
 /// and the UI art's swatch spots. A missing or broken list is logged and replaced by a stand-in of the
-/// same shape, so the game always has tools to offer.
+/// same shape, so the game always has tools to offer. One catalog per shared content scope: what it
+/// loads lives as long as the host, since every draw scene offers the same palettes.
 /// </summary>
-public static class ContentCatalog
+public sealed class ContentCatalog
 {
-    private static Rgba[]? colors, glitters, blots;
-    private static Sprite[]? patterns, stickers;
-    private static Dictionary<string, RectF4>? spots;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetLibrary, ContentCatalog> catalogs = new();
+    private readonly AssetLibrary library;
+    private Rgba[]? colors, glitters, blots;
+    private Sprite[]? patterns, stickers;
+    private Dictionary<string, RectF4>? spots;
+
+    private ContentCatalog(AssetLibrary library) => this.library = library;
+
+    /// <summary>The catalog over a host's shared content.</summary>
+    public static ContentCatalog For(AssetLibrary shared) => catalogs.GetValue(shared, l => new ContentCatalog(l));
 
     /// <summary>A rectangle in an art file's pixels, origin top-left as drawn.</summary>
     public readonly record struct RectF4(float x, float y, float w, float h);
 
-    public static Rgba[] Colors => colors ??= LoadPalette("colors", 30);
-    public static Rgba[] Glitters => glitters ??= LoadPalette("glitters", 12);
-    public static Rgba[] Blots => blots ??= LoadPalette("blots", 10);
-    public static Sprite[] Patterns => patterns ??= LoadSprites("Data/patterns", "patterns", WrapMode.Repeat, StandInPatterns);
-    public static Sprite[] Stickers => stickers ??= LoadSprites("Data/stickers", "stickers", WrapMode.Clamp, StandInStickers);
+    public Rgba[] Colors => colors ??= LoadPalette("colors", 30);
+    public Rgba[] Glitters => glitters ??= LoadPalette("glitters", 12);
+    public Rgba[] Blots => blots ??= LoadPalette("blots", 10);
+    public Sprite[] Patterns => patterns ??= LoadSprites("Data/patterns", "patterns", WrapMode.Repeat, StandInPatterns);
+    public Sprite[] Stickers => stickers ??= LoadSprites("Data/stickers", "stickers", WrapMode.Clamp, StandInStickers);
 
-    /// <summary>Forgets what was loaded (tests point the resources elsewhere).</summary>
-    public static void Reset()
+    /// <summary>A UI picture by resource path ("UI/marker") from <paramref name="content"/>, or null when it is missing.</summary>
+    public static Sprite? UiSprite(AssetLibrary content, string path)
     {
-        colors = glitters = blots = null;
-        patterns = stickers = null;
-        spots = null;
-    }
-
-    /// <summary>A UI picture by resource path ("UI/marker"), or null when it is missing.</summary>
-    public static Sprite? UiSprite(string path)
-    {
-        var t = AssetLibrary.LoadTexture(path);
+        var t = content.LoadTexture(path);
         return t == null ? null : Sprite.Create(t);
     }
 
     /// <summary>Where a button's art leaves room for a swatch, in its own pixels.</summary>
-    public static RectF4? SwatchSpot(string path)
+    public RectF4? SwatchSpot(string path)
     {
         if (spots == null)
         {
@@ -59,9 +59,9 @@ public static class ContentCatalog
         return spots.TryGetValue(path, out var r) ? r : null;
     }
 
-    private static JsonDocument? ReadJson(string path)
+    private JsonDocument? ReadJson(string path)
     {
-        var text = AssetLibrary.LoadText(path);
+        var text = library.LoadText(path);
         if (text == null) return null;
         try
         {
@@ -74,7 +74,7 @@ public static class ContentCatalog
         }
     }
 
-    private static Rgba[] LoadPalette(string key, int standInCount)
+    private Rgba[] LoadPalette(string key, int standInCount)
     {
         var list = new List<Rgba>();
         if (ReadJson("Data/palettes") is { } doc && doc.RootElement.TryGetProperty(key, out var arr) && arr.ValueKind == JsonValueKind.Array)
@@ -90,7 +90,7 @@ public static class ContentCatalog
         return Enumerable.Range(0, standInCount).Select(i => Rgba.HSVToRGB(i / (float)standInCount, 0.75f, 0.95f)).ToArray();
     }
 
-    private static Sprite[] LoadSprites(string dataPath, string key, WrapMode wrap, Func<Sprite[]> standIn)
+    private Sprite[] LoadSprites(string dataPath, string key, WrapMode wrap, Func<Sprite[]> standIn)
     {
         var list = new List<Sprite>();
         if (ReadJson(dataPath) is { } doc && doc.RootElement.TryGetProperty(key, out var arr) && arr.ValueKind == JsonValueKind.Array)
@@ -98,7 +98,7 @@ public static class ContentCatalog
             foreach (var e in arr.EnumerateArray())
             {
                 if (e.ValueKind != JsonValueKind.String) continue;
-                var t = AssetLibrary.LoadTexture(e.GetString()!, wrap);
+                var t = library.LoadTexture(e.GetString()!, wrap);
                 if (t != null) list.Add(Sprite.Create(t));
             }
         }
@@ -107,7 +107,7 @@ public static class ContentCatalog
         return standIn();
     }
 
-    private static Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>
+    private Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>
     {
         var t = new Texture(64, 64) { WrapMode = WrapMode.Repeat, Name = $"stand-in pattern {i}" };
         var a = Rgba.HSVToRGB(i / 20f, 0.5f, 1f);
@@ -116,10 +116,10 @@ public static class ContentCatalog
             for (int x = 0; x < 64; x++)
                 t.SetPixel(x, y, ((x + y * (i % 3)) / (8 + i % 4)) % 2 == 0 ? a : b);
         t.Upload();
-        return Sprite.Create(t);
+        return Sprite.Create(library.Own(t));
     }).ToArray();
 
-    private static Sprite[] StandInStickers() => Enumerable.Range(0, 8).Select(i =>
+    private Sprite[] StandInStickers() => Enumerable.Range(0, 8).Select(i =>
     {
         var t = new Texture(128, 128) { Name = $"stand-in sticker {i}" };
         var c = Rgba.HSVToRGB(i / 8f, 0.7f, 1f);
@@ -132,6 +132,6 @@ public static class ContentCatalog
                 t.SetPixel(x, y, p.Length() < r ? c : Rgba.Clear);
             }
         t.Upload();
-        return Sprite.Create(t);
+        return Sprite.Create(library.Own(t));
     }).ToArray();
 }

@@ -4,19 +4,42 @@ using Lumora.Platform.Tasks;
 namespace Lumora.Platform.Assets;
 
 /// <summary>
-/// The game's resource assets by path without extension ("Images For Colouring/Cat/img_b_1"), from
-/// the Resources folder next to the executable. A missing or unreadable asset yields null and one
-/// log line; the caller goes on.
+/// A content scope: the game's resource assets by path without extension
+/// ("Images For Colouring/Cat/img_b_1") from a Resources folder, loaded once and owned here until the
+/// scope is disposed. The host has one for content every scene shares; each scene has one whose
+/// parent is the host's, freed when the scene unloads (a texture the host's scope already holds is
+/// handed out from there). A missing or unreadable asset yields null and one log line; the caller goes on.
 /// </summary>
-public static class AssetLibrary
+public sealed class AssetLibrary : IDisposable
 {
     private static readonly string[] ImageExtensions = { ".png" };
-    private static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> owned = new();
+    private readonly AssetLibrary? parent;
 
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>The Resources folder next to the executable.</summary>
+    public static readonly string DefaultRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public AssetLibrary(string root, Scheduler? scheduler = null, AssetLibrary? parent = null, string name = "content")
+    {
+        this.Root = root;
+        this.Scheduler = scheduler;
+        this.parent = parent;
+        this.Name = name;
+    }
+
+    public string Root { get; }
+
+    /// <summary>Where finished background loads are reported; the owner's (scene's or host's) scheduler.</summary>
+    public Scheduler? Scheduler { get; internal set; }
+    public string Name { get; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>How many textures this scope holds (loaded or handed to it).</summary>
+    public int Count => textures.Values.Count(t => t != null) + owned.Count;
 
     /// <summary>The file behind a resource path, trying the given extensions; null when none exists.</summary>
-    public static string? FindFile(string path, params string[] extensions)
+    public string? FindFile(string path, params string[] extensions)
     {
         if (!IsSafe(path)) return null;
         foreach (var ext in extensions.Length == 0 ? new[] { "" } : extensions)
@@ -38,12 +61,20 @@ public static class AssetLibrary
         return true;
     }
 
-    public static bool Exists(string path) => FindFile(path, ImageExtensions) != null || FindFile(path) != null;
+    public bool Exists(string path) => FindFile(path, ImageExtensions) != null || FindFile(path) != null;
 
-    /// <summary>Loads (once) and returns a texture; the cache owns it.</summary>
-    public static Texture? LoadTexture(string path, WrapMode wrap = WrapMode.Clamp, FilterMode filter = FilterMode.Bilinear)
+    /// <summary>Whether this scope or its parent already holds the texture at <paramref name="path"/>.</summary>
+    private bool TryCached(string path, out Texture? cached)
     {
-        if (textures.TryGetValue(path, out var cached)) return cached;
+        if (parent != null && parent.TryCached(path, out cached)) return true;
+        return textures.TryGetValue(path, out cached);
+    }
+
+    /// <summary>Loads (once) and returns a texture; this scope owns it.</summary>
+    public Texture? LoadTexture(string path, WrapMode wrap = WrapMode.Clamp, FilterMode filter = FilterMode.Bilinear)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (TryCached(path, out var cached)) return cached;
         var tex = LoadTextureUncached(path);
         if (tex != null)
         {
@@ -55,7 +86,7 @@ public static class AssetLibrary
     }
 
     /// <summary>Loads a texture the caller owns (not cached).</summary>
-    public static Texture? LoadTextureUncached(string path)
+    public Texture? LoadTextureUncached(string path)
     {
         var file = FindFile(path, ImageExtensions);
         if (file == null)
@@ -75,10 +106,11 @@ public static class AssetLibrary
     }
 
     /// <summary>Reads and decodes a texture on a worker; the result arrives on the main thread.</summary>
-    public static AsyncLoad<Texture> LoadTextureAsync(string path)
+    public AsyncLoad<Texture> LoadTextureAsync(string path)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         var op = new AsyncLoad<Texture>();
-        if (textures.TryGetValue(path, out var cached))
+        if (TryCached(path, out var cached))
         {
             op.Complete(cached);
             return op;
@@ -102,12 +134,18 @@ public static class AssetLibrary
                 op.Complete(null);
             }
         });
-        op.Completed += _ => textures[path] = op.Result;
-        Scheduler.Current.Watch(op);
+        op.Completed += _ =>
+        {
+            // A load that finishes after its scene unloaded has no owner left: free it at once.
+            if (IsDisposed) op.Result?.Dispose();
+            else if (!textures.TryAdd(path, op.Result) && op.Result != null) owned.Add(op.Result);
+        };
+        if (Scheduler == null) throw new InvalidOperationException($"Content '{Name}' has no scheduler for loads");
+        Scheduler.Watch(op);
         return op;
     }
 
-    public static string? LoadText(string path)
+    public string? LoadText(string path)
     {
         var file = FindFile(path, ".json", ".txt", "");
         if (file == null)
@@ -126,10 +164,22 @@ public static class AssetLibrary
         }
     }
 
-    /// <summary>Forgets and frees every cached texture.</summary>
-    public static void UnloadAll()
+    /// <summary>Hands something with native memory to this scope: it is freed with the scope.</summary>
+    public T Own<T>(T item) where T : IDisposable
     {
+        if (IsDisposed) item.Dispose();
+        else owned.Add(item);
+        return item;
+    }
+
+    /// <summary>Frees every texture loaded into or handed to this scope.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
         foreach (var t in textures.Values) t?.Dispose();
         textures.Clear();
+        foreach (var d in owned) d.Dispose();
+        owned.Clear();
     }
 }

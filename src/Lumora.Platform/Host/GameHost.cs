@@ -4,10 +4,10 @@ using Raylib_cs;
 
 namespace Lumora.Platform.Host;
 
-/// <summary>The game's window and its frame loop.</summary>
+/// <summary>The game's window and its frame loop over one <see cref="HostContext"/>.</summary>
 public sealed class GameHost : IDisposable
 {
-    private readonly FrameLoop loop = new();
+    private readonly FrameLoop loop;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool open;
 
@@ -26,14 +26,16 @@ public sealed class GameHost : IDisposable
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
-        Screen.Width = Raylib.GetScreenWidth();
-        Screen.Height = Raylib.GetScreenHeight();
-        Input.Input.Use(options.Input ?? new Input.RaylibInputSource(), options.Input == null ? new Input.TouchEmulator() : null);
-        Clock.Reset();
+        Context.UseInput(options.Input ?? new Input.RaylibInputSource(), options.Input == null ? new Input.TouchEmulator() : null);
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The clock, input, screen, scene loader and shared content of this window.</summary>
+    public HostContext Context { get; }
 
     /// <summary>Set to end the loop after the current frame (the window's close button does the same).</summary>
     public bool QuitRequested { get; set; }
@@ -50,7 +52,10 @@ public sealed class GameHost : IDisposable
         }
         Raylib.ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Options.Width, Options.Height);
+        MeasureWindow();
     }
+
+    private void MeasureWindow() => Context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Runs frames until the window closes or <see cref="QuitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
     public void Run(int maxFrames = int.MaxValue)
@@ -64,11 +69,7 @@ public sealed class GameHost : IDisposable
     public bool RunFrame(float? fixedFrameTime = null)
     {
         if (QuitRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsWindowResized())
-        {
-            Screen.Width = Raylib.GetScreenWidth();
-            Screen.Height = Raylib.GetScreenHeight();
-        }
+        if (Raylib.IsWindowResized()) MeasureWindow();
         BeforeFrame?.Invoke();
         loop.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
         return true;
@@ -87,8 +88,8 @@ public sealed class GameHost : IDisposable
     {
         if (!open) return;
         open = false;
-        Scenes.SceneLoader.Unload();
-        Tasks.Scheduler.Current.Clear();
+        Context.UnloadScene();
+        Context.DisposeContent();
         Raylib.CloseWindow();
         Log.CloseFile();
     }

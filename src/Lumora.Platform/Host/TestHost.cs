@@ -12,14 +12,17 @@ namespace Lumora.Platform.Host;
 /// The game's frame loop in a hidden window: a fixed frame time, scripted pointer, touch and key
 /// input, and read-back of what a frame drew. The frame is drawn into an offscreen target of the
 /// virtual screen size, so read-backs do not depend on the window system. One per process
-/// (raylib keeps one GL context): tests share it and call <see cref="Reset"/>.
+/// (raylib keeps one GL context): tests share it and call <see cref="Reset"/>, which gives each test
+/// a fresh <see cref="HostContext"/> (the shared content is kept, as a running game keeps it).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private static TestHost? instance;
-    private readonly FrameLoop loop = new();
+    private readonly List<Action<SceneLoader>> registrations = new();
+    private FrameLoop loop;
     private RenderTarget? screen;
     private float realTime;
+    private readonly int glThread = Environment.CurrentManagedThreadId;
 
     private TestHost()
     {
@@ -29,12 +32,28 @@ public sealed class TestHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a GL window (run under Xvfb)");
         Raylib.SetTargetFPS(0);
         Input = new ScriptedInputSource();
+        Context = new HostContext(1920, 1080);
+        loop = new FrameLoop(Context);
     }
 
     /// <summary>The shared host, made on first use.</summary>
     public static TestHost Shared => instance ??= new TestHost();
 
     public ScriptedInputSource Input { get; private set; }
+
+    /// <summary>This test's clock, input, screen, scene loader and content.</summary>
+    public HostContext Context { get; private set; }
+
+    public Scene? Scene => Context.Scene;
+    public Screen Screen => Context.Screen;
+    public Clock Clock => Context.Clock;
+
+    /// <summary>Scenes every fresh context knows (the game registers its scenes here once).</summary>
+    public void RegisterScenes(Action<SceneLoader> register)
+    {
+        registrations.Add(register);
+        register(Context.SceneLoader);
+    }
 
     /// <summary>The game time each frame advances by.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
@@ -44,9 +63,10 @@ public sealed class TestHost : IDisposable
     /// <summary>Fresh state for a test: no scene, no tasks, a new data directory, the given screen size.</summary>
     public void Reset(int width = 1920, int height = 1080)
     {
-        SceneLoader.Unload();
-        Scheduler.Current.Clear();
-        Clock.Reset();
+        Context.UnloadScene();
+        Context = new HostContext(width, height, sharedContent: Context.Content);
+        foreach (var r in registrations) r(Context.SceneLoader);
+        loop = new FrameLoop(Context);
         realTime = 0;
         FrameTime = 1f / 60f;
         Log.ClearRecent();
@@ -55,10 +75,7 @@ public sealed class TestHost : IDisposable
         Persistence.DataDirectory.Path = DataDirectory;
         KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
         Input = new ScriptedInputSource();
-        Platform.Input.Input.Use(Input);
-        UI.UiEvents.Reset();
-        Screen.Width = width;
-        Screen.Height = height;
+        Context.UseInput(Input);
         if (screen == null || screen.Width != width || screen.Height != height)
         {
             screen?.Dispose();
@@ -66,15 +83,21 @@ public sealed class TestHost : IDisposable
         }
     }
 
-    public void LoadScene(string name)
-    {
-        SceneLoader.Load(name);
-    }
+    public void LoadScene(string name) => Context.SceneLoader.Load(name);
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Step(int count = 1)
     {
+        // GL calls work only on the thread that made the context.
+        if (Environment.CurrentManagedThreadId != glThread)
+            throw new InvalidOperationException($"The test host was made on thread {glThread} and is stepped on thread {Environment.CurrentManagedThreadId}");
         if (screen == null) Reset();
+        if (screen!.Width != Context.Screen.Width || screen.Height != Context.Screen.Height)
+        {
+            // The test resized the screen: the stand-in for the window follows.
+            screen.Dispose();
+            screen = new RenderTarget(Context.Screen.Width, Context.Screen.Height) { Name = "test screen" };
+        }
         for (int i = 0; i < count; i++)
         {
             realTime += FrameTime;
@@ -121,7 +144,8 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
-        SceneLoader.Unload();
+        Context.UnloadScene();
+        Context.DisposeContent();
         screen?.Dispose();
         Raylib.CloseWindow();
         instance = null;

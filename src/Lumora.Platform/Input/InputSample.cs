@@ -26,6 +26,19 @@ public sealed class InputSample
         if ((uint)key < (uint)keys.Length && key != Key.None) keys[(int)key] = down;
     }
 
+    /// <summary>Whether anything is held or turning: a key, a button, a finger or the wheel.</summary>
+    public bool AnyHeld => WheelDelta != 0 || Touches.Count > 0 || Array.IndexOf(buttons, true) >= 0 || Array.IndexOf(keys, true) >= 0;
+
+    /// <summary>Whether the pointer, held keys, buttons or fingers differ from <paramref name="other"/>.</summary>
+    public bool DiffersFrom(InputSample other)
+    {
+        if (PointerPosition != other.PointerPosition || WheelDelta != other.WheelDelta || Touches.Count != other.Touches.Count) return true;
+        if (!keys.AsSpan().SequenceEqual(other.keys) || !buttons.AsSpan().SequenceEqual(other.buttons)) return true;
+        for (int i = 0; i < Touches.Count; i++)
+            if (!Touches[i].Equals(other.Touches[i])) return true;
+        return false;
+    }
+
     public bool IsButtonDown(int button) => (uint)button < MouseButtonCount && buttons[button];
 
     public void SetButton(int button, bool down)

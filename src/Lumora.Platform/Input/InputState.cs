@@ -78,6 +78,12 @@ public sealed class InputState
                 touchList.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchStage.Lifted));
     }
 
+    /// <summary>
+    /// Whether input is in progress, so the next frame must run even if nothing else moves: something
+    /// held or released this frame, the pointer moved, or an emulated pinch still open.
+    /// </summary>
+    public bool IsActive => current.AnyHeld || previous.AnyHeld || current.PointerPosition != previous.PointerPosition || (Emulator?.IsActive ?? false);
+
     /// <summary>The primary pointer in pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition => pointer;
 

@@ -14,7 +14,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Sample(InputSample sample)
     {
-        int h = Screen.Height;
+        int h = Raylib.GetScreenHeight();
         sample.PointerPosition = ToBottomLeft(Raylib.GetMousePosition(), h);
         sample.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         sample.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

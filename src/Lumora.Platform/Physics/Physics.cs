@@ -4,29 +4,22 @@ using Lumora.Platform.Scenes;
 
 namespace Lumora.Platform.Physics;
 
-/// <summary>Ray casts against the colliders of a scene, and the integration of its rigid bodies.</summary>
-public static class Physics
+/// <summary>Ray casts against the colliders of one scene, and the integration of its rigid bodies.</summary>
+public sealed class Physics
 {
+    private readonly Scene scene;
+
+    internal Physics(Scene scene) => this.scene = scene;
+
     /// <summary>Every layer but <see cref="SceneObject.IgnoreRaycastLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << SceneObject.IgnoreRaycastLayer);
 
     public const int AllLayers = -1;
 
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>The nearest hit among the active scene's active, enabled colliders on the mask's layers.</summary>
-    public static bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-    {
-        var scene = SceneLoader.Current;
-        if (scene == null)
-        {
-            hit = default;
-            return false;
-        }
-        return RayCast(scene, ray, out hit, maxDistance, layerMask);
-    }
-
-    public static bool RayCast(Scene scene, Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    /// <summary>The nearest hit among the scene's active, enabled colliders on the mask's layers.</summary>
+    public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         hit = default;
         float length = ray.Direction.Length();
@@ -49,9 +42,9 @@ public static class Physics
     }
 
     /// <summary>A cast from the main camera through a screen point (pixels, origin bottom-left), of unlimited length.</summary>
-    public static bool RayCastFromMainCamera(Vector2 screenPoint, out RayHit hit, int layerMask = DefaultRaycastLayers)
+    public bool RayCastFromMainCamera(Vector2 screenPoint, out RayHit hit, int layerMask = DefaultRaycastLayers)
     {
-        var camera = Camera.Main;
+        var camera = scene.MainCamera;
         if (camera == null)
         {
             hit = default;
@@ -77,17 +70,16 @@ public static class Physics
         return true;
     }
 
-    /// <summary>Moves the active scene's rigid bodies by one frame; the host calls it before the OnFrame callbacks.</summary>
-    public static void Step(float dt)
+    /// <summary>Moves the scene's rigid bodies by one frame; the host calls it before the OnFrame callbacks.</summary>
+    public void Step(float dt)
     {
-        if (SceneLoader.Current is { } scene) Step(scene, dt);
-    }
-
-    public static void Step(Scene scene, float dt) => Step(scene, dt, Gravity);
-
-    internal static void Step(Scene scene, float dt, Vector3 g)
-    {
+        bool moving = false;
         foreach (var body in scene.FindAll<RigidBody>().ToArray())
-            if (body.IsLive) body.Integrate(dt, g);
+        {
+            if (!body.IsLive) continue;
+            moving |= body.Integrate(dt, Gravity);
+        }
+        // A body in flight moves what the screen shows.
+        if (moving) scene.Host.RequestFrame();
     }
 }

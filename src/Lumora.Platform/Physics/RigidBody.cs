@@ -22,18 +22,22 @@ public sealed class RigidBody : Component
     /// Advances the body by <paramref name="dt"/>. Position uses the exact step for constant
     /// acceleration, so a flight's landing point does not depend on the frame rate.
     /// </summary>
-    internal void Integrate(float dt, Vector3 gravity)
+    /// <returns>Whether the body moves (it does unless kinematic, or at rest without gravity).</returns>
+    internal bool Integrate(float dt, Vector3 gravity)
     {
-        if (IsKinematic || dt <= 0) return;
+        if (IsKinematic) return false;
+        bool moving = Velocity != Vector3.Zero || AngularVelocity != Vector3.Zero || (UseGravity && gravity != Vector3.Zero);
+        if (dt <= 0) return moving;
         var acceleration = UseGravity ? gravity : Vector3.Zero;
         Transform.Position += Velocity * dt + acceleration * (0.5f * dt * dt);
         Velocity += acceleration * dt;
 
         float speed = AngularVelocity.Length();
-        if (speed <= 0) return;
+        if (speed <= 0) return moving;
         var turn = Quaternion.CreateFromAxisAngle(AngularVelocity / speed, speed * dt);
         var world = Quaternion.Concatenate(Transform.Rotation, turn);
         var parent = Transform.Parent;
         Transform.LocalRotation = parent == null ? world : Quaternion.Concatenate(world, Quaternion.Inverse(parent.Rotation));
+        return moving;
     }
 }

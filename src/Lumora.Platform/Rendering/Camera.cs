@@ -10,8 +10,6 @@ namespace Lumora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> all = new();
-
     public bool Orthographic { get; set; } = true;
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
@@ -27,26 +25,14 @@ public sealed class Camera : Component
     public bool ClearColor { get; set; }
     public Rgba BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1);
 
-    /// <summary>Whether this is the scene's main camera (ray casts and screen conversions use it).</summary>
+    /// <summary>Whether this is the scene's main camera (<see cref="Scenes.Scene.MainCamera"/>) (ray casts and screen conversions use it).</summary>
     public bool IsMain { get; set; }
-
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var c in all)
-                if (c.IsMain && c.IsLive) return c;
-            return null;
-        }
-    }
-
-    public static IReadOnlyList<Camera> AllCameras => all;
 
     public float Aspect => Screen.Height == 0 ? 1 : (float)Screen.Width / Screen.Height;
 
-    protected internal override void Initialize() => all.Add(this);
+    protected internal override void Initialize() => Scene.Register(this);
 
-    protected internal override void OnDestroyed() => all.Remove(this);
+    protected internal override void OnDestroyed() => Scene.Unregister(this);
 
     /// <summary>Half extents of the view at distance <paramref name="z"/> in camera space.</summary>
     private Vector2 HalfExtentAt(float z)

@@ -97,6 +97,8 @@ internal static unsafe class Gl
     }
 
     /// <summary>Makes a framebuffer the target of the following draws, with a y-up pixel projection.</summary>
+    private static int windowWidth = 1280, windowHeight = 720;
+
     public static void BeginTarget(uint fbo, uint colorTexture, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
@@ -113,12 +115,15 @@ internal static unsafe class Gl
         if (scissor != null) Scissor(null);
         Raylib.EndTextureMode();
         CurrentTarget = 0;
-        TargetWidth = Screen.Width;
-        TargetHeight = Screen.Height;
+        TargetWidth = windowWidth;
+        TargetHeight = windowHeight;
     }
 
+    /// <summary>The frame draws into the window (or its stand-in) of this size until a target is begun.</summary>
     public static void BeginWindow(int w, int h)
     {
+        windowWidth = w;
+        windowHeight = h;
         CurrentTarget = 0;
         TargetWidth = w;
         TargetHeight = h;

@@ -71,6 +71,7 @@ public sealed class ParticleEffect : Renderer
                 size = StartSize * (0.6f + 0.8f * (float)random.NextDouble()),
             });
         }
+        RequestFrame();
     }
 
     public void Clear() => live.Clear();
@@ -92,6 +93,7 @@ public sealed class ParticleEffect : Renderer
             p.position += p.velocity * dt;
             live[i] = p;
         }
+        if (live.Count > 0) RequestFrame();
     }
 
     internal override void Render(Camera camera)

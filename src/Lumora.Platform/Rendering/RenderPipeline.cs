@@ -1,29 +1,31 @@
 using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
 
 namespace Lumora.Platform.Rendering;
 
 /// <summary>
-/// The render step of a frame: world cameras in ascending depth, then the overlays (the UI).
+/// The render step of a frame: the scene's world cameras in ascending depth, then its UI roots,
+/// then its overlays.
 /// </summary>
 public static class RenderPipeline
 {
-    private static readonly List<Action> overlays = new();
-
     /// <summary>Framebuffer pixels per screen pixel (1 unless the window is scaled).</summary>
-    internal static float PixelScale { get; set; } = 1f;
+    internal const float PixelScale = 1f;
 
-    /// <summary>Drawn after all cameras, in the order added (the UI registers here).</summary>
-    public static void AddOverlay(Action draw) => overlays.Add(draw);
+    /// <summary>What shows where no camera clears.</summary>
+    public static readonly Rgba ClearColor = new(0.13f, 0.13f, 0.16f, 1);
 
-    public static void RemoveOverlay(Action draw) => overlays.Remove(draw);
-
-    public static Rgba ClearColor { get; set; } = new(0.13f, 0.13f, 0.16f, 1);
-
-    internal static void Render()
+    internal static void Render(Scene? scene)
     {
-        var cameras = Camera.AllCameras.Where(c => c.IsLive).OrderBy(c => c.Depth).ToList();
+        if (scene == null)
+        {
+            Gl.Clear(ClearColor);
+            Gl.Flush();
+            return;
+        }
+        var cameras = scene.Cameras.Where(c => c.IsLive).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0 || !cameras[0].ClearColor) Gl.Clear(ClearColor);
-        var renderers = Renderer.All.Where(r => r.IsLive).ToList();
+        var renderers = scene.Renderers.Where(r => r.IsLive).ToList();
         foreach (var cam in cameras)
         {
             if (cam.ClearColor) Gl.Clear(cam.BackgroundColor);
@@ -33,7 +35,8 @@ public static class RenderPipeline
                 .Select(t => t.r);
             foreach (var r in visible) r.Render(cam);
         }
-        foreach (var o in overlays.ToArray()) o();
+        UiRoot.DrawAll(scene);
+        foreach (var o in scene.Overlays.ToArray()) o();
         Gl.Flush();
     }
 }

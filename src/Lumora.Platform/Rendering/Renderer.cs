@@ -8,16 +8,12 @@ namespace Lumora.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> all = new();
-
     public Material? Material { get; set; }
     public int Order { get; set; }
 
-    internal static IReadOnlyList<Renderer> All => all;
+    protected internal override void Initialize() => Scene.Register(this);
 
-    protected internal override void Initialize() => all.Add(this);
-
-    protected internal override void OnDestroyed() => all.Remove(this);
+    protected internal override void OnDestroyed() => Scene.Unregister(this);
 
     /// <summary>Draws into the current target as seen by <paramref name="camera"/>.</summary>
     internal abstract void Render(Camera camera);

@@ -1,4 +1,7 @@
 using System.Collections;
+using Lumora.Platform.Assets;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
 using Lumora.Platform.Tasks;
 
 namespace Lumora.Platform.Scenes;
@@ -17,6 +20,25 @@ public abstract class Component
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;
     public string Name => Owner.Name;
+
+    /// <summary>The scene this component's object belongs to.</summary>
+    public Scene Scene => Owner.Scene;
+
+    /// <summary>The host running the scene: clock, input, screen, scene loader, shared content.</summary>
+    public HostContext Host => Owner.Scene.Host;
+
+    public Clock Clock => Owner.Scene.Host.Clock;
+    public Screen Screen => Owner.Scene.Host.Screen;
+    public InputState Input => Owner.Scene.Host.Input;
+
+    /// <summary>Content loaded for this scene; freed when it unloads. Shared content is <c>Host.Content</c>.</summary>
+    public AssetLibrary Content => Owner.Scene.Content;
+
+    /// <summary>Ray casts and bodies of this scene.</summary>
+    public global::Lumora.Platform.Physics.Physics Physics => Owner.Scene.Physics;
+
+    /// <summary>Asks the host for another frame: call it every frame something this component shows moves.</summary>
+    public void RequestFrame() => Owner.Scene.Host.RequestFrame();
 
     /// <summary>True once the component's object has been destroyed; events skip such listeners.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -56,11 +78,11 @@ public abstract class Component
     public T? FindInChildren<T>() where T : class => Owner.FindInChildren<T>();
 
     /// <summary>Starts a staged task owned by this component; it ends when the component's object is destroyed.</summary>
-    public StagedTask StartTask(IEnumerator routine) => Scheduler.Current.Start(this, routine);
+    public StagedTask StartTask(IEnumerator routine) => Owner.Scene.Tasks.Start(this, routine);
 
     public void StopTask(StagedTask task) => task.Stop();
 
-    public void StopAllTasks() => Scheduler.Current.StopAll(this);
+    public void StopAllTasks() => Owner.Scene.Tasks.StopAll(this);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 

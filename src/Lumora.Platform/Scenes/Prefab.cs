@@ -3,9 +3,10 @@ namespace Lumora.Platform.Scenes;
 /// <summary>A template: a function that builds a fresh object tree.</summary>
 public sealed class Prefab
 {
-    private readonly Func<SceneObject> build;
+    private readonly Func<Scene, SceneObject> build;
 
-    public Prefab(string name, Func<SceneObject> build)
+    /// <summary>A template whose <paramref name="build"/> makes its tree in the scene it is given.</summary>
+    public Prefab(string name, Func<Scene, SceneObject> build)
     {
         this.Name = name;
         this.build = build;
@@ -13,14 +14,13 @@ public sealed class Prefab
 
     public string Name { get; }
 
-    /// <summary>Builds the tree as the last child of <paramref name="parent"/>; creation callbacks run once it is in place.</summary>
-    public SceneObject Copy(Transform? parent = null)
+    /// <summary>Builds the tree in <paramref name="scene"/> as the last child of <paramref name="parent"/>; creation callbacks run once it is in place.</summary>
+    public SceneObject Copy(Scene scene, Transform? parent = null)
     {
-        var scene = Scene.Building ?? SceneLoader.Current;
         Scene.BeginDeferredInit(scene);
         try
         {
-            var root = build();
+            var root = build(scene);
             root.Transform.SetParent(parent);
             return root;
         }

@@ -1,27 +1,90 @@
+using Lumora.Platform.Assets;
+using Lumora.Platform.Host;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Tasks;
+using Lumora.Platform.UI;
+
 namespace Lumora.Platform.Scenes;
 
 /// <summary>
-/// The objects of one loaded scene and the per-frame walk over their components. Components added
-/// during a walk join the next one; objects destroyed during a walk go at the step's boundary.
+/// One loaded scene: it owns its objects and their components, the renderers, cameras and UI roots
+/// among them, its colliders and bodies (<see cref="Physics"/>), its staged tasks and the content it
+/// loaded. Unloading it destroys the objects, stops the tasks and frees that content. Components
+/// added during a walk join the next one; objects destroyed during a walk go at the step's boundary.
 /// </summary>
 public sealed class Scene
 {
-    [ThreadStatic] private static Scene? building;
     private readonly List<SceneObject> roots = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<UiRoot> uiRoots = new();
+    private readonly List<Action> overlays = new();
     private readonly List<Component> components = new();
     private readonly List<Component> pendingInit = new();
     private readonly List<SceneObject> destroyQueue = new();
     private int deferInit;
 
-    public Scene(string name) => this.Name = name;
+    public Scene(string name, HostContext host)
+    {
+        this.Name = name;
+        this.Host = host;
+        Tasks = new Scheduler(host.Clock);
+        Content = new AssetLibrary(host.Content.Root, Tasks, host.Content, $"scene {name}");
+        Physics = new Physics.Physics(this);
+    }
 
     public string Name { get; }
+    public HostContext Host { get; }
 
-    /// <summary>The scene whose definition is being built; new objects join it.</summary>
-    public static Scene? Building => building;
+    /// <summary>The staged tasks of this scene's components.</summary>
+    public Scheduler Tasks { get; }
+
+    /// <summary>What this scene loaded; freed when it unloads. Shared content is in the host's.</summary>
+    public AssetLibrary Content { get; }
+
+    public Physics.Physics Physics { get; }
+
+    public bool IsUnloaded { get; private set; }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
     public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<UiRoot> UiRoots => uiRoots;
+
+    /// <summary>The live camera marked main (ray casts and screen conversions use it), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.IsMain && c.IsLive) return c;
+            return null;
+        }
+    }
+
+    /// <summary>A new root object of this scene.</summary>
+    public SceneObject CreateObject(string name = "Object") => new(name, this);
+
+    /// <summary>Drawn after all cameras and the UI, in the order added.</summary>
+    public void AddOverlay(Action draw) => overlays.Add(draw);
+
+    public void RemoveOverlay(Action draw) => overlays.Remove(draw);
+
+    internal IReadOnlyList<Action> Overlays => overlays;
+
+    internal void Register(Camera c) => cameras.Add(c);
+    internal void Unregister(Camera c) => cameras.Remove(c);
+    internal void Register(Renderer r) => renderers.Add(r);
+    internal void Unregister(Renderer r) => renderers.Remove(r);
+    internal void Register(UiRoot r) => uiRoots.Add(r);
+    internal void Unregister(UiRoot r) => uiRoots.Remove(r);
+
+    /// <summary>The topmost UI graphic that takes the pointer at a screen point, or null.</summary>
+    public Graphic? HitTestUi(System.Numerics.Vector2 screenPoint) => UiRoot.HitTest(this, screenPoint);
+
+    /// <summary>Whether any UI element of this scene lies under a screen point.</summary>
+    public bool IsOverUi(System.Numerics.Vector2 screenPoint) => HitTestUi(screenPoint) != null;
 
     internal void RegisterRoot(SceneObject o)
     {
@@ -41,8 +104,6 @@ public sealed class Scene
     /// <summary>Runs a definition's build with creation callbacks held back until every object exists and is configured.</summary>
     public void Build(Action build)
     {
-        var previous = building;
-        building = this;
         BeginDeferredInit(this);
         try
         {
@@ -50,7 +111,6 @@ public sealed class Scene
         }
         finally
         {
-            building = previous;
             EndDeferredInit(this);
         }
     }
@@ -117,13 +177,22 @@ public sealed class Scene
         }
     }
 
-    internal void DestroyAll()
+    /// <summary>Stops the tasks, destroys every object and frees the content this scene loaded.</summary>
+    public void Unload()
     {
+        if (IsUnloaded) return;
+        IsUnloaded = true;
+        Tasks.Clear();
         foreach (var o in roots.ToArray()) o.DestroyNow();
         roots.Clear();
         components.Clear();
         pendingInit.Clear();
         destroyQueue.Clear();
+        cameras.Clear();
+        renderers.Clear();
+        uiRoots.Clear();
+        overlays.Clear();
+        Content.Dispose();
     }
 
     public IEnumerable<T> FindAll<T>() where T : class

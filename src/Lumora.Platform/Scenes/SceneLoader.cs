@@ -1,47 +1,50 @@
+using Lumora.Platform.Host;
+
 namespace Lumora.Platform.Scenes;
 
 /// <summary>
-/// Scenes by name. A load is applied at the start of the next frame: the old scene's objects are
-/// destroyed (static state survives), then the new scene is built.
+/// A host's scenes by name. A load is applied at the start of the next frame: the old scene is
+/// unloaded (its objects destroyed, its tasks stopped, the content it loaded freed), then the new
+/// scene is built. What must outlive a scene lives in the host's content or in the game's statics.
 /// </summary>
-public static class SceneLoader
+public sealed class SceneLoader
 {
-    private static readonly Dictionary<string, Func<SceneDefinition>> definitions = new(StringComparer.Ordinal);
-    private static string? pending;
+    private readonly Dictionary<string, Func<SceneDefinition>> definitions = new(StringComparer.Ordinal);
+    private readonly HostContext host;
 
-    public static Scene? Current { get; private set; }
+    internal SceneLoader(HostContext host) => this.host = host;
 
-    public static event Action<Scene>? SceneLoaded;
+    /// <summary>The loaded scene, or null before the first load.</summary>
+    public Scene? Current { get; private set; }
 
-    public static void Register(string name, Func<SceneDefinition> factory) => definitions[name] = factory;
+    /// <summary>Raised after a scene was built (its components have had Initialize).</summary>
+    public event Action<Scene>? SceneLoaded;
 
-    public static bool IsRegistered(string name) => definitions.ContainsKey(name);
+    public void Register(string name, Func<SceneDefinition> factory) => definitions[name] = factory;
 
-    public static string? Pending => pending;
+    public bool IsRegistered(string name) => definitions.ContainsKey(name);
 
-    public static void Load(string name)
+    public string? Pending { get; private set; }
+
+    public void Load(string name)
     {
         if (!definitions.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not defined");
             return;
         }
-        pending = name;
+        Pending = name;
+        host.RequestFrame();
     }
 
-    /// <summary>Applies a pending load; called by the host at the frame's start.</summary>
-    internal static bool ApplyPendingLoad()
+    /// <summary>Applies a pending load; the host calls it at the frame's start.</summary>
+    internal bool ApplyPendingLoad()
     {
-        if (pending == null) return false;
-        var name = pending;
-        pending = null;
-        var old = Current;
-        if (old != null)
-        {
-            Tasks.Scheduler.Current.StopScene(old);
-            old.DestroyAll();
-        }
-        var scene = new Scene(name);
+        if (Pending == null) return false;
+        var name = Pending;
+        Pending = null;
+        Current?.Unload();
+        var scene = new Scene(name, host);
         Current = scene;
         var definition = definitions[name]();
         scene.Build(() => definition.Build(scene));
@@ -49,17 +52,11 @@ public static class SceneLoader
         return true;
     }
 
-    /// <summary>Forgets the loaded scene; the host calls it on shutdown and between test runs.</summary>
-    internal static void Unload()
+    /// <summary>Unloads the current scene; the host calls it on shutdown and between test runs.</summary>
+    internal void Unload()
     {
-        pending = null;
-        if (Current != null)
-        {
-            Tasks.Scheduler.Current.StopScene(Current);
-            Current.DestroyAll();
-        }
+        Pending = null;
+        Current?.Unload();
         Current = null;
     }
-
-    internal static void ClearRegistry() => definitions.Clear();
 }

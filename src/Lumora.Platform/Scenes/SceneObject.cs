@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Lumora.Platform.Scenes;
 
 /// <summary>
-/// An object of a scene: a transform, an active flag, a layer and components. Destruction is
-/// queued and applied at the frame's boundary, so no list is changed while it is walked.
+/// An object of a scene: a transform, an active flag, a layer and components. Objects are made for
+/// one scene (<see cref="Scene.CreateObject"/>, <see cref="CreateChild"/>) and stay in it. Destruction
+/// is queued and applied at the frame's boundary, so no list is changed while it is walked.
 /// </summary>
 public sealed class SceneObject
 {
@@ -14,17 +15,25 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool isActiveSelf = true;
 
-    public SceneObject(string name = "Object", Scene? scene = null)
+    internal SceneObject(string name, Scene scene)
     {
         this.Name = name;
         Transform = new Transform(this);
-        this.Scene = scene ?? Scene.Building ?? SceneLoader.Current;
-        this.Scene?.RegisterRoot(this);
+        this.Scene = scene;
+        scene.RegisterRoot(this);
     }
 
     public string Name { get; set; }
     public Transform Transform { get; }
-    public Scene? Scene { get; private set; }
+    public Scene Scene { get; }
+
+    /// <summary>A new object of the same scene, as the last child of this one.</summary>
+    public SceneObject CreateChild(string name = "Object")
+    {
+        var child = new SceneObject(name, Scene);
+        child.Transform.SetParent(Transform);
+        return child;
+    }
     public int Layer { get; set; }
     public string Tag { get; set; } = "";
     public bool IsDestroyed { get; private set; }
@@ -61,7 +70,7 @@ public sealed class SceneObject
             {
                 // A first activation wakes the component, which enables it; later ones only enable.
                 bool wasInitialized = c.initialized;
-                Scene?.InitializeNow(c);
+                Scene.InitializeNow(c);
                 if (wasInitialized && c.IsEnabled) c.OnActivated();
             }
             else if (c.IsEnabled && c.initialized) c.OnDeactivated();
@@ -72,8 +81,8 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
-        if (Transform.Parent == null) Scene?.RegisterRoot(this);
-        else Scene?.UnregisterRoot(this);
+        if (Transform.Parent == null) Scene.RegisterRoot(this);
+        else Scene.UnregisterRoot(this);
     }
 
     public T Add<T>(Action<T>? configure = null) where T : Component, new()
@@ -81,7 +90,7 @@ public sealed class SceneObject
         var c = new T();
         AttachComponent(c);
         configure?.Invoke(c);
-        Scene?.InitializeNow(c);
+        Scene.InitializeNow(c);
         return c;
     }
 
@@ -89,7 +98,7 @@ public sealed class SceneObject
     public T Add<T>(T c) where T : Component
     {
         AttachComponent(c);
-        Scene?.InitializeNow(c);
+        Scene.InitializeNow(c);
         return c;
     }
 
@@ -97,7 +106,7 @@ public sealed class SceneObject
     {
         c.Owner = this;
         components.Add(c);
-        Scene?.RegisterComponent(c);
+        Scene.RegisterComponent(c);
     }
 
     public T? Find<T>() where T : class
@@ -143,8 +152,7 @@ public sealed class SceneObject
     {
         if (obj == null || obj.PendingDestroy || obj.IsDestroyed) return;
         obj.PendingDestroy = true;
-        if (obj.Scene != null) obj.Scene.QueueDestroy(obj);
-        else obj.DestroyNow();
+        obj.Scene.QueueDestroy(obj);
     }
 
     internal void DestroyNow()
@@ -160,12 +168,9 @@ public sealed class SceneObject
         }
         IsDestroyed = true;
         Transform.DetachFromParentList();
-        Scene?.UnregisterRoot(this);
-        Scene?.Forget(this);
+        Scene.UnregisterRoot(this);
+        Scene.Forget(this);
     }
-
-    /// <summary>Makes an object from a template: a fresh tree from a prefab, as the last child of <paramref name="parent"/>.</summary>
-    public static SceneObject Copy(Prefab prefab, Transform? parent = null) => prefab.Copy(parent);
 
     /// <summary>
     /// Copies a live object and its children, with the components' current field values, as the last
@@ -175,7 +180,7 @@ public sealed class SceneObject
     public static SceneObject Copy(SceneObject original, Transform? parent = null)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var scene = Scene.Building ?? original.Scene ?? SceneLoader.Current;
+        var scene = parent?.Owner.Scene ?? original.Scene;
         Scene.BeginDeferredInit(scene);
         SceneObject copy;
         try
@@ -188,7 +193,7 @@ public sealed class SceneObject
             copy.Transform.SetParent(parent);
             // Creation callbacks of the copy run once it is in place (the deferral ends below).
             foreach (var pair in map)
-                if (pair.Value is Component cc) scene?.InitializeNow(cc);
+                if (pair.Value is Component cc) scene.InitializeNow(cc);
         }
         finally
         {
@@ -197,7 +202,7 @@ public sealed class SceneObject
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject o, Scene? scene, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject o, Scene scene, Dictionary<object, object> map)
     {
         var copy = new SceneObject(o.Name, scene) { Layer = o.Layer, Tag = o.Tag, isActiveSelf = o.isActiveSelf };
         copy.Transform.LocalPosition = o.Transform.LocalPosition;

@@ -18,6 +18,9 @@ public sealed class Transform
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
+
+    /// <summary>A new object of the same scene, as the last child of this transform's object.</summary>
+    public SceneObject CreateChild(string name = "Object") => Owner.CreateChild(name);
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -67,6 +70,8 @@ public sealed class Transform
         if (newParent == this) throw new InvalidOperationException("A transform cannot be its own parent");
         for (var p = newParent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under its own child");
+        if (newParent != null && newParent.Owner.Scene != Owner.Scene)
+            throw new InvalidOperationException($"'{Owner.Name}' cannot move under '{newParent.Owner.Name}' of another scene");
         var world = Position;
         var worldScale = WorldScale;
         Parent?.children.Remove(this);
@@ -81,7 +86,7 @@ public sealed class Transform
         Owner.OnParentChanged();
     }
 
-    public int SiblingIndex() => Parent?.children.IndexOf(this) ?? Owner.Scene?.IndexOfRoot(Owner) ?? 0;
+    public int SiblingIndex() => Parent?.children.IndexOf(this) ?? Owner.Scene.IndexOfRoot(Owner);
 
     public void MoveToEnd()
     {

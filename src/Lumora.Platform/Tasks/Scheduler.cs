@@ -6,18 +6,20 @@ namespace Lumora.Platform.Tasks;
 /// <summary>
 /// Runs staged tasks on the main thread. A task runs at once up to its first wait; then it resumes in
 /// the frame step its wait asks for: "next frame" and seconds in the task step, end of frame after
-/// rendering. Time comes from the host's clock.
+/// rendering. Each scene has one for its components' tasks; the host has one for its own work (loads
+/// that outlive a scene). Time comes from the host's clock.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly List<StagedTask> tasks = new();
     private readonly List<AsyncLoad> operations = new();
+    private readonly Clock clock;
 
-    public static Scheduler Current { get; internal set; } = new();
+    public Scheduler(Clock clock) => this.clock = clock;
 
     public int Count => tasks.Count;
 
-    public StagedTask Start(Component owner, IEnumerator routine)
+    public StagedTask Start(Component? owner, IEnumerator routine)
     {
         var task = new StagedTask(owner, routine);
         tasks.Add(task);
@@ -34,21 +36,44 @@ public sealed class Scheduler
             if (t.Owner == owner) t.IsRunning = false;
     }
 
-    internal void StopScene(Scene scene)
+    /// <summary>Whether some task or load must be looked at on the next frame (not just after a timed wait).</summary>
+    public bool NeedsNextFrame
     {
-        foreach (var t in tasks)
-            if (t.Owner.Owner.Scene == scene) t.IsRunning = false;
-        tasks.RemoveAll(t => !t.IsRunning);
+        get
+        {
+            if (operations.Count > 0) return true;
+            foreach (var t in tasks)
+                if (t.IsRunning && t.waitingFor is not (ForSeconds or ForRealSeconds)) return true;
+            return false;
+        }
     }
 
-    internal void Clear()
+    /// <summary>Real seconds from now until the earliest timed wait ends, or null when nothing waits on time.</summary>
+    public float? SecondsToNextTimedTask()
+    {
+        float? best = null;
+        foreach (var t in tasks)
+        {
+            if (!t.IsRunning) continue;
+            float? left = t.waitingFor switch
+            {
+                ForSeconds => t.resumeAt - clock.GameSeconds,
+                ForRealSeconds => t.resumeAt - clock.RealSeconds,
+                _ => null,
+            };
+            if (left is { } l && (best == null || l < best)) best = l;
+        }
+        return best;
+    }
+
+    public void Clear()
     {
         tasks.Clear();
         operations.Clear();
     }
 
     /// <summary>The task step of a frame: completed loads, then tasks waiting for the next frame or for seconds.</summary>
-    internal void RunFrameStep()
+    public void RunFrameStep()
     {
         for (int i = 0; i < operations.Count; i++)
         {
@@ -63,9 +88,9 @@ public sealed class Scheduler
             if (!Alive(t)) continue;
             bool due = t.waitingFor switch
             {
-                null => Clock.FrameNumber > t.waitFrame,
-                ForSeconds => Clock.GameSeconds >= t.resumeAt,
-                ForRealSeconds => Clock.RealSeconds >= t.resumeAt,
+                null => clock.FrameNumber > t.waitFrame,
+                ForSeconds => clock.GameSeconds >= t.resumeAt,
+                ForRealSeconds => clock.RealSeconds >= t.resumeAt,
                 AsyncLoad op => op.IsDone,
                 _ => false,
             };
@@ -75,7 +100,7 @@ public sealed class Scheduler
     }
 
     /// <summary>The end-of-frame step: tasks that asked for it before this step began.</summary>
-    internal void RunEndOfFrame()
+    public void RunEndOfFrame()
     {
         var due = tasks.Where(t => t.waitingFor is UntilEndOfFrame).ToArray();
         foreach (var t in due)
@@ -106,7 +131,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Log.Error($"Task of {t.Owner.GetType().Name} failed: {e}");
+                Log.Error($"Task of {t.Owner?.GetType().Name ?? "the host"} failed: {e}");
                 t.IsRunning = false;
                 return;
             }
@@ -132,16 +157,16 @@ public sealed class Scheduler
                     return;
                 case ForSeconds s:
                     t.waitingFor = s;
-                    t.resumeAt = Clock.GameSeconds + s.Seconds;
+                    t.resumeAt = clock.GameSeconds + s.Seconds;
                     return;
                 case ForRealSeconds r:
                     t.waitingFor = r;
-                    t.resumeAt = Clock.RealSeconds + r.Seconds;
+                    t.resumeAt = clock.RealSeconds + r.Seconds;
                     return;
                 default:
                     // Anything else (a number, say) waits for the next frame.
                     t.waitingFor = y is UntilEndOfFrame or AsyncLoad ? y : null;
-                    t.waitFrame = Clock.FrameNumber;
+                    t.waitFrame = clock.FrameNumber;
                     return;
             }
         }

@@ -8,13 +8,14 @@ public sealed class StagedTask
 {
     internal readonly Stack<IEnumerator> stack = new();
 
-    internal StagedTask(Component owner, IEnumerator routine)
+    internal StagedTask(Component? owner, IEnumerator routine)
     {
         this.Owner = owner;
         stack.Push(routine);
     }
 
-    public Component Owner { get; }
+    /// <summary>The component the task belongs to; null for the host's own work.</summary>
+    public Component? Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 
     internal object? waitingFor;
@@ -23,5 +24,5 @@ public sealed class StagedTask
 
     public void Stop() => IsRunning = false;
 
-    internal bool OwnerGone => Owner.IsDestroyed || Owner.Owner.IsDestroyed;
+    internal bool OwnerGone => Owner != null && (Owner.IsDestroyed || Owner.Owner.IsDestroyed);
 }

@@ -21,7 +21,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
     public readonly GameEvent<int> OnSelection = new();
 
     /// <summary>The object whose children are the panels; made at creation when not set.</summary>
-    public UiRect? Content { get; set; }
+    public UiRect? ContentRect { get; set; }
 
     public bool Vertical { get; set; }
     public Vector2 PanelSize { get; set; } = new(100, 100);
@@ -52,18 +52,17 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
 
     private void EnsureContent()
     {
-        if (Content != null) return;
-        var o = new SceneObject("Content", Owner.Scene);
-        o.Transform.SetParent(Transform);
-        Content = o.Add<UiRect>();
-        Content.Stretch();
+        if (ContentRect != null) return;
+        var o = Owner.CreateChild("Content");
+        ContentRect = o.Add<UiRect>();
+        ContentRect.Stretch();
     }
 
     /// <summary>Appends a copy of <paramref name="template"/> as the last panel and returns it.</summary>
     public SceneObject AddPanel(SceneObject template)
     {
         EnsureContent();
-        var panel = SceneObject.Copy(template, Content!.Transform);
+        var panel = SceneObject.Copy(template, ContentRect!.Transform);
         panel.IsActive = true;
         panels.Add(panel);
         Layout();
@@ -139,7 +138,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
     private float ToPanels(Vector2 deltaPixels)
     {
         var rt = Find<UiRect>();
-        float scale = rt?.PixelScale ?? UiRoot.ReferenceScale;
+        float scale = rt?.PixelScale ?? Screen.ReferenceScale;
         float d = Vertical ? deltaPixels.Y : -deltaPixels.X;
         return d / scale / Step;
     }

@@ -1,47 +1,58 @@
 using System.Numerics;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 
 namespace Lumora.Platform.UI;
 
 /// <summary>
-/// Turns the primary pointer into UI events once a frame, before the OnFrame callbacks: down and up
+/// Turns a host's primary pointer into UI events of its scene once a frame, before the OnFrame callbacks: down and up
 /// go to the nearest handler above the graphic under the pointer, a click when the release is still
 /// over the pressed object and no drag began, and drags to the nearest drag handler.
 /// </summary>
-public static class UiEvents
+public sealed class UiEvents
 {
     /// <summary>Pointer travel in pixels before a press becomes a drag.</summary>
     public const float DragThreshold = 12f;
 
-    private static PointerEvent? current;
-    private static Component? pressTarget;
-    private static Component? dragTarget;
-    private static Vector2 lastPosition;
+    private readonly HostContext host;
+    private PointerEvent? current;
+    private Component? pressTarget;
+    private Component? dragTarget;
+    private Vector2 lastPosition;
+    private Scene? pressScene;
 
-    internal static void Reset()
+    internal UiEvents(HostContext host) => this.host = host;
+
+    internal void Reset()
     {
         current = null;
         pressTarget = dragTarget = null;
     }
 
-    internal static void Process()
+    internal void Process()
     {
-        var p = Input.Input.PointerPosition;
-        if (Input.Input.ButtonPressed(0)) Press(p);
-        else if (Input.Input.ButtonHeld(0) && current != null) Move(p);
-        else if (Input.Input.ButtonReleased(0) && current != null) Release(p);
+        var scene = host.Scene;
+        var input = host.Input;
+        var p = input.PointerPosition;
+        // A press that began in a scene since unloaded ends with it.
+        if (current != null && pressScene != scene) Reset();
+        if (scene == null) return;
+        if (input.ButtonPressed(0)) Press(scene, p);
+        else if (input.ButtonHeld(0) && current != null) Move(p);
+        else if (input.ButtonReleased(0) && current != null) Release(scene, p);
         lastPosition = p;
     }
 
-    private static void Press(Vector2 p)
+    private void Press(Scene scene, Vector2 p)
     {
-        var hit = UiRoot.HitTest(p);
+        var hit = UiRoot.HitTest(scene, p);
         if (hit == null)
         {
             current = null;
             return;
         }
         current = new PointerEvent { Position = p, PressPosition = p };
+        pressScene = scene;
         pressTarget = Find<IPressListener>(hit.Owner) as Component;
         var click = Find<ITapListener>(hit.Owner) as Component;
         current.PressedObject = (click ?? pressTarget)?.Owner;
@@ -49,7 +60,7 @@ public static class UiEvents
         (pressTarget as IPressListener)?.OnPress(current);
     }
 
-    private static void Move(Vector2 p)
+    private void Move(Vector2 p)
     {
         var e = current!;
         e.Delta = p - lastPosition;
@@ -62,7 +73,7 @@ public static class UiEvents
         if (e.IsDragging && dragTarget is IDragListener d && !dragTarget.IsDestroyed) d.OnDrag(e);
     }
 
-    private static void Release(Vector2 p)
+    private void Release(Scene scene, Vector2 p)
     {
         var e = current!;
         e.Delta = p - lastPosition;
@@ -74,7 +85,7 @@ public static class UiEvents
         }
         else if (e.PressedObject is { IsDestroyed: false, IsActiveInTree: true } pressed)
         {
-            var over = UiRoot.HitTest(p);
+            var over = UiRoot.HitTest(scene, p);
             if (over != null && IsSelfOrChild(over.Owner, pressed))
                 (Find<ITapListener>(pressed) as ITapListener)?.OnTap(e);
         }

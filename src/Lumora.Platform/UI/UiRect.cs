@@ -70,6 +70,6 @@ public sealed class UiRect : Component
         var parent = Transform.Parent?.Owner.Find<UiRect>();
         if (parent != null) return parent.Frame();
         var root = FindInParents<UiRoot>();
-        return (new RectF(0, 0, Screen.Width, Screen.Height), root?.ScaleFactor ?? UiRoot.ReferenceScale);
+        return (new RectF(0, 0, Screen.Width, Screen.Height), root?.ScaleFactor ?? Screen.ReferenceScale);
     }
 }

@@ -5,41 +5,29 @@ using Lumora.Platform.Scenes;
 namespace Lumora.Platform.UI;
 
 /// <summary>
-/// The root of a UI tree, drawn over the world after all cameras. Layout is in reference units:
-/// 1920 across the screen, whatever its size in pixels.
+/// The root of a UI tree of its scene, drawn over the world after all cameras. Layout is in
+/// reference units: <see cref="ReferenceWidth"/> across the screen, whatever its size in pixels.
 /// </summary>
 public sealed class UiRoot : Component
 {
-    public const float ReferenceWidth = 1920f;
-    private static readonly List<UiRoot> roots = new();
-    private static bool overlayAdded;
+    public const float ReferenceWidth = Platform.Screen.ReferenceWidth;
 
     /// <summary>Roots draw in ascending order; the highest gets the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    public static float ReferenceScale => Screen.Width / ReferenceWidth;
-    public float ScaleFactor => ReferenceScale;
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float ScaleFactor => Screen.ReferenceScale;
 
-    /// <summary>Height of the screen in reference units.</summary>
-    public static float ReferenceHeight => Screen.Height / ReferenceScale;
+    protected internal override void Initialize() => Scene.Register(this);
 
-    protected internal override void Initialize()
+    protected internal override void OnDestroyed() => Scene.Unregister(this);
+
+    private static IEnumerable<UiRoot> Active(Scene scene) => scene.UiRoots.Where(r => r.IsLive).OrderBy(r => r.SortOrder);
+
+    /// <summary>Draws the scene's live UI trees; the render step calls it after the cameras.</summary>
+    internal static void DrawAll(Scene scene)
     {
-        roots.Add(this);
-        if (!overlayAdded)
-        {
-            RenderPipeline.AddOverlay(DrawAll);
-            overlayAdded = true;
-        }
-    }
-
-    protected internal override void OnDestroyed() => roots.Remove(this);
-
-    private static IEnumerable<UiRoot> Active => roots.Where(r => r.IsLive).OrderBy(r => r.SortOrder);
-
-    private static void DrawAll()
-    {
-        foreach (var root in Active.ToList())
+        foreach (var root in Active(scene).ToList())
             Draw(root.Owner, null);
         Gl.Scissor(null);
     }
@@ -79,20 +67,17 @@ public sealed class UiRoot : Component
         return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    /// <summary>The topmost graphic that takes the pointer at a screen point, or null.</summary>
-    public static Graphic? HitTest(Vector2 screenPoint)
+    /// <summary>The topmost graphic of <paramref name="scene"/> that takes the pointer at a screen point, or null.</summary>
+    public static Graphic? HitTest(Scene scene, Vector2 screenPoint)
     {
         Graphic? found = null;
-        foreach (var root in Active)
+        foreach (var root in Active(scene))
         {
             var hit = HitTestTree(root.Owner, screenPoint, null);
             if (hit != null) found = hit;
         }
         return found;
     }
-
-    /// <summary>Whether any UI element lies under a screen point.</summary>
-    public static bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
 
     private static Graphic? HitTestTree(SceneObject o, Vector2 p, RectF? clip)
     {
@@ -111,10 +96,5 @@ public sealed class UiRoot : Component
         foreach (var child in o.Transform.Children.ToArray())
             if (HitTestTree(child.Owner, p, clip) is { } hit) top = hit;
         return top;
-    }
-
-    internal static void ForgetAll()
-    {
-        roots.Clear();
     }
 }

@@ -1,6 +1,7 @@
 using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 
 namespace Lumora.Tests.Canvas;
@@ -14,7 +15,7 @@ public sealed class ColorPickerTests
         for (int y = 0; y < 50; y++)
             for (int x = 0; x < 100; x++)
                 t.SetPixel(x, y, Rgba.FromBytes((byte)x, (byte)y, 7));
-        var picker = new SceneObject("picker", new Scene("t")).Add<ColorPicker>(p =>
+        var picker = new Scene("t", new HostContext()).CreateObject("picker").Add<ColorPicker>(p =>
         {
             p.texture = t;
             p.startOffset = (5, 5);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform.Rendering;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 
@@ -12,7 +13,7 @@ public sealed class ElementControllerTests
 
     private static Buttons Make()
     {
-        var scene = new Scene("buttons");
+        var scene = new Scene("buttons", new HostContext());
         var names = new[] { "zelka", "father", "cat", "erase", "photo", "marker", "pen", "spray", "bucket", "texture" };
         var byName = new Dictionary<string, ChangebleIcon>();
         var texture = new Texture(2, 2);
@@ -23,7 +24,7 @@ public sealed class ElementControllerTests
         {
             foreach (var n in names)
             {
-                var o = new SceneObject(n, scene);
+                var o = scene.CreateObject(n);
                 o.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
                 o.Add<UiRect>();
                 o.Add<Image>(i => i.Sprite = resting);
@@ -37,7 +38,7 @@ public sealed class ElementControllerTests
                 icon.onClicked = pressed;
                 byName[n] = icon;
             }
-            scaler = new SceneObject("scaler", scene).Add<DrawButtonScaler>(s =>
+            scaler = scene.CreateObject("scaler").Add<DrawButtonScaler>(s =>
             {
                 s.zelka = byName["zelka"]; s.father = byName["father"]; s.cat = byName["cat"]; s.erase = byName["erase"]; s.photo = byName["photo"];
                 s.marker = (ColoredChangebleIcon)byName["marker"]; s.pen = (ColoredChangebleIcon)byName["pen"]; s.spray = (ColoredChangebleIcon)byName["spray"];
@@ -85,7 +86,7 @@ public sealed class ElementControllerTests
         var b = Make();
         Assert.All(b.scaler.elements, e => Assert.False(b.scaler.isActive(e)));
         Assert.False(b.scaler.isActive(null));
-        var stranger = new SceneObject("stranger", new Scene("x")).Add<ChangebleIcon>();
+        var stranger = new Scene("x", new HostContext()).CreateObject("stranger").Add<ChangebleIcon>();
         Assert.False(b.scaler.isActive(stranger));
         Assert.Throws<KeyNotFoundException>(() => b.scaler.TurnOn(stranger));
         Assert.Throws<KeyNotFoundException>(() => b.scaler.TurnOffAllExcept(b.scaler.cat, stranger));

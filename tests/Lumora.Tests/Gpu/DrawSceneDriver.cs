@@ -18,8 +18,8 @@ public sealed class DrawSceneDriver
     public TestHost host { get; }
     public SamplePictures.Picture? picture { get; private set; }
 
-    public ShaderDriver driver => SceneLoader.Current!.Find<ShaderDriver>()!;
-    public PainterController painter => SceneLoader.Current!.Find<PainterController>()!;
+    public ShaderDriver driver => host.Scene!.Find<ShaderDriver>()!;
+    public PainterController painter => host.Scene!.Find<PainterController>()!;
 
     /// <summary>Loads a draw scene with the picture and runs the frames until the canvas is ready.</summary>
     public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)

@@ -85,12 +85,11 @@ public sealed class PainterInputTests
         scene.Open(Thick);
         var a = scene.UvOfPicture(new Vector2(0.2f, 0.8f));
         var screen = scene.ScreenOf(a);
-        var ui = SceneLoader.Current!.Find<UiRoot>()!;
-        var button = new SceneObject("Over the picture");
-        button.Transform.SetParent(ui.Transform);
+        var ui = scene.host.Scene!.Find<UiRoot>()!;
+        var button = ui.Transform.CreateChild("Over the picture");
         var rt = button.Add<UiRect>();
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.Offset = screen / UiRoot.ReferenceScale;
+        rt.Offset = screen / scene.host.Screen.ReferenceScale;
         rt.SizeOffset = new Vector2(200, 200);
         button.Add<Image>();
 

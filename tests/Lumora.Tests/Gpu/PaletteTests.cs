@@ -29,7 +29,7 @@ public sealed class PaletteTests
         var p = scene.painter;
         var list = p.colorPallet!.sr!;
         Assert.Equal(p.colorPallet.colors.Length, list.PanelCount);
-        Assert.Equal(ContentCatalog.Colors.Length, list.PanelCount);
+        Assert.Equal(ContentCatalog.For(scene.host.Context.Content).Colors.Length, list.PanelCount);
 
         int start = list.TargetPanel;
         int chosen = start + 1;
@@ -109,8 +109,7 @@ public sealed class PaletteTests
         var p = scene.painter;
         if (resizedWidth > 0)
         {
-            Screen.Width = width = resizedWidth;
-            Screen.Height = height = resizedHeight;
+            scene.host.Screen.Resize(width = resizedWidth, height = resizedHeight);
             scene.host.Step();
         }
         var lo = scene.ScreenOf(scene.UvOfPicture(Vector2.Zero));
@@ -128,14 +127,14 @@ public sealed class PaletteTests
         // Every point of the picture takes paint: nothing of the UI lies over it.
         for (float t = 0.01f; t < 1; t += 0.049f)
         {
-            Assert.False(UiRoot.IsOverUi(new Vector2(pictureRect.X + 2, pictureRect.Y + t * pictureRect.Height)));
-            Assert.False(UiRoot.IsOverUi(new Vector2(pictureRect.XMax - 2, pictureRect.Y + t * pictureRect.Height)));
+            Assert.False(scene.host.Scene!.IsOverUi(new Vector2(pictureRect.X + 2, pictureRect.Y + t * pictureRect.Height)));
+            Assert.False(scene.host.Scene!.IsOverUi(new Vector2(pictureRect.XMax - 2, pictureRect.Y + t * pictureRect.Height)));
         }
 
         // The trash can is placed once, when the scene starts.
         if (resizedWidth > 0) return;
         float x = ResolutionController.resolutioniIs3_4 ? 0.7f * width : width - 0.645f * height;
-        var trash = Camera.Main!.WorldToScreen(p.stickerTrashcan!.Transform.Position);
+        var trash = scene.host.Scene!.MainCamera!.WorldToScreen(p.stickerTrashcan!.Transform.Position);
         Assert.Equal(x, trash.X, 1);
         Assert.Equal(0.16900003f * height, trash.Y, 1);
     }

@@ -1,8 +1,11 @@
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 
 namespace Lumora.Tests.Scenes;
 
+// The screen shape is one of the game\'s process-wide statics, which the GPU tests set too.
+[Collection(Lumora.Tests.Gpu.GpuCollection.Name)]
 public sealed class ResolutionControllerTests
 {
     [Theory]
@@ -28,15 +31,13 @@ public sealed class ResolutionControllerTests
     [InlineData(1920, 1080, false)]
     public void ShowsTheMatchingTitleScreen(int width, int height, bool square)
     {
-        Lumora.Platform.Screen.Width = width;
-        Lumora.Platform.Screen.Height = height;
-        var scene = new Scene("menu");
+        var scene = new Scene("menu", new HostContext(width, height));
         SceneObject standard = null!, tall = null!;
         scene.Build(() =>
         {
-            standard = new SceneObject("standard", scene);
-            tall = new SceneObject("3:4", scene);
-            new SceneObject("resolution", scene).Add<ResolutionController>(r =>
+            standard = scene.CreateObject("standard");
+            tall = scene.CreateObject("3:4");
+            scene.CreateObject("resolution").Add<ResolutionController>(r =>
             {
                 r.titleScreenStandart = standard;
                 r.titleScreen3_4 = tall;

@@ -7,24 +7,20 @@ namespace Lumora.Tests.Storage;
 /// <summary>Content that is missing, broken or points outside the resources: a log line, a stand-in, and the game goes on.</summary>
 public sealed class ContentLoadingTests : IDisposable
 {
-    private readonly string previousRoot = AssetLibrary.Root;
     private readonly string root = Directory.CreateTempSubdirectory("lumora-res").FullName;
+    private readonly AssetLibrary content;
+    private readonly ContentCatalog catalog;
 
     public ContentLoadingTests()
     {
-        AssetLibrary.Root = root;
-        AssetLibrary.UnloadAll();
-        ContentCatalog.Reset();
+        // A content scope of its own over a resources folder of its own: nothing is shared with other tests.
+        content = new AssetLibrary(root);
+        catalog = ContentCatalog.For(content);
         Log.ClearRecent();
         Log.EchoToConsole = false;
     }
 
-    public void Dispose()
-    {
-        AssetLibrary.UnloadAll();
-        AssetLibrary.Root = previousRoot;
-        ContentCatalog.Reset();
-    }
+    public void Dispose() => content.Dispose();
 
     private void Write(string path, string text)
     {
@@ -40,17 +36,17 @@ public sealed class ContentLoadingTests : IDisposable
     public void PathsLeavingTheResourcesAreRefused(string path)
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.png"), "x");
-        Assert.Null(AssetLibrary.LoadTexture(path));
+        Assert.Null(content.LoadTexture(path));
         Assert.Contains(Log.Recent, l => l.StartsWith("Resource path rejected"));
     }
 
     [Fact]
     public void MissingAndUndecodableImagesYieldNoneWithALogLine()
     {
-        Assert.Null(AssetLibrary.LoadTexture("UI/nothing"));
+        Assert.Null(content.LoadTexture("UI/nothing"));
         Assert.Contains("Missing asset: UI/nothing", Log.Recent);
         Write("UI/broken.png", "not a png at all");
-        Assert.Null(AssetLibrary.LoadTexture("UI/broken"));
+        Assert.Null(content.LoadTexture("UI/broken"));
         Assert.Contains(Log.Recent, l => l.Contains("UI/broken") && l.Contains("could not be decoded"));
     }
 
@@ -58,18 +54,18 @@ public sealed class ContentLoadingTests : IDisposable
     public void BrokenPalettesGiveStandInsOfTheSameShape()
     {
         Write("Data/palettes.json", "{ \"colors\": [\"#FF0000\", \"blue\", 7], \"glitters\": oops");
-        var colors = ContentCatalog.Colors;
+        var colors = catalog.Colors;
         Assert.True(colors.Length >= 29, "the colour palette needs at least 29 entries");
         Assert.Contains(Log.Recent, l => l.Contains("palettes") && l.Contains("not valid JSON"));
-        Assert.True(ContentCatalog.Patterns.Length >= 17, "the texture palette needs at least 17 entries");
-        Assert.NotEmpty(ContentCatalog.Stickers);
+        Assert.True(catalog.Patterns.Length >= 17, "the texture palette needs at least 17 entries");
+        Assert.NotEmpty(catalog.Stickers);
     }
 
     [Fact]
     public void PaletteEntriesThatAreNotColoursAreSkippedAndNamed()
     {
         Write("Data/palettes.json", "{ \"colors\": [\"#FF0000\", \"blue\", \"#00FF0080\"] }");
-        var colors = ContentCatalog.Colors;
+        var colors = catalog.Colors;
         Assert.Equal(new[] { new Rgba(1, 0, 0, 1), Rgba.FromBytes(0, 255, 0, 128) }, colors);
         Assert.Contains(Log.Recent, l => l.Contains("'blue'"));
     }

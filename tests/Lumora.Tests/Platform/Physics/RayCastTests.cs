@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using PhysicsApi = Lumora.Platform.Physics.Physics;
 
@@ -8,12 +9,12 @@ namespace Lumora.Tests.Platform.Physics;
 
 public sealed class RayCastTests
 {
-    private readonly Scene scene = new("ray cast");
+    private readonly Scene scene = new("ray cast", new HostContext());
 
     private SceneObject Make<T>(string name, Vector3 position, Vector3? scale = null, Quaternion? rotation = null, Transform? parent = null)
         where T : Collider, new()
     {
-        var o = new SceneObject(name, scene);
+        var o = scene.CreateObject(name);
         if (parent != null) o.Transform.SetParent(parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale ?? Vector3.One;
@@ -41,7 +42,7 @@ public sealed class RayCastTests
             new Ray(new(0.2f, 0, 0.1f), -Vector3.UnitY), new(0.2f, -3, 0.1f), 3, new(0.7f, 0.6f)),
         new("quad under a moved, scaled parent", t =>
             {
-                var parent = new SceneObject("parent", t.scene);
+                var parent = t.scene.CreateObject("parent");
                 parent.Transform.LocalPosition = new(10, 0, 0);
                 parent.Transform.LocalScale = new(2, 2, 2);
                 t.Make<QuadCollider>("target", new(0, 0, 5), parent: parent.Transform);
@@ -64,7 +65,7 @@ public sealed class RayCastTests
     public void A_ray_hits_the_collider_at_the_expected_point_and_texture_coordinate(Case c)
     {
         c.Build(this);
-        Assert.True(PhysicsApi.RayCast(scene, c.Ray, out var hit));
+        Assert.True(scene.Physics.RayCast(c.Ray, out var hit));
         Assert.Equal("target", hit.SceneObject.Name);
         Assert.Same(hit.Collider.Transform, hit.Transform);
         AssertNear(c.Point, hit.Point);
@@ -79,7 +80,7 @@ public sealed class RayCastTests
     public void A_ray_beside_the_quad_or_too_short_misses(float x, float y, float maxDistance)
     {
         Make<QuadCollider>("target", new(0, 0, 5));
-        Assert.False(PhysicsApi.RayCast(scene, new Ray(new(x, y, 0), Vector3.UnitZ), out _, maxDistance));
+        Assert.False(scene.Physics.RayCast(new Ray(new(x, y, 0), Vector3.UnitZ), out _, maxDistance));
     }
 
     [Fact]
@@ -87,8 +88,8 @@ public sealed class RayCastTests
     {
         Make<QuadCollider>("quad", new(0, 0, 5));
         Make<BoxCollider>("box", new(0, 0, -5));
-        Assert.False(PhysicsApi.RayCast(scene, new Ray(new(0, 0, 6), Vector3.UnitZ), out _));
-        Assert.True(PhysicsApi.RayCast(scene, new Ray(new(0, 0, -5), Vector3.UnitZ), out var hit));
+        Assert.False(scene.Physics.RayCast(new Ray(new(0, 0, 6), Vector3.UnitZ), out _));
+        Assert.True(scene.Physics.RayCast(new Ray(new(0, 0, -5), Vector3.UnitZ), out var hit));
         Assert.Equal("quad", hit.SceneObject.Name);
     }
 
@@ -96,7 +97,7 @@ public sealed class RayCastTests
     public void The_normal_points_back_along_the_ray_on_a_stretched_turned_box()
     {
         Make<BoxCollider>("target", new(0, 0, 10), new(1, 1, 4), About(Vector3.UnitY, 90));
-        Assert.True(PhysicsApi.RayCast(scene, new Ray(new(1, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.True(scene.Physics.RayCast(new Ray(new(1, 0, 0), Vector3.UnitZ), out var hit));
         AssertNear(-Vector3.UnitZ, hit.Normal);
     }
 
@@ -115,7 +116,7 @@ public sealed class RayCastTests
         near.Layer = layer;
         var far = Make<QuadCollider>("far", new(0, 0, 8));
         far.Layer = 7;
-        bool any = PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, float.PositiveInfinity, mask);
+        bool any = scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, float.PositiveInfinity, mask);
         Assert.Equal(expected, any && hit.SceneObject == near);
     }
 
@@ -124,7 +125,7 @@ public sealed class RayCastTests
     {
         Make<QuadCollider>("ignored", new(0, 0, 2)).Layer = SceneObject.IgnoreRaycastLayer;
         Make<QuadCollider>("behind", new(0, 0, 8));
-        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Equal("behind", hit.SceneObject.Name);
     }
 
@@ -136,7 +137,7 @@ public sealed class RayCastTests
         if (nearFirst) Make<QuadCollider>("near", new(0, 0, 3));
         Make<BoxCollider>("far", new(0, 0, 5));
         if (!nearFirst) Make<QuadCollider>("near", new(0, 0, 3));
-        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Equal("near", hit.SceneObject.Name);
         Assert.Equal(3, hit.Distance, 4);
     }
@@ -147,7 +148,7 @@ public sealed class RayCastTests
     [MemberData(nameof(Disablings))]
     public void Inactive_objects_and_disabled_colliders_are_passed_through(string how)
     {
-        var parent = new SceneObject("parent", scene);
+        var parent = scene.CreateObject("parent");
         var near = Make<QuadCollider>("near", new(0, 0, 3), parent: parent.Transform);
         Make<QuadCollider>("far", new(0, 0, 5));
         switch (how)
@@ -156,7 +157,7 @@ public sealed class RayCastTests
             case "parent inactive": parent.IsActive = false; break;
             default: near.Find<QuadCollider>()!.IsEnabled = false; break;
         }
-        Assert.True(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Equal("far", hit.SceneObject.Name);
     }
 
@@ -164,7 +165,7 @@ public sealed class RayCastTests
     public void A_collider_scaled_to_nothing_is_never_hit()
     {
         Make<QuadCollider>("flat", new(0, 0, 3), new(0, 1, 1));
-        Assert.False(PhysicsApi.RayCast(scene, new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.False(scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

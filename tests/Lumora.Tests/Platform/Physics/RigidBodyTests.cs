@@ -1,17 +1,17 @@
 using System.Numerics;
 using Lumora.Platform.Physics;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
-using PhysicsApi = Lumora.Platform.Physics.Physics;
 
 namespace Lumora.Tests.Platform.Physics;
 
 public sealed class RigidBodyTests
 {
-    private readonly Scene scene = new("bodies");
+    private readonly Scene scene = new("bodies", new HostContext());
 
     private RigidBody Body(Vector3 position, Vector3 velocity, Transform? parent = null)
     {
-        var o = new SceneObject("body", scene);
+        var o = scene.CreateObject("body");
         if (parent != null) o.Transform.SetParent(parent);
         o.Transform.Position = position;
         return o.Add<RigidBody>(b => b.Velocity = velocity);
@@ -19,7 +19,8 @@ public sealed class RigidBodyTests
 
     private void Run(float seconds, int frames, Vector3 gravity)
     {
-        for (int i = 0; i < frames; i++) PhysicsApi.Step(scene, seconds / frames, gravity);
+        scene.Physics.Gravity = gravity;
+        for (int i = 0; i < frames; i++) scene.Physics.Step(seconds / frames);
     }
 
     [Theory]
@@ -38,13 +39,13 @@ public sealed class RigidBodyTests
     [Fact]
     public void Gravity_defaults_to_earth_downwards()
     {
-        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.Gravity);
+        Assert.Equal(new Vector3(0, -9.81f, 0), scene.Physics.Gravity);
     }
 
     [Fact]
     public void A_body_under_a_moved_parent_falls_in_world_space()
     {
-        var parent = new SceneObject("parent", scene);
+        var parent = scene.CreateObject("parent");
         parent.Transform.LocalPosition = new(100, 0, 0);
         parent.Transform.LocalScale = new(2, 2, 2);
         var body = Body(new(100, 0, 0), Vector3.Zero, parent.Transform);
@@ -83,7 +84,7 @@ public sealed class RigidBodyTests
         Transform? parent = null;
         if (underTurnedParent)
         {
-            var p = new SceneObject("parent", scene);
+            var p = scene.CreateObject("parent");
             p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
             parent = p.Transform;
         }

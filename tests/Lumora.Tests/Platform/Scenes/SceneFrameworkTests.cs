@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Events;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
 
@@ -48,21 +49,26 @@ public sealed class SceneFrameworkTests
         public SceneObject? outside;
     }
 
-    private static Scene NewScene(Action<Scene> build)
+    // Each test has its own host: the tests of this class run in parallel with others.
+    private readonly HostContext host = new();
+
+    private Clock Clock => host.Clock;
+
+    private Scene NewScene(Action<Scene> build)
     {
-        var s = new Scene("test");
+        var s = new Scene("test", host);
         s.Build(() => build(s));
         return s;
     }
 
-    private static void Frame(Scene s, Action? render = null)
+    private void Frame(Scene s, Action? render = null)
     {
         Clock.Advance(0.1f, Clock.RealSeconds + 0.1f);
         s.RunFrame();
-        Scheduler.Current.RunFrameStep();
+        s.Tasks.RunFrameStep();
         s.RunLateFrame();
         render?.Invoke();
-        Scheduler.Current.RunEndOfFrame();
+        s.Tasks.RunEndOfFrame();
         s.FlushDestroyed();
     }
 
@@ -70,7 +76,7 @@ public sealed class SceneFrameworkTests
     public void CallbacksRunInOrderAndInitializeSeesTheConfiguration()
     {
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>(x => x.configured = 5));
+        var s = NewScene(sc => r = sc.CreateObject("a").Add<Recorder>(x => x.configured = 5));
         Assert.Equal(5, r.configuredAtInitialize);
         Frame(s);
         Frame(s);
@@ -93,17 +99,15 @@ public sealed class SceneFrameworkTests
     [MemberData(nameof(Waits))]
     public void StagedTasksResumeAtTheStepTheyWaitFor(object? wait, string expected)
     {
-        Scheduler.Current.Clear();
-        Clock.Reset();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
+        var s = NewScene(sc => r = sc.CreateObject("a").Add<Recorder>());
         var log = new List<string>();
         Clock.Advance(0.1f, 0.1f);
         s.RunFrame();
         r.StartTask(r.Routine(log, wait!));
-        Scheduler.Current.RunFrameStep();
+        s.Tasks.RunFrameStep();
         s.RunLateFrame();
-        Scheduler.Current.RunEndOfFrame();
+        s.Tasks.RunEndOfFrame();
         for (int i = 0; i < 3; i++) Frame(s);
         Assert.Equal(new[] { "begin 1", expected }, log);
     }
@@ -111,14 +115,12 @@ public sealed class SceneFrameworkTests
     [Fact]
     public void TaskWaitingForAnOperationResumesInTheFrameAfterItCompletes()
     {
-        Scheduler.Current.Clear();
-        Clock.Reset();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
+        var s = NewScene(sc => r = sc.CreateObject("a").Add<Recorder>());
         var op = new AsyncLoad<string>();
         string? seen = null;
         op.Completed += o => seen = ((AsyncLoad<string>)o).Result;
-        Scheduler.Current.Watch(op);
+        s.Tasks.Watch(op);
         var log = new List<string>();
         r.StartTask(r.Routine(log, op));
         Frame(s);
@@ -137,15 +139,14 @@ public sealed class SceneFrameworkTests
     [Fact]
     public void TasksEndWithTheirOwner()
     {
-        Scheduler.Current.Clear();
         Recorder r = null!;
-        var s = NewScene(sc => r = new SceneObject("a", sc).Add<Recorder>());
+        var s = NewScene(sc => r = sc.CreateObject("a").Add<Recorder>());
         var log = new List<string>();
         r.StartTask(r.Routine(log, new ForSeconds(0.15f)));
         SceneObject.Destroy(r.Owner);
         for (int i = 0; i < 4; i++) Frame(s);
         Assert.Single(log);
-        Assert.Equal(0, Scheduler.Current.Count);
+        Assert.Equal(0, s.Tasks.Count);
     }
 
     [Fact]
@@ -154,8 +155,8 @@ public sealed class SceneFrameworkTests
         Recorder a = null!, b = null!;
         var s = NewScene(sc =>
         {
-            a = new SceneObject("a", sc).Add<Recorder>();
-            b = new SceneObject("b", sc).Add<Recorder>();
+            a = sc.CreateObject("a").Add<Recorder>();
+            b = sc.CreateObject("b").Add<Recorder>();
         });
         var e = new GameEvent<int>();
         e.Add(a.Ping);
@@ -173,9 +174,9 @@ public sealed class SceneFrameworkTests
         SceneObject template = null!, outside = null!;
         var s = NewScene(sc =>
         {
-            outside = new SceneObject("outside", sc);
-            template = new SceneObject("template", sc);
-            var child = new SceneObject("child", sc);
+            outside = sc.CreateObject("outside");
+            template = sc.CreateObject("template");
+            var child = sc.CreateObject("child");
             child.Transform.SetParent(template.Transform);
             var rec = template.Add<Recorder>(r => r.configured = 3);
             template.Add<Holder>(h =>
@@ -185,8 +186,8 @@ public sealed class SceneFrameworkTests
                 h.outside = outside;
             });
         });
-        var parent = new SceneObject("parent", s);
-        new SceneObject("first", s).Transform.SetParent(parent.Transform);
+        var parent = s.CreateObject("parent");
+        s.CreateObject("first").Transform.SetParent(parent.Transform);
         var copy = SceneObject.Copy(template, parent.Transform);
         var holder = copy.Find<Holder>()!;
         Assert.Same(copy.Transform.ChildAt(0).Owner, holder.child);
@@ -204,18 +205,17 @@ public sealed class SceneFrameworkTests
     public void PrefabsBuildAFreshTreeAsTheLastChildAndAwakeOnceInPlace()
     {
         var s = NewScene(_ => { });
-        var parent = new SceneObject("parent", s);
-        new SceneObject("first", s).Transform.SetParent(parent.Transform);
-        var prefab = new Prefab("item", () =>
+        var parent = s.CreateObject("parent");
+        s.CreateObject("first").Transform.SetParent(parent.Transform);
+        var prefab = new Prefab("item", sc =>
         {
-            var root = new SceneObject("item", s);
-            var child = new SceneObject("part", s);
-            child.Transform.SetParent(root.Transform);
+            var root = sc.CreateObject("item");
+            var child = root.CreateChild("part");
             child.Add<Recorder>(r => r.configured = 9);
             return root;
         });
-        var a = prefab.Copy(parent.Transform);
-        var b = SceneObject.Copy(prefab, parent.Transform);
+        var a = prefab.Copy(s, parent.Transform);
+        var b = prefab.Copy(s, parent.Transform);
         Assert.Equal(new[] { "first", "item", "item" }, parent.Transform.Children.Select(c => c.Owner.Name));
         Assert.NotSame(a, b);
         Assert.Same(b.Transform, parent.Transform.ChildAt(2));
@@ -235,7 +235,7 @@ public sealed class SceneFrameworkTests
         Recorder r = null!;
         var s = NewScene(sc =>
         {
-            var o = new SceneObject("hidden", sc);
+            var o = sc.CreateObject("hidden");
             r = o.Add<Recorder>();
             o.IsActive = false;
         });
@@ -257,7 +257,7 @@ public sealed class SceneFrameworkTests
     [InlineData(350, 10, 359)]
     public void EulerAnglesComeBackAsSetIn0To360(float x, float y, float z)
     {
-        var o = new SceneObject("o", new Scene("t"));
+        var o = new Scene("t", host).CreateObject("o");
         o.Transform.LocalEulerAngles = new Vector3(x, y, z);
         var e = o.Transform.LocalEulerAngles;
         Assert.Equal(x, e.X, 2);
@@ -268,12 +268,12 @@ public sealed class SceneFrameworkTests
     [Fact]
     public void PositiveZTurnIsCounterClockwiseSeenFromTheCamera()
     {
-        var s = new Scene("t");
-        var parent = new SceneObject("p", s);
+        var s = new Scene("t", host);
+        var parent = s.CreateObject("p");
         parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         parent.Transform.LocalPosition = new Vector3(1, 0, 0);
-        var child = new SceneObject("c", s);
+        var child = s.CreateObject("c");
         child.Transform.SetParent(parent.Transform);
         child.Transform.LocalPosition = new Vector3(1, 0, 0);
         var p = child.Transform.Position;

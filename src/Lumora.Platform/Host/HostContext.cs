@@ -1,0 +1,118 @@
+using Lumora.Platform.Assets;
+using Lumora.Platform.Input;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.Tasks;
+using Lumora.Platform.UI;
+
+namespace Lumora.Platform.Host;
+
+/// <summary>
+/// What one window host or test host owns: the clock, the input, the screen, the scene loader, a
+/// scheduler for the host's own work and the content shared by every scene. Game code reaches it
+/// through the inherited members of <see cref="Component"/>. Several may exist in one process (GL-free
+/// tests make their own); only the window and test hosts draw.
+/// </summary>
+public sealed class HostContext
+{
+    private bool frameRequested = true;
+
+    /// <param name="sharedContent">Content to share with an earlier context of the same host (the test host keeps its
+    /// palettes and stickers across tests); a fresh scope over <paramref name="contentRoot"/> when null.</param>
+    public HostContext(int width = 1280, int height = 720, string? contentRoot = null, AssetLibrary? sharedContent = null)
+    {
+        Clock = new Clock();
+        Screen = new Screen(width, height, RequestFrame);
+        Input = new InputState(new ScriptedInputSource());
+        SceneLoader = new SceneLoader(this);
+        Scheduler = new Scheduler(Clock);
+        Content = sharedContent ?? new AssetLibrary(contentRoot ?? AssetLibrary.DefaultRoot, null, null, "shared");
+        Content.Scheduler = Scheduler;
+        UiEvents = new UiEvents(this);
+    }
+
+    public Clock Clock { get; }
+    public Screen Screen { get; }
+    public InputState Input { get; private set; }
+    public SceneLoader SceneLoader { get; }
+
+    /// <summary>The host's own staged work and loads, which no scene's unload stops.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>Content every scene shares (palettes, stickers, patterns); it lives as long as the host.</summary>
+    public AssetLibrary Content { get; }
+
+    internal UiEvents UiEvents { get; }
+
+    /// <summary>The loaded scene, or null.</summary>
+    public Scene? Scene => SceneLoader.Current;
+
+    /// <summary>Reads input from <paramref name="source"/> from the next frame on; the previous frame's state is forgotten.</summary>
+    public InputState UseInput(IInputSource source, TouchEmulator? emulator = null)
+    {
+        Input = new InputState(source, emulator);
+        UiEvents.Reset();
+        return Input;
+    }
+
+    /// <summary>Asks for another frame: anything that animates calls it every frame it moves.</summary>
+    public void RequestFrame() => frameRequested = true;
+
+    /// <summary>
+    /// Whether the next frame can show something new: a request since the last frame, a scene load,
+    /// a task or load that resumes on the next frame, or input still in progress.
+    /// </summary>
+    public bool NeedsFrame =>
+        frameRequested
+        || SceneLoader.Pending != null
+        || Scheduler.NeedsNextFrame
+        || (Scene?.Tasks.NeedsNextFrame ?? false)
+        || Input.IsActive;
+
+    /// <summary>Real seconds until the earliest timed task of the host or the scene, or null.</summary>
+    public float? SecondsToNextTimedTask()
+    {
+        var a = Scheduler.SecondsToNextTimedTask();
+        var b = Scene?.Tasks.SecondsToNextTimedTask();
+        return a == null ? b : b == null ? a : MathF.Min(a.Value, b.Value);
+    }
+
+    /// <summary>
+    /// One frame in the game's fixed order: input and time; UI events; a pending scene load; physics;
+    /// OnFrame; staged tasks for the next frame, seconds and finished loads; OnLateFrame;
+    /// <paramref name="render"/> (cameras, then UI, then overlays); end-of-frame tasks.
+    /// </summary>
+    public void RunFrame(float frameSeconds, float realSeconds, Action<Scene?>? render = null)
+    {
+        frameRequested = false;
+        Clock.Advance(frameSeconds, realSeconds);
+        Input.BeginFrame();
+        if (Input.IsActive) RequestFrame();
+        UiEvents.Process();
+
+        SceneLoader.ApplyPendingLoad();
+        var scene = SceneLoader.Current;
+        scene?.Physics.Step(Clock.DeltaSeconds);
+
+        scene?.RunFrame();
+        Scheduler.RunFrameStep();
+        scene?.Tasks.RunFrameStep();
+        scene?.FlushDestroyed();
+        scene?.RunLateFrame();
+
+        render?.Invoke(scene);
+
+        Scheduler.RunEndOfFrame();
+        scene?.Tasks.RunEndOfFrame();
+        scene?.FlushDestroyed();
+    }
+
+    /// <summary>Unloads the scene and drops the host's work; shared content stays until <see cref="DisposeContent"/>.</summary>
+    public void UnloadScene()
+    {
+        SceneLoader.Unload();
+        Scheduler.Clear();
+    }
+
+    /// <summary>Frees the shared content (the host's end).</summary>
+    public void DisposeContent() => Content.Dispose();
+}
