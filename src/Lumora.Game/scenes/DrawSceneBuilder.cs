@@ -12,7 +12,8 @@ namespace Lumora.Scenes;
 
 /// <summary>
 /// Builds a draw scene: the main camera, the picture (canvas quad and border quad), the trash can,
-/// the painter and the UI root. The two draw scenes differ only in their layout.
+/// the painter and the UI root. The two draw scenes differ only in their name: the layout follows
+/// the window's shape.
 /// </summary>
 public sealed class DrawSceneBuilder
 {
@@ -41,7 +42,6 @@ public sealed class DrawSceneBuilder
         });
 
         picture = scene.CreateObject("Picture");
-        picture.Transform.LocalPosition = new Vector3(layout.PictureOffsetX, 0, 0);
 
         var canvasTarget = new CanvasTarget(DrawSceneLayout.CanvasPixelsWide, DrawSceneLayout.CanvasPixelsHigh);
         var drawing = new Material(GameShaders.Canvas) { Name = "Canvas drawing" };
@@ -106,7 +106,7 @@ public sealed class DrawSceneBuilder
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         Ui = uiObject.Add<UiRoot>();
-        tools = new DrawToolPanel(painter, uiObject.Transform, layout);
+        tools = new DrawToolPanel(painter, uiObject.Transform, camera);
         tools.Build();
     }
 }

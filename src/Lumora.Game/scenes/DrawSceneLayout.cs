@@ -1,17 +1,22 @@
 namespace Lumora.Scenes;
 
-/// <summary>World-space measures of a draw scene. The main camera shows 10 units of height.</summary>
-public sealed record DrawSceneLayout(string SceneName, float PictureOffsetX)
+/// <summary>
+/// World-space measures of a draw scene. The picture stands at the world's origin; the main camera
+/// frames it for the window's shape (see <see cref="DrawLayoutPlan"/>), so both draw scenes lay
+/// themselves out alike and a resized window gets the layout start-up would give it.
+/// </summary>
+public sealed record DrawSceneLayout(string SceneName)
 {
+    /// <summary>Half the camera's view height before the layout frames the picture.</summary>
     public const float CameraSize = 5f;
     public const float CanvasHeight = 2 * CameraSize;
     public const float CanvasWidth = 2 * CanvasHeight;
     public const int CanvasPixelsWide = 2048;
     public const int CanvasPixelsHigh = 1024;
 
-    /// <summary>Landscape screens of every shape but 3:4: the picture in the middle, tools on both sides.</summary>
-    public static readonly DrawSceneLayout Wide = new("Draw", 0f);
+    /// <summary>Every landscape screen but 3:4, and tall screens.</summary>
+    public static readonly DrawSceneLayout Wide = new("Draw");
 
-    /// <summary>3:4 screens: the picture moves left to leave a wider tool column on the right.</summary>
-    public static readonly DrawSceneLayout Square = new("Draw-Square", -1.26f);
+    /// <summary>Screens close to 3:4.</summary>
+    public static readonly DrawSceneLayout Square = new("Draw-Square");
 }

@@ -1,109 +1,123 @@
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform;
+using Lumora.Platform.Events;
+using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 
 namespace Lumora.Scenes;
 
 /// <summary>
-/// Keeps the draw scene's tool columns beside the picture whatever the window's shape: on wide screens
-/// the buttons stand left of the picture and the palettes right of it; where the strip on the left is
-/// too narrow (3:4 screens, where the picture moves left) both stand on the right. Laid out again
-/// whenever the window changes size.
+/// Lays the draw scene out for the window's shape: the main camera frames the picture in the square
+/// the <see cref="DrawLayoutPlan"/> gives it, and the tool buttons, the scene's controls and the
+/// palettes take the places around it. Runs again whenever the window changes size, moving only the
+/// camera and the UI: the painting, stickers and undo history stay as they are.
 /// </summary>
 public sealed class DrawToolLayout : Component
 {
-    public const float Margin = 24f;
-    public const float PaletteWidth = 186f;
-    private const float MaxButtonColumn = 420f;
-
-    public DrawSceneLayout layout = DrawSceneLayout.Wide;
+    public Camera? camera;
     public UiRect ButtonColumn = null!;
     public UiRect PaletteColumn = null!;
+    /// <summary>Backing behind the buttons; shown on photo pictures, where the buttons would sit on the photo.</summary>
+    public Image? buttonBacking;
+    public Image? paletteBacking;
     public UiRect? rainbow;
     public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
-    /// <summary>Controls added after the tools (undo, home...): smaller cells in rows below them.</summary>
+    public SnapScrollList[] lists = Array.Empty<SnapScrollList>();
+    public UiRect[] selectionRings = Array.Empty<UiRect>();
+    /// <summary>Controls added after the tools (undo, home...): cells in rows below the tool buttons.</summary>
     public readonly List<UiRect> controls = new();
 
-    private (int w, int h) laidOutFor;
+    /// <summary>Raised after every layout: world objects placed by screen position place themselves again.</summary>
+    public readonly GameEvent LaidOut = new();
 
-    /// <summary>Width in reference units of the free strips left and right of the picture.</summary>
-    public static (float left, float right) Margins(DrawSceneLayout layout, Screen screen)
-    {
-        float unitsToRef = screen.ReferenceHeight / DrawSceneLayout.CanvasHeight;
-        // A picture with a photo background takes the canvas's full height, one without 0.9 of it.
-        float share = ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER;
-        float pictureHalf = share / 2 * DrawSceneLayout.CanvasHeight * unitsToRef;
-        float centre = UiRoot.ReferenceWidth / 2 + layout.PictureOffsetX * unitsToRef;
-        return (centre - pictureHalf, UiRoot.ReferenceWidth - (centre + pictureHalf));
-    }
+    public DrawLayoutPlan plan { get; private set; } = null!;
+
+    private (int w, int h, int controls) laidOutFor = (-1, -1, -1);
+
+    /// <summary>Height in world units of the picture's square.</summary>
+    public static float PictureWorldSize =>
+        DrawSceneLayout.CanvasHeight * (ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER);
 
     protected override void OnLateFrame()
     {
-        if (laidOutFor != (Screen.Width, Screen.Height)) Layout();
+        if (laidOutFor != (Screen.Width, Screen.Height, controls.Count)) Layout();
     }
 
     public void Layout()
     {
-        laidOutFor = (Screen.Width, Screen.Height);
-        var (left, right) = Margins(layout, Screen);
-        float h = Screen.ReferenceHeight;
-        bool bothRight = left < 200f;
-        // Sharing one strip, the columns stand closer and the palette is slimmer.
-        float paletteWidth = bothRight ? PaletteWidth - 26 : PaletteWidth;
-        float gap = bothRight ? Margin / 2 : Margin;
-        float buttonWidth = MathF.Min(bothRight ? right - paletteWidth - 3 * gap : left - 2 * Margin, MaxButtonColumn);
-        float paletteCentre = bothRight ? UiRoot.ReferenceWidth - gap - paletteWidth / 2 : UiRoot.ReferenceWidth - right / 2;
-        float buttonsCentre = bothRight ? paletteCentre - paletteWidth / 2 - gap - buttonWidth / 2 : left / 2;
+        laidOutFor = (Screen.Width, Screen.Height, controls.Count);
+        bool photo = ShaderDriver.HasBackground();
+        plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, controls.Count);
+        float s = Screen.ReferenceScale;
 
-        Column(ButtonColumn, buttonsCentre, buttonWidth);
-        Column(PaletteColumn, paletteCentre, paletteWidth);
+        FrameCamera();
+
+        Place(ButtonColumn, plan.grid, s);
+        var gridCentre = plan.grid.Center;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i].Find<UiRect>() is { } rt) PlaceIn(rt, plan.ButtonRect(i), gridCentre, s);
+        for (int i = 0; i < controls.Count; i++)
+            PlaceIn(controls[i], plan.ControlRect(i), gridCentre, s);
+        if (buttonBacking != null)
+        {
+            // A little larger than the grid, never reaching the picture: the gap to it is at least one margin.
+            buttonBacking.IsEnabled = photo;
+            var b = buttonBacking.Find<UiRect>()!;
+            b.Stretch();
+            float pad = MathF.Min(plan.cell * 0.1f, MathF.Min(plan.grid.X, plan.picture.X - plan.grid.XMax) * 0.5f);
+            if (plan.arrangement == ToolArrangement.AllBelow) pad = MathF.Min(plan.cell * 0.1f, plan.grid.Y * 0.5f);
+            b.SizeOffset = new Vector2(2 * pad, 2 * pad) / s;
+        }
+        paletteBacking?.Color = new Rgba(1, 1, 1, photo ? 0.88f : 0.55f);
+
+        Place(PaletteColumn, plan.palette, s);
+        float inset = plan.paletteEntry * 0.4f;
+        foreach (var list in lists)
+        {
+            var rt = list.Find<UiRect>()!;
+            rt.Stretch();
+            rt.SizeOffset = new Vector2(0, -2 * inset / s);
+            list.Spacing = plan.paletteEntry * 0.1f / s;
+            list.SetPanelSize(plan.paletteEntry / s, plan.paletteEntry / s);
+        }
+        foreach (var ring in selectionRings)
+            ring.SizeOffset = new Vector2(plan.paletteEntry * 1.19f / s, plan.paletteEntry * 1.19f / s);
         if (rainbow != null)
         {
             rainbow.AnchorMin = new Vector2(0.5f, 0);
             rainbow.AnchorMax = new Vector2(0.5f, 1);
-            rainbow.SizeOffset = new Vector2(paletteWidth * 0.5f, -2 * Margin - 40);
+            rainbow.Offset = Vector2.Zero;
+            rainbow.SizeOffset = new Vector2(plan.palette.Width * 0.5f / s, -2 * inset / s);
         }
-
-        // Ten buttons in two columns and five rows, as large as the column allows; controls take
-        // two-thirds-size cells, three to a row, below them.
-        int controlRows = (controls.Count + 2) / 3;
-        float cell = MathF.Min(buttonWidth / 2, (h - 2 * Margin) / (5 + controlRows * 2f / 3f));
-        float size = cell * 0.78f;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var rt = buttons[i].Find<UiRect>();
-            if (rt == null) continue;
-            int col = i % 2, row = i / 2;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            rt.Offset = new Vector2((col - 0.5f) * cell, (2 - row) * cell);
-            rt.SizeOffset = new Vector2(size, size);
-        }
-        float small = cell * 2f / 3f;
-        float top = 2.5f * cell;
-        float gridTop = top - 5 * cell;
-        for (int i = 0; i < controls.Count; i++)
-        {
-            var rt = controls[i];
-            int col = i % 3, row = i / 3;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            // Controls shift up so the whole grid stays centred in the column.
-            float shift = controlRows * small / 2;
-            rt.Offset = new Vector2((col - 1) * small, gridTop - (row + 0.5f) * small + shift);
-            rt.SizeOffset = new Vector2(small * 0.82f, small * 0.82f);
-        }
-        if (controlRows > 0)
-            for (int i = 0; i < buttons.Length; i++)
-                if (buttons[i].Find<UiRect>() is { } b) b.Offset += new Vector2(0, controlRows * small / 2);
+        LaidOut.Invoke();
     }
 
-    private static void Column(UiRect rt, float centreX, float width)
+    /// <summary>Moves and zooms the main camera so that the picture's square fills the plan's square.</summary>
+    private void FrameCamera()
     {
-        rt.AnchorMin = new Vector2(0, 0);
-        rt.AnchorMax = new Vector2(0, 1);
+        if (camera == null) return;
+        float pixelsPerUnit = plan.picture.Width / PictureWorldSize;
+        camera.OrthographicSize = Screen.Height / 2f / pixelsPerUnit;
+        var offset = (plan.picture.Center - new Vector2(Screen.Width, Screen.Height) / 2) / pixelsPerUnit;
+        var p = camera.Transform.Position;
+        camera.Transform.Position = new Vector3(-offset.X, -offset.Y, p.Z);
+    }
+
+    private static void Place(UiRect rt, RectF px, float scale)
+    {
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.Offset = new Vector2(centreX, 0);
-        rt.SizeOffset = new Vector2(width, -2 * Margin);
+        rt.Offset = px.Center / scale;
+        rt.SizeOffset = px.Size / scale;
+    }
+
+    private static void PlaceIn(UiRect rt, RectF px, Vector2 parentCentre, float scale)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.Offset = (px.Center - parentCentre) / scale;
+        rt.SizeOffset = px.Size / scale;
     }
 }

@@ -22,15 +22,15 @@ public sealed class DrawToolPanel
 
     private readonly PainterController painter;
     private readonly Transform ui;
-    private readonly DrawSceneLayout layout;
+    private readonly Camera camera;
     private readonly AssetLibrary content;
     private readonly ContentCatalog catalog;
 
-    public DrawToolPanel(PainterController painter, Transform uiRoot, DrawSceneLayout layout)
+    public DrawToolPanel(PainterController painter, Transform uiRoot, Camera camera)
     {
         this.painter = painter;
         ui = uiRoot;
-        this.layout = layout;
+        this.camera = camera;
         // The panel's art is this scene's; palettes, patterns and stickers are shared by every scene.
         content = uiRoot.Owner.Scene.Content;
         catalog = ContentCatalog.For(uiRoot.Owner.Scene.Host.Content);
@@ -46,6 +46,8 @@ public sealed class DrawToolPanel
     public IReadOnlyList<Button> Controls => controls;
 
     private readonly List<Button> controls = new();
+    private readonly List<SnapScrollList> lists = new();
+    private Image? buttonBacking, paletteBacking;
     private UiRect buttonColumnRect = null!;
     private DrawToolLayout fit = null!;
 
@@ -56,10 +58,14 @@ public sealed class DrawToolPanel
         var paletteColumn = BuildPalettes();
         fit = ui.Owner.Add<DrawToolLayout>(l =>
         {
-            l.layout = layout;
+            l.camera = camera;
             l.ButtonColumn = buttonColumn;
             l.PaletteColumn = paletteColumn;
+            l.buttonBacking = buttonBacking;
+            l.paletteBacking = paletteBacking;
             l.buttons = ButtonOrder();
+            l.lists = lists.ToArray();
+            l.selectionRings = new[] { painter.rightArrow!.Find<UiRect>()!, painter.leftArrow!.Find<UiRect>()! };
             l.rainbow = painter.rainbowPallet!.Find<UiRect>();
         });
         fit.Layout();
@@ -88,8 +94,13 @@ public sealed class DrawToolPanel
     private UiRect BuildButtons()
     {
         var column = Stretched(ui, "Tool buttons");
-        // No backing picture: the buttons stand on the page, and a frame draws half a million fewer pixels.
         AddImage(column, null, Rgba.Clear, hitTestable: false);
+        // A calm backing under the buttons, shown only where they would stand on a photo: on the plain
+        // page they need none, and a frame draws fewer pixels without it.
+        var backing = Stretched(column.Transform, "Button backing");
+        buttonBacking = AddImage(backing, UiSprite("UI/panel"), new Rgba(1, 1, 1, 0.88f), hitTestable: false);
+        buttonBacking.KeepAspect = false;
+        buttonBacking.SliceBorder = new Vector4(64, 64, 64, 64);
         const float cell = 200f, size = 156f;
 
         var scalerObject = column.Transform.CreateChild("Button scaler");
@@ -190,6 +201,7 @@ public sealed class DrawToolPanel
         backing.KeepAspect = false;
         // The panel art's rounded corners keep their shape however tall the column is.
         backing.SliceBorder = new Vector4(64, 64, 64, 64);
+        paletteBacking = backing;
 
         var swatch = Art("UI/swatch_color");
         var colors = catalog.Colors;
@@ -273,11 +285,13 @@ public sealed class DrawToolPanel
         o.Add<RectMask>();
         // A clear backing so that drags anywhere in the column scroll the list.
         o.Add<Image>(i => i.Color = Rgba.Clear);
-        return o.Add<SnapScrollList>(l =>
+        var list = o.Add<SnapScrollList>(l =>
         {
             l.Vertical = true;
             l.Spacing = 14f;
         });
+        lists.Add(list);
+        return list;
     }
 
     private static T Palette<T>(SnapScrollList list, Action<T> configure) where T : ScrollController, new()

@@ -1,0 +1,151 @@
+using Lumora.Platform.UI;
+
+namespace Lumora.Scenes;
+
+/// <summary>Where the draw scene's tools stand around the picture.</summary>
+public enum ToolArrangement
+{
+    /// <summary>Landscape and squarish screens: tool buttons left of the picture, palettes right of it.</summary>
+    ButtonsLeftPaletteRight,
+
+    /// <summary>Tall screens: the picture on top, buttons and palettes in a strip below it.</summary>
+    AllBelow,
+}
+
+/// <summary>
+/// The draw scene's layout for one screen size, in screen pixels (origin bottom-left): the picture's
+/// square, the grid of tool buttons with the scene's controls below them, and the palette column.
+/// Nothing overlaps the picture and everything lies on screen. A pure function of the screen's size,
+/// the picture's kind and the number of controls, so a resized window gets what start-up would give.
+/// </summary>
+public sealed record DrawLayoutPlan(
+    ToolArrangement arrangement,
+    RectF picture,
+    RectF grid,
+    RectF palette,
+    int columns,
+    float cell,
+    float paletteEntry,
+    int controlCount)
+{
+    public const int ToolCount = 10;
+
+    /// <summary>Share of a grid cell the button's art takes; a chosen button grows to the full cell.</summary>
+    public const float ButtonShare = 0.8f;
+
+    /// <summary>A small hand needs targets at least this large once the screen has room for them.</summary>
+    public const float MinTarget = 64f;
+
+    private const float MaxGrow = 1.6f;
+    private const int MaxColumns = 10;
+
+    public float buttonSize => cell * ButtonShare;
+
+    public int toolRows => Rows(ToolCount, columns);
+
+    /// <summary>Width of the palette column: the entry, its selection ring and the column's padding.</summary>
+    public static float PaletteWidthFor(float entry) => entry * 1.45f;
+
+    /// <summary>Screen rectangle of tool button <paramref name="i"/> at its normal (not chosen) size.</summary>
+    public RectF ButtonRect(int i) => CellRect(i / columns, i % columns, buttonSize);
+
+    /// <summary>Screen rectangle of the scene's control <paramref name="i"/>, in rows below the tool buttons.</summary>
+    public RectF ControlRect(int i) => CellRect(toolRows + i / columns, i % columns, buttonSize);
+
+    private RectF CellRect(int row, int col, float size)
+    {
+        float cx = grid.X + (col + 0.5f) * cell;
+        float cy = grid.YMax - (row + 0.5f) * cell;
+        return new RectF(cx - size / 2, cy - size / 2, size, size);
+    }
+
+    private static int Rows(int items, int columns) => items == 0 ? 0 : (items + columns - 1) / columns;
+
+    private static int GridRows(int controls, int columns) => Rows(ToolCount, columns) + Rows(controls, columns);
+
+    /// <summary>The layout for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static DrawLayoutPlan For(int width, int height, bool photo, int controls)
+    {
+        float w = Math.Max(width, 1), h = Math.Max(height, 1);
+        float shorter = MathF.Min(w, h);
+        float m = MathF.Max(8f, MathF.Round(shorter * 0.018f));
+        float button = shorter * 0.085f;
+        if (shorter >= 720f) button = MathF.Max(button, MinTarget);
+        float cell = button / ButtonShare;
+        float entry = button * 1.1f;
+        // A photo picture runs to the screen's edge where it meets it: the photo then fills that side.
+        float edge = photo ? 0f : m;
+
+        var side = Side(w, h, m, edge, cell, entry, controls);
+        var below = Below(w, h, m, edge, cell, entry, controls);
+        // The side layout keeps the picture as large as the screen's height; the strip below wins only
+        // where it leaves a clearly larger picture (tall windows).
+        return below.picture.Width > side.picture.Width * 1.04f ? below : side;
+    }
+
+    private static DrawLayoutPlan Side(float w, float h, float m, float edge, float cell0, float entry0, int controls)
+    {
+        float columnHeight = h - 2 * m;
+        // The narrowest grid whose rows fit the height at the base size.
+        int cols = 2;
+        while (cols < MaxColumns && GridRows(controls, cols) * cell0 > columnHeight) cols++;
+        float baseWidth = cols * cell0 + PaletteWidthFor(entry0);
+        float picture = MathF.Min(h - 2 * edge, w - baseWidth - 4 * m);
+        picture = MathF.Max(picture, 1f);
+
+        // Room left beside the picture makes the tools larger, up to a limit; the grid may take more
+        // columns when that lets its cells grow.
+        float sideRoom = w - picture - 4 * m;
+        float best = 0;
+        for (int c = 2; c <= MaxColumns; c++)
+        {
+            float g = MathF.Min(MaxGrow, MathF.Min(sideRoom / (c * cell0 + PaletteWidthFor(entry0)), columnHeight / (GridRows(controls, c) * cell0)));
+            if (g > best + 1e-3f)
+            {
+                best = g;
+                cols = c;
+            }
+        }
+        float cell = cell0 * best, entry = entry0 * best;
+        float gridW = cols * cell, gridH = GridRows(controls, cols) * cell;
+        float paletteW = PaletteWidthFor(entry);
+
+        // The picture in the middle of the screen where the strips allow it.
+        float leftNeed = gridW + 2 * m, rightNeed = paletteW + 2 * m;
+        float x = Math.Clamp((w - picture) / 2, leftNeed, MathF.Max(leftNeed, w - rightNeed - picture));
+        var pictureRect = new RectF(x, (h - picture) / 2, picture, picture);
+        float gridX = (x - gridW) / 2;
+        float paletteX = pictureRect.XMax + (w - pictureRect.XMax - paletteW) / 2;
+        return new DrawLayoutPlan(ToolArrangement.ButtonsLeftPaletteRight, pictureRect,
+            new RectF(gridX, (h - gridH) / 2, gridW, gridH),
+            new RectF(paletteX, m, paletteW, columnHeight),
+            cols, cell, entry, controls);
+    }
+
+    private static DrawLayoutPlan Below(float w, float h, float m, float edge, float cell0, float entry0, int controls)
+    {
+        float paletteW0 = PaletteWidthFor(entry0);
+        int cols = Math.Clamp((int)((w - paletteW0 - 3 * m) / cell0), 2, MaxColumns);
+        // The palette column shows about three entries beside the buttons.
+        float minPalette = entry0 * 3.3f;
+        float strip0 = MathF.Max(GridRows(controls, cols) * cell0, minPalette);
+        float picture = MathF.Max(MathF.Min(w - 2 * edge, h - strip0 - 3 * m), 1f);
+
+        float roomUp = h - picture - 3 * m;
+        float g = MathF.Min(MaxGrow, MathF.Min(roomUp / strip0, (w - 3 * m) / (cols * cell0 + paletteW0)));
+        float cell = cell0 * g, entry = entry0 * g;
+        float gridW = cols * cell, gridH = GridRows(controls, cols) * cell;
+        float paletteW = PaletteWidthFor(entry);
+        // Height the picture leaves over goes to the strip, so the palette shows more entries.
+        float strip = MathF.Max(gridH, MathF.Max(entry * 3.3f, MathF.Min(h - picture - 3 * m, h * 0.4f)));
+
+        // The picture in the space above the strip, the strip centred below it.
+        float top = h - m - edge, bottom = strip + 2 * m;
+        var pictureRect = new RectF((w - picture) / 2, bottom + (top - bottom - picture) / 2, picture, picture);
+        float x0 = (w - (gridW + m + paletteW)) / 2;
+        return new DrawLayoutPlan(ToolArrangement.AllBelow, pictureRect,
+            new RectF(x0, m + (strip - gridH) / 2, gridW, gridH),
+            new RectF(x0 + gridW + m, m, paletteW, strip),
+            cols, cell, entry, controls);
+    }
+}
