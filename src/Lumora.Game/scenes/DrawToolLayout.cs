@@ -16,6 +16,8 @@ namespace Lumora.Scenes;
 /// </summary>
 public sealed class DrawToolLayout : Component
 {
+    /// <summary>The panel that made the tools; features add their controls through it.</summary>
+    public DrawToolPanel? panel;
     public Camera? camera;
     public UiRect ButtonColumn = null!;
     public UiRect PaletteColumn = null!;

@@ -58,6 +58,7 @@ public sealed class DrawToolPanel
         var paletteColumn = BuildPalettes();
         fit = ui.Owner.Add<DrawToolLayout>(l =>
         {
+            l.panel = this;
             l.camera = camera;
             l.ButtonColumn = buttonColumn;
             l.PaletteColumn = paletteColumn;

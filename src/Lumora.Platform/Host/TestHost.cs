@@ -83,6 +83,15 @@ public sealed class TestHost : IDisposable
         }
     }
 
+    /// <summary>Changes the virtual screen's size as a window resize does, keeping the scene.</summary>
+    public void Resize(int width, int height)
+    {
+        Screen.Resize(width, height);
+        if (screen != null && screen.Width == width && screen.Height == height) return;
+        screen?.Dispose();
+        screen = new RenderTarget(width, height) { Name = "test screen" };
+    }
+
     public void LoadScene(string name) => Context.SceneLoader.Load(name);
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
