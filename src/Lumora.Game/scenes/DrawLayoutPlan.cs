@@ -131,21 +131,33 @@ public sealed record DrawLayoutPlan(
         float strip0 = MathF.Max(GridRows(controls, cols) * cell0, minPalette);
         float picture = MathF.Max(MathF.Min(w - 2 * edge, h - strip0 - 3 * m), 1f);
 
+        // The height the picture leaves makes the tools larger; fewer columns and more rows may let them grow more.
         float roomUp = h - picture - 3 * m;
-        float g = MathF.Min(MaxGrow, MathF.Min(roomUp / strip0, (w - 3 * m) / (cols * cell0 + paletteW0)));
+        float g = 0;
+        for (int c = 2; c <= MaxColumns; c++)
+        {
+            float strip = MathF.Max(GridRows(controls, c) * cell0, minPalette);
+            float gc = MathF.Min(MaxGrow, MathF.Min(roomUp / strip, (w - 3 * m) / (c * cell0 + paletteW0)));
+            // Of equal sizes, the fuller rows.
+            if (gc > g - 1e-3f)
+            {
+                g = gc;
+                cols = c;
+            }
+        }
         float cell = cell0 * g, entry = entry0 * g;
         float gridW = cols * cell, gridH = GridRows(controls, cols) * cell;
         float paletteW = PaletteWidthFor(entry);
         // Height the picture leaves over goes to the strip, so the palette shows more entries.
-        float strip = MathF.Max(gridH, MathF.Max(entry * 3.3f, MathF.Min(h - picture - 3 * m, h * 0.4f)));
+        float stripH = MathF.Max(gridH, MathF.Max(entry * 3.3f, MathF.Min(h - picture - 3 * m, h * 0.4f)));
 
         // The picture in the space above the strip, the strip centred below it.
-        float top = h - m - edge, bottom = strip + 2 * m;
+        float top = h - m, bottom = stripH + 2 * m;
         var pictureRect = new RectF((w - picture) / 2, bottom + (top - bottom - picture) / 2, picture, picture);
         float x0 = (w - (gridW + m + paletteW)) / 2;
         return new DrawLayoutPlan(ToolArrangement.AllBelow, pictureRect,
-            new RectF(x0, m + (strip - gridH) / 2, gridW, gridH),
-            new RectF(x0 + gridW + m, m, paletteW, strip),
+            new RectF(x0, m + (stripH - gridH) / 2, gridW, gridH),
+            new RectF(x0 + gridW + m, m, paletteW, stripH),
             cols, cell, entry, controls);
     }
 }
