@@ -31,7 +31,8 @@ public sealed record CommandLine
     {
         var s = new StringBuilder();
         s.AppendLine("Lumora Coloring Book");
-        s.AppendLine("  --width N, --height N   window size in pixels (default 1280x720)");
+        s.AppendLine("  --width N, --height N   window size in pixels, at least 800x600 (default: the window as");
+        s.AppendLine("                          last left, else one that fits the screen)");
         s.AppendLine("  --fullscreen            start in fullscreen (F11 toggles)");
         s.AppendLine("  --data-dir PATH         where work is kept (default $LUMORA_DATA_DIR, else");
         s.AppendLine("                          $XDG_DATA_HOME/lumora-coloring-book)");

@@ -32,13 +32,10 @@ public static class Program
             return 3;
         }
 
-        using var host = new GameHost(new HostOptions
-        {
-            Width = options.Width ?? 1280,
-            Height = options.Height ?? 720,
-            Fullscreen = options.Fullscreen,
-            DataDirectory = options.DataDirectory,
-        });
+        // Only read here: the host's own store is the one the game writes.
+        var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
+        var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
+        using var host = new GameHost(WindowPrefs.Options(options, last));
         host.BeforeFrame += () =>
         {
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
@@ -57,6 +54,7 @@ public static class Program
 
         host.Run(options.Frames ?? int.MaxValue);
         if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
+        WindowPrefs.Save(Platform.Persistence.KeyValueStore.Default, host.Placement);
         return 0;
     }
 

@@ -18,14 +18,17 @@ public sealed class GameHost : IDisposable
         Log.OpenFile(DataDirectory.Path);
         KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory.Path);
         RaylibLog.Route();
-        var flags = (ConfigFlags)0;
+        // The window opens hidden: its size and place depend on the monitor, known only once it exists.
+        var flags = ConfigFlags.HiddenWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.InitWindow(Math.Max(options.Width, options.MinWidth), Math.Max(options.Height, options.MinHeight), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is a display available?)");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        PlaceWindow(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
@@ -47,12 +50,55 @@ public sealed class GameHost : IDisposable
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            RememberWindow();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         }
         Raylib.ToggleFullscreen();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Options.Width, Options.Height);
+        if (!Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            Raylib.SetWindowPosition(windowed.X, windowed.Y);
+        }
         MeasureWindow();
+    }
+
+    /// <summary>The window's size and place as it was last seen windowed, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            bool fullscreen = Raylib.IsWindowFullscreen();
+            if (!fullscreen) RememberWindow();
+            return windowed with { Fullscreen = fullscreen };
+        }
+    }
+
+    private WindowPlacement windowed;
+
+    private void RememberWindow()
+    {
+        var p = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y, false);
+    }
+
+    /// <summary>
+    /// Sizes and places the window: the size asked for, or one that fits the monitor, never below the
+    /// smallest the game's layout holds in, and always on the monitor.
+    /// </summary>
+    private void PlaceWindow(HostOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var area = new WindowPlacement(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), (int)origin.X, (int)origin.Y, false);
+        var (w, h) = WindowPlacement.SizeFor(options, area.Width, area.Height);
+        if (w != options.Width || h != options.Height)
+            Log.Info(options.FitToScreen ? $"Window {w}x{h} to fit a {area.Width}x{area.Height} screen" : $"Window {w}x{h}: the game's layout needs at least {options.MinWidth}x{options.MinHeight}");
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetWindowSize(w, h);
+        var (x, y) = WindowPlacement.PositionFor(options.Position, w, h, area);
+        Raylib.SetWindowPosition(x, y);
+        windowed = new WindowPlacement(w, h, x, y, false);
     }
 
     private void MeasureWindow() => Context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

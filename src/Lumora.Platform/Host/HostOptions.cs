@@ -4,6 +4,17 @@ public sealed record HostOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>Ignores <see cref="Width"/> and <see cref="Height"/> and opens a window that fits the monitor.</summary>
+    public bool FitToScreen { get; init; }
+
+    /// <summary>Top-left corner of the window on the desktop; centred on the monitor when null.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>The smallest window the game's layout holds in; smaller sizes are raised to it.</summary>
+    public int MinWidth { get; init; } = 800;
+    public int MinHeight { get; init; } = 600;
+
     public bool Fullscreen { get; init; }
     public bool Resizable { get; init; } = true;
     public string Title { get; init; } = "Lumora Coloring Book";
