@@ -7,6 +7,7 @@ in vec2 fragTexCoord;
 uniform sampler2D _SelfTex;
 uniform sampler2D _MapTex;
 uniform sampler2D _PatternTex;
+uniform sampler2D _GlitterTex;  // the sparkle mask the glitter swatches show
 uniform vec4 _MapTex_ST;       // xy: the picture's size in canvas heights (a*s, s)
 uniform vec4 _DrawPos;         // (u, v, size, type)
 uniform vec4 _LastDrawPos;     // (u, v, 0, 0) of the previous stroke point
@@ -23,6 +24,8 @@ const float SPRAY_SPREAD = 1.6;
 const float STAMP_HALF_PER_SIZE = 0.03;
 const float BLOT_RADIUS = 0.075;
 const float PATTERN_TILE_PX = 256.0;
+// One tile of the sparkle mask across about as many canvas pixels as a glitter swatch shows it over.
+const float GLITTER_TILE_PX = 128.0;
 
 vec2 canvasSize;
 float aspectRatio;
@@ -78,11 +81,11 @@ vec4 over(vec4 src, vec4 dst)
     return vec4(rgb, a);
 }
 
+// The swatch's own look (glitter_panel): the colour lit by the sparkle mask, its stars flashing white.
 vec4 glitter(vec3 base, vec2 px)
 {
-    float grain = hash(floor(px / 2.0));
-    float spark = step(0.955, hash(floor(px / 3.0) + 17.0));
-    vec3 c = base * (0.62 + 0.6 * grain) + vec3(spark * 0.55);
+    float spark = texture(_GlitterTex, px / GLITTER_TILE_PX).r;
+    vec3 c = base * (0.7 + 0.45 * spark) + vec3(spark * spark * 0.6);
     return vec4(clamp(c, 0.0, 1.0), 1.0);
 }
 

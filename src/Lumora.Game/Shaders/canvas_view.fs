@@ -10,7 +10,37 @@ uniform sampler2D _BorderTex;   // the line art
 uniform float _BorderTex_Has;
 uniform vec4 _BorderRect;       // where the line art lies, in canvas coordinates (x, y, width, height)
 uniform vec4 _Color;
+uniform vec4 _PageEdge;         // on photo pictures: (white edge, shadow reach, on, 0) in canvas heights
 out vec4 finalColor;
+
+const vec3 PAPER = vec3(1.0, 0.995, 0.98);
+
+// Signed distance from a point to the picture's square with slightly rounded corners (< 0 inside),
+// both in canvas heights.
+float pageDistance(vec2 p, vec4 rect, float radius)
+{
+    vec2 half_ = rect.zw * 0.5;
+    vec2 q = abs(p - (rect.xy + half_)) - half_ + radius;
+    return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+}
+
+// The picture as a sheet of paper laid on its photo: a white edge round the square hides where
+// paint and lines stop, and a soft shadow falls on the photo below and beside it.
+vec3 pageOnPhoto(vec3 c, vec2 uv)
+{
+    vec2 aspect = vec2(float(textureSize(texture0, 0).x) / float(textureSize(texture0, 0).y), 1.0);
+    vec2 p = uv * aspect;
+    vec4 rect = vec4(_BorderRect.xy * aspect, _BorderRect.zw * aspect);
+    float edge = _PageEdge.x, reach = _PageEdge.y;
+    float px = 1.0 / float(textureSize(texture0, 0).y);
+    float d = pageDistance(p, rect, edge);
+    // The shadow is cast a little downwards, as from a light above the page.
+    float ds = pageDistance(p + vec2(0.0, reach * 0.3), rect, edge);
+    float shade = 1.0 - 0.42 * (1.0 - smoothstep(0.0, reach, max(ds, 0.0)));
+    vec3 outside = c * shade;
+    vec3 inside = mix(c, PAPER, smoothstep(-edge - px, -edge + px, d));
+    return mix(inside, outside, smoothstep(-px, px, d));
+}
 
 // Bilinear filtering weighted by alpha: blank texels carry no colour, so an edge of paint fades
 // into the page instead of through black.
@@ -50,5 +80,6 @@ void main()
             c = mix(c, line.rgb, line.a);
         }
     }
+    if (_PageEdge.z > 0.5) c = pageOnPhoto(c, fragTexCoord);
     finalColor = vec4(c, 1.0) * _Color;
 }

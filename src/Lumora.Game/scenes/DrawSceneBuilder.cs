@@ -28,6 +28,12 @@ public sealed class DrawSceneBuilder
     public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
 
+    /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
+    public const float PageEdge = 0.012f;
+
+    /// <summary>How far the page's shadow reaches over the photo, in canvas heights.</summary>
+    public const float PageShadow = 0.035f;
+
     public void Build(Scene scene)
     {
         var camObject = scene.CreateObject("Main Camera");
@@ -46,10 +52,14 @@ public sealed class DrawSceneBuilder
         var canvasTarget = new CanvasTarget(DrawSceneLayout.CanvasPixelsWide, DrawSceneLayout.CanvasPixelsHigh);
         var drawing = new Material(GameShaders.Canvas) { Name = "Canvas drawing" };
         var init = new Material(GameShaders.CanvasInit) { Name = "Canvas init" };
+        // Glitter paint sparkles with the same mask as the glitter swatches.
+        drawing.SetTexture("_GlitterTex", scene.Content.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
         canvasTarget.Material = drawing;
         canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
         var view = new Material(GameShaders.CanvasView) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
+        // On a photo the picture's square gets a page edge and a shadow: it reads as a page laid on the photo.
+        view.SetVector("_PageEdge", ShaderDriver.HasBackground() ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero);
 
         var border = scene.CreateObject("Border");
         border.Transform.SetParent(picture.Transform);

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Scenes;
+using Lumora.TestSupport;
+using Xunit.Abstractions;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>How the picture reads on screen: a page laid on its photo, and glitter that sparkles.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class PictureLookTests
+{
+    private static readonly Lazy<SamplePictures.Picture> plain = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private static readonly Lazy<SamplePictures.Picture> photo = new(() => SamplePictures.Create(SamplePictures.Kind.Photo));
+    private readonly DrawSceneDriver scene;
+    private readonly ITestOutputHelper output;
+
+    public PictureLookTests(GpuFixture fx, ITestOutputHelper output)
+    {
+        scene = new DrawSceneDriver(fx.Host);
+        this.output = output;
+    }
+
+    private static float Luma(Rgba c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void APhotoPictureLiesOnItsPhotoAsAPageWithAnEdgeAndAShadow(int w, int h)
+    {
+        scene.Open(photo.Value, w, h);
+        scene.host.Step(2);
+        var photoTexture = photo.Value.photo!;
+        var edge = scene.UvOfPicture(new Vector2(0, 0.5f));
+        float Heights(float d) => d / 2f;  // canvas heights to texture coordinates across a 2:1 canvas
+        Rgba OnScreen(float u)
+        {
+            var p = scene.ScreenOf(new Vector2(u, 0.5f));
+            return scene.host.ScreenPixel((int)p.X, (int)p.Y);
+        }
+        Rgba Photo(float u) => photoTexture.GetPixel((int)(u * photoTexture.Width), photoTexture.Height / 2);
+
+        var band = OnScreen(edge.X + Heights(DrawSceneBuilder.PageEdge / 2));
+        Assert.True(band.R > 0.95f && band.G > 0.95f && band.B > 0.93f, $"{w}x{h}: the page edge is {band}, not white");
+        float shadowAt = edge.X - Heights(DrawSceneBuilder.PageShadow * 0.3f);
+        float shaded = Luma(OnScreen(shadowAt)), bare = Luma(Photo(shadowAt));
+        Assert.True(shaded < bare * 0.85f, $"{w}x{h}: beside the page the photo is {shaded:F2}, the photo itself {bare:F2}: no shadow");
+        // Inside the page the photo shows as it is.
+        float inner = edge.X + Heights(0.08f);
+        Assert.True(MathF.Abs(Luma(OnScreen(inner)) - Luma(Photo(inner))) < 0.04f, $"{w}x{h}: inside the page the photo is changed");
+    }
+
+    [Fact]
+    public void AGlitterFillSparklesAtTheSizeOfItsSwatch()
+    {
+        scene.Open(plain.Value);
+        var p = scene.painter;
+        p.ChooseGlitterBucket();
+        var ground = scene.ScreenOf(scene.UvOfPicture(new Vector2(0.5f, 0.12f)));
+        scene.host.PointerDown(ground);
+        scene.host.PointerUp(ground);
+        scene.host.Step(30);
+        using var canvas = scene.ReadCanvas();
+        var centre = scene.UvOfPicture(new Vector2(0.5f, 0.12f)) * new Vector2(canvas.Width, canvas.Height);
+        // Seen from a little way off (8 x 8 texels a dot), flat noise turns grey; sparkles the size of the swatch's stay.
+        const int block = 8;
+        var blocks = new List<float>();
+        int x0 = (int)centre.X - 160, y0 = (int)centre.Y - 40;
+        for (int by = 0; by < 10; by++)
+            for (int bx = 0; bx < 40; bx++)
+            {
+                float sum = 0;
+                for (int y = 0; y < block; y++)
+                    for (int x = 0; x < block; x++)
+                        sum += Luma(canvas.GetPixel(x0 + bx * block + x, y0 + by * block + y));
+                blocks.Add(sum / (block * block));
+            }
+        blocks.Sort();
+        float spread = blocks[(int)(blocks.Count * 0.97f)] - blocks[(int)(blocks.Count * 0.03f)];
+        output.WriteLine($"block spread {spread:F3}");
+        Assert.True(spread > 0.2f, $"the glitter's sparkles blur into a flat tone: block brightness spread {spread:F3}");
+    }
+}
