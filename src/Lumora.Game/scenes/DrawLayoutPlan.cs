@@ -26,8 +26,10 @@ public sealed record DrawLayoutPlan(
     int columns,
     float cell,
     float paletteEntry,
+    int toolCount,
     int controlCount)
 {
+    /// <summary>Tool buttons the draw scene has; a hidden one leaves no gap.</summary>
     public const int ToolCount = 10;
 
     /// <summary>Share of a grid cell the button's art takes; a chosen button grows to the full cell.</summary>
@@ -41,7 +43,7 @@ public sealed record DrawLayoutPlan(
 
     public float buttonSize => cell * ButtonShare;
 
-    public int toolRows => Rows(ToolCount, columns);
+    public int toolRows => Rows(toolCount, columns);
 
     /// <summary>Width of the palette column: the entry, its selection ring and the column's padding.</summary>
     public static float PaletteWidthFor(float entry) => entry * 1.45f;
@@ -61,10 +63,10 @@ public sealed record DrawLayoutPlan(
 
     private static int Rows(int items, int columns) => items == 0 ? 0 : (items + columns - 1) / columns;
 
-    private static int GridRows(int controls, int columns) => Rows(ToolCount, columns) + Rows(controls, columns);
+    private static int GridRows(int tools, int controls, int columns) => Rows(tools, columns) + Rows(controls, columns);
 
     /// <summary>The layout for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static DrawLayoutPlan For(int width, int height, bool photo, int controls)
+    public static DrawLayoutPlan For(int width, int height, bool photo, int controls, int tools = ToolCount)
     {
         float w = Math.Max(width, 1), h = Math.Max(height, 1);
         float shorter = MathF.Min(w, h);
@@ -76,19 +78,19 @@ public sealed record DrawLayoutPlan(
         // A photo picture runs to the screen's edge where it meets it: the photo then fills that side.
         float edge = photo ? 0f : m;
 
-        var side = Side(w, h, m, edge, cell, entry, controls);
-        var below = Below(w, h, m, edge, cell, entry, controls);
+        var side = Side(w, h, m, edge, cell, entry, tools, controls);
+        var below = Below(w, h, m, edge, cell, entry, tools, controls);
         // The side layout keeps the picture as large as the screen's height; the strip below wins only
         // where it leaves a clearly larger picture (tall windows).
         return below.picture.Width > side.picture.Width * 1.04f ? below : side;
     }
 
-    private static DrawLayoutPlan Side(float w, float h, float m, float edge, float cell0, float entry0, int controls)
+    private static DrawLayoutPlan Side(float w, float h, float m, float edge, float cell0, float entry0, int tools, int controls)
     {
         float columnHeight = h - 2 * m;
         // The narrowest grid whose rows fit the height at the base size.
         int cols = 2;
-        while (cols < MaxColumns && GridRows(controls, cols) * cell0 > columnHeight) cols++;
+        while (cols < MaxColumns && GridRows(tools, controls, cols) * cell0 > columnHeight) cols++;
         float baseWidth = cols * cell0 + PaletteWidthFor(entry0);
         float picture = MathF.Min(h - 2 * edge, w - baseWidth - 4 * m);
         picture = MathF.Max(picture, 1f);
@@ -99,7 +101,7 @@ public sealed record DrawLayoutPlan(
         float best = 0;
         for (int c = 2; c <= MaxColumns; c++)
         {
-            float g = MathF.Min(MaxGrow, MathF.Min(sideRoom / (c * cell0 + PaletteWidthFor(entry0)), columnHeight / (GridRows(controls, c) * cell0)));
+            float g = MathF.Min(MaxGrow, MathF.Min(sideRoom / (c * cell0 + PaletteWidthFor(entry0)), columnHeight / (GridRows(tools, controls, c) * cell0)));
             if (g > best + 1e-3f)
             {
                 best = g;
@@ -107,7 +109,7 @@ public sealed record DrawLayoutPlan(
             }
         }
         float cell = cell0 * best, entry = entry0 * best;
-        float gridW = cols * cell, gridH = GridRows(controls, cols) * cell;
+        float gridW = cols * cell, gridH = GridRows(tools, controls, cols) * cell;
         float paletteW = PaletteWidthFor(entry);
 
         // The picture in the middle of the screen where the strips allow it.
@@ -119,16 +121,16 @@ public sealed record DrawLayoutPlan(
         return new DrawLayoutPlan(ToolArrangement.ButtonsLeftPaletteRight, pictureRect,
             new RectF(gridX, (h - gridH) / 2, gridW, gridH),
             new RectF(paletteX, m, paletteW, columnHeight),
-            cols, cell, entry, controls);
+            cols, cell, entry, tools, controls);
     }
 
-    private static DrawLayoutPlan Below(float w, float h, float m, float edge, float cell0, float entry0, int controls)
+    private static DrawLayoutPlan Below(float w, float h, float m, float edge, float cell0, float entry0, int tools, int controls)
     {
         float paletteW0 = PaletteWidthFor(entry0);
         int cols = Math.Clamp((int)((w - paletteW0 - 3 * m) / cell0), 2, MaxColumns);
         // The palette column shows about three entries beside the buttons.
         float minPalette = entry0 * 3.3f;
-        float strip0 = MathF.Max(GridRows(controls, cols) * cell0, minPalette);
+        float strip0 = MathF.Max(GridRows(tools, controls, cols) * cell0, minPalette);
         float picture = MathF.Max(MathF.Min(w - 2 * edge, h - strip0 - 3 * m), 1f);
 
         // The height the picture leaves makes the tools larger; fewer columns and more rows may let them grow more.
@@ -136,7 +138,7 @@ public sealed record DrawLayoutPlan(
         float g = 0;
         for (int c = 2; c <= MaxColumns; c++)
         {
-            float strip = MathF.Max(GridRows(controls, c) * cell0, minPalette);
+            float strip = MathF.Max(GridRows(tools, controls, c) * cell0, minPalette);
             float gc = MathF.Min(MaxGrow, MathF.Min(roomUp / strip, (w - 3 * m) / (c * cell0 + paletteW0)));
             // Of equal sizes, the fuller rows.
             if (gc > g - 1e-3f)
@@ -146,7 +148,7 @@ public sealed record DrawLayoutPlan(
             }
         }
         float cell = cell0 * g, entry = entry0 * g;
-        float gridW = cols * cell, gridH = GridRows(controls, cols) * cell;
+        float gridW = cols * cell, gridH = GridRows(tools, controls, cols) * cell;
         float paletteW = PaletteWidthFor(entry);
         // Height the picture leaves over goes to the strip, so the palette shows more entries.
         float stripH = MathF.Max(gridH, MathF.Max(entry * 3.3f, MathF.Min(h - picture - 3 * m, h * 0.4f)));
@@ -158,6 +160,6 @@ public sealed record DrawLayoutPlan(
         return new DrawLayoutPlan(ToolArrangement.AllBelow, pictureRect,
             new RectF(x0, m + (stripH - gridH) / 2, gridW, gridH),
             new RectF(x0 + gridW + m, m, paletteW, stripH),
-            cols, cell, entry, controls);
+            cols, cell, entry, tools, controls);
     }
 }

@@ -36,7 +36,11 @@ public sealed class DrawToolLayout : Component
 
     public DrawLayoutPlan plan { get; private set; } = null!;
 
-    private (int w, int h, int controls) laidOutFor = (-1, -1, -1);
+    private (int w, int h, int tools, int controls) laidOutFor = (-1, -1, -1, -1);
+
+    private int ShownTools() => buttons.Count(b => b.Owner.IsActive);
+
+    private int ShownControls() => controls.Count(c => c.Owner.IsActive);
 
     /// <summary>Height in world units of the picture's square.</summary>
     public static float PictureWorldSize =>
@@ -44,24 +48,27 @@ public sealed class DrawToolLayout : Component
 
     protected override void OnLateFrame()
     {
-        if (laidOutFor != (Screen.Width, Screen.Height, controls.Count)) Layout();
+        if (laidOutFor != (Screen.Width, Screen.Height, ShownTools(), ShownControls())) Layout();
     }
 
     public void Layout()
     {
-        laidOutFor = (Screen.Width, Screen.Height, controls.Count);
+        laidOutFor = (Screen.Width, Screen.Height, ShownTools(), ShownControls());
         bool photo = ShaderDriver.HasBackground();
-        plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, controls.Count);
+        plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, laidOutFor.controls, laidOutFor.tools);
         float s = Screen.ReferenceScale;
 
         FrameCamera();
 
         Place(ButtonColumn, plan.grid, s);
         var gridCentre = plan.grid.Center;
-        for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i].Find<UiRect>() is { } rt) PlaceIn(rt, plan.ButtonRect(i), gridCentre, s);
-        for (int i = 0; i < controls.Count; i++)
-            PlaceIn(controls[i], plan.ControlRect(i), gridCentre, s);
+        // Shown buttons fill the grid in order; a hidden one leaves no hole.
+        int cellIndex = 0;
+        foreach (var button in buttons)
+            if (button.Owner.IsActive && button.Find<UiRect>() is { } rt) PlaceIn(rt, plan.ButtonRect(cellIndex++), gridCentre, s);
+        cellIndex = 0;
+        foreach (var control in controls)
+            if (control.Owner.IsActive) PlaceIn(control, plan.ControlRect(cellIndex++), gridCentre, s);
         if (buttonBacking != null)
         {
             // A little larger than the grid, never reaching the picture: the gap to it is at least one margin.

@@ -104,6 +104,30 @@ public sealed class DrawLayoutTests
 
     [Theory]
     [InlineData(1024, 768)]
+    [InlineData(1080, 1920)]
+    public void HiddenButtonsAndControlsLeaveNoHoleAndTheRestKeepClearOfThePicture(int w, int h)
+    {
+        Open(w, h, true, 8);
+        var layout = Layout;
+        layout.buttons[^1].Owner.IsActive = false;
+        layout.controls[2].Owner.IsActive = false;
+        scene.host.Step(2);
+        var picture = PictureOnScreen();
+        var shown = layout.buttons.Where(b => b.Owner.IsActive).Select(b => Grown(b.Find<UiRect>()!.ScreenRect, 1 / b.Transform.LocalScale.X))
+            .Concat(layout.controls.Where(c => c.Owner.IsActive).Select(c => c.ScreenRect)).ToList();
+        Assert.Equal(9 + 7, shown.Count);
+        // Row by row from the top, left to right: each shown target stands in the next free cell of the grid.
+        var grid = layout.ButtonColumn.ScreenRect;
+        float cell = layout.plan.cell;
+        var cells = shown.Select(r => ((int)((grid.YMax - r.Center.Y) / cell), (int)((r.Center.X - grid.X) / cell))).ToList();
+        int cols = layout.plan.columns, toolRows = (9 + cols - 1) / cols;
+        for (int i = 0; i < 9; i++) Assert.Equal((i / cols, i % cols), cells[i]);
+        for (int i = 0; i < 7; i++) Assert.Equal((toolRows + i / cols, i % cols), cells[9 + i]);
+        foreach (var r in shown) Assert.False(Covers(r, picture));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
     [InlineData(1000, 1000)]
     [InlineData(1080, 1920)]
     public void ThePlainPageShowsWhereTheLayoutPutsIt(int w, int h)
