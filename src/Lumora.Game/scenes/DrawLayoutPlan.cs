@@ -75,11 +75,11 @@ public sealed record DrawLayoutPlan(
         if (shorter >= 720f) button = MathF.Max(button, MinTarget);
         float cell = button / ButtonShare;
         float entry = button * 1.1f;
-        // A photo picture runs to the screen's edge where it meets it: the photo then fills that side.
+        // Beside the tools a photo picture runs to the screen's top and bottom: the photo fills the height.
         float edge = photo ? 0f : m;
 
         var side = Side(w, h, m, edge, cell, entry, tools, controls);
-        var below = Below(w, h, m, edge, cell, entry, tools, controls);
+        var below = Below(w, h, m, cell, entry, tools, controls);
         // The side layout keeps the picture as large as the screen's height; the strip below wins only
         // where it leaves a clearly larger picture (tall windows).
         return below.picture.Width > side.picture.Width * 1.04f ? below : side;
@@ -124,14 +124,15 @@ public sealed record DrawLayoutPlan(
             cols, cell, entry, tools, controls);
     }
 
-    private static DrawLayoutPlan Below(float w, float h, float m, float edge, float cell0, float entry0, int tools, int controls)
+    private static DrawLayoutPlan Below(float w, float h, float m, float cell0, float entry0, int tools, int controls)
     {
         float paletteW0 = PaletteWidthFor(entry0);
         int cols = Math.Clamp((int)((w - paletteW0 - 3 * m) / cell0), 2, MaxColumns);
         // The palette column shows about three entries beside the buttons.
         float minPalette = entry0 * 3.3f;
         float strip0 = MathF.Max(GridRows(tools, controls, cols) * cell0, minPalette);
-        float picture = MathF.Max(MathF.Min(w - 2 * edge, h - strip0 - 3 * m), 1f);
+        // Kept off the screen's sides even on a photo, so the page's edge and shadow show there.
+        float picture = MathF.Max(MathF.Min(w - 2 * m, h - strip0 - 3 * m), 1f);
 
         // The height the picture leaves makes the tools larger; fewer columns and more rows may let them grow more.
         float roomUp = h - picture - 3 * m;
