@@ -124,7 +124,11 @@ public sealed class DrawToolPanel
         painter.bucketTexture = swatch.ChildAt(0).Owner;
         var sparkle = Stretched(swatch, "Glitter on bucket");
         var noise = content.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
-        AddImage(sparkle, noise == null ? null : Sprite.Create(noise), new Rgba(1, 1, 1, 0.9f), hitTestable: false).KeepAspect = false;
+        var sparkleLook = new Material(GameShaders.Get("glitter_sparkle")) { Name = "Bucket sparkles" };
+        sparkleLook.SetTexture("_MaskTex", content.LoadTexture("UI/swatch_color"));
+        var sparkles = AddImage(sparkle, noise == null ? null : Sprite.Create(noise), Rgba.White, hitTestable: false);
+        sparkles.KeepAspect = false;
+        sparkles.Material = sparkleLook;
         painter.glitterForBucket = sparkle;
 
         buttons = scalerObject.Add<DrawButtonScaler>(s =>
