@@ -27,7 +27,8 @@ public sealed record DrawLayoutPlan(
     float cell,
     float paletteEntry,
     int toolCount,
-    int controlCount)
+    int controlCount,
+    float rowPitch)
 {
     /// <summary>Tool buttons the draw scene has; a hidden one leaves no gap.</summary>
     public const int ToolCount = 10;
@@ -57,7 +58,7 @@ public sealed record DrawLayoutPlan(
     private RectF CellRect(int row, int col, float size)
     {
         float cx = grid.X + (col + 0.5f) * cell;
-        float cy = grid.YMax - (row + 0.5f) * cell;
+        float cy = grid.YMax - (row + 0.5f) * rowPitch;
         return new RectF(cx - size / 2, cy - size / 2, size, size);
     }
 
@@ -109,7 +110,11 @@ public sealed record DrawLayoutPlan(
             }
         }
         float cell = cell0 * best, entry = entry0 * best;
-        float gridW = cols * cell, gridH = GridRows(tools, controls, cols) * cell;
+        // Where the strip is narrower than it is tall, the rows spread a little over its height: the
+        // buttons stand further apart and the strip is used from top to bottom.
+        int rows = GridRows(tools, controls, cols);
+        float pitch = Math.Clamp(columnHeight / rows, cell, cell * 1.3f);
+        float gridW = cols * cell, gridH = rows * pitch;
         float paletteW = PaletteWidthFor(entry);
 
         // The picture in the middle of the screen where the strips allow it.
@@ -121,7 +126,7 @@ public sealed record DrawLayoutPlan(
         return new DrawLayoutPlan(ToolArrangement.ButtonsLeftPaletteRight, pictureRect,
             new RectF(gridX, (h - gridH) / 2, gridW, gridH),
             new RectF(paletteX, m, paletteW, columnHeight),
-            cols, cell, entry, tools, controls);
+            cols, cell, entry, tools, controls, pitch);
     }
 
     private static DrawLayoutPlan Below(float w, float h, float m, float cell0, float entry0, int tools, int controls)
@@ -161,6 +166,6 @@ public sealed record DrawLayoutPlan(
         return new DrawLayoutPlan(ToolArrangement.AllBelow, pictureRect,
             new RectF(x0, m + (stripH - gridH) / 2, gridW, gridH),
             new RectF(x0 + gridW + m, m, paletteW, stripH),
-            cols, cell, entry, tools, controls);
+            cols, cell, entry, tools, controls, cell);
     }
 }

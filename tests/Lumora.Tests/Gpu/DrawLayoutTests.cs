@@ -118,8 +118,8 @@ public sealed class DrawLayoutTests
         Assert.Equal(9 + 7, shown.Count);
         // Row by row from the top, left to right: each shown target stands in the next free cell of the grid.
         var grid = layout.ButtonColumn.ScreenRect;
-        float cell = layout.plan.cell;
-        var cells = shown.Select(r => ((int)((grid.YMax - r.Center.Y) / cell), (int)((r.Center.X - grid.X) / cell))).ToList();
+        float cell = layout.plan.cell, pitch = layout.plan.rowPitch;
+        var cells = shown.Select(r => ((int)((grid.YMax - r.Center.Y) / pitch), (int)((r.Center.X - grid.X) / cell))).ToList();
         int cols = layout.plan.columns, toolRows = (9 + cols - 1) / cols;
         for (int i = 0; i < 9; i++) Assert.Equal((i / cols, i % cols), cells[i]);
         for (int i = 0; i < 7; i++) Assert.Equal((toolRows + i / cols, i % cols), cells[9 + i]);
