@@ -38,9 +38,22 @@ public sealed class DrawToolLayout : Component
 
     private (int w, int h, int tools, int controls) laidOutFor = (-1, -1, -1, -1);
 
-    private int ShownTools() => buttons.Count(b => b.Owner.IsActive);
+    // Counted every frame: plain loops, no garbage.
+    private int ShownTools()
+    {
+        int n = 0;
+        foreach (var b in buttons)
+            if (b.Owner.IsActive) n++;
+        return n;
+    }
 
-    private int ShownControls() => controls.Count(c => c.Owner.IsActive);
+    private int ShownControls()
+    {
+        int n = 0;
+        foreach (var c in controls)
+            if (c.Owner.IsActive) n++;
+        return n;
+    }
 
     /// <summary>Height in world units of the picture's square.</summary>
     public static float PictureWorldSize =>
