@@ -31,8 +31,10 @@ internal static class DragBench
         var screen = host.Context.Screen;
         GameScenes.RegisterAll(host.Context.SceneLoader);
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
-        var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
-        ShaderDriver.SetTexture(pic.map, pic.border, null, null);
+        // --photo: a picture on a photo background, with its page edge and shadow.
+        bool photo = args.Contains("--photo");
+        var pic = SamplePictures.Create(photo ? SamplePictures.Kind.Photo : SamplePictures.Kind.ThickLines);
+        ShaderDriver.SetTexture(pic.map, pic.border, null, photo ? pic.photo : null);
         host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
         for (int i = 0; i < 5; i++) host.RunFrame(1f / 60);
 

@@ -11,7 +11,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
     Console.WriteLine("scenarios: " + string.Join(", ", scenarios.Keys));
-    Console.WriteLine("  drag [--tool marker|pen] [--frames 600] [--width 1920 --height 1080]");
+    Console.WriteLine("  drag [--tool marker|pen] [--photo] [--frames 600] [--width 1920 --height 1080]");
     Console.WriteLine("  passes [--count 200]");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
