@@ -40,6 +40,8 @@ public sealed class ExecutableTests
     [InlineData(800, 450, 2, 0)]
     [InlineData(1024, 768, 5, 3)]
     [InlineData(1280, 720, 6, 1)]
+    [InlineData(1000, 1000, 1, 4)]
+    [InlineData(800, 1000, 3, 2)]
     public void TheWindowShowsThePictureAskedFor(int width, int height, int category, int picture)
     {
         var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
