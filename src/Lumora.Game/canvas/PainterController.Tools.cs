@@ -28,8 +28,6 @@ public sealed partial class PainterController
 
     public readonly GameEvent<Rgba> onColorChange = new();
     public readonly GameEvent<GpuTexture> onTextureChange = new();
-    public readonly GameEvent onCreateSticker = new();
-    public readonly GameEvent onDeactivateSticker = new();
 
     public bool isErase, isSticker, isBlot, isFill, isUseParticle;
     public int blotIndex, stickerIndex;
@@ -345,19 +343,5 @@ public sealed partial class PainterController
         range.ColorMin = c with { A = 0.5f };
         range.ColorMax = c with { A = 0.9f };
         clickParticles.StartColor = range;
-    }
-
-    public SceneObject? CreateSticker(int index, Vector3 pos, bool isReversible)
-    {
-        onCreateSticker.Invoke();
-        return null;
-    }
-
-    public void DeactivateSticker()
-    {
-        if (draged == null) return;
-        undoController?.EnableSticker(draged.Owner, draged.GetStartPos());
-        draged.Owner.IsActive = false;
-        onDeactivateSticker.Invoke();
     }
 }

@@ -92,6 +92,12 @@ public sealed partial class PainterController : Component
 
     private bool IsCanvas(in RayHit hit) => hit.SceneObject == shaderDriver.Owner;
 
+    private Vector2 CanvasUV(Vector3 world)
+    {
+        var local = shaderDriver.Transform.ToLocal(world);
+        return new Vector2(local.X + 0.5f, local.Y + 0.5f);
+    }
+
     private void MouseDown()
     {
         if (Input.TouchCount > 1 || !ShaderDriver.isReady) return;
@@ -123,8 +129,9 @@ public sealed partial class PainterController : Component
             {
                 if (isBlot)
                 {
-                    var p = new Vector2(2 * hit.TextureCoord.X - 0.5f, hit.TextureCoord.Y);
-                    blotAnimator?.ThrowBlot(p, blotIndex, p, this);
+                    // The hit may be the sticker surface: the canvas coordinate comes from the world point.
+                    var uv = CanvasUV(hit.Point);
+                    blotAnimator?.ThrowBlot(BlotAnimator.ToFlightUV(uv), blotIndex, uv, this);
                 }
                 else
                 {

@@ -25,6 +25,7 @@ public sealed class DrawSceneBuilder
     public SceneObject picture { get; private set; } = null!;
     public ShaderDriver shaderDriver { get; private set; } = null!;
     public PainterController painter { get; private set; } = null!;
+    public UndoController undo { get; private set; } = null!;
     public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
 
@@ -41,6 +42,7 @@ public sealed class DrawSceneBuilder
         camera = camObject.Add<Camera>(c =>
         {
             c.IsMain = true;
+            c.CullingMask = ~BlotSpace.LayerMask;
             c.Orthographic = true;
             c.OrthographicSize = DrawSceneLayout.CameraSize;
             c.ClearColor = true;
@@ -80,6 +82,7 @@ public sealed class DrawSceneBuilder
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
         canvas.Add<QuadRenderer>(r => r.Material = view);
         canvas.Add<QuadCollider>();
+        var shaker = canvas.Add<Shaker>();
         shaderDriver = canvas.Add<ShaderDriver>(d =>
         {
             d.material = drawing;
@@ -90,8 +93,17 @@ public sealed class DrawSceneBuilder
             d.ViewMaterial = view;
         });
 
+        var stickerHolder = scene.CreateObject("Stickers");
+        stickerHolder.Transform.LocalPosition = new Vector3(0, 0, StickerDepth);
+        var stickerSurface = scene.CreateObject("Sticker surface");
+        var area = DragNDrop.dynamicBorder;
+        stickerSurface.Transform.LocalPosition = new Vector3(area.X + area.Width / 2, area.Y + area.Height / 2, SurfaceDepth);
+        stickerSurface.Add<QuadCollider>();
+        var stickerCanvas = stickerSurface.Add<StickerCanvas>();
+
+        // Between the picture and the stickers: a sticker dragged onto it is seen over it, tinted.
         var trash = scene.CreateObject("Trash can");
-        trash.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        trash.Transform.LocalPosition = new Vector3(0, 0, TrashDepth);
         trash.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
         var trashTexture = scene.Content.LoadTexture("UI/trashcan");
         trash.Add<QuadRenderer>(r => r.Material = BuiltinShaders.NewUnlit(trashTexture, trashTexture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White));
@@ -102,21 +114,38 @@ public sealed class DrawSceneBuilder
         var particles = puff.Add<ParticleEffect>(e => e.Order = 10);
 
         var painterObject = scene.CreateObject("Painter");
-        painterObject.Add<UndoController>();
-        painterObject.Add<BlotAnimator>();
+        undo = painterObject.Add<UndoController>(u => u.renderTexture = canvasTarget);
         painter = painterObject.Add<PainterController>(p =>
         {
             p.shaderDriver = shaderDriver;
             p.stickerTrashcan = trashcan;
-            p.blotAnimator = painterObject.Find<BlotAnimator>();
             p.clickParticles = particles;
             p.doubleTapToBucket = true;
+            p.stickerPref = StickerTemplate;
+            p.stickerHolder = stickerHolder.Transform;
         });
+        stickerCanvas.painter = painter;
 
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         Ui = uiObject.Add<UiRoot>();
         tools = new DrawToolPanel(painter, uiObject.Transform, camera);
         tools.Build();
+        painter.blotAnimator = BlotSpace.Build(layout, painter, shaker);
+        tools.AddControl("Undo", "undo", undo.Undo, undo);
+        tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
     }
+
+    // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.
+    private const float SurfaceDepth = -0.2f, TrashDepth = -0.3f, StickerDepth = -0.5f;
+
+    /// <summary>A sticker: its picture, a box the sticker tool's ray cast hits, and the drag component.</summary>
+    private static readonly Prefab StickerTemplate = new("Sticker", () =>
+    {
+        var o = new SceneObject("Sticker");
+        o.Add<SpriteRenderer>();
+        o.Add<BoxCollider>();
+        o.Add<DragNDrop>();
+        return o;
+    });
 }

@@ -1,28 +1,155 @@
+using System.Drawing;
 using System.Numerics;
 using Lumora.Platform;
+using Lumora.Platform.Input;
+using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
+using Lumora.Scenes;
 
 namespace Lumora.Stickers;
 
-/// <summary>A sticker on the picture: taken, dragged and dropped by the sticker tool.</summary>
+/// <summary>
+/// A sticker on the picture. While taken it follows the pointer; two fingers pinch and turn it within
+/// <see cref="scaleBorder"/>; its position always stays inside the sticker area.
+/// </summary>
 public sealed class DragNDrop : Component
 {
+    /// <summary>The sticker area in world units, worked out on first use and kept for the run.</summary>
+    public static RectangleF border;
+
+    /// <summary>Smallest and largest scale of a sticker.</summary>
+    public static readonly Vector2 scaleBorder = new(0.3f, 3f);
+
+    /// <summary>Two fingers closer than this (world units) have no direction and no distance to scale by.</summary>
+    public const float MinFingerDistance = 1e-3f;
+
+    public SpriteRenderer? sprite;
+    public Vector2 currentScaleRotation;
+    public Vector2 touchStartScaleRotation;
     public int index;
     public bool isTaken;
     public Vector3 startPos;
-    public Vector2 touchStartScaleRotation;
-    public Rgba tint = Rgba.White;
+    public Vector2? inprocessScaleRotation;
+
+    public static RectangleF dynamicBorder
+    {
+        get
+        {
+            if (border.X != 0) return border;
+            if (ResolutionController.resolutioniIs3_4)
+            {
+                // Not centred: the picture stands left of the middle on these screens.
+                border = new RectangleF(-6.61f, -4.5f, 10.7f, 8.6f);
+            }
+            else
+            {
+                float a = ((float)Screen.Width / Screen.Height - 1f) * 5.5634f;
+                border = new RectangleF(-a, -4.5f, 2 * a, 8.6f);
+            }
+            return border;
+        }
+    }
+
+    protected override void Initialize() => sprite = Find<SpriteRenderer>();
+
+    protected override void OnFirstFrame() => currentScaleRotation = ScaleRotation();
+
+    protected override void OnFrame()
+    {
+        if (isTaken) Drag();
+    }
+
+    private Vector2 ScaleRotation() => new(Transform.LocalScale.X, Transform.LocalEulerAngles.Z);
 
     public void Take()
     {
         isTaken = true;
         startPos = Transform.Position;
-        touchStartScaleRotation = new Vector2(Transform.LocalScale.X, Transform.LocalEulerAngles.Z);
+        touchStartScaleRotation = ScaleRotation();
+        // The gesture baseline follows the sticker as it is now: an undo may have changed its scale
+        // and angle since the last gesture ended, and the next pinch must not jump back.
+        currentScaleRotation = touchStartScaleRotation;
     }
 
     public void Drop() => isTaken = false;
 
+    /// <summary>One frame of following the pointer while taken.</summary>
+    public void Drag()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (Input.TouchCount > 1)
+        {
+            var first = World(cam, Input.TouchAt(0).Position);
+            var second = World(cam, Input.TouchAt(1).Position);
+            if (inprocessScaleRotation == null) StartChange(first, second);
+            Change(first, second);
+        }
+        else if (inprocessScaleRotation != null)
+        {
+            EndChange();
+        }
+        var p = World(cam, Input.PointerPosition);
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+        BorderCheck();
+        // needs frames: a taken sticker moves every frame while the host would otherwise idle.
+    }
+
+    private static Vector2 World(Camera cam, Vector2 screen)
+    {
+        var w = cam.ScreenToWorld(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    public void StartChange(Vector2 first, Vector2 second)
+    {
+        float d = Vector2.Distance(first, second);
+        // Fingers that start at one point give no ratio to scale by: the gesture starts once they part.
+        if (!(d >= MinFingerDistance)) return;
+        inprocessScaleRotation = new Vector2(d, FingerAngle(first, second));
+    }
+
+    public void Change(Vector2 first, Vector2 second)
+    {
+        if (inprocessScaleRotation is not { } start) return;
+        float s = Vector2.Distance(first, second) * currentScaleRotation.X / start.X;
+        s = Math.Clamp(s, scaleBorder.X, scaleBorder.Y);
+        Transform.LocalScale = new Vector3(s, s, s);
+        Transform.LocalEulerAngles = new Vector3(0, 0, currentScaleRotation.Y + FingerAngle(first, second) - start.Y);
+    }
+
+    public void EndChange()
+    {
+        inprocessScaleRotation = null;
+        currentScaleRotation = ScaleRotation();
+    }
+
+    /// <summary>Signed angle in degrees, counter-clockwise positive, from (−1, 0) to the pair's direction.</summary>
+    public static float FingerAngle(Vector2 first, Vector2 second)
+    {
+        var v = second - first;
+        var from = new Vector2(-1, 0);
+        float lengths = from.Length() * v.Length();
+        if (lengths < 1e-15f) return 0;
+        float cos = Math.Clamp(Vector2.Dot(from, v) / lengths, -1f, 1f);
+        float angle = MathF.Acos(cos) * 180f / MathF.PI;
+        return -1f * v.Y - 0f * v.X >= 0 ? angle : -angle;
+    }
+
+    /// <summary>Keeps the sticker inside the sticker area.</summary>
+    public void BorderCheck()
+    {
+        var b = dynamicBorder;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(Math.Clamp(p.X, b.X, b.X + b.Width), Math.Clamp(p.Y, b.Y, b.Y + b.Height), p.Z);
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = local with { Z = 0 };
+    }
+
     public Vector3 GetStartPos() => isTaken ? startPos : Vector3.Zero;
 
-    public void SetColor(Rgba c) => tint = c;
+    public void SetColor(Rgba c)
+    {
+        if (sprite != null) sprite.Color = c;
+    }
 }

@@ -12,6 +12,16 @@ public enum ParticleColorMode
     TwoColors,
 }
 
+/// <summary>How a burst leaves its object.</summary>
+public enum ParticleShape
+{
+    /// <summary>Outwards in every direction of the object's local x-y plane.</summary>
+    Burst,
+
+    /// <summary>Along the object's local +z, within <see cref="ParticleEffect.BeamSpread"/>.</summary>
+    Beam,
+}
+
 /// <summary>The start colour of particles: one colour, or a random one between two.</summary>
 public struct ParticleColorRange
 {
@@ -23,7 +33,8 @@ public struct ParticleColorRange
 
 /// <summary>
 /// A burst of soft round particles that fly out, slow down, fall a little and fade. <see cref="Play"/>
-/// starts a new burst at the object's position; bursts overlap freely.
+/// starts a new burst at the object's position; bursts overlap freely. Particles face the camera
+/// that draws them, so an effect looks the same to a camera looking down as to one looking ahead.
 /// </summary>
 public sealed class ParticleEffect : Renderer
 {
@@ -48,6 +59,10 @@ public sealed class ParticleEffect : Renderer
     public float Lifetime { get; set; } = 0.55f;
     public float Gravity { get; set; } = 2.5f;
     public float Drag { get; set; } = 3f;
+    public ParticleShape Shape { get; set; } = ParticleShape.Burst;
+
+    /// <summary>Sideways speed of a beam's particles for each unit of forward speed.</summary>
+    public float BeamSpread { get; set; } = 0.12f;
 
     public int ParticleCount => live.Count;
     public bool IsPlaying => live.Count > 0;
@@ -55,17 +70,21 @@ public sealed class ParticleEffect : Renderer
     public void Play()
     {
         var origin = Transform.Position;
+        var rotation = Transform.Rotation;
         for (int i = 0; i < BurstCount; i++)
         {
             float angle = (float)(random.NextDouble() * MathF.Tau);
             float speed = StartSpeed * (0.4f + 0.6f * (float)random.NextDouble());
+            var local = Shape == ParticleShape.Beam
+                ? new Vector3(MathF.Cos(angle) * BeamSpread * (float)random.NextDouble(), MathF.Sin(angle) * BeamSpread * (float)random.NextDouble(), 1f)
+                : new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
             var c = StartColor.Mode == ParticleColorMode.TwoColors
                 ? Lerp(StartColor.ColorMin, StartColor.ColorMax, (float)random.NextDouble())
                 : StartColor.ColorMax;
             live.Add(new Particle
             {
                 position = origin,
-                velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0),
+                velocity = Vector3.Transform(local, rotation) * speed,
                 color = c,
                 life = Lifetime * (0.7f + 0.6f * (float)random.NextDouble()),
                 size = StartSize * (0.6f + 0.8f * (float)random.NextDouble()),
@@ -102,13 +121,16 @@ public sealed class ParticleEffect : Renderer
         var tex = dot ??= MakeDot();
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
         Gl.SetBlend(BlendState.Alpha);
         foreach (var p in live)
         {
             float t = p.age / p.life;
             float s = p.size * (1f - 0.5f * t) * 0.5f;
-            var a = camera.WorldToScreen(p.position + new Vector3(-s, -s, 0));
-            var b = camera.WorldToScreen(p.position + new Vector3(s, s, 0));
+            if (camera.WorldToCamera(p.position).Z <= camera.NearClipPlane && !camera.Orthographic) continue;
+            var a = camera.WorldToScreen(p.position - (right + up) * s);
+            var b = camera.WorldToScreen(p.position + (right + up) * s);
             corners[0] = new Vector2(a.X, a.Y);
             corners[1] = new Vector2(b.X, a.Y);
             corners[2] = new Vector2(b.X, b.Y);

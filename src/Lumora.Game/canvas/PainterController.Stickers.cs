@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Events;
+using Lumora.Platform.Physics;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Stickers;
+
+namespace Lumora.Canvas;
+
+// The sticker side of the painter: placing, trashing and clearing stickers, and painting a landed blot.
+public sealed partial class PainterController
+{
+    // Scene configuration.
+    public Prefab? stickerPref;
+    public Transform? stickerHolder;
+
+    /// <summary>Height of a sticker at scale 1, in world units, whatever the size of its picture.</summary>
+    public float stickerSize = 2f;
+
+    public readonly GameEvent onCreateSticker = new();
+    public readonly GameEvent onDeactivateSticker = new();
+    public readonly GameEvent onBlotEndFall = new();
+
+    /// <summary>Places sticker <paramref name="index"/> of the palette at a world point; null when it cannot.</summary>
+    public SpriteRenderer? CreateSticker(int index, Vector3 pos, bool isReversible)
+    {
+        var sprites = stickerPallet?.sprites;
+        if (stickerPref == null || stickerHolder == null || sprites == null)
+        {
+            Log.Warning("No sticker template, holder or palette in this scene: no sticker placed");
+            return null;
+        }
+        if ((uint)index >= (uint)sprites.Length)
+        {
+            Log.Warning($"Sticker index {index} is outside the palette of {sprites.Length}: no sticker placed");
+            return null;
+        }
+        var go = stickerPref.Copy(stickerHolder);
+        var source = sprites[index];
+        var sprite = new Sprite(source.Texture, source.Rect, source.Pivot, source.Rect.Height / stickerSize) { Name = source.Name };
+        var renderer = go.Find<SpriteRenderer>();
+        renderer?.Sprite = sprite;
+        go.Find<BoxCollider>()?.Size = new Vector3(sprite.WorldSize, 0.01f);
+        go.Transform.Position = pos;
+        go.Transform.LocalPosition = go.Transform.LocalPosition with { Z = 0 };
+        go.Find<DragNDrop>()?.index = index;
+        if (isReversible) undoController?.RemoveSticker(go.Transform);
+        onCreateSticker.Invoke();
+        return renderer;
+    }
+
+    /// <summary>Hides the taken sticker dropped on the trash can; undo brings it back where the drag began.</summary>
+    public void DeactivateSticker()
+    {
+        if (draged == null) return;
+        undoController?.EnableSticker(draged.Owner, draged.GetStartPos());
+        draged.Owner.IsActive = false;
+        onDeactivateSticker.Invoke();
+    }
+
+    /// <summary>Hides every sticker, last first. Nothing is recorded: the clear control cannot be undone.</summary>
+    public void ClearAllStickers()
+    {
+        if (stickerHolder == null) return;
+        for (int i = stickerHolder.ChildCount - 1; i >= 0; i--)
+            stickerHolder.ChildAt(i).Owner.IsActive = false;
+    }
+
+    /// <summary>A blot has landed: snapshot for undo, paint it at a random angle, tell the listeners.</summary>
+    public void CreateBlot(int index, Vector2 pos)
+    {
+        undoController?.Draw();
+        var colors = blotPallet?.colors ?? Array.Empty<Rgba>();
+        if ((uint)index < (uint)colors.Length)
+            shaderDriver.DrawBlot(pos, colors[index], (float)(random.NextDouble() * 360.0));
+        else
+            Log.Warning($"Blot colour {index} is outside the palette of {colors.Length}: nothing painted");
+        onBlotEndFall.Invoke();
+    }
+}
