@@ -20,11 +20,14 @@ public sealed class DrawSceneDriver
 
     public ShaderDriver driver => host.Scene!.Find<ShaderDriver>()!;
     public PainterController painter => host.Scene!.Find<PainterController>()!;
+    public Lumora.Undo.UndoController undo => host.Scene!.Find<Lumora.Undo.UndoController>()!;
 
     /// <summary>Loads a draw scene with the picture and runs the frames until the canvas is ready.</summary>
     public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)
     {
         host.Reset(width, height);
+        // The sticker area is worked out once a run; each test's screen shape has its own.
+        Lumora.Stickers.DragNDrop.border = default;
         picture = pic;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
         ShaderDriver.SetTexture(pic.map, pic.border, stored, pic.photo);
@@ -61,6 +64,18 @@ public sealed class DrawSceneDriver
         var m = ((posH - new Vector2(aspect / 2, 0.5f)) / s + new Vector2(0.5f)) * picture.map.Width;
         static bool Near(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
         return Near(m.X) || Near(m.Y);
+    }
+
+    /// <summary>Screen centre of a named UI control of the scene (bottom-left origin).</summary>
+    public Vector2 CentreOfControl(string name) =>
+        SceneLoader.Current!.FindAll<Lumora.Platform.UI.UiRect>().First(r => r.Name == name && r.Owner.IsActiveInTree).ScreenRect.Center;
+
+    /// <summary>Clicks a named UI control: a press and a release in two frames.</summary>
+    public void Click(string name)
+    {
+        var at = CentreOfControl(name);
+        host.PointerDown(at);
+        host.PointerUp(at);
     }
 
     public Texture ReadCanvas() => driver.drawedTexture.Target.ReadPixels();

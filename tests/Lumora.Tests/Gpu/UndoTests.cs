@@ -1,0 +1,149 @@
+using System.Numerics;
+using Lumora.Platform.Input;
+using Lumora.Platform.Rendering;
+using Lumora.Storage;
+using Lumora.Undo;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>Canvas snapshots on the real GPU path: strokes in the draw scene, undo, pixels read back.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class UndoTests
+{
+    private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private readonly DrawSceneDriver scene;
+
+    public UndoTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
+
+    private void StrokeAcross(int i)
+    {
+        // Ten short strokes, each in its own place of the sky and ground.
+        float y = i % 2 == 0 ? 0.85f : 0.12f;
+        float x = 0.1f + 0.08f * i;
+        scene.Stroke(scene.UvOfPicture(new Vector2(x, y)), scene.UvOfPicture(new Vector2(x + 0.05f, y)));
+    }
+
+    [Fact]
+    public void Ten_strokes_and_ten_undos_leave_the_first_stroke()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        using var afterFirst = scene.ReadCanvas();
+        Assert.True(DrawSceneDriver.CountPainted(afterFirst) > 500);
+        for (int i = 1; i < 10; i++) StrokeAcross(i);
+        using (var all = scene.ReadCanvas())
+            Assert.True(DrawSceneDriver.CountPainted(all) > 5 * DrawSceneDriver.CountPainted(afterFirst));
+        for (int i = 0; i < 10; i++) scene.undo.Undo();
+        scene.host.Step();
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(afterFirst.RawBytes(), canvas.RawBytes());
+    }
+
+    [Fact]
+    public void Undo_then_a_new_stroke_then_undo_takes_back_the_new_stroke_only()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        StrokeAcross(1);
+        using var afterTwo = scene.ReadCanvas();
+        scene.undo.Undo();
+        StrokeAcross(2);
+        scene.undo.Undo();
+        scene.host.Step();
+        using var canvas = scene.ReadCanvas();
+        // Back to the first stroke alone: the second, undone before, cannot come back.
+        Assert.NotEqual(afterTwo.RawBytes(), canvas.RawBytes());
+        scene.undo.Undo();
+        scene.host.Step();
+        using var blank = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(blank));
+        Assert.False(scene.undo.commandTape!.CanUndo());
+    }
+
+    [Fact]
+    public void Ctrl_and_Z_undo_a_stroke_and_Z_alone_does_not()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        var keys = scene.host.Input;
+        keys.SetKey(Key.Z, true);
+        scene.host.Step();
+        keys.SetKey(Key.Z, false);
+        scene.host.Step();
+        Assert.True(scene.undo.commandTape!.CanUndo());
+        keys.SetKey(Key.LeftControl, true);
+        scene.host.Step();
+        keys.SetKey(Key.Z, true);
+        scene.host.Step();
+        keys.SetKey(Key.Z, false);
+        keys.SetKey(Key.LeftControl, false);
+        scene.host.Step();
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
+    }
+
+    [Fact]
+    public void The_undo_control_in_the_scene_takes_a_stroke_back()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        scene.Click("Undo");
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
+    }
+
+    [Fact]
+    public void A_dropped_snapshot_goes_back_to_the_pool_and_the_next_one_reuses_it()
+    {
+        scene.Open(picture.Value);
+        var undo = scene.undo;
+        var pool = undo.texturePool!;
+        for (int i = 0; i < undo.historySize - 1; i++) undo.Draw();
+        Assert.Equal(undo.historySize - 1, pool.Created);
+        var oldest = ((UndoDrawAction)undo.commandTape!.tape[0]!).texture!;
+        // The tenth record drops the first: its snapshot returns, and the eleventh takes it.
+        undo.Draw();
+        Assert.Equal(undo.historySize, pool.Created);
+        Assert.Contains(oldest, pool.texturesBag);
+        undo.Draw();
+        Assert.Equal(undo.historySize, pool.Created);
+        Assert.Same(oldest, ((UndoDrawAction)undo.commandTape.tape[0]!).texture);
+        // Meanwhile the second record dropped out in its turn.
+        Assert.Single(pool.texturesBag);
+    }
+
+    [Fact]
+    public void Undone_snapshots_go_back_when_overwritten_so_the_pool_stays_bounded()
+    {
+        scene.Open(picture.Value);
+        var undo = scene.undo;
+        var random = new Random(9);
+        int undos = 0;
+        for (int stroke = 0; stroke < 1000; stroke++)
+        {
+            undo.Draw();
+            // Bursts of undos between strokes, as a child who undoes a lot would make.
+            for (int k = random.Next(0, 4) == 0 ? random.Next(1, 8) : 0; k > 0; k--, undos++) undo.Undo();
+        }
+        Assert.True(undos > 200, $"only {undos} undos");
+        Assert.InRange(undo.texturePool!.Created, 1, undo.historySize + 1);
+        // Every snapshot is either held by exactly one record or waiting in the bag.
+        var held = undo.commandTape!.tape.OfType<UndoDrawAction>().Select(a => a.texture).Where(t => t != null).ToList();
+        Assert.Equal(held.Count, held.Distinct().Count());
+        Assert.Empty(held.Intersect(undo.texturePool.texturesBag));
+    }
+
+    [Fact]
+    public void An_undo_while_the_canvas_is_not_ready_uses_up_the_step_and_changes_nothing()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        using var before = scene.ReadCanvas();
+        Lumora.Canvas.ShaderDriver.isReady = false;
+        scene.undo.Undo();
+        Lumora.Canvas.ShaderDriver.isReady = true;
+        using var after = scene.ReadCanvas();
+        Assert.Equal(before.RawBytes(), after.RawBytes());
+        Assert.False(scene.undo.commandTape!.CanUndo());
+    }
+}
