@@ -54,7 +54,10 @@ public sealed class InputState
         fingers.Clear();
         if (realTouches) fingers.AddRange(current.Touches);
         bool turn = current.IsKeyDown(Key.LeftShift) || current.IsKeyDown(Key.RightShift);
-        Emulator?.Advance(current.PointerPosition, current.IsButtonDown(0), current.WheelDelta, turn, realTouches, fingers);
+        // Q and E turn a held sticker on a mouse without a wheel; each press is one notch.
+        float keyTurn = !current.IsButtonDown(0) ? 0
+            : (current.IsKeyDown(Key.Q) && !previous.IsKeyDown(Key.Q) ? 1 : 0) - (current.IsKeyDown(Key.E) && !previous.IsKeyDown(Key.E) ? 1 : 0);
+        Emulator?.Advance(current.PointerPosition, current.IsButtonDown(0), current.WheelDelta, turn, realTouches, fingers, keyTurn);
         BuildTouches();
     }
 

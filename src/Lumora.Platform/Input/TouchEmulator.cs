@@ -5,7 +5,8 @@ namespace Lumora.Platform.Input;
 /// <summary>
 /// Two-finger gestures for a desktop with only a mouse. The wheel opens a pair of synthetic touches
 /// centred on the pointer; further notches spread or pinch them, and with Shift held they turn the
-/// pair instead. A pair opened while the left button is held lasts until the button is released
+/// pair instead. With the left button held, Q and E turn the pair a notch counter-clockwise and
+/// clockwise, for a mouse without a wheel. A pair opened while the left button is held lasts until the button is released
 /// (a held sticker is pinched and turned); one opened with the button up lasts until the wheel has
 /// been still for <see cref="IdleFrames"/> frames (the picture zooms). A notch that opens a pair
 /// takes effect one frame later, so the game sees the starting distance first and then the change.
@@ -41,9 +42,13 @@ public sealed class TouchEmulator
     private int framesIdle;
     private float pendingNotches;
     private bool pendingTurn;
+    private float pendingKeyTurn;
 
-    /// <summary>Adds the synthetic touches of this frame to <paramref name="touches"/>.</summary>
-    public void Advance(Vector2 pointer, bool leftHeld, float wheel, bool turn, bool realTouches, List<TouchPoint> touches)
+    /// <summary>
+    /// Adds the synthetic touches of this frame to <paramref name="touches"/>. <paramref name="keyTurn"/>
+    /// is the turn asked by keys this frame, in notches (counter-clockwise positive).
+    /// </summary>
+    public void Advance(Vector2 pointer, bool leftHeld, float wheel, bool turn, bool realTouches, List<TouchPoint> touches, float keyTurn = 0)
     {
         if (realTouches)
         {
@@ -60,9 +65,11 @@ public sealed class TouchEmulator
                 return;
             }
             Apply(pendingNotches, pendingTurn);
-            pendingNotches = 0;
+            Apply(pendingKeyTurn, true);
+            pendingNotches = pendingKeyTurn = 0;
             Apply(wheel, turn);
-            framesIdle = wheel == 0 ? framesIdle + 1 : 0;
+            Apply(keyTurn, true);
+            framesIdle = wheel == 0 && keyTurn == 0 ? framesIdle + 1 : 0;
             if (!heldAtStart && framesIdle > IdleFrames)
             {
                 IsActive = false;
@@ -71,7 +78,7 @@ public sealed class TouchEmulator
         }
         else
         {
-            if (wheel == 0) return;
+            if (wheel == 0 && keyTurn == 0) return;
             IsActive = true;
             heldAtStart = leftHeld;
             Distance = StartDistance;
@@ -79,6 +86,7 @@ public sealed class TouchEmulator
             framesIdle = 0;
             pendingNotches = wheel;
             pendingTurn = turn;
+            pendingKeyTurn = keyTurn;
         }
         float rad = Angle * MathF.PI / 180f;
         var half = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (Distance * 0.5f);

@@ -128,4 +128,35 @@ public sealed class TouchEmulatorTests
         plain.BeginFrame();
         Assert.Equal(0, plain.TouchCount);
     }
+
+    [Theory]
+    // Keys pressed frame by frame with the button held ("q", "e", "" for none) and the pair's angle after.
+    [InlineData(new[] { "q", "", "" }, 15f)]
+    [InlineData(new[] { "e", "", "" }, -15f)]
+    [InlineData(new[] { "q", "", "q", "", "e", "" }, 15f)]
+    [InlineData(new[] { "q", "q", "q" }, 15f)] // held down, Q is one press
+    public void Q_and_E_turn_the_held_pair_a_notch_each_press(string[] keys, float degrees)
+    {
+        foreach (var k in keys)
+        {
+            script.SetKey(Key.Q, k == "q");
+            script.SetKey(Key.E, k == "e");
+            Frame();
+        }
+        script.SetKey(Key.Q, false);
+        script.SetKey(Key.E, false);
+        Frame();
+        Assert.Equal(2, input.TouchCount);
+        Assert.Equal(degrees, AngleDegrees(), 2);
+        Assert.Equal(200, Distance(), 2);
+    }
+
+    [Fact]
+    public void Q_without_the_button_makes_no_touches()
+    {
+        script.SetKey(Key.Q, true);
+        Frame(held: false);
+        Frame(held: false);
+        Assert.Equal(0, input.TouchCount);
+    }
 }
