@@ -1,0 +1,319 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform.Input;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Storage;
+using Lumora.Stickers;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>Stickers in the real draw scene, driven by the pointer (and the wheel, as a mouse-only player has).</summary>
+[Collection(GpuCollection.Name)]
+public sealed class StickerTests
+{
+    private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private readonly DrawSceneDriver scene;
+
+    public StickerTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
+
+    private PainterController Open(int width = 1920, int height = 1080)
+    {
+        scene.Open(picture.Value, width, height);
+        scene.painter.ChooseSticker();
+        scene.painter.stickerIndex = 2;
+        scene.host.Step();
+        return scene.painter;
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private List<DragNDrop> Stickers() =>
+        scene.painter.stickerHolder!.Children.Select(t => t.Owner.Find<DragNDrop>()!).Where(d => d != null && !d.Owner.IsDestroyed).ToList();
+
+    private DragNDrop Place(Vector2 worldXY)
+    {
+        int before = Stickers().Count;
+        var at = ScreenOf(new Vector3(worldXY, 0));
+        scene.host.PointerDown(at);
+        scene.host.PointerUp(at);
+        Assert.Equal(before + 1, Stickers().Count);
+        return Stickers()[^1];
+    }
+
+    private void Press(DragNDrop sticker) => scene.host.PointerDown(ScreenOf(sticker.Transform.Position));
+
+    private void DragTo(Vector3 world, int frames = 2) => scene.host.PointerDrag(ScreenOf(world), frames);
+
+    private int Undoable => scene.undo.commandTape!.UndoableCount;
+
+    private static void Near(Vector2 expected, Vector3 actual, float tolerance = 0.02f) =>
+        Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_tap_places_the_chosen_sticker_where_tapped_and_undo_takes_it_away()
+    {
+        var p = Open();
+        int created = 0;
+        p.onCreateSticker.Add(() => created++, p);
+        var s = Place(new Vector2(1, 1));
+        Assert.Equal(2, s.index);
+        Near(new Vector2(1, 1), s.Transform.Position);
+        Assert.Equal(0f, s.Transform.LocalPosition.Z);
+        Assert.Same(p.stickerPallet!.sprites[2].Texture, s.sprite!.Sprite!.Texture);
+        Assert.Equal(1, created);
+        Assert.Equal(1, Undoable);
+        scene.undo.Undo();
+        scene.host.Step();
+        Assert.True(s.Owner.IsDestroyed);
+        Assert.Empty(Stickers());
+    }
+
+    [Theory]
+    [InlineData(2048, 1536, -6.61f, 4.09f)] // 3:4: the area is not centred
+    [InlineData(2160, 1080, -5.5634f, 5.5634f)] // twice as wide as high
+    [InlineData(1920, 1080, -4.3272f, 4.3272f)]
+    public void A_dragged_sticker_stays_inside_the_sticker_area(int width, int height, float left, float right)
+    {
+        Open(width, height);
+        var s = Place(new Vector2(left + 1, 0));
+        Press(s);
+        foreach (var (screen, x, y) in new (Vector2, float?, float?)[]
+        {
+            (new Vector2(width - 2, height / 2f), right, null),
+            (new Vector2(1, height / 2f), left, null),
+            (new Vector2(width / 2f, height - 2), null, 4.1f),
+            (new Vector2(width / 2f, 1), null, -4.5f),
+        })
+        {
+            scene.host.PointerDrag(screen, 2);
+            if (x is { } ex) Assert.Equal(ex, s.Transform.Position.X, 3);
+            if (y is { } ey) Assert.Equal(ey, s.Transform.Position.Y, 3);
+            Assert.Equal(0f, s.Transform.LocalPosition.Z);
+        }
+        var b = DragNDrop.dynamicBorder;
+        Assert.Equal(left, b.X, 3);
+        Assert.Equal(right, b.X + b.Width, 3);
+    }
+
+    /// <summary>A mouse alone: the wheel spreads a pair of emulated fingers around the pointer.</summary>
+    [Theory]
+    [InlineData(3f, 1, 3f)]
+    [InlineData(2f, 2, 3f)] // spreading further keeps it at 3
+    [InlineData(0.1f, 1, 0.3f)]
+    [InlineData(1.5f, 1, 1.5f)]
+    public void The_wheel_pinches_a_held_sticker_within_its_limits(float factorPerNotch, int notches, float scale)
+    {
+        Open();
+        Input.Use(scene.host.Input, new TouchEmulator { SpreadPerNotch = factorPerNotch });
+        var s = Place(new Vector2(0, 0));
+        Press(s);
+        for (int i = 0; i < notches; i++)
+        {
+            scene.host.Input.ScrollDelta = 1;
+            scene.host.Step();
+        }
+        scene.host.Step(2);
+        Assert.Equal(scale, s.Transform.LocalScale.X, 3);
+        // The sticker goes on following the pointer, which is the pair's middle.
+        Near(Vector2.Zero, s.Transform.Position, 0.05f);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        scene.undo.Undo();
+        Assert.Equal(1f, s.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Shift_and_the_wheel_turn_a_held_sticker_and_a_later_pinch_starts_from_where_it_is()
+    {
+        Open();
+        Input.Use(scene.host.Input, new TouchEmulator { DegreesPerNotch = 90, SpreadPerNotch = 2 });
+        var s = Place(new Vector2(0.5f, 0.5f));
+        Press(s);
+        scene.host.Input.SetKey(Key.LeftShift, true);
+        scene.host.Input.ScrollDelta = 1;
+        scene.host.Step(3);
+        scene.host.Input.SetKey(Key.LeftShift, false);
+        Assert.Equal(90f, s.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(1f, s.Transform.LocalScale.X, 4);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        // Undo puts it back as it was taken; the next pinch grows it from there, with no jump back.
+        scene.undo.Undo();
+        Assert.Equal(0f, s.Transform.LocalEulerAngles.Z, 2);
+        Press(s);
+        scene.host.Input.ScrollDelta = 1;
+        scene.host.Step(3);
+        Assert.Equal(2f, s.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, s.Transform.LocalEulerAngles.Z, 2);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+    }
+
+    [Fact]
+    public void Lifting_one_of_two_fingers_ends_the_gesture_and_two_again_start_from_the_new_scale()
+    {
+        Open();
+        var s = Place(new Vector2(0, 0));
+        var c = ScreenOf(Vector3.Zero);
+        var input = scene.host.Input;
+        input.SetTouches(new TouchPoint(1, c));
+        scene.host.Step();
+        Assert.Same(s, scene.painter.draged);
+        input.SetTouches(new TouchPoint(1, c - new Vector2(50, 0)), new TouchPoint(2, c + new Vector2(50, 0)));
+        scene.host.Step();
+        input.SetTouches(new TouchPoint(1, c - new Vector2(100, 0)), new TouchPoint(2, c + new Vector2(100, 0)));
+        scene.host.Step();
+        Assert.Equal(2f, s.Transform.LocalScale.X, 3);
+        input.SetTouches(new TouchPoint(1, c));
+        scene.host.Step();
+        Assert.Null(s.inprocessScaleRotation);
+        Assert.Equal(2f, s.currentScaleRotation.X, 3);
+        input.SetTouches(new TouchPoint(1, c - new Vector2(30, 0)), new TouchPoint(2, c + new Vector2(30, 0)));
+        scene.host.Step();
+        Assert.Equal(2f, s.Transform.LocalScale.X, 3);
+        input.SetTouches(new TouchPoint(1, c - new Vector2(45, 0)), new TouchPoint(2, c + new Vector2(45, 0)));
+        scene.host.Step();
+        Assert.Equal(3f, s.Transform.LocalScale.X, 3);
+        input.SetTouches();
+        scene.host.Step();
+        Assert.Null(scene.painter.draged);
+    }
+
+    [Theory]
+    [InlineData(0.7f, true)]
+    [InlineData(0.8f, false)]
+    public void A_sticker_released_near_the_trash_can_goes_and_undo_brings_it_back(float distance, bool trashed)
+    {
+        var p = Open();
+        var s = Place(new Vector2(-2, 1));
+        var start = s.Transform.Position;
+        var trash = p.stickerTrashcan!;
+        Press(s);
+        Assert.True(trash.Owner.IsActive);
+        // Grow and turn it on the way, with two fingers.
+        var c = ScreenOf(start);
+        scene.host.Input.SetTouches(new TouchPoint(1, c - new Vector2(40, 0)), new TouchPoint(2, c + new Vector2(40, 0)));
+        scene.host.Step();
+        scene.host.Input.SetTouches(new TouchPoint(1, c - new Vector2(0, 60)), new TouchPoint(2, c + new Vector2(0, 60)));
+        scene.host.Step();
+        scene.host.Input.SetTouches();
+        Assert.Equal(1.5f, s.Transform.LocalScale.X, 3);
+        // The distance counts in three dimensions: the sticker lies in front of the trash can.
+        var t = trash.Transform.Position;
+        float dz = t.Z - s.Transform.Position.Z;
+        var at = new Vector3(t.X + MathF.Sqrt(distance * distance - dz * dz), t.Y, 0);
+        // The tint follows one frame behind the sticker: the painter looks before the sticker moves.
+        DragTo(at, 3);
+        Assert.Equal(distance, Vector3.Distance(s.Transform.Position, t), 2);
+        Assert.Equal(trashed ? trash.dropColor : Lumora.Platform.Rgba.White, s.sprite!.Color);
+        scene.host.PointerUp(ScreenOf(at));
+        Assert.False(trash.Owner.IsActive);
+        Assert.Equal(!trashed, s.Owner.IsActive);
+        Assert.Equal(2, Undoable);
+
+        scene.undo.Undo();
+        Assert.True(s.Owner.IsActive);
+        Near(new Vector2(start.X, start.Y), s.Transform.Position, 1e-3f);
+        // Back from the trash with the new size; a move comes back with the size it was taken with.
+        Assert.Equal(trashed ? 1.5f : 1f, s.Transform.LocalScale.X, 3);
+        Assert.Equal(trashed ? 90f : 0f, s.Transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void A_tap_on_a_sticker_records_a_move_whose_undo_changes_nothing()
+    {
+        Open();
+        var s = Place(new Vector2(1, -1));
+        var before = (s.Transform.Position, s.Transform.LocalScale, s.Transform.LocalEulerAngles);
+        Press(s);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        Assert.Equal(2, Undoable);
+        scene.undo.Undo();
+        Assert.Equal(before, (s.Transform.Position, s.Transform.LocalScale, s.Transform.LocalEulerAngles));
+        Assert.True(s.Owner.IsActive);
+    }
+
+    [Fact]
+    public void Erasing_a_sticker_is_one_step_and_undo_shows_it_unchanged()
+    {
+        var p = Open();
+        var s = Place(new Vector2(2, 2));
+        s.Transform.LocalScale = new Vector3(0.7f);
+        s.Transform.LocalEulerAngles = new Vector3(0, 0, 33);
+        var before = (s.Transform.Position, s.Transform.LocalScale, s.Transform.LocalEulerAngles);
+        p.ChooseEraseSticker();
+        Press(s);
+        Assert.False(s.Owner.IsActive);
+        Assert.Null(p.draged);
+        scene.host.PointerDrag(ScreenOf(Vector3.Zero), 3);
+        scene.host.PointerUp(ScreenOf(Vector3.Zero));
+        Assert.Equal(2, Undoable);
+        scene.undo.Undo();
+        Assert.True(s.Owner.IsActive);
+        Assert.Equal(before, (s.Transform.Position, s.Transform.LocalScale, s.Transform.LocalEulerAngles));
+    }
+
+    [Fact]
+    public void An_erased_sticker_is_destroyed_when_its_step_drops_out_of_the_history()
+    {
+        var p = Open();
+        var s = Place(new Vector2(2, 2));
+        p.ChooseEraseSticker();
+        Press(s);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        for (int i = 0; i < scene.undo.historySize - 2; i++) scene.undo.Draw();
+        scene.host.Step();
+        Assert.False(s.Owner.IsDestroyed);
+        scene.undo.Draw();
+        scene.host.Step();
+        Assert.True(s.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void Restored_stickers_record_nothing_and_raise_the_create_event_once_each()
+    {
+        var p = Open();
+        int created = 0;
+        p.onCreateSticker.Add(() => created++, p);
+        for (int i = 0; i < 3; i++)
+            Assert.NotNull(p.CreateSticker(i, new Vector3(i, 0, 0), false));
+        Assert.Equal(3, created);
+        Assert.Equal(0, Undoable);
+        Assert.Null(p.CreateSticker(p.stickerPallet!.sprites.Length, Vector3.Zero, false));
+        Assert.Null(p.CreateSticker(-1, Vector3.Zero, true));
+        Assert.Equal(3, created);
+    }
+
+    [Fact]
+    public void The_clear_control_hides_every_sticker_and_records_nothing()
+    {
+        Open();
+        var a = Place(new Vector2(-1, 0));
+        var b = Place(new Vector2(1, 0));
+        int undoable = Undoable;
+        scene.Click("Clear stickers");
+        Assert.False(a.Owner.IsActive);
+        Assert.False(b.Owner.IsActive);
+        Assert.Equal(undoable, Undoable);
+    }
+
+    [Fact]
+    public void A_held_sticker_is_drawn_over_the_picture_tinted_over_the_trash_can()
+    {
+        var p = Open();
+        var s = Place(new Vector2(0, 0));
+        using (var shot = scene.host.ReadScreen())
+        {
+            var at = ScreenOf(Vector3.Zero);
+            Assert.NotEqual(Lumora.Platform.Rgba.White, shot.GetPixel((int)at.X, (int)at.Y));
+        }
+        Press(s);
+        DragTo(p.stickerTrashcan!.Transform.Position with { Z = 0 });
+        Assert.Equal(p.stickerTrashcan.dropColor, s.sprite!.Color);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        scene.host.Step();
+        Assert.False(s.Owner.IsActive);
+    }
+}
