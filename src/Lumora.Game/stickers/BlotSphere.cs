@@ -48,7 +48,8 @@ public sealed class BlotSphere : Component
     {
         if (landed) return;
         lifeTime += Clock.DeltaSeconds;
-        if (lifeTime >= FLY_TIME) OnEndDrop();
+        // Sixty frames of a sixtieth add up to a hair under one second in floats: that is the landing frame.
+        if (lifeTime >= FLY_TIME - 1e-5f) OnEndDrop();
     }
 
     public void OnEndDrop()
