@@ -36,7 +36,7 @@ public sealed partial class PainterController
             Log.Warning($"Sticker index {index} is outside the palette of {sprites.Length}: no sticker placed");
             return null;
         }
-        var go = stickerPref.Copy(stickerHolder);
+        var go = stickerPref.Copy(Scene, stickerHolder);
         var source = sprites[index];
         var sprite = new Sprite(source.Texture, source.Rect, source.Pivot, source.Rect.Height / stickerSize) { Name = source.Name };
         var renderer = go.Find<SpriteRenderer>();

@@ -31,17 +31,15 @@ public static class BlotSpace
     /// <summary>Turns an object's local x-y plane into the horizontal plane, so bursts spread over the picture.</summary>
     private static readonly Quaternion FaceUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
-    public static BlotAnimator Build(DrawSceneLayout layout, PainterController painter, Shaker canvasShaker)
+    public static BlotAnimator Build(Scene scene, DrawSceneLayout layout, PainterController painter, Shaker canvasShaker)
     {
-        var space = OnLayer(new SceneObject("Blot space"));
+        var space = OnLayer(scene.CreateObject("Blot space"));
         space.Transform.LocalPosition = Origin;
 
-        var launch = OnLayer(new SceneObject("Blot launch point"));
-        launch.Transform.SetParent(space.Transform);
+        var launch = OnLayer(space.CreateChild("Blot launch point"));
         launch.Transform.LocalPosition = new Vector3(0, LaunchHeight, 0);
 
-        var camObject = OnLayer(new SceneObject("Blot camera"));
-        camObject.Transform.SetParent(space.Transform);
+        var camObject = OnLayer(space.CreateChild("Blot camera"));
         // A picture moved sideways on screen moves the square with it.
         float worldToBlot = BlotAnimator.CAMERA_SCALE / DrawSceneLayout.CameraSize;
         camObject.Transform.LocalPosition = new Vector3(-layout.PictureOffsetX * worldToBlot, CameraHeight, 0);
@@ -57,12 +55,10 @@ public static class BlotSpace
             c.CullingMask = LayerMask;
         });
 
-        var energyObject = OnLayer(new SceneObject("Blot targets"));
-        energyObject.Transform.SetParent(space.Transform);
+        var energyObject = OnLayer(space.CreateChild("Blot targets"));
         var energyPool = energyObject.Add<EnergyBlotPool>(p => p.template = EnergyTemplate);
 
-        var impactObject = OnLayer(new SceneObject("Blot impacts"));
-        impactObject.Transform.SetParent(space.Transform);
+        var impactObject = OnLayer(space.CreateChild("Blot impacts"));
         var impactPool = impactObject.Add<TransformPool>(p => p.template = ImpactTemplate);
 
         return space.Add<BlotAnimator>(b =>
@@ -83,9 +79,9 @@ public static class BlotSpace
         return o;
     }
 
-    private static readonly Prefab SphereTemplate = new("Blot sphere", () =>
+    private static readonly Prefab SphereTemplate = new("Blot sphere", scene =>
     {
-        var o = OnLayer(new SceneObject("Blot sphere"));
+        var o = OnLayer(scene.CreateObject("Blot sphere"));
         o.Transform.LocalScale = new Vector3(SphereDiameter);
         o.Add<SphereRenderer>(r => r.Material = BuiltinShaders.NewUnlit());
         o.Add<RigidBody>();
@@ -93,9 +89,9 @@ public static class BlotSpace
         return o;
     });
 
-    private static readonly Prefab EnergyTemplate = new("Blot target", () =>
+    private static readonly Prefab EnergyTemplate = new("Blot target", scene =>
     {
-        var o = OnLayer(new SceneObject("Blot target"));
+        var o = OnLayer(scene.CreateObject("Blot target"));
         o.Transform.LocalRotation = FaceUp;
         o.Add<ParticleEffect>(e =>
         {
@@ -106,8 +102,7 @@ public static class BlotSpace
             e.Gravity = 0;
             e.Drag = 2.5f;
         });
-        var beam = OnLayer(new SceneObject("Beam"));
-        beam.Transform.SetParent(o.Transform);
+        var beam = OnLayer(o.CreateChild("Beam"));
         beam.Add<ParticleEffect>(e =>
         {
             e.Shape = ParticleShape.Beam;
@@ -122,9 +117,9 @@ public static class BlotSpace
         return o;
     });
 
-    private static readonly Prefab ImpactTemplate = new("Blot impact", () =>
+    private static readonly Prefab ImpactTemplate = new("Blot impact", scene =>
     {
-        var o = OnLayer(new SceneObject("Blot impact"));
+        var o = OnLayer(scene.CreateObject("Blot impact"));
         o.Transform.LocalRotation = FaceUp;
         o.Add<ParticleEffect>(e =>
         {

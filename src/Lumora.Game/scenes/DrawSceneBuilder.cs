@@ -96,7 +96,7 @@ public sealed class DrawSceneBuilder
         var stickerHolder = scene.CreateObject("Stickers");
         stickerHolder.Transform.LocalPosition = new Vector3(0, 0, StickerDepth);
         var stickerSurface = scene.CreateObject("Sticker surface");
-        var area = DragNDrop.dynamicBorder;
+        var area = DragNDrop.dynamicBorder(scene.Host.Screen);
         stickerSurface.Transform.LocalPosition = new Vector3(area.X + area.Width / 2, area.Y + area.Height / 2, SurfaceDepth);
         stickerSurface.Add<QuadCollider>();
         var stickerCanvas = stickerSurface.Add<StickerCanvas>();
@@ -131,7 +131,7 @@ public sealed class DrawSceneBuilder
         Ui = uiObject.Add<UiRoot>();
         tools = new DrawToolPanel(painter, uiObject.Transform, camera);
         tools.Build();
-        painter.blotAnimator = BlotSpace.Build(layout, painter, shaker);
+        painter.blotAnimator = BlotSpace.Build(scene, layout, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
     }
@@ -140,9 +140,9 @@ public sealed class DrawSceneBuilder
     private const float SurfaceDepth = -0.2f, TrashDepth = -0.3f, StickerDepth = -0.5f;
 
     /// <summary>A sticker: its picture, a box the sticker tool's ray cast hits, and the drag component.</summary>
-    private static readonly Prefab StickerTemplate = new("Sticker", () =>
+    private static readonly Prefab StickerTemplate = new("Sticker", scene =>
     {
-        var o = new SceneObject("Sticker");
+        var o = scene.CreateObject("Sticker");
         o.Add<SpriteRenderer>();
         o.Add<BoxCollider>();
         o.Add<DragNDrop>();

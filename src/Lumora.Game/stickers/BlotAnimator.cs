@@ -47,8 +47,8 @@ public sealed class BlotAnimator : Component
     public static Vector3 GetPosFromUV(Vector2 uv) =>
         new((2 * uv.X - 1) * CAMERA_SCALE, PLANE_Y, (2 * uv.Y - 1) * CAMERA_SCALE);
 
-    /// <summary>The launch velocity that carries a body from start to target in t seconds under the physics gravity.</summary>
-    public static Vector3 GetVelocity(Vector3 start, Vector3 target, float t) => GetVelocity(start, target, t, Physics.Gravity);
+    /// <summary>The launch velocity that carries a body from start to target in t seconds under the scene's gravity.</summary>
+    public Vector3 GetVelocity(Vector3 start, Vector3 target, float t) => GetVelocity(start, target, t, Physics.Gravity);
 
     public static Vector3 GetVelocity(Vector3 start, Vector3 target, float t, Vector3 g) =>
         new((target.X - start.X) / t, (target.Y - start.Y) / t - 0.5f * g.Y * t, (target.Z - start.Z) / t);
@@ -65,7 +65,7 @@ public sealed class BlotAnimator : Component
         var d = r.Length() > 1e-5f ? Vector2.Normalize(r) : Vector2.Zero;
         startPosition.LocalPosition = new Vector3(d.X * LAUNCH_RADIUS, startPosition.LocalPosition.Y, d.Y * LAUNCH_RADIUS);
 
-        var sphereObject = blotSphere.Copy(Transform);
+        var sphereObject = blotSphere.Copy(Scene, Transform);
         sphereObject.Find<Renderer>()?.Material?.Color = colors[colorIndex];
         var start = startPosition.LocalPosition;
         var target = GetPosFromUV(uv);

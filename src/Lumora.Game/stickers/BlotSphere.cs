@@ -41,12 +41,12 @@ public sealed class BlotSphere : Component
         blotAnimator = ba;
         lifeTime = 0;
         landed = false;
-        // needs frames: the sphere flies for a second.
     }
 
     protected override void OnFrame()
     {
         if (landed) return;
+        RequestFrame();
         lifeTime += Clock.DeltaSeconds;
         // Sixty frames of a sixtieth add up to a hair under one second in floats: that is the landing frame.
         if (lifeTime >= FLY_TIME - 1e-5f) OnEndDrop();

@@ -31,23 +31,21 @@ public sealed class DragNDrop : Component
     public Vector3 startPos;
     public Vector2? inprocessScaleRotation;
 
-    public static RectangleF dynamicBorder
+    /// <summary>The sticker area, worked out for the screen's shape on first use and then kept.</summary>
+    public static RectangleF dynamicBorder(Screen screen)
     {
-        get
+        if (border.X != 0) return border;
+        if (ResolutionController.resolutioniIs3_4)
         {
-            if (border.X != 0) return border;
-            if (ResolutionController.resolutioniIs3_4)
-            {
-                // Not centred: the picture stands left of the middle on these screens.
-                border = new RectangleF(-6.61f, -4.5f, 10.7f, 8.6f);
-            }
-            else
-            {
-                float a = ((float)Screen.Width / Screen.Height - 1f) * 5.5634f;
-                border = new RectangleF(-a, -4.5f, 2 * a, 8.6f);
-            }
-            return border;
+            // Not centred: the picture stands left of the middle on these screens.
+            border = new RectangleF(-6.61f, -4.5f, 10.7f, 8.6f);
         }
+        else
+        {
+            float a = ((float)screen.Width / screen.Height - 1f) * 5.5634f;
+            border = new RectangleF(-a, -4.5f, 2 * a, 8.6f);
+        }
+        return border;
     }
 
     protected override void Initialize() => sprite = Find<SpriteRenderer>();
@@ -76,7 +74,7 @@ public sealed class DragNDrop : Component
     /// <summary>One frame of following the pointer while taken.</summary>
     public void Drag()
     {
-        var cam = Camera.Main;
+        var cam = Scene.MainCamera;
         if (cam == null) return;
         if (Input.TouchCount > 1)
         {
@@ -92,7 +90,7 @@ public sealed class DragNDrop : Component
         var p = World(cam, Input.PointerPosition);
         Transform.Position = new Vector3(p.X, p.Y, 0);
         BorderCheck();
-        // needs frames: a taken sticker moves every frame while the host would otherwise idle.
+        RequestFrame();
     }
 
     private static Vector2 World(Camera cam, Vector2 screen)
@@ -139,7 +137,7 @@ public sealed class DragNDrop : Component
     /// <summary>Keeps the sticker inside the sticker area.</summary>
     public void BorderCheck()
     {
-        var b = dynamicBorder;
+        var b = dynamicBorder(Screen);
         var p = Transform.Position;
         Transform.Position = new Vector3(Math.Clamp(p.X, b.X, b.X + b.Width), Math.Clamp(p.Y, b.Y, b.Y + b.Height), p.Z);
         var local = Transform.LocalPosition;

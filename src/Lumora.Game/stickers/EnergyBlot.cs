@@ -32,11 +32,11 @@ public sealed class EnergyBlot : Component
         wave?.Play();
         beam?.Play();
         liveCounter = 0;
-        // needs frames: the effect plays and counts its life every frame.
     }
 
     protected override void OnFrame()
     {
+        RequestFrame();
         liveCounter += Clock.DeltaSeconds;
         if (livetime <= liveCounter) pool?.Push(this);
     }

@@ -20,7 +20,7 @@ public abstract class SceneObjectPool<T> : Component where T : class
         T item;
         if (stack.Count == 0)
         {
-            var copy = template.Copy(Transform);
+            var copy = template.Copy(Scene, Transform);
             item = copy.Transform as T ?? copy.Find<T>()
                 ?? throw new InvalidOperationException($"Pool template '{template.Name}' has no {typeof(T).Name}");
             OnCreate(item);

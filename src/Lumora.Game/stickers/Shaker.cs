@@ -26,7 +26,7 @@ public sealed class Shaker : Component
     {
         var r = BlotAnimator.InsideUnitCircle(random);
         offset = new Vector3(r.X * maxOffset, r.Y * maxOffset, 0);
-        // needs frames: the shake runs for a few frames after the landing.
+        RequestFrame();
     }
 
     protected override void OnFrame() => Step();
@@ -37,6 +37,7 @@ public sealed class Shaker : Component
         offset *= -shakeValue;
         if (offset.Length() < 0.01f) offset = Vector3.Zero;
         Transform.LocalPosition = position + offset;
+        if (offset != Vector3.Zero) RequestFrame();
     }
 
     public bool IsShaking => offset != Vector3.Zero;

@@ -20,7 +20,7 @@ public sealed class StickerCanvas : Component
 
     protected override void OnFirstFrame()
     {
-        var b = DragNDrop.dynamicBorder;
+        var b = DragNDrop.dynamicBorder(Screen);
         Transform.LocalScale = new Vector3(b.Width, b.Height, 1);
         OnFrame();
     }

@@ -5,6 +5,7 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 using Lumora.Storage;
+using Lumora.TestSupport;
 using Lumora.Stickers;
 
 namespace Lumora.Tests.Gpu;
@@ -34,7 +35,7 @@ public sealed class BlotTests
         scene.host.PointerUp(scene.ScreenOf(uv));
     }
 
-    private static Camera BlotCamera => Camera.AllCameras.Single(c => c.CullingMask == BlotSpace.LayerMask && c.IsLive);
+    private Camera BlotCamera => scene.host.Scene!.Cameras.Single(c => c.CullingMask == BlotSpace.LayerMask && c.IsLive);
 
     [Theory]
     [InlineData(1920, 1080, 0.5f, 0.6f)]
@@ -49,7 +50,7 @@ public sealed class BlotTests
         Vector2? landedOnScreen = null;
         p.onBlotEndFall.Add(() =>
         {
-            var sphere = SceneLoader.Current!.Find<BlotSphere>() ?? SceneLoader.Current.FindAll<BlotSphere>().Single();
+            var sphere = scene.host.Scene!.FindAll<BlotSphere>().Single();
             var s = BlotCamera.WorldToScreen(sphere.Transform.Position);
             landedOnScreen = new Vector2(s.X, s.Y);
         }, p);
@@ -59,11 +60,11 @@ public sealed class BlotTests
         Assert.Single(Log.Recent, l => l.Contains("color index: 3, sticker pos: "));
         // The sphere flies for a second: nothing is painted until it lands.
         scene.host.Step(55);
-        Assert.NotNull(SceneLoader.Current!.Find<BlotSphere>());
+        Assert.NotNull(scene.host.Scene!.Find<BlotSphere>());
         using (var flying = scene.ReadCanvas()) Assert.Equal(before.RawBytes(), flying.RawBytes());
         scene.host.Step(10);
         Assert.NotNull(landedOnScreen);
-        Assert.DoesNotContain(SceneLoader.Current.FindAll<BlotSphere>(), b => !b.IsDestroyed);
+        Assert.DoesNotContain(scene.host.Scene!.FindAll<BlotSphere>(), b => !b.IsDestroyed);
 
         // Seen through the blot camera, the sphere ends on the tapped point of the picture.
         var tapped = scene.ScreenOf(uv);
@@ -120,7 +121,7 @@ public sealed class BlotTests
         p.onBlotEndFall.Add(() => landed++, p);
         Tap(scene.UvOfPicture(new Vector2(0.3f, 0.5f)));
         Tap(scene.UvOfPicture(new Vector2(0.7f, 0.5f)));
-        Assert.Equal(2, SceneLoader.Current!.FindAll<BlotSphere>().Count());
+        Assert.Equal(2, scene.host.Scene!.FindAll<BlotSphere>().Count());
         Assert.Equal(2, animator.energyBlotPool!.Transform.ChildCount);
         Assert.All(animator.energyBlotPool.Transform.Children, t => Assert.True(t.Owner.IsActive));
         scene.host.Step(70);

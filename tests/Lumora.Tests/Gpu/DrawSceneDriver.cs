@@ -68,7 +68,7 @@ public sealed class DrawSceneDriver
 
     /// <summary>Screen centre of a named UI control of the scene (bottom-left origin).</summary>
     public Vector2 CentreOfControl(string name) =>
-        SceneLoader.Current!.FindAll<Lumora.Platform.UI.UiRect>().First(r => r.Name == name && r.Owner.IsActiveInTree).ScreenRect.Center;
+        host.Scene!.FindAll<Lumora.Platform.UI.UiRect>().First(r => r.Name == name && r.Owner.IsActiveInTree).ScreenRect.Center;
 
     /// <summary>Clicks a named UI control: a press and a release in two frames.</summary>
     public void Click(string name)

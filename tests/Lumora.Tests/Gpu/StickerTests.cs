@@ -4,6 +4,7 @@ using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Storage;
+using Lumora.TestSupport;
 using Lumora.Stickers;
 
 namespace Lumora.Tests.Gpu;
@@ -26,9 +27,9 @@ public sealed class StickerTests
         return scene.painter;
     }
 
-    private static Vector2 ScreenOf(Vector3 world)
+    private Vector2 ScreenOf(Vector3 world)
     {
-        var s = Camera.Main!.WorldToScreen(world);
+        var s = scene.host.Scene!.MainCamera!.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
     }
 
@@ -95,7 +96,7 @@ public sealed class StickerTests
             if (y is { } ey) Assert.Equal(ey, s.Transform.Position.Y, 3);
             Assert.Equal(0f, s.Transform.LocalPosition.Z);
         }
-        var b = DragNDrop.dynamicBorder;
+        var b = DragNDrop.dynamicBorder(scene.host.Screen);
         Assert.Equal(left, b.X, 3);
         Assert.Equal(right, b.X + b.Width, 3);
     }
@@ -109,7 +110,7 @@ public sealed class StickerTests
     public void The_wheel_pinches_a_held_sticker_within_its_limits(float factorPerNotch, int notches, float scale)
     {
         Open();
-        Input.Use(scene.host.Input, new TouchEmulator { SpreadPerNotch = factorPerNotch });
+        scene.host.Context.UseInput(scene.host.Input, new TouchEmulator { SpreadPerNotch = factorPerNotch });
         var s = Place(new Vector2(0, 0));
         Press(s);
         for (int i = 0; i < notches; i++)
@@ -130,7 +131,7 @@ public sealed class StickerTests
     public void Shift_and_the_wheel_turn_a_held_sticker_and_a_later_pinch_starts_from_where_it_is()
     {
         Open();
-        Input.Use(scene.host.Input, new TouchEmulator { DegreesPerNotch = 90, SpreadPerNotch = 2 });
+        scene.host.Context.UseInput(scene.host.Input, new TouchEmulator { DegreesPerNotch = 90, SpreadPerNotch = 2 });
         var s = Place(new Vector2(0.5f, 0.5f));
         Press(s);
         scene.host.Input.SetKey(Key.LeftShift, true);

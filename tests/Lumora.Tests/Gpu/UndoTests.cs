@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
 using Lumora.Storage;
+using Lumora.TestSupport;
 using Lumora.Undo;
 
 namespace Lumora.Tests.Gpu;

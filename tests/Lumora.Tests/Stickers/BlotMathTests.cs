@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using Lumora.Stickers;
 
@@ -6,6 +7,8 @@ namespace Lumora.Tests.Stickers;
 
 public sealed class BlotMathTests
 {
+    private static Scene NewScene() => new("test", new HostContext());
+
     [Theory]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(0f, 0f, -4.15f, -4.15f)]
@@ -45,7 +48,7 @@ public sealed class BlotMathTests
     [Fact]
     public void A_shake_flips_and_halves_each_frame_until_it_is_under_a_hundredth()
     {
-        var o = new SceneObject("canvas");
+        var o = NewScene().CreateObject("canvas");
         var shaker = o.Add<Shaker>();
         var rest = new Vector3(1, 2, 3);
         shaker.position = rest;
@@ -62,7 +65,7 @@ public sealed class BlotMathTests
     [Fact]
     public void Shake_displaces_at_most_maxOffset_in_the_picture_plane()
     {
-        var shaker = new SceneObject("canvas").Add<Shaker>();
+        var shaker = NewScene().CreateObject("canvas").Add<Shaker>();
         shaker.maxOffset = 0.2f;
         shaker.random = new Random(5);
         for (int i = 0; i < 50; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 using Lumora.Stickers;
 
@@ -6,9 +7,11 @@ namespace Lumora.Tests.Stickers;
 
 public sealed class StickerGestureTests
 {
+    private static Scene NewScene() => new("test", new HostContext());
+
     private static DragNDrop Sticker(float scale = 1f, float angle = 0f)
     {
-        var o = new SceneObject("sticker");
+        var o = NewScene().CreateObject("sticker");
         o.Transform.LocalScale = new Vector3(scale);
         o.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         var d = o.Add<DragNDrop>();
