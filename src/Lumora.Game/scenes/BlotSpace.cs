@@ -13,7 +13,7 @@ namespace Lumora.Scenes;
 /// impact pools, and the blot camera. Blot space is axis-aligned and unscaled (launch velocities act in
 /// world space) and lies on its own layer, which only the blot camera draws. The camera looks straight
 /// down with a perspective that puts the square of the blot plane exactly over the canvas's middle
-/// square on screen, so a blot is seen to land where the child tapped.
+/// square on screen (<see cref="BlotCamera"/>), so a blot is seen to land where the child tapped.
 /// </summary>
 public static class BlotSpace
 {
@@ -31,7 +31,7 @@ public static class BlotSpace
     /// <summary>Turns an object's local x-y plane into the horizontal plane, so bursts spread over the picture.</summary>
     private static readonly Quaternion FaceUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
-    public static BlotAnimator Build(Scene scene, DrawSceneLayout layout, PainterController painter, Shaker canvasShaker)
+    public static BlotAnimator Build(Scene scene, Transform canvas, PainterController painter, Shaker canvasShaker)
     {
         var space = OnLayer(scene.CreateObject("Blot space"));
         space.Transform.LocalPosition = Origin;
@@ -40,19 +40,19 @@ public static class BlotSpace
         launch.Transform.LocalPosition = new Vector3(0, LaunchHeight, 0);
 
         var camObject = OnLayer(space.CreateChild("Blot camera"));
-        // A picture moved sideways on screen moves the square with it.
-        float worldToBlot = BlotAnimator.CAMERA_SCALE / DrawSceneLayout.CameraSize;
-        camObject.Transform.LocalPosition = new Vector3(-layout.PictureOffsetX * worldToBlot, CameraHeight, 0);
         camObject.Transform.LocalRotation = FaceUp;
         camObject.Add<Camera>(c =>
         {
             c.Orthographic = false;
-            float distance = CameraHeight - BlotAnimator.PLANE_Y;
-            c.FieldOfView = 2 * MathF.Atan(BlotAnimator.CAMERA_SCALE / distance) * 180f / MathF.PI;
             c.NearClipPlane = 0.1f;
             c.FarClipPlane = 200f;
             c.Depth = 1;
             c.CullingMask = LayerMask;
+        });
+        camObject.Add<BlotCamera>(b =>
+        {
+            b.canvas = canvas;
+            b.height = CameraHeight;
         });
 
         var energyObject = OnLayer(space.CreateChild("Blot targets"));

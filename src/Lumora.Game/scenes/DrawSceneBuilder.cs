@@ -131,7 +131,7 @@ public sealed class DrawSceneBuilder
         Ui = uiObject.Add<UiRoot>();
         tools = new DrawToolPanel(painter, uiObject.Transform, camera);
         tools.Build();
-        painter.blotAnimator = BlotSpace.Build(scene, layout, painter, shaker);
+        painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
     }

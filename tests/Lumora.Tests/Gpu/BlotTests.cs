@@ -43,9 +43,24 @@ public sealed class BlotTests
     [InlineData(2048, 1536, 0.7f, 0.75f)] // 3:4: the picture stands left of the middle
     [InlineData(2048, 1536, 0.3f, 0.3f)]
     [InlineData(2160, 1080, 0.55f, 0.4f)]
-    public void A_blot_lands_where_tapped_and_is_painted_there(int width, int height, float px, float py)
+    public void A_blot_lands_where_tapped_and_is_painted_there(int width, int height, float px, float py) =>
+        LandsWhereTapped(width, height, px, py, moveCamera: false);
+
+    [Fact]
+    public void A_blot_lands_where_tapped_when_the_main_camera_frames_the_picture_differently() =>
+        LandsWhereTapped(1920, 1080, 0.8f, 0.3f, moveCamera: true);
+
+    private void LandsWhereTapped(int width, int height, float px, float py, bool moveCamera)
     {
         var p = Open(width, height);
+        if (moveCamera)
+        {
+            // As a layout that zooms in on the picture and moves the view would.
+            var main = scene.host.Scene!.MainCamera!;
+            main.OrthographicSize = 4.2f;
+            main.Transform.LocalPosition += new Vector3(0.8f, -0.35f, 0);
+            scene.host.Step();
+        }
         var uv = scene.UvOfPicture(new Vector2(px, py));
         Vector2? landedOnScreen = null;
         p.onBlotEndFall.Add(() =>
