@@ -5,6 +5,9 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
 {
     ["drag"] = DragBench.Run,
     ["passes"] = PassBench.Run,
+    ["sticker-drag"] = StickerDragBench.Run,
+    ["blots"] = BlotBench.Run,
+    ["undo-memory"] = UndoMemoryBench.Run,
     ["contact"] = ContactSheet.Run,
     ["showcase"] = Showcase.Run,
 };
@@ -13,6 +16,9 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("scenarios: " + string.Join(", ", scenarios.Keys));
     Console.WriteLine("  drag [--tool marker|pen] [--photo] [--frames 600] [--width 1920 --height 1080]");
     Console.WriteLine("  passes [--count 200]");
+    Console.WriteLine("  sticker-drag [--frames 600] [--stickers 30]   (one sticker dragged, pinched and turned among the others)");
+    Console.WriteLine("  blots [--frames 600]   (three blots in flight)");
+    Console.WriteLine("  undo-memory   (resident memory with a full undo history)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
+using Lumora.Scenes;
+using Lumora.TestSupport;
+
+namespace Lumora.Bench;
+
+/// <summary>A real window with the draw scene open on a sample picture and scripted input.</summary>
+internal sealed class DrawSceneBenchHost : IDisposable
+{
+    public DrawSceneBenchHost(string[] args)
+    {
+        int width = BenchArgs.GetInt(args, "--width", 1920), height = BenchArgs.GetInt(args, "--height", 1080);
+        Host = new GameHost(new HostOptions
+        {
+            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = Input,
+            DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
+        });
+        Log.EchoToConsole = false;
+        var screen = Host.Context.Screen;
+        GameScenes.RegisterAll(Host.Context.SceneLoader);
+        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
+        var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
+        ShaderDriver.SetTexture(pic.map, pic.border, null, null);
+        Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+        for (int i = 0; i < 5; i++) Host.RunFrame(1f / 60);
+        Painter = Host.Context.Scene!.Find<PainterController>()!;
+    }
+
+    public ScriptedInputSource Input { get; } = new();
+    public GameHost Host { get; }
+    public PainterController Painter { get; }
+    public string ScreenSize => $"{Host.Context.Screen.Width}x{Host.Context.Screen.Height}";
+
+    public Vector2 ScreenOfUv(float u, float v) => CanvasGeometry.ScreenOfUv(Painter.shaderDriver, new Vector2(u, v));
+
+    public Vector2 ScreenOfWorld(Vector3 world)
+    {
+        var s = Host.Context.Scene!.MainCamera!.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Frame() => Host.RunFrame(1f / 60);
+
+    public void Tap(Vector2 at)
+    {
+        Input.PointerPosition = at;
+        Input.PointerPressed = true;
+        Frame();
+        Input.PointerPressed = false;
+        Frame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
