@@ -12,6 +12,8 @@ namespace Lumora.Undo;
 /// The draw scene's history of the player's last changes: a canvas snapshot before every stroke,
 /// fill and landed blot, and the sticker changes. The undo control (and Ctrl+Z) takes them back one
 /// at a time; with a history of <see cref="historySize"/> slots, historySize − 1 steps can be undone.
+/// A snapshot keeps the tiles of the canvas that change after it is recorded, until the next one is
+/// recorded: restoring them gives back the canvas as it was when the snapshot was recorded.
 /// </summary>
 public sealed class UndoController : Component
 {
@@ -30,11 +32,21 @@ public sealed class UndoController : Component
             historySize = 1;
         }
         commandTape = new LimitedTape<IReversibleAction>(historySize, OnOverwritten);
-        texturePool = new TexturePool(renderTexture.Width, renderTexture.Height);
+        texturePool = new TexturePool(UndoDrawAction.TileSize, UndoDrawAction.TileSize);
+        renderTexture.BeforePass = OnBeforePass;
     }
 
     // The snapshots are GPU memory that lives as long as the scene.
-    protected override void OnDestroyed() => texturePool?.Dispose();
+    protected override void OnDestroyed()
+    {
+        if (renderTexture.BeforePass == OnBeforePass) renderTexture.BeforePass = null;
+        texturePool?.Dispose();
+    }
+
+    /// <summary>The newest snapshot, still taking the tiles that the canvas is about to change.</summary>
+    private UndoDrawAction? recording;
+
+    private void OnBeforePass(RectInt region) => recording?.Save(renderTexture.Target, region);
 
     protected override void OnFrame()
     {
@@ -52,31 +64,37 @@ public sealed class UndoController : Component
     public void Draw()
     {
         if (commandTape == null || texturePool == null) return;
-        var texture = texturePool.Get();
-        renderTexture.Target.CopyTo(texture);
-        commandTape.Add(new UndoDrawAction(texture, texturePool));
+        var snapshot = new UndoDrawAction(texturePool, renderTexture.Width, renderTexture.Height);
+        recording = snapshot;
+        commandTape.Add(snapshot);
+        // With a history of one slot the record is dropped as it is stored: nothing to keep for it.
+        if (!commandTape.CanUndo()) recording = null;
     }
 
-    /// <summary>Puts a snapshot back into the canvas; it stays the canvas's initialisation texture.</summary>
-    public void UndoTexture(RenderTarget? texture)
+    /// <summary>Puts a snapshot back into the canvas.</summary>
+    public void UndoTexture(UndoDrawAction? snapshot)
     {
-        if (!ShaderDriver.isReady || texture == null) return;
-        renderTexture.InitializationTexture = texture;
-        renderTexture.Initialize();
+        if (!ShaderDriver.isReady || snapshot == null) return;
+        snapshot.Restore(renderTexture.Target);
     }
 
     /// <summary>Takes back the newest step; bound to the undo control.</summary>
     public void Undo()
     {
         if (commandTape == null || !commandTape.CanUndo()) return;
-        commandTape.Undo()?.Do(this);
+        var action = commandTape.Undo();
+        // A snapshot being undone is complete: later passes belong to whatever is recorded next.
+        if (action == recording) recording = null;
+        action?.Do(this);
     }
 
-    public void RemoveSticker(Transform sticker) => commandTape?.Add(new RemoveStickerAction(sticker));
+    public void RemoveSticker(Transform sticker) => Record(new RemoveStickerAction(sticker));
 
-    public void MoveSticker(DragNDrop sticker) => commandTape?.Add(new MoveStickerAction(sticker));
+    public void MoveSticker(DragNDrop sticker) => Record(new MoveStickerAction(sticker));
 
-    public void EnableSticker(SceneObject go) => commandTape?.Add(new EnableAction(go));
+    public void EnableSticker(SceneObject go) => Record(new EnableAction(go));
 
-    public void EnableSticker(SceneObject go, Vector3 position) => commandTape?.Add(new MoveAndEnableAction(go.Transform, position));
+    public void EnableSticker(SceneObject go, Vector3 position) => Record(new MoveAndEnableAction(go.Transform, position));
+
+    private void Record(IReversibleAction action) => commandTape?.Add(action);
 }

@@ -37,6 +37,12 @@ public sealed class CanvasTarget : IDisposable
     /// <summary>The rectangle a pass of <paramref name="m"/> can change; null means the whole canvas.</summary>
     public Func<Material, RectInt?>? PassRegion { get; set; }
 
+    /// <summary>
+    /// Told the rectangle a pass is about to change, before it changes it (and the whole canvas before an
+    /// initialisation), so a history can keep what was there.
+    /// </summary>
+    public Action<RectInt>? BeforePass { get; set; }
+
     /// <summary>Passes run so far; tests and benchmarks read it.</summary>
     public int PassCount { get; private set; }
 
@@ -53,6 +59,7 @@ public sealed class CanvasTarget : IDisposable
     {
         if (InitializationMaterial == null)
         {
+            BeforePass?.Invoke(current.FullRect);
             current.Clear(Rgba.Clear);
             PassCount++;
             return;
@@ -65,6 +72,7 @@ public sealed class CanvasTarget : IDisposable
     {
         PassCount++;
         if (region.IsEmpty) return;
+        BeforePass?.Invoke(region);
         scratch.Draw(() =>
         {
             Gl.SetBlend(BlendState.Opaque);

@@ -65,6 +65,9 @@ public sealed class RenderTarget : GpuTexture
     /// <summary>GPU copy of one rectangle into the same rectangle of another target of the same size.</summary>
     public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(fbo, rect, destination.fbo, rect);
 
+    /// <summary>GPU copy of a rectangle of this target into a rectangle of another, scaled to fill it.</summary>
+    public void CopyRectTo(RenderTarget destination, RectInt source, RectInt target) => Gl.Blit(fbo, source, destination.fbo, target);
+
     /// <summary>Reads a rectangle back into a new texture that belongs to the caller.</summary>
     public Texture ReadPixels(RectInt rect)
     {

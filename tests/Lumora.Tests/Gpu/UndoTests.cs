@@ -93,24 +93,48 @@ public sealed class UndoTests
         Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
     }
 
+    /// <summary>A short stroke straight onto the canvas driver, at a random place of the picture.</summary>
+    private void QuickStroke(Random random)
+    {
+        var d = scene.driver;
+        var a = scene.UvOfPicture(new Vector2((float)random.NextDouble(), (float)random.NextDouble()));
+        scene.undo.Draw();
+        d.BrushDown(a);
+        d.BrushStay(a + new Vector2(0.02f, 0.01f));
+        d.BrushUp();
+    }
+
+    [Fact]
+    public void A_snapshot_keeps_only_the_tiles_its_stroke_changed()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        var snapshot = (UndoDrawAction)scene.undo.commandTape!.tape[0]!;
+        int tiles = snapshot.texture.Count;
+        // The canvas is 16 × 8 tiles; a short stroke touches a handful.
+        Assert.InRange(tiles, 1, 8);
+        Assert.Equal(tiles, scene.undo.texturePool!.Created);
+    }
+
     [Fact]
     public void A_dropped_snapshot_goes_back_to_the_pool_and_the_next_one_reuses_it()
     {
         scene.Open(picture.Value);
         var undo = scene.undo;
         var pool = undo.texturePool!;
-        for (int i = 0; i < undo.historySize - 1; i++) undo.Draw();
-        Assert.Equal(undo.historySize - 1, pool.Created);
-        var oldest = ((UndoDrawAction)undo.commandTape!.tape[0]!).texture!;
-        // The tenth record drops the first: its snapshot returns, and the eleventh takes it.
+        StrokeAcross(0);
+        var first = (UndoDrawAction)undo.commandTape!.tape[0]!;
+        var firstTiles = first.texture.Values.ToList();
+        for (int i = 1; i < undo.historySize - 1; i++) undo.Draw();
+        Assert.Equal(firstTiles.Count, pool.Created);
+        // The tenth record drops the first: its tiles return, and the same stroke again takes them.
         undo.Draw();
-        Assert.Equal(undo.historySize, pool.Created);
-        Assert.Contains(oldest, pool.texturesBag);
-        undo.Draw();
-        Assert.Equal(undo.historySize, pool.Created);
-        Assert.Same(oldest, ((UndoDrawAction)undo.commandTape.tape[0]!).texture);
-        // Meanwhile the second record dropped out in its turn.
-        Assert.Single(pool.texturesBag);
+        Assert.Empty(first.texture);
+        Assert.All(firstTiles, t => Assert.Contains(t, pool.texturesBag));
+        StrokeAcross(0);
+        Assert.Equal(firstTiles.Count, pool.Created);
+        var newest = (UndoDrawAction)undo.commandTape.tape[(undo.commandTape.currentIndex + undo.historySize - 1) % undo.historySize]!;
+        Assert.Equal(firstTiles.OrderBy(t => t.Name), newest.texture.Values.OrderBy(t => t.Name));
     }
 
     [Fact]
@@ -119,19 +143,43 @@ public sealed class UndoTests
         scene.Open(picture.Value);
         var undo = scene.undo;
         var random = new Random(9);
-        int undos = 0;
+        int undos = 0, mostTiles = 0;
         for (int stroke = 0; stroke < 1000; stroke++)
         {
-            undo.Draw();
+            QuickStroke(random);
+            var newest = (UndoDrawAction)undo.commandTape!.tape[(undo.commandTape.currentIndex + undo.historySize - 1) % undo.historySize]!;
+            mostTiles = Math.Max(mostTiles, newest.texture.Count);
             // Bursts of undos between strokes, as a child who undoes a lot would make.
             for (int k = random.Next(0, 4) == 0 ? random.Next(1, 8) : 0; k > 0; k--, undos++) undo.Undo();
         }
         Assert.True(undos > 200, $"only {undos} undos");
-        Assert.InRange(undo.texturePool!.Created, 1, undo.historySize + 1);
-        // Every snapshot is either held by exactly one record or waiting in the bag.
-        var held = undo.commandTape!.tape.OfType<UndoDrawAction>().Select(a => a.texture).Where(t => t != null).ToList();
+        // At most one snapshot per slot and the one being made: historySize + 1 strokes' worth of tiles.
+        Assert.InRange(undo.texturePool!.Created, 1, (undo.historySize + 1) * mostTiles);
+        // Every tile is either held by exactly one record or waiting in the bag.
+        var held = undo.commandTape!.tape.OfType<UndoDrawAction>().SelectMany(a => a.texture.Values).ToList();
         Assert.Equal(held.Count, held.Distinct().Count());
         Assert.Empty(held.Intersect(undo.texturePool.texturesBag));
+        Assert.Equal(undo.texturePool.Created, held.Count + undo.texturePool.texturesBag.Count);
+    }
+
+    [Fact]
+    public void A_snapshot_keeps_every_change_of_the_canvas_until_the_next_snapshot()
+    {
+        scene.Open(picture.Value);
+        StrokeAcross(0);
+        // A sticker step, then paint that no snapshot announced: the first snapshot still takes it back,
+        // as a copy of the whole canvas made at its start would.
+        scene.undo.MoveSticker(scene.host.Scene!.CreateObject("stand-in").Add<Lumora.Stickers.DragNDrop>());
+        var d = scene.driver;
+        var far = scene.UvOfPicture(new Vector2(0.8f, 0.2f));
+        d.BrushDown(far);
+        d.BrushStay(far + new Vector2(0.03f, 0));
+        d.BrushUp();
+        scene.undo.Undo();
+        scene.undo.Undo();
+        scene.host.Step();
+        using var canvas = scene.ReadCanvas();
+        Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
     }
 
     [Fact]
