@@ -30,7 +30,7 @@ internal static class UndoMemoryBench
         for (int i = 0; i < 30; i++) bench.Frame();
         long after = ResidentBytes();
         var pool = undo.texturePool!;
-        Console.WriteLine($"undo-memory {bench.ScreenSize}: {undo.commandTape!.UndoableCount} steps to undo, {pool.Created} snapshots of {pool.size.width}x{pool.size.height}");
+        Console.WriteLine($"undo-memory {bench.ScreenSize}: {undo.commandTape!.UndoableCount} steps to undo, {pool.Created} snapshot tiles of {pool.size.width}x{pool.size.height} ({pool.Created * pool.size.width * pool.size.height * 4 / 1048576.0:F1} MB)");
         Console.WriteLine($"resident MB: scene open {before / 1048576.0:F0}  full history {after / 1048576.0:F0}");
         return 0;
     }
