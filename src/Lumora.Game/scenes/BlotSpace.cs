@@ -21,7 +21,7 @@ public static class BlotSpace
     public const int LayerMask = 1 << Layer;
 
     /// <summary>Height of the blot camera and of the launch point in blot space.</summary>
-    public const float CameraHeight = 12f, LaunchHeight = 5f;
+    public const float CameraHeight = 30f, LaunchHeight = 5f;
 
     public const float SphereDiameter = 0.6f;
 

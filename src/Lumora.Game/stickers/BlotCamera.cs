@@ -14,7 +14,7 @@ public sealed class BlotCamera : Component
     /// <summary>Set in the scene: the canvas quad, whose height the blot square spans.</summary>
     public Transform canvas = null!;
 
-    public float height = 12f;
+    public float height = 30f;
 
     private Camera? view;
 
