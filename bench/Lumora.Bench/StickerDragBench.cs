@@ -15,12 +15,17 @@ internal static class StickerDragBench
         painter.ChooseSticker();
         bench.Frame();
         var random = new Random(3);
+        // Placed as the sticker tool places them (each recorded for undo); they may overlap.
+        var area = Stickers.DragNDrop.dynamicBorder(bench.Host.Context.Screen);
         for (int i = 0; i < count; i++)
         {
-            painter.stickerIndex = i % Math.Max(1, painter.stickerPallet!.sprites.Length);
-            bench.Tap(bench.ScreenOfUv(0.3f + 0.4f * (float)random.NextDouble(), 0.1f + 0.8f * (float)random.NextDouble()));
+            var at = new Vector3(area.X + area.Width * (float)random.NextDouble(), area.Y + area.Height * (float)random.NextDouble(), 0);
+            painter.CreateSticker(i % painter.stickerPallet!.sprites.Length, at, true);
         }
-        var held = painter.stickerHolder!.ChildAt(count / 2).Owner.Find<Stickers.DragNDrop>()!;
+        bench.Frame();
+        int placed = painter.stickerHolder!.ChildCount;
+        if (placed == 0) throw new InvalidOperationException($"no sticker was placed (tool sticker: {painter.isSticker}, palette of {painter.stickerPallet?.sprites.Length})");
+        var held = painter.stickerHolder.ChildAt(placed / 2).Owner.Find<Stickers.DragNDrop>()!;
         bench.Input.PointerPosition = bench.ScreenOfWorld(held.Transform.Position);
         bench.Input.PointerPressed = true;
         bench.Frame();
@@ -54,7 +59,7 @@ internal static class StickerDragBench
         bench.Frame();
 
         var (median, p95, max) = BenchArgs.Stats(times);
-        Console.WriteLine($"sticker-drag {bench.ScreenSize}, {frames} frames, one sticker among {count}, scale now {held.Transform.LocalScale.X:F2}");
+        Console.WriteLine($"sticker-drag {bench.ScreenSize}, {frames} frames, one sticker among {placed}, scale now {held.Transform.LocalScale.X:F2}");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
         return 0;
     }
