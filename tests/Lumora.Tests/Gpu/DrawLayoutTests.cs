@@ -50,10 +50,11 @@ public sealed class DrawLayoutTests
     // Overlap by more than rounding.
     private static bool Covers(RectF a, RectF b) => Grown(a, 1).Overlaps(new RectF(b.X + 0.5f, b.Y + 0.5f, b.Width - 1, b.Height - 1));
 
+    /// <summary>Opens the scene with at least <paramref name="controls"/> controls: the scene's own, topped up with extra ones.</summary>
     private DrawSceneDriver Open(int w, int h, bool withPhoto, int controls)
     {
         scene.Open(withPhoto ? photo.Value : plain.Value, w, h);
-        for (int i = 0; i < controls; i++) Layout.panel!.AddControl($"Control {i}", "undo", () => { });
+        for (int i = Layout.controls.Count; i < controls; i++) Layout.panel!.AddControl($"Control {i}", "undo", () => { });
         scene.host.Step(2);
         return scene;
     }
@@ -74,7 +75,7 @@ public sealed class DrawLayoutTests
         // Tool buttons count at their normal size and, chosen, at the larger size they are drawn at.
         var targets = layout.buttons.Select(b => (name: b.Name, rect: Grown(b.Find<UiRect>()!.ScreenRect, 1 / b.Transform.LocalScale.X), grow: DrawButtonScaler.OnScale))
             .Concat(layout.controls.Select(c => (name: c.Name, rect: c.ScreenRect, grow: 1f))).ToList();
-        Assert.Equal(controls, layout.controls.Count);
+        Assert.True(layout.controls.Count >= controls, $"{shape}: only {layout.controls.Count} controls");
         foreach (var (name, rect, grow) in targets)
         {
             var drawn = Grown(rect, grow);
