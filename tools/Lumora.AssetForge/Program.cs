@@ -4,7 +4,8 @@ using Lumora.AssetForge.Core;
 namespace Lumora.AssetForge;
 
 /// <summary>
-/// Regenerates assets/Resources. Usage:
+/// Regenerates assets/Resources, or with --check compares it with what is committed. Either way the
+/// content must pass the generators' quality gate (the pictures' areas, slivers, figures and open strokes). Usage:
 ///   dotnet run --project tools/Lumora.AssetForge -- [--out DIR] [--check] [--only name,name]
 /// </summary>
 public static class Program
@@ -45,13 +46,15 @@ public static class Program
         }
         Console.WriteLine($"total: {total.Elapsed.TotalSeconds:F1}s, {writer.Written.Count} files");
 
+        foreach (var f in writer.Failures) Console.WriteLine($"fails: {f}");
+        if (writer.Failures.Count == 0) Console.WriteLine("quality gate passed");
         if (check)
         {
             foreach (var m in writer.Mismatches) Console.WriteLine($"differs: {m}");
+            if (writer.Mismatches.Count == 0) Console.WriteLine("assets match");
             if (writer.Mismatches.Count > 0) return 1;
-            Console.WriteLine("assets match");
         }
-        return 0;
+        return writer.Failures.Count > 0 ? 1 : 0;
     }
 
     public static string FindRepoRoot()

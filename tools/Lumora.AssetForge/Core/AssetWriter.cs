@@ -17,6 +17,9 @@ public sealed class AssetWriter
     public string Root { get; }
     public bool CheckOnly { get; }
     public List<string> Mismatches { get; } = new();
+
+    /// <summary>Content that fails a generator's own quality gate, each naming what and why.</summary>
+    public List<string> Failures { get; } = new();
     public IReadOnlyCollection<string> Written => written;
 
     /// <summary>Full path of a resource path such as "Images For Colouring/Cat/img_b_1.png".</summary>
@@ -37,6 +40,11 @@ public sealed class AssetWriter
         var tmp = full + ".tmp";
         File.WriteAllBytes(tmp, bytes.ToArray());
         File.Move(tmp, full, overwrite: true);
+    }
+
+    public void Fail(string reason)
+    {
+        lock (Failures) Failures.Add(reason);
     }
 
     public void WriteText(string relative, string text) =>

@@ -3,16 +3,30 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>
 /// Builds a colour map from a thresholded line mask: every 4-connected run of non-line pixels is an
 /// area; the line pixels join their nearest area (so a fill reaches under the line and leaves no
-/// seam); areas smaller than <c>minArea</c> merge into the neighbour they share most border with.
+/// seam). A closed spot too small to tap becomes ink, part of the line art, rather than taking a
+/// neighbour's colour; a sliver too thin to tap becomes ink too when it is small, and otherwise joins
+/// the neighbour it shares most border with.
 /// </summary>
 public static class ColourMapBuilder
 {
-    public static ColourMap Build(bool[] line, int width, int height, int minArea)
+    /// <summary>
+    /// What counts as too small: spots under <paramref name="MinArea"/> pixels; slivers whose inscribed
+    /// radius is under <paramref name="MinRadius"/> pixels, inked up to <paramref name="SliverInkArea"/> pixels.
+    /// </summary>
+    public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0);
+
+    public static ColourMap Build(bool[] line, int width, int height, int minArea) =>
+        Build(line, width, height, new Rules(minArea), null);
+
+    /// <summary>Builds the map; pixels of spots and slivers turned into ink are set in <paramref name="inked"/> when given.</summary>
+    public static ColourMap Build(bool[] line, int width, int height, Rules rules, bool[]? inked)
     {
         if (line.Length != width * height)
             throw new ArgumentException("mask size does not match width × height");
         var label = new int[line.Length];
         int count = LabelComponents(line, width, height, label);
+        var join = new bool[count + 1];
+        if (count > 0) count = InkSmall(line, width, height, label, count, rules, join, inked);
         if (count == 0)
         {
             // Nothing but line: one area, so the map is still usable.
@@ -20,8 +34,59 @@ public static class ColourMapBuilder
             return new ColourMap(width, height, label, new[] { AreaPalette.Colour(0) });
         }
         GrowIntoLines(label, width, height);
-        var merged = MergeSmall(label, width, height, count, minArea);
+        var merged = MergeInto(label, width, height, join.Length - 1, join);
         return Finish(label, width, height, merged);
+    }
+
+    /// <summary>Largest distance from each label's pixels to a line or the picture's edge.</summary>
+    public static float[] InscribedRadii(bool[] line, int[] label, int width, int height, int count)
+    {
+        // One pixel of line all round, so that the edge of the picture bounds an area like a line does.
+        int pw = width + 2, ph = height + 2;
+        var seed = new bool[pw * ph];
+        for (int y = 0; y < ph; y++)
+        for (int x = 0; x < pw; x++)
+            seed[y * pw + x] = x == 0 || y == 0 || x == pw - 1 || y == ph - 1 || line[(y - 1) * width + x - 1];
+        var d = DistanceField.Squared(seed, pw, ph);
+        var best = new float[count + 1];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            int l = label[y * width + x];
+            if (l > 0) best[l] = Math.Max(best[l], d[(y + 1) * pw + x + 1]);
+        }
+        for (int l = 0; l <= count; l++) best[l] = MathF.Sqrt(best[l]);
+        return best;
+    }
+
+    /// <summary>
+    /// Turns spots and small slivers into ink (label 0) and marks larger slivers to join a neighbour.
+    /// Returns how many areas are left.
+    /// </summary>
+    private static int InkSmall(bool[] line, int width, int height, int[] label, int count, Rules rules, bool[] join, bool[]? inked)
+    {
+        var size = new int[count + 1];
+        foreach (var l in label) size[l]++;
+        var radius = rules.MinRadius > 0 ? InscribedRadii(line, label, width, height, count) : null;
+        var ink = new bool[count + 1];
+        int left = 0;
+        for (int l = 1; l <= count; l++)
+        {
+            bool thin = radius != null && radius[l] < rules.MinRadius;
+            if (size[l] < rules.MinArea || (thin && size[l] <= rules.SliverInkArea)) ink[l] = true;
+            else
+            {
+                join[l] = thin;
+                left++;
+            }
+        }
+        for (int p = 0; p < label.Length; p++)
+        {
+            if (!ink[label[p]] || label[p] == 0) continue;
+            label[p] = 0;
+            if (inked != null) inked[p] = true;
+        }
+        return left;
     }
 
     /// <summary>Labels non-line pixels 1..n by 4-connectivity, in scan order of their first pixel; line pixels stay 0.</summary>
@@ -92,15 +157,17 @@ public static class ColourMapBuilder
     }
 
     /// <summary>
-    /// Merges every area below <paramref name="minArea"/>, smallest first, into the neighbour it shares
+    /// Merges every label marked in <paramref name="join"/>, smallest first, into the neighbour it shares
     /// the longest border with. Returns the final label of each original label (1-based; index 0 unused).
     /// </summary>
-    private static int[] MergeSmall(int[] label, int width, int height, int count, int minArea)
+    private static int[] MergeInto(int[] label, int width, int height, int count, bool[] join)
     {
         var parent = new int[count + 1];
         var size = new long[count + 1];
         for (int i = 0; i <= count; i++) parent[i] = i;
         foreach (var l in label) size[l]++;
+        var pending = Enumerable.Range(1, count).Where(l => join[l]).OrderBy(l => size[l]).ThenBy(l => l).ToList();
+        if (pending.Count == 0) return parent;
 
         // Border lengths between touching labels, counted once per pixel pair.
         var border = new Dictionary<(int, int), int>();
@@ -112,26 +179,20 @@ public static class ColourMapBuilder
             if (y + 1 < height) Count(a, label[(y + 1) * width + x]);
         }
 
-        while (true)
+        foreach (int sliver in pending)
         {
-            int smallest = 0;
-            for (int l = 1; l <= count; l++)
-                if (parent[l] == l && size[l] < minArea && (smallest == 0 || size[l] < size[smallest]))
-                    smallest = l;
-            if (smallest == 0) break;
-
+            int self = Find(sliver);
             var neighbours = new Dictionary<int, int>();
             foreach (var ((a, b), n) in border)
             {
                 int ra = Find(a), rb = Find(b);
                 if (ra == rb) continue;
-                if (ra == smallest) neighbours[rb] = neighbours.GetValueOrDefault(rb) + n;
-                else if (rb == smallest) neighbours[ra] = neighbours.GetValueOrDefault(ra) + n;
+                if (ra == self) neighbours[rb] = neighbours.GetValueOrDefault(rb) + n;
+                else if (rb == self) neighbours[ra] = neighbours.GetValueOrDefault(ra) + n;
             }
-            if (neighbours.Count == 0) break; // the only area left
+            if (neighbours.Count == 0) continue;
             int target = neighbours.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key).First().Key;
-            parent[smallest] = target;
-            size[target] += size[smallest];
+            parent[self] = target;
         }
 
         var result = new int[count + 1];
@@ -146,7 +207,7 @@ public static class ColourMapBuilder
 
         void Count(int a, int b)
         {
-            if (a == b) return;
+            if (a == b || a == 0 || b == 0) return;
             var key = a < b ? (a, b) : (b, a);
             border[key] = border.GetValueOrDefault(key) + 1;
         }

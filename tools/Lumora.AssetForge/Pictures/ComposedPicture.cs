@@ -3,14 +3,15 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>A picture made ready for its files: border coverage at full size and the colour map.</summary>
 public sealed class ComposedPicture
 {
-    public ComposedPicture(PictureDesign design, int size, byte[] lineAlpha, ColourMap map, SceneArt scene, float worstLeak)
+    public ComposedPicture(PictureDesign design, int size, byte[] lineAlpha, ColourMap map, SceneArt scene, PictureQuality quality, bool[] mapLine)
     {
         Design = design;
         Size = size;
         LineAlpha = lineAlpha;
         Map = map;
         Scene = scene;
-        WorstLeak = worstLeak;
+        Quality = quality;
+        MapLine = mapLine;
     }
 
     public PictureDesign Design { get; }
@@ -20,8 +21,11 @@ public sealed class ComposedPicture
     public byte[] LineAlpha { get; }
 
     public ColourMap Map { get; }
+
+    /// <summary>The line art at the map's size, as the map was labelled from it (spots and slivers inked in).</summary>
+    public bool[] MapLine { get; }
     public SceneArt Scene { get; }
-    public float WorstLeak { get; }
+    public PictureQuality Quality { get; }
 
     /// <summary>The border image: black, with the line coverage as alpha.</summary>
     public byte[] BorderRgba()

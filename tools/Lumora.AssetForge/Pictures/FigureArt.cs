@@ -21,6 +21,11 @@ public sealed class FigureArt
     public string LineSvg { get; }
     public string FillsSvg { get; }
 
+    /// <summary>The outline's open strokes, for <see cref="StrokeCloser"/>.</summary>
+    public IReadOnlyList<StrokeCloser.OpenStroke> OpenStrokes => openStrokes ??= StrokeCloser.OpenStrokes(LineSvg);
+
+    private List<StrokeCloser.OpenStroke>? openStrokes;
+
     /// <summary>Tight box of the outline art, in view-box units (0..72).</summary>
     public SKRect Bounds { get; }
 

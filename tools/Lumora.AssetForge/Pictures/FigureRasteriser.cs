@@ -26,6 +26,12 @@ public sealed class FigureRasteriser
     /// <summary>Half the widest gap that gets closed, in view-box units.</summary>
     public float GapUnits { get; }
 
+    /// <summary>How far a dangling stroke end is carried on to meet the outline, in view-box units.</summary>
+    public float ReachUnits { get; init; } = 14f;
+
+    /// <summary>Open curves up to this length whose ends meet nothing are closed across, in view-box units.</summary>
+    public float ShortCurveUnits { get; init; } = 12f;
+
     public SKMatrix Transform(FigurePlacement p, FigureArt art, out float scale)
     {
         var b = art.Bounds;
@@ -81,6 +87,7 @@ public sealed class FigureRasteriser
             gaps[i] = !shape[i - 1] || !shape[i + 1] || !shape[i - w] || !shape[i + w];
         }
         var dGaps = DistanceField.Squared(gaps, w, h);
+        var closing = StrokeCloser.Close(art.OpenStrokes, local, scale, lineAlpha, shape, w, h, LineWidth, ReachUnits, ShortCurveUnits);
         float reach = (LineWidth + 3f) * (LineWidth + 3f);
 
         var line = new byte[n];
@@ -97,7 +104,7 @@ public sealed class FigureRasteriser
                 float depth = MathF.Sqrt(dOutside[i]) - gap;
                 closure = Math.Clamp(LineWidth + 0.5f - depth, 0f, 1f) * Math.Clamp(depth + 0.5f, 0f, 1f);
             }
-            byte a = Math.Max(lineAlpha[i], (byte)(closure * 255f + 0.5f));
+            byte a = Math.Max(Math.Max(lineAlpha[i], closing[i]), (byte)(closure * 255f + 0.5f));
             line[i] = a;
             solid[i] = shape[i] ? (byte)255 : a;
             if (fillAlpha[i] >= 128 && lineAlpha[i] < 128)

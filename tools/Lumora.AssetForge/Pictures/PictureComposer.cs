@@ -13,15 +13,20 @@ public static class PictureComposer
     public const float LineWidth = 14f;
     public const float GapUnits = 3f;
 
-    /// <summary>Areas below this share of the picture merge into a neighbour (about 0.05 %).</summary>
+    /// <summary>Closed spots below this share of the picture become ink (about 0.05 %).</summary>
     public const int MinArea = MapSize * MapSize / 2000;
+
+    /// <summary>Slivers too thin to tap become ink up to this size; larger ones join a neighbour.</summary>
+    public const int SliverInkArea = 2 * MinArea;
+
+    public static readonly ColourMapBuilder.Rules MapRules = new(MinArea, PictureQuality.MinRadius, SliverInkArea);
 
     public static ComposedPicture Compose(PictureDesign design)
     {
         var scene = new SceneArt(design.Scene, design.Seed);
         var alpha = DrawScene(scene, design);
         var rasteriser = new FigureRasteriser(BorderSize, LineWidth, GapUnits);
-        float worst = 0;
+        var leaks = new List<(string, float)>();
         foreach (var placement in design.Figures)
         {
             if (!OpenMoji.OpenMojiPackage.Shared.Has(placement.Hex))
@@ -30,11 +35,38 @@ public static class PictureComposer
                 continue;
             }
             var layer = rasteriser.Rasterise(placement);
-            worst = Math.Max(worst, layer.Leak);
+            leaks.Add((placement.Hex, layer.Leak));
             Stamp(alpha, layer);
         }
-        var map = ColourMapBuilder.Build(Threshold(alpha), MapSize, MapSize, MinArea);
-        return new ComposedPicture(design, BorderSize, alpha, map, scene, worst);
+        var mask = Threshold(alpha);
+        var inked = new bool[mask.Length];
+        var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked);
+        InkIn(alpha, inked);
+        for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
+        var quality = PictureQuality.Measure(mask, map, leaks);
+        return new ComposedPicture(design, BorderSize, alpha, map, scene, quality, mask);
+    }
+
+    /// <summary>
+    /// Fills the spots and slivers the map turned into ink on the border art too, one map pixel
+    /// wider all round so that they meet the lines around them without a seam.
+    /// </summary>
+    private static void InkIn(byte[] alpha, bool[] inked)
+    {
+        for (int y = 0; y < MapSize; y++)
+        for (int x = 0; x < MapSize; x++)
+        {
+            bool near = false;
+            for (int dy = -1; dy <= 1 && !near; dy++)
+            for (int dx = -1; dx <= 1 && !near; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                near = nx >= 0 && ny >= 0 && nx < MapSize && ny < MapSize && inked[ny * MapSize + nx];
+            }
+            if (!near) continue;
+            int i = 2 * y * BorderSize + 2 * x;
+            alpha[i] = alpha[i + 1] = alpha[i + BorderSize] = alpha[i + BorderSize + 1] = 255;
+        }
     }
 
     private static byte[] DrawScene(SceneArt scene, PictureDesign design)

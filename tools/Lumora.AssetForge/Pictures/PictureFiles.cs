@@ -3,13 +3,12 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>The encoded files of one picture and the figures the tool reports about it.</summary>
 public sealed class PictureFiles
 {
-    private PictureFiles(PictureDesign design, List<(string, byte[])> files, byte[] preview, int areas, float leak)
+    private PictureFiles(PictureDesign design, List<(string, byte[])> files, byte[] preview, PictureQuality quality)
     {
         Design = design;
         Files = files;
         PreviewRgba = preview;
-        AreaCount = areas;
-        WorstLeak = leak;
+        Quality = quality;
     }
 
     public PictureDesign Design { get; }
@@ -20,8 +19,9 @@ public sealed class PictureFiles
 
     public List<(string Path, byte[] Bytes)> Files { get; }
     public byte[] PreviewRgba { get; }
-    public int AreaCount { get; }
-    public float WorstLeak { get; }
+    public PictureQuality Quality { get; }
+    public int AreaCount => Quality.Areas;
+    public string Name => $"{Folder}/{Number}";
 
     public static PictureFiles Make(PictureDesign design)
     {
@@ -41,8 +41,9 @@ public sealed class PictureFiles
             photo = PhotoPainter.Paint(design, picture.Scene);
             files.Add(($"{dir}/img_f_{n}.png", Png.Encode(photo, PhotoPainter.Width, PhotoPainter.Height, dropAlpha: true)));
         }
+        Diagnostics.Write($"{category.Folder}_{n}", picture);
         var preview = PreviewComposer.Compose(photo, border, picture.Size);
         files.Add(($"Preview/img_p_{design.Category}_{design.Index}.png", Png.Encode(preview, PreviewComposer.PreviewSize, PreviewComposer.PreviewSize)));
-        return new PictureFiles(design, files, preview, picture.Map.AreaCount, picture.WorstLeak);
+        return new PictureFiles(design, files, preview, picture.Quality);
     }
 }

@@ -22,7 +22,9 @@ public sealed class PicturesGenerator : IAssetGenerator
         foreach (var r in results)
         {
             foreach (var (path, bytes) in r.Files) writer.Write(path, bytes);
-            Console.WriteLine($"  {r.Folder}/{r.Number}: {r.AreaCount} areas, worst leak {r.WorstLeak:P0}");
+            var q = r.Quality;
+            Console.WriteLine($"  {r.Name}: {q.Areas} areas, thinnest {q.ThinnestRadius:F1} px, open strokes {q.OpenInk:P1}, worst leak {q.WorstLeak:P0}");
+            foreach (var reason in q.Failures()) writer.Fail($"picture {r.Name}: {reason}");
         }
         writer.WriteText("Data/categories.json", CategoriesJson());
         PictureStats.Print(results);

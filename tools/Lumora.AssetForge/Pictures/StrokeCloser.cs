@@ -1,0 +1,203 @@
+using System.Xml.Linq;
+using SkiaSharp;
+
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>
+/// Closes the open strokes of a figure's outline art, so that stripes, manes, ears and arms make areas
+/// of their own instead of lines that a single fill runs round. Each dangling end is carried on along
+/// its own direction until it meets the figure's outline; an end that would leave the figure (and so
+/// run into whatever stands next to it) or run too far stays where it is. A short curve neither of
+/// whose ends reaches anything is closed across its ends.
+/// </summary>
+public static class StrokeCloser
+{
+    /// <summary>An open stroke in view-box units: its ends and the directions pointing out of them.</summary>
+    public sealed record OpenStroke(SKPoint Start, SKPoint StartOut, SKPoint End, SKPoint EndOut, float Length);
+
+    /// <summary>The open strokes of outline art: lines, polylines and unclosed path contours that are drawn with a stroke.</summary>
+    public static List<OpenStroke> OpenStrokes(string lineSvg)
+    {
+        var result = new List<OpenStroke>();
+        var doc = XDocument.Parse(lineSvg);
+        foreach (var e in doc.Descendants())
+        {
+            // Transformed elements in the outline art are ellipses and boxes: closed already.
+            if (e.AncestorsAndSelf().Any(a => a.Attribute("transform") != null)) continue;
+            if (!Stroked(e)) continue;
+            using var path = e.Name.LocalName switch
+            {
+                "path" => SKPath.ParseSvgPathData((string?)e.Attribute("d") ?? ""),
+                "line" => Line(e),
+                "polyline" => Polyline(e),
+                _ => null,
+            };
+            if (path == null) continue;
+            using var measure = new SKPathMeasure(path, false);
+            do
+            {
+                float length = measure.Length;
+                if (length < 0.5f || measure.IsClosed) continue;
+                measure.GetPositionAndTangent(0, out var a, out var ta);
+                measure.GetPositionAndTangent(length, out var b, out var tb);
+                if (SKPoint.Distance(a, b) < 0.5f) continue;
+                result.Add(new OpenStroke(a, Normal(new SKPoint(-ta.X, -ta.Y)), b, Normal(tb), length));
+            }
+            while (measure.NextContour());
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Draws the closing strokes for <paramref name="strokes"/> into a coverage buffer of the figure's
+    /// rectangle. <paramref name="toLocal"/> maps view-box units to the rectangle's pixels;
+    /// <paramref name="line"/> is the outline coverage there and <paramref name="shape"/> the figure's closed shape.
+    /// </summary>
+    public static byte[] Close(IReadOnlyList<OpenStroke> strokes, SKMatrix toLocal, float scale, byte[] line, bool[] shape,
+        int width, int height, float lineWidth, float reachUnits, float shortUnits)
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint
+            {
+                Color = SKColors.Black, IsAntialias = true, Style = SKPaintStyle.Stroke,
+                StrokeWidth = lineWidth, StrokeCap = SKStrokeCap.Round,
+            };
+            float reach = reachUnits * scale;
+            foreach (var s in strokes)
+            {
+                var a = toLocal.MapPoint(s.Start);
+                var b = toLocal.MapPoint(s.End);
+                bool joinedA = Extend(canvas, paint, a, Direction(toLocal, s.StartOut), line, shape, width, height, lineWidth, reach);
+                bool joinedB = Extend(canvas, paint, b, Direction(toLocal, s.EndOut), line, shape, width, height, lineWidth, reach);
+                float chord = SKPoint.Distance(s.Start, s.End);
+                // A short bent stroke (a smile, an eyebrow, a toe) becomes a small closed shape.
+                if (!joinedA && !joinedB && s.Length <= shortUnits && chord < 0.85f * s.Length)
+                    canvas.DrawLine(a, b, paint);
+            }
+        }
+        return bmp.GetPixelSpan().ToArray();
+    }
+
+    /// <summary>
+    /// Carries an end on to the outline: straight ahead if a line is met there, otherwise to the nearest
+    /// line within a cone ahead of it, so that an ear's inner line bends down to the ear's base. The
+    /// extension must stay inside the figure's shape all the way. Draws it and says whether it was made.
+    /// </summary>
+    private static bool Extend(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, byte[] line, bool[] shape,
+        int width, int height, float lineWidth, float reach)
+    {
+        if (dir.X == 0 && dir.Y == 0) return false;
+        if (Touches(from, dir, line, width, height, lineWidth)) return true;
+        float start = lineWidth * 0.5f + 2f;
+        // Straight on, past the stroke's own round cap.
+        for (float t = start; t <= reach; t += 1f)
+        {
+            int x = (int)MathF.Round(from.X + dir.X * t), y = (int)MathF.Round(from.Y + dir.Y * t);
+            if (x < 0 || y < 0 || x >= width || y >= height) break;
+            int i = y * width + x;
+            if (line[i] >= 128)
+            {
+                Join(canvas, paint, from, dir, t, lineWidth);
+                return true;
+            }
+            if (!shape[i]) break;
+        }
+
+        // The nearest line ahead, within 60 degrees of the stroke's direction.
+        const float cone = 0.5f;
+        int r = (int)MathF.Ceiling(reach);
+        float best = float.MaxValue;
+        SKPoint target = default;
+        int cx = (int)MathF.Round(from.X), cy = (int)MathF.Round(from.Y);
+        for (int y = Math.Max(0, cy - r); y <= Math.Min(height - 1, cy + r); y++)
+        for (int x = Math.Max(0, cx - r); x <= Math.Min(width - 1, cx + r); x++)
+        {
+            if (line[y * width + x] < 128) continue;
+            float vx = x - from.X, vy = y - from.Y, d = MathF.Sqrt(vx * vx + vy * vy);
+            if (d <= start || d > reach || d >= best) continue;
+            if ((vx * dir.X + vy * dir.Y) / d < cone) continue;
+            if (!Clear(from, vx / d, vy / d, start, d, line, shape, width)) continue;
+            best = d;
+            target = new SKPoint(vx / d, vy / d);
+        }
+        if (best == float.MaxValue) return false;
+        Join(canvas, paint, from, target, best, lineWidth);
+        return true;
+    }
+
+    /// <summary>Whether the way from an end to a line point runs over paper inside the shape only.</summary>
+    private static bool Clear(SKPoint from, float ux, float uy, float start, float d, byte[] line, bool[] shape, int width)
+    {
+        for (float t = start; t < d - 1f; t += 1f)
+        {
+            int i = (int)MathF.Round(from.Y + uy * t) * width + (int)MathF.Round(from.X + ux * t);
+            if (!shape[i] || line[i] >= 128) return false;
+        }
+        return true;
+    }
+
+    private static void Join(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, float t, float lineWidth)
+    {
+        // Into the line a little, so the join has no notch.
+        float to = t + lineWidth * 0.25f;
+        canvas.DrawLine(from, new SKPoint(from.X + dir.X * to, from.Y + dir.Y * to), paint);
+    }
+
+    /// <summary>
+    /// Whether an end already meets other ink: on a ring just outside its round cap, ink ahead of the
+    /// end can only be another line (the stroke's own ink lies behind and beside it).
+    /// </summary>
+    private static bool Touches(SKPoint from, SKPoint dir, byte[] line, int width, int height, float lineWidth)
+    {
+        float r = lineWidth * 0.5f + 1.5f;
+        for (int k = 0; k < 48; k++)
+        {
+            float a = k * MathF.PI / 24;
+            float ox = MathF.Cos(a), oy = MathF.Sin(a);
+            if (ox * dir.X + oy * dir.Y <= 0.25f) continue;
+            int x = (int)MathF.Round(from.X + ox * r), y = (int)MathF.Round(from.Y + oy * r);
+            if (x >= 0 && y >= 0 && x < width && y < height && line[y * width + x] >= 128) return true;
+        }
+        return false;
+    }
+
+    private static SKPoint Direction(SKMatrix m, SKPoint v) => Normal(m.MapVector(v));
+
+    private static SKPoint Normal(SKPoint v)
+    {
+        float l = v.Length;
+        return l < 1e-6f ? new SKPoint(0, 0) : new SKPoint(v.X / l, v.Y / l);
+    }
+
+    private static bool Stroked(XElement e)
+    {
+        var stroke = (string?)e.Attribute("stroke") ?? e.Ancestors().Select(a => (string?)a.Attribute("stroke")).FirstOrDefault(s => s != null);
+        return stroke != null && stroke != "none";
+    }
+
+    private static SKPath Line(XElement e)
+    {
+        using var p = new SKPathBuilder();
+        p.MoveTo(F(e, "x1"), F(e, "y1"));
+        p.LineTo(F(e, "x2"), F(e, "y2"));
+        return p.Detach();
+    }
+
+    private static SKPath? Polyline(XElement e)
+    {
+        var nums = ((string?)e.Attribute("points") ?? "")
+            .Split(new[] { ' ', ',', '\n', '\t', '\r' }, StringSplitOptions.RemoveEmptyEntries)
+            .Select(s => float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        if (nums.Length < 4) return null;
+        using var p = new SKPathBuilder();
+        p.MoveTo(nums[0], nums[1]);
+        for (int i = 2; i + 1 < nums.Length; i += 2) p.LineTo(nums[i], nums[i + 1]);
+        return p.Detach();
+    }
+
+    private static float F(XElement e, string name) =>
+        float.Parse((string?)e.Attribute(name) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+}
