@@ -102,19 +102,22 @@ public class ColourMapBuilderTests
 
     [Theory]
     [InlineData(1, 2)]  // a 2×2 room counts when nothing is too small
-    [InlineData(10, 1)] // but as a sliver it joins the room around it
-    public void SliversMergeIntoTheirNeighbour(int minArea, int expectedAreas)
+    [InlineData(10, 1)] // but as a spot too small to tap it becomes ink
+    public void ASpotTooSmallToTapBecomesInk(int minArea, int expectedAreas)
     {
         var (line, w, h) = Mask.Parse(SmallBox);
-        var map = ColourMapBuilder.Build(line, w, h, minArea);
+        var inked = new bool[w * h];
+        var map = ColourMapBuilder.Build(line, w, h, new ColourMapBuilder.Rules(minArea), inked);
 
         Assert.Equal(expectedAreas, map.AreaCount);
-        if (expectedAreas == 1) Assert.Equal(At(map, 0, 0), At(map, 5, 2));
-        else Assert.NotEqual(At(map, 0, 0), At(map, 5, 2));
+        bool spot = expectedAreas == 1;
+        Assert.Equal(spot, inked[2 * w + 5]);
+        Assert.False(inked[0]);
+        Assert.Equal(spot ? 4 : 0, inked.Count(i => i));
     }
 
     [Fact]
-    public void ASliverMergesIntoTheRoomThatSurroundsItNotAnother()
+    public void AnInkedSpotIsColouredWithTheRoomAroundItNotAnother()
     {
         var (line, w, h) = Mask.Parse(RoomsAndBox);
         var map = ColourMapBuilder.Build(line, w, h, minArea: 12);
@@ -122,6 +125,41 @@ public class ColourMapBuilderTests
         Assert.Equal(2, map.AreaCount);
         Assert.Equal(At(map, 13, 0), At(map, 10, 3));
         Assert.NotEqual(At(map, 0, 0), At(map, 10, 3));
+    }
+
+    // A strip one pixel high in a ring inside the top room, and a room below a line.
+    private static readonly string[] Strip =
+    {
+        "........",
+        "........",
+        "........",
+        "........",
+        "........",
+        ".######.",
+        ".#....#.",
+        ".######.",
+        "........",
+        "########",
+        "........",
+        "........",
+        "........",
+    };
+
+    [Theory]
+    [InlineData(0, false, 3)] // thin rooms count when there is no rule
+    [InlineData(20, true, 2)] // a small sliver becomes ink
+    [InlineData(2, false, 2)] // a larger one joins the room around it, under the same colour
+    public void ASliverTooThinToTapBecomesInkOrJoinsItsNeighbour(int sliverInkArea, bool inkedSliver, int expectedAreas)
+    {
+        var (line, w, h) = Mask.Parse(Strip);
+        var inked = new bool[w * h];
+        float minRadius = sliverInkArea == 0 ? 0 : 1.5f;
+        var map = ColourMapBuilder.Build(line, w, h, new ColourMapBuilder.Rules(1, minRadius, sliverInkArea), inked);
+
+        Assert.Equal(expectedAreas, map.AreaCount);
+        Assert.Equal(inkedSliver, inked[6 * w + 3]);
+        Assert.NotEqual(At(map, 0, 0), At(map, 0, 12));
+        if (expectedAreas == 2) Assert.Equal(At(map, 0, 0), At(map, 3, 6));
     }
 
     public static TheoryData<string[]> Fixtures => new() { TwoRooms, RoomsWithGap, SmallBox, RoomsAndBox };

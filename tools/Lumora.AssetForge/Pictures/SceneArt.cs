@@ -124,8 +124,9 @@ public sealed class SceneArt
     public void DrawClothesline(SKCanvas canvas, SKPaint line)
     {
         float l = 124, r = 1924;
-        canvas.DrawLine(l, RopeAt(l) - 60, l, GroundAt(l) + 80, line);
-        canvas.DrawLine(r, RopeAt(r) - 60, r, GroundAt(r) + 80, line);
+        // Posts from the rope down to the ground, so that they part the yard rather than stick out.
+        canvas.DrawLine(l, RopeAt(l), l, GroundAt(l), line);
+        canvas.DrawLine(r, RopeAt(r), r, GroundAt(r), line);
         using var rope = new SKPathBuilder();
         rope.MoveTo(l, RopeAt(l));
         for (float x = l; x <= r; x += 16) rope.LineTo(x, RopeAt(x));
@@ -178,12 +179,17 @@ public sealed class SceneArt
         sun &= !(used.Contains("SL") && used.Contains("SR"));
         if (sun)
         {
+            // Rays as one closed crown round the sun, so they make an area of their own to colour.
             canvas.DrawCircle(sx, sy, 120, line);
-            for (int i = 0; i < 8; i++)
+            using var rays = new SKPathBuilder();
+            for (int i = 0; i < 20; i++)
             {
-                float a = i * MathF.PI / 4 + 0.2f;
-                canvas.DrawLine(sx + 165 * MathF.Cos(a), sy + 165 * MathF.Sin(a), sx + 225 * MathF.Cos(a), sy + 225 * MathF.Sin(a), line);
+                float a = i * MathF.PI / 10 + 0.2f, r = i % 2 == 0 ? 235 : 175;
+                if (i == 0) rays.MoveTo(sx + r * MathF.Cos(a), sy + r * MathF.Sin(a));
+                else rays.LineTo(sx + r * MathF.Cos(a), sy + r * MathF.Sin(a));
             }
+            rays.Close();
+            Stroke(canvas, rays, line);
         }
         if (clouds > 0)
         {
@@ -311,10 +317,12 @@ public sealed class SceneArt
         }
     }
 
+    private const float PlateY = 1520, PlateRx = 600, PlateRy = 80;
+
     private static void Plate(SKCanvas canvas, SKPaint line)
     {
-        canvas.DrawOval(1024, 1520, 600, 80, line);
-        canvas.DrawOval(1024, 1520, 430, 48, line);
+        canvas.DrawOval(1024, PlateY, PlateRx, PlateRy, line);
+        canvas.DrawOval(1024, PlateY, 430, 48, line);
     }
 
     private void TableCloth(SKCanvas canvas, SKPaint line)
@@ -333,7 +341,10 @@ public sealed class SceneArt
             p.QuadTo(x0 + step / 2, y + 110, x0 + step, y);
         }
         Stroke(canvas, p, line);
-        canvas.DrawLine(-20, top + 120, Size + 20, top + 120, line); // table edge under the cloth's top
+        // The table's front edge, hidden where the plate stands in front of it.
+        float edge = top + 120, half = PlateRx * MathF.Sqrt(1 - MathF.Pow((edge - PlateY) / PlateRy, 2));
+        canvas.DrawLine(-20, edge, 1024 - half, edge, line);
+        canvas.DrawLine(1024 + half, edge, Size + 20, edge, line);
         for (int i = 0; i < n; i++)
         {
             float cx = -20 + i * step + step / 2;

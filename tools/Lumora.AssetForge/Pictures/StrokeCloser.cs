@@ -90,7 +90,13 @@ public static class StrokeCloser
         int width, int height, float lineWidth, float reach)
     {
         if (dir.X == 0 && dir.Y == 0) return false;
-        if (Touches(from, dir, line, width, height, lineWidth)) return true;
+        if (Touches(from, dir, line, width, height, lineWidth) is { } touch)
+        {
+            // Close the hair's breadth that can be left between an end and the line it stops at.
+            var v = new SKPoint(touch.X - from.X, touch.Y - from.Y);
+            Join(canvas, paint, from, Normal(v), v.Length, lineWidth);
+            return true;
+        }
         float start = lineWidth * 0.5f + 2f;
         // Straight on, past the stroke's own round cap.
         for (float t = start; t <= reach; t += 1f)
@@ -141,27 +147,34 @@ public static class StrokeCloser
 
     private static void Join(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, float t, float lineWidth)
     {
-        // Into the line a little, so the join has no notch.
+        // Square-ended and a little into the line, so the join has no notch and pokes out on no side.
         float to = t + lineWidth * 0.25f;
+        paint.StrokeCap = SKStrokeCap.Butt;
         canvas.DrawLine(from, new SKPoint(from.X + dir.X * to, from.Y + dir.Y * to), paint);
+        paint.StrokeCap = SKStrokeCap.Round;
     }
 
     /// <summary>
     /// Whether an end already meets other ink: on a ring just outside its round cap, ink ahead of the
     /// end can only be another line (the stroke's own ink lies behind and beside it).
     /// </summary>
-    private static bool Touches(SKPoint from, SKPoint dir, byte[] line, int width, int height, float lineWidth)
+    private static SKPoint? Touches(SKPoint from, SKPoint dir, byte[] line, int width, int height, float lineWidth)
     {
-        float r = lineWidth * 0.5f + 1.5f;
+        float r = lineWidth * 0.5f + 1.5f, bestDot = 0.25f;
+        SKPoint? best = null;
         for (int k = 0; k < 48; k++)
         {
             float a = k * MathF.PI / 24;
-            float ox = MathF.Cos(a), oy = MathF.Sin(a);
-            if (ox * dir.X + oy * dir.Y <= 0.25f) continue;
+            float ox = MathF.Cos(a), oy = MathF.Sin(a), dot = ox * dir.X + oy * dir.Y;
+            if (dot <= bestDot) continue;
             int x = (int)MathF.Round(from.X + ox * r), y = (int)MathF.Round(from.Y + oy * r);
-            if (x >= 0 && y >= 0 && x < width && y < height && line[y * width + x] >= 128) return true;
+            if (x >= 0 && y >= 0 && x < width && y < height && line[y * width + x] >= 128)
+            {
+                bestDot = dot;
+                best = new SKPoint(from.X + ox * r, from.Y + oy * r);
+            }
         }
-        return false;
+        return best;
     }
 
     private static SKPoint Direction(SKMatrix m, SKPoint v) => Normal(m.MapVector(v));
