@@ -29,8 +29,8 @@ public sealed class FigureRasteriser
     /// <summary>How far a dangling stroke end is carried on to meet the outline, in view-box units.</summary>
     public float ReachUnits { get; init; } = 14f;
 
-    /// <summary>Open curves up to this length whose ends meet nothing are closed across, in view-box units.</summary>
-    public float ShortCurveUnits { get; init; } = 12f;
+    /// <summary>Open strokes up to this length (mouths, brows, toes) are closed across their ends rather than carried on, in view-box units.</summary>
+    public float ShortCurveUnits { get; init; } = 7f;
 
     public SKMatrix Transform(FigurePlacement p, FigureArt art, out float scale)
     {

@@ -25,8 +25,8 @@ public static class PictureCatalog
             "Snow: M 1F3E0; L 1F332; R 1F332~",
             "Snow: M 1F43B-200D-2744-FE0F; L 1F381; R 26C4",
             "Snow: Ms 1F381; L 1F9F8; R 1F6F7; SL 1F514",
-            "Snow: Mw 1F6F7; L 1F332; R 26C4",
-            "Snow: M 1F9E3; L 1F9E4; R 26C4; SR 2744",
+            "Snow: M 1F9E4; L 1F427; R 1F332",
+            "Snow: M 1F9E3; L 1F9F8; R 26C4; SR 2744",
             "Snow: B 1F936; SL 1F381; SR 1F56F",
         },
         new[] // 1 family and people
@@ -40,7 +40,7 @@ public static class PictureCatalog
             "Meadow: B 1F468-200D-1F33E; l 1F414; r 1F404",
             "Meadow: B 1F468-200D-1F466; l 26BD; SR 1FA81",
             "Meadow: B E341; l 1F33B; r 1F337; SR 1F98B",
-            "Meadow: M 1F46B; L 1F333; R 1F3E0; SL 1F308",
+            "Meadow: B 1F9D2; L 1F333; R 1F3E0; SL 1F308",
         },
         new[] // 2 cats and pets
         {
@@ -79,7 +79,7 @@ public static class PictureCatalog
             "Field: M 1F98A; L 1F344; R 1F333",
             "Field: M 1F438; L 1F40C; R 1F344; SL 1F98B",
             "Field: M 1F995; L 1F996; R 1F33F",
-            "Field: M 1F989; L 1F994; R 1F344; SR 1F319",
+            "Field: M 1F989; L 1F43F; R 1F344; SR 1F319",
         },
         new[] // 5 toys
         {
@@ -88,7 +88,7 @@ public static class PictureCatalog
             "Meadow: B 1F466; SR 1FA81; r 26BD",
             "Playroom: Mw 1F682; L 1F9F8; S1 1F3B2; S2 1FA80",
             "Playroom: M 1F680; L 1FA90; R 2B50; S1 1F9E9",
-            "Playroom: Mw 1F6B2; L 1F6F4; S1 1F9F8",
+            "Playroom: M 1F3B3; L 1F6F4; R 26BD; S1 1F9F8",
             "Playroom: M 1FA97; L 1F3BA; R 1FA87; S2 1F941",
             "Playroom: M 1FA86; L 1FA80; R 26BD; S1 1F9F8",
             "Playroom: Mw 1F697; L 1F9E9; S1 1FA84; S2 1F3AE",
@@ -103,7 +103,7 @@ public static class PictureCatalog
             "Field: M 1F333; l 1F34E; r 1F34F; SR 1F98B",
             "Table: M 1F34C; L 1F34A; R 1F95D",
             "Table: M 1F353; L 1F352; R 1F347",
-            "Table: M 1F348; L 1F34A; R 1F34D",
+            "Table: M 1F951; L 1F34A; R 1F34D",
             "Table: M 1F350; L 1F34E; R 1F351",
             "Table: M 1F352; L 1F34B; R 1F34A",
         },

@@ -256,7 +256,8 @@ public sealed class SceneArt
         canvas.DrawLine(x + 40, y + h / 2, x + w - 40, y + h / 2, line);
         canvas.DrawRect(new SKRect(x - 40, y + h, x + w + 40, y + h + 50), line); // sill
         if (!curtains) return;
-        canvas.DrawLine(x - 120, y - 40, x + w + 120, y - 40, line);
+        // The rod ends where the curtains' outer edges hang from it.
+        canvas.DrawLine(x - 100, y - 40, x + w + 100, y - 40, line);
         foreach (var side in new[] { -1f, 1f })
         {
             float edge = side < 0 ? x - 100 : x + w + 100;
@@ -265,7 +266,9 @@ public sealed class SceneArt
             p.MoveTo(edge, y - 40);
             p.LineTo(inner, y - 40);
             p.CubicTo(inner, y + h * 0.3f, inner - side * 120, y + h * 0.55f, inner - side * 100, y + h * 0.65f);
-            p.CubicTo(inner - side * 70, y + h * 0.8f, edge + side * 10, y + h, edge, y + h + 140);
+            // A flat hem rather than a point, which would pinch to a sliver.
+            p.CubicTo(inner - side * 70, y + h * 0.8f, edge + side * 70, y + h, edge + side * 70, y + h + 140);
+            p.LineTo(edge, y + h + 140);
             p.Close();
             Stroke(canvas, p, line);
         }

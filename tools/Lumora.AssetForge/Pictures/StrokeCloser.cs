@@ -7,8 +7,8 @@ namespace Lumora.AssetForge.Pictures;
 /// Closes the open strokes of a figure's outline art, so that stripes, manes, ears and arms make areas
 /// of their own instead of lines that a single fill runs round. Each dangling end is carried on along
 /// its own direction until it meets the figure's outline; an end that would leave the figure (and so
-/// run into whatever stands next to it) or run too far stays where it is. A short curve neither of
-/// whose ends reaches anything is closed across its ends.
+/// run into whatever stands next to it) or run too far stays where it is. A short curve is closed
+/// across its ends instead.
 /// </summary>
 public static class StrokeCloser
 {
@@ -70,12 +70,15 @@ public static class StrokeCloser
             {
                 var a = toLocal.MapPoint(s.Start);
                 var b = toLocal.MapPoint(s.End);
-                bool joinedA = Extend(canvas, paint, a, Direction(toLocal, s.StartOut), line, shape, width, height, lineWidth, reach);
-                bool joinedB = Extend(canvas, paint, b, Direction(toLocal, s.EndOut), line, shape, width, height, lineWidth, reach);
-                float chord = SKPoint.Distance(s.Start, s.End);
-                // A short bent stroke (a smile, an eyebrow, a toe) becomes a small closed shape.
-                if (!joinedA && !joinedB && s.Length <= shortUnits && chord < 0.85f * s.Length)
-                    canvas.DrawLine(a, b, paint);
+                // A short bent stroke (a smile, an eyebrow, a toe) is a feature in its own right: carried
+                // on to the outline it would cut the face in two, so it becomes a small closed shape.
+                if (s.Length <= shortUnits)
+                {
+                    if (SKPoint.Distance(s.Start, s.End) < 0.98f * s.Length) canvas.DrawLine(a, b, paint);
+                    continue;
+                }
+                Extend(canvas, paint, a, Direction(toLocal, s.StartOut), line, shape, width, height, lineWidth, reach);
+                Extend(canvas, paint, b, Direction(toLocal, s.EndOut), line, shape, width, height, lineWidth, reach);
             }
         }
         return bmp.GetPixelSpan().ToArray();
