@@ -47,6 +47,26 @@ public sealed class OpenMojiPackage
 
     public string License => Get("LICENSE.txt");
 
+    /// <summary>The package's own description of an emoji: its name and its designer(s), as data/openmoji.json gives them.</summary>
+    public (string Name, string Author) Describe(string hex) =>
+        Data.TryGetValue(hex, out var d) ? d : throw new KeyNotFoundException($"openmoji {Version} data has no {hex}");
+
+    private Dictionary<string, (string, string)> Data => data ??= ReadData(Get("data/openmoji.json"));
+
+    private Dictionary<string, (string, string)>? data;
+
+    private static Dictionary<string, (string, string)> ReadData(string json)
+    {
+        var result = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        foreach (var e in doc.RootElement.EnumerateArray())
+        {
+            string Text(string name) => e.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String ? v.GetString()! : "";
+            result[Text("hexcode")] = (Text("annotation"), Text("openmoji_author"));
+        }
+        return result;
+    }
+
     private string Get(string path) =>
         files.TryGetValue(path, out var text) ? text : throw new KeyNotFoundException($"openmoji {Version} has no {path}");
 
@@ -74,7 +94,7 @@ public sealed class OpenMojiPackage
                 continue;
             var name = entry.Name.StartsWith("package/", StringComparison.Ordinal) ? entry.Name["package/".Length..] : entry.Name;
             if (!(name.EndsWith(".svg", StringComparison.Ordinal) && (name.StartsWith("black/svg/") || name.StartsWith("color/svg/")))
-                && name != "LICENSE.txt")
+                && name != "LICENSE.txt" && name != "data/openmoji.json")
                 continue;
             using var reader = new StreamReader(entry.DataStream);
             result[name] = reader.ReadToEnd();
