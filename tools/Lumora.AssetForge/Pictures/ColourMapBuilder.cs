@@ -15,18 +15,25 @@ public static class ColourMapBuilder
     /// </summary>
     public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0);
 
+    /// <summary>What the rules did to a picture: spots and slivers turned to ink, slivers joined to a neighbour.</summary>
+    public sealed record Outcome(int InkedSpots, int InkedSlivers, int JoinedSlivers);
+
     public static ColourMap Build(bool[] line, int width, int height, int minArea) =>
-        Build(line, width, height, new Rules(minArea), null);
+        Build(line, width, height, new Rules(minArea), null, out _);
+
+    public static ColourMap Build(bool[] line, int width, int height, Rules rules, bool[]? inked) =>
+        Build(line, width, height, rules, inked, out _);
 
     /// <summary>Builds the map; pixels of spots and slivers turned into ink are set in <paramref name="inked"/> when given.</summary>
-    public static ColourMap Build(bool[] line, int width, int height, Rules rules, bool[]? inked)
+    public static ColourMap Build(bool[] line, int width, int height, Rules rules, bool[]? inked, out Outcome outcome)
     {
         if (line.Length != width * height)
             throw new ArgumentException("mask size does not match width × height");
         var label = new int[line.Length];
         int count = LabelComponents(line, width, height, label);
         var join = new bool[count + 1];
-        if (count > 0) count = InkSmall(line, width, height, label, count, rules, join, inked);
+        outcome = new Outcome(0, 0, 0);
+        if (count > 0) count = InkSmall(line, width, height, label, count, rules, join, inked, out outcome);
         if (count == 0)
         {
             // Nothing but line: one area, so the map is still usable.
@@ -63,23 +70,26 @@ public static class ColourMapBuilder
     /// Turns spots and small slivers into ink (label 0) and marks larger slivers to join a neighbour.
     /// Returns how many areas are left.
     /// </summary>
-    private static int InkSmall(bool[] line, int width, int height, int[] label, int count, Rules rules, bool[] join, bool[]? inked)
+    private static int InkSmall(bool[] line, int width, int height, int[] label, int count, Rules rules, bool[] join, bool[]? inked, out Outcome outcome)
     {
         var size = new int[count + 1];
         foreach (var l in label) size[l]++;
         var radius = rules.MinRadius > 0 ? InscribedRadii(line, label, width, height, count) : null;
         var ink = new bool[count + 1];
-        int left = 0;
+        int left = 0, spots = 0, inkedSlivers = 0, joined = 0;
         for (int l = 1; l <= count; l++)
         {
             bool thin = radius != null && radius[l] < rules.MinRadius;
-            if (size[l] < rules.MinArea || (thin && size[l] <= rules.SliverInkArea)) ink[l] = true;
+            if (size[l] < rules.MinArea) { ink[l] = true; spots++; }
+            else if (thin && size[l] <= rules.SliverInkArea) { ink[l] = true; inkedSlivers++; }
             else
             {
                 join[l] = thin;
+                if (thin) joined++;
                 left++;
             }
         }
+        outcome = new Outcome(spots, inkedSlivers, joined);
         for (int p = 0; p < label.Length; p++)
         {
             if (!ink[label[p]] || label[p] == 0) continue;

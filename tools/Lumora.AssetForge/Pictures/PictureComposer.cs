@@ -40,19 +40,22 @@ public static class PictureComposer
         }
         var mask = Threshold(alpha);
         var inked = new bool[mask.Length];
-        var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked);
+        var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked, out var outcome);
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
-        var quality = PictureQuality.Measure(mask, map, leaks);
+        var quality = PictureQuality.Measure(mask, map, leaks, outcome);
         return new ComposedPicture(design, BorderSize, alpha, map, scene, quality, mask);
     }
 
     /// <summary>
-    /// Fills the spots and slivers the map turned into ink on the border art too, one map pixel
-    /// wider all round so that they meet the lines around them without a seam.
+    /// Fills the spots and slivers the map turned into ink on the border art too. The map's mask, one
+    /// map pixel wider all round so that it overlaps the lines around it, is scaled up smoothly so
+    /// that the fill has no steps where it shows.
     /// </summary>
     private static void InkIn(byte[] alpha, bool[] inked)
     {
+        var f = new float[MapSize * MapSize];
+        bool any = false;
         for (int y = 0; y < MapSize; y++)
         for (int x = 0; x < MapSize; x++)
         {
@@ -63,9 +66,27 @@ public static class PictureComposer
                 int nx = x + dx, ny = y + dy;
                 near = nx >= 0 && ny >= 0 && nx < MapSize && ny < MapSize && inked[ny * MapSize + nx];
             }
-            if (!near) continue;
-            int i = 2 * y * BorderSize + 2 * x;
-            alpha[i] = alpha[i + 1] = alpha[i + BorderSize] = alpha[i + BorderSize + 1] = 255;
+            if (near) { f[y * MapSize + x] = 1f; any = true; }
+        }
+        if (!any) return;
+        for (int y = 0; y < BorderSize; y++)
+        {
+            float v = (y + 0.5f) / 2f - 0.5f;
+            int y0 = Math.Clamp((int)MathF.Floor(v), 0, MapSize - 1), y1 = Math.Min(y0 + 1, MapSize - 1);
+            float fy = Math.Clamp(v - y0, 0f, 1f);
+            for (int x = 0; x < BorderSize; x++)
+            {
+                float u = (x + 0.5f) / 2f - 0.5f;
+                int x0 = Math.Clamp((int)MathF.Floor(u), 0, MapSize - 1), x1 = Math.Min(x0 + 1, MapSize - 1);
+                float fx = Math.Clamp(u - x0, 0f, 1f);
+                float c = (f[y0 * MapSize + x0] * (1 - fx) + f[y0 * MapSize + x1] * fx) * (1 - fy)
+                        + (f[y1 * MapSize + x0] * (1 - fx) + f[y1 * MapSize + x1] * fx) * fy;
+                if (c <= 0) continue;
+                int i = y * BorderSize + x;
+                // Sharpened, so that the fill's edge is about a pixel wide like a drawn line's.
+                byte a = (byte)(Math.Clamp((c - 0.25f) * 2f, 0f, 1f) * 255f + 0.5f);
+                if (a > alpha[i]) alpha[i] = a;
+            }
         }
     }
 

@@ -17,8 +17,10 @@ public sealed class PictureQuality
     /// <summary>Ink further than this from paper is a filled shape (a pupil, a spot), not a stroke.</summary>
     private const float SolidDepth = 6f;
 
-    public PictureQuality(int areas, float thinnest, float openInk, IReadOnlyList<(string Hex, float Leak)> figures)
+    public PictureQuality(int areas, float thinnest, float openInk, IReadOnlyList<(string Hex, float Leak)> figures,
+        ColourMapBuilder.Outcome? rules = null)
     {
+        Rules = rules ?? new ColourMapBuilder.Outcome(0, 0, 0);
         Areas = areas;
         ThinnestRadius = thinnest;
         OpenInk = openInk;
@@ -36,6 +38,9 @@ public sealed class PictureQuality
     /// <summary>Each figure and the share of its colour art outside its closed outline.</summary>
     public IReadOnlyList<(string Hex, float Leak)> Figures { get; }
 
+    /// <summary>What the spot and sliver rules did while the map was made.</summary>
+    public ColourMapBuilder.Outcome Rules { get; }
+
     public float WorstLeak => Figures.Count == 0 ? 0 : Figures.Max(f => f.Leak);
 
     /// <summary>Why the picture fails the gate; empty when it passes.</summary>
@@ -48,11 +53,12 @@ public sealed class PictureQuality
         if (OpenInk > MaxOpenInk) yield return $"{OpenInk:P1} of the ink is open strokes (at most {MaxOpenInk:P0})";
     }
 
-    public static PictureQuality Measure(bool[] line, ColourMap map, IReadOnlyList<(string Hex, float Leak)> figures)
+    public static PictureQuality Measure(bool[] line, ColourMap map, IReadOnlyList<(string Hex, float Leak)> figures,
+        ColourMapBuilder.Outcome? rules = null)
     {
         int w = map.Width, h = map.Height;
         var thinnest = Thinnest(line, map);
-        return new PictureQuality(map.AreaCount, thinnest, OpenInkShare(line, map.Areas, w, h), figures);
+        return new PictureQuality(map.AreaCount, thinnest, OpenInkShare(line, map.Areas, w, h), figures, rules);
     }
 
     private static float Thinnest(bool[] line, ColourMap map)

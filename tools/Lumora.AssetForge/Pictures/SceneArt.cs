@@ -267,7 +267,7 @@ public sealed class SceneArt
             p.LineTo(inner, y - 40);
             p.CubicTo(inner, y + h * 0.3f, inner - side * 120, y + h * 0.55f, inner - side * 100, y + h * 0.65f);
             // A flat hem rather than a point, which would pinch to a sliver.
-            p.CubicTo(inner - side * 70, y + h * 0.8f, edge + side * 70, y + h, edge + side * 70, y + h + 140);
+            p.CubicTo(inner - side * 70, y + h * 0.8f, edge - side * 70, y + h, edge - side * 70, y + h + 140);
             p.LineTo(edge, y + h + 140);
             p.Close();
             Stroke(canvas, p, line);

@@ -66,6 +66,9 @@ public static class StrokeCloser
                 StrokeWidth = lineWidth, StrokeCap = SKStrokeCap.Round,
             };
             float reach = reachUnits * scale;
+            var ink = new bool[line.Length];
+            for (int i = 0; i < ink.Length; i++) ink[i] = line[i] >= 128;
+            var page = new Page(line, shape, DistanceField.Squared(ink, width, height), width, height, lineWidth);
             foreach (var s in strokes)
             {
                 var a = toLocal.MapPoint(s.Start);
@@ -77,42 +80,49 @@ public static class StrokeCloser
                     if (SKPoint.Distance(s.Start, s.End) < 0.98f * s.Length) canvas.DrawLine(a, b, paint);
                     continue;
                 }
-                Extend(canvas, paint, a, Direction(toLocal, s.StartOut), line, shape, width, height, lineWidth, reach);
-                Extend(canvas, paint, b, Direction(toLocal, s.EndOut), line, shape, width, height, lineWidth, reach);
+                bool joinedA = Extend(canvas, paint, a, Direction(toLocal, s.StartOut), page, reach);
+                bool joinedB = Extend(canvas, paint, b, Direction(toLocal, s.EndOut), page, reach);
+                // A longer bent stroke that meets nothing (a wide smile) closes across as well.
+                if (!joinedA && !joinedB && s.Length <= 2 * shortUnits && SKPoint.Distance(s.Start, s.End) < 0.9f * s.Length)
+                    canvas.DrawLine(a, b, paint);
             }
         }
         return bmp.GetPixelSpan().ToArray();
     }
 
+    /// <summary>What an extension is tested against: the figure's rectangle, its outline and closed shape.</summary>
+    private sealed record Page(byte[] Line, bool[] Shape, float[] ToInk, int Width, int Height, float LineWidth);
+
     /// <summary>
     /// Carries an end on to the outline: straight ahead if a line is met there, otherwise to the nearest
     /// line within a cone ahead of it, so that an ear's inner line bends down to the ear's base. The
-    /// extension must stay inside the figure's shape all the way. Draws it and says whether it was made.
+    /// extension must stay inside the figure's shape all the way and must not run alongside another
+    /// line, which would leave a sliver between them. Draws it and says whether it was made.
     /// </summary>
-    private static bool Extend(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, byte[] line, bool[] shape,
-        int width, int height, float lineWidth, float reach)
+    private static bool Extend(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, Page page, float reach)
     {
         if (dir.X == 0 && dir.Y == 0) return false;
-        if (Touches(from, dir, line, width, height, lineWidth) is { } touch)
+        if (Touches(from, dir, page) is { } touch)
         {
             // Close the hair's breadth that can be left between an end and the line it stops at.
             var v = new SKPoint(touch.X - from.X, touch.Y - from.Y);
-            Join(canvas, paint, from, Normal(v), v.Length, lineWidth);
+            Join(canvas, paint, from, Normal(v), v.Length, page.LineWidth);
             return true;
         }
-        float start = lineWidth * 0.5f + 2f;
+        float start = page.LineWidth * 0.5f + 2f;
         // Straight on, past the stroke's own round cap.
         for (float t = start; t <= reach; t += 1f)
         {
             int x = (int)MathF.Round(from.X + dir.X * t), y = (int)MathF.Round(from.Y + dir.Y * t);
-            if (x < 0 || y < 0 || x >= width || y >= height) break;
-            int i = y * width + x;
-            if (line[i] >= 128)
+            if (x < 0 || y < 0 || x >= page.Width || y >= page.Height) break;
+            int i = y * page.Width + x;
+            if (page.Line[i] >= 128)
             {
-                Join(canvas, paint, from, dir, t, lineWidth);
+                if (!Clear(from, dir.X, dir.Y, start, t, page)) break;
+                Join(canvas, paint, from, dir, t, page.LineWidth);
                 return true;
             }
-            if (!shape[i]) break;
+            if (!page.Shape[i]) break;
         }
 
         // The nearest line ahead, within 60 degrees of the stroke's direction.
@@ -121,49 +131,54 @@ public static class StrokeCloser
         float best = float.MaxValue;
         SKPoint target = default;
         int cx = (int)MathF.Round(from.X), cy = (int)MathF.Round(from.Y);
-        for (int y = Math.Max(0, cy - r); y <= Math.Min(height - 1, cy + r); y++)
-        for (int x = Math.Max(0, cx - r); x <= Math.Min(width - 1, cx + r); x++)
+        for (int y = Math.Max(0, cy - r); y <= Math.Min(page.Height - 1, cy + r); y++)
+        for (int x = Math.Max(0, cx - r); x <= Math.Min(page.Width - 1, cx + r); x++)
         {
-            if (line[y * width + x] < 128) continue;
+            if (page.Line[y * page.Width + x] < 128) continue;
             float vx = x - from.X, vy = y - from.Y, d = MathF.Sqrt(vx * vx + vy * vy);
             if (d <= start || d > reach || d >= best) continue;
             if ((vx * dir.X + vy * dir.Y) / d < cone) continue;
-            if (!Clear(from, vx / d, vy / d, start, d, line, shape, width)) continue;
+            if (!Clear(from, vx / d, vy / d, start, d, page)) continue;
             best = d;
             target = new SKPoint(vx / d, vy / d);
         }
         if (best == float.MaxValue) return false;
-        Join(canvas, paint, from, target, best, lineWidth);
+        Join(canvas, paint, from, target, best, page.LineWidth);
         return true;
     }
 
-    /// <summary>Whether the way from an end to a line point runs over paper inside the shape only.</summary>
-    private static bool Clear(SKPoint from, float ux, float uy, float start, float d, byte[] line, bool[] shape, int width)
+    /// <summary>
+    /// Whether the way from an end to a line point runs over paper inside the shape, keeping clear of
+    /// other lines except where it leaves its own end and where it meets its target head on.
+    /// </summary>
+    private static bool Clear(SKPoint from, float ux, float uy, float start, float d, Page page)
     {
+        float half = page.LineWidth * 0.5f, wide = 2.2f * page.LineWidth;
         for (float t = start; t < d - 1f; t += 1f)
         {
-            int i = (int)MathF.Round(from.Y + uy * t) * width + (int)MathF.Round(from.X + ux * t);
-            if (!shape[i] || line[i] >= 128) return false;
+            int i = (int)MathF.Round(from.Y + uy * t) * page.Width + (int)MathF.Round(from.X + ux * t);
+            if (!page.Shape[i] || page.Line[i] >= 128) return false;
+            float need = Math.Min(wide, 0.7f * Math.Min(t - half, d - t)) - 1.5f;
+            if (need > 0 && page.ToInk[i] < need * need) return false;
         }
         return true;
     }
 
     private static void Join(SKCanvas canvas, SKPaint paint, SKPoint from, SKPoint dir, float t, float lineWidth)
     {
-        // Square-ended and a little into the line, so the join has no notch and pokes out on no side.
-        float to = t + lineWidth * 0.25f;
-        paint.StrokeCap = SKStrokeCap.Butt;
+        // Up to the line's near edge: the round cap then reaches into the line, to about its middle,
+        // so the join has no notch and pokes out on no side.
+        float to = t + 0.1f * lineWidth;
         canvas.DrawLine(from, new SKPoint(from.X + dir.X * to, from.Y + dir.Y * to), paint);
-        paint.StrokeCap = SKStrokeCap.Round;
     }
 
     /// <summary>
     /// Whether an end already meets other ink: on a ring just outside its round cap, ink ahead of the
     /// end can only be another line (the stroke's own ink lies behind and beside it).
     /// </summary>
-    private static SKPoint? Touches(SKPoint from, SKPoint dir, byte[] line, int width, int height, float lineWidth)
+    private static SKPoint? Touches(SKPoint from, SKPoint dir, Page page)
     {
-        float r = lineWidth * 0.5f + 1.5f, bestDot = 0.25f;
+        float r = page.LineWidth * 0.5f + 1.5f, bestDot = 0.25f;
         SKPoint? best = null;
         for (int k = 0; k < 48; k++)
         {
@@ -171,7 +186,7 @@ public static class StrokeCloser
             float ox = MathF.Cos(a), oy = MathF.Sin(a), dot = ox * dir.X + oy * dir.Y;
             if (dot <= bestDot) continue;
             int x = (int)MathF.Round(from.X + ox * r), y = (int)MathF.Round(from.Y + oy * r);
-            if (x >= 0 && y >= 0 && x < width && y < height && line[y * width + x] >= 128)
+            if (x >= 0 && y >= 0 && x < page.Width && y < page.Height && page.Line[y * page.Width + x] >= 128)
             {
                 bestDot = dot;
                 best = new SKPoint(from.X + ox * r, from.Y + oy * r);
