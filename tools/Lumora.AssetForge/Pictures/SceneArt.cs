@@ -320,7 +320,9 @@ public sealed class SceneArt
         }
     }
 
-    private const float PlateY = 1520, PlateRx = 600, PlateRy = 80;
+    // The plate's widest point lies on the table's front edge, so the edge meets it square on and
+    // leaves no wedge too thin to colour.
+    private const float PlateY = 1550, PlateRx = 600, PlateRy = 80;
 
     private static void Plate(SKCanvas canvas, SKPaint line)
     {
@@ -345,9 +347,9 @@ public sealed class SceneArt
         }
         Stroke(canvas, p, line);
         // The table's front edge, hidden where the plate stands in front of it.
-        float edge = top + 120, half = PlateRx * MathF.Sqrt(1 - MathF.Pow((edge - PlateY) / PlateRy, 2));
-        canvas.DrawLine(-20, edge, 1024 - half, edge, line);
-        canvas.DrawLine(1024 + half, edge, Size + 20, edge, line);
+        float edge = top + 120;
+        canvas.DrawLine(-20, edge, 1024 - PlateRx, edge, line);
+        canvas.DrawLine(1024 + PlateRx, edge, Size + 20, edge, line);
         for (int i = 0; i < n; i++)
         {
             float cx = -20 + i * step + step / 2;

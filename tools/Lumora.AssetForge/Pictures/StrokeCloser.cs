@@ -73,18 +73,17 @@ public static class StrokeCloser
             {
                 var a = toLocal.MapPoint(s.Start);
                 var b = toLocal.MapPoint(s.End);
-                // A short bent stroke (a smile, an eyebrow, a toe) is a feature in its own right: carried
-                // on to the outline it would cut the face in two, so it becomes a small closed shape.
-                if (s.Length <= shortUnits)
+                // A short stroke (a smile, an eyebrow, a toe), or a bent one not much longer, is a feature in
+                // its own right: carried on to the outline it would cut the face in two, so it becomes a
+                // small closed shape.
+                float chord = SKPoint.Distance(s.Start, s.End);
+                if (s.Length <= shortUnits || (s.Length <= 2 * shortUnits && chord < 0.9f * s.Length))
                 {
-                    if (SKPoint.Distance(s.Start, s.End) < 0.98f * s.Length) canvas.DrawLine(a, b, paint);
+                    if (chord < 0.98f * s.Length) canvas.DrawLine(a, b, paint);
                     continue;
                 }
-                bool joinedA = Extend(canvas, paint, a, Direction(toLocal, s.StartOut), page, reach);
-                bool joinedB = Extend(canvas, paint, b, Direction(toLocal, s.EndOut), page, reach);
-                // A longer bent stroke that meets nothing (a wide smile) closes across as well.
-                if (!joinedA && !joinedB && s.Length <= 2 * shortUnits && SKPoint.Distance(s.Start, s.End) < 0.9f * s.Length)
-                    canvas.DrawLine(a, b, paint);
+                Extend(canvas, paint, a, Direction(toLocal, s.StartOut), page, reach);
+                Extend(canvas, paint, b, Direction(toLocal, s.EndOut), page, reach);
             }
         }
         return bmp.GetPixelSpan().ToArray();
