@@ -26,6 +26,11 @@ public sealed class FigureArt
 
     private List<StrokeCloser.OpenStroke>? openStrokes;
 
+    /// <summary>The outline's dot eyes, in pairs, for <see cref="EyeWhites"/>.</summary>
+    public IReadOnlyList<(EyeWhites.Pupil, EyeWhites.Pupil)> EyePairs => eyePairs ??= EyeWhites.Pairs(LineSvg);
+
+    private List<(EyeWhites.Pupil, EyeWhites.Pupil)>? eyePairs;
+
     /// <summary>Tight box of the outline art, in view-box units (0..72).</summary>
     public SKRect Bounds { get; }
 

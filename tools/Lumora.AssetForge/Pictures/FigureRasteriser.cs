@@ -29,6 +29,12 @@ public sealed class FigureRasteriser
     /// <summary>How far a dangling stroke end is carried on to meet the outline, in view-box units.</summary>
     public float ReachUnits { get; init; } = 14f;
 
+    /// <summary>
+    /// Width of an eye's white in picture pixels: twice the thinnest area a colour map at half the
+    /// picture's size keeps (6 map pixels of inscribed radius), and a little over.
+    /// </summary>
+    public float EyeWhite { get; init; } = 26f;
+
     /// <summary>Open strokes up to this length (mouths, brows, toes) are closed across their ends rather than carried on, in view-box units.</summary>
     public float ShortCurveUnits { get; init; } = 7f;
 
@@ -88,6 +94,8 @@ public sealed class FigureRasteriser
         }
         var dGaps = DistanceField.Squared(gaps, w, h);
         var closing = StrokeCloser.Close(art.OpenStrokes, local, scale, lineAlpha, shape, w, h, LineWidth, ReachUnits, ShortCurveUnits);
+        var eyes = EyeWhites.Rings(art.EyePairs, local, scale, lineAlpha, shape, w, h, LineWidth, EyeWhite);
+        for (int i = 0; i < n; i++) closing[i] = Math.Max(closing[i], eyes[i]);
         float reach = (LineWidth + 3f) * (LineWidth + 3f);
 
         var line = new byte[n];
