@@ -202,17 +202,26 @@ public sealed class SceneArt
             Cloud(canvas, line, left ? 1650 : 420, 560, 0.7f);
     }
 
+    /// <summary>A cloud as one outline round a flat base and three puffs, with no lines inside it.</summary>
     private static void Cloud(SKCanvas canvas, SKPaint line, float cx, float cy, float s)
     {
-        using var p = new SKPathBuilder();
         float w = 200 * s, h = 70 * s;
-        p.MoveTo(cx - w, cy + h);
-        p.ArcTo(new SKRect(cx - w - 60 * s, cy - 20 * s, cx - w + 100 * s, cy + h), 90, 180, false);
-        p.ArcTo(new SKRect(cx - w + 40 * s, cy - 110 * s, cx - 10 * s, cy + 40 * s), 200, 150, false);
-        p.ArcTo(new SKRect(cx - 60 * s, cy - 150 * s, cx + 150 * s, cy + 40 * s), 200, 160, false);
-        p.ArcTo(new SKRect(cx + 100 * s, cy - 40 * s, cx + w + 60 * s, cy + h), 240, 210, false);
-        p.Close();
-        Stroke(canvas, p, line);
+        using var b = new SKPathBuilder();
+        b.AddRoundRect(new SKRect(cx - w - 40 * s, cy - 10 * s, cx + w + 40 * s, cy + h), 40 * s, 40 * s);
+        using var cloud = b.Detach();
+        SKPath outline = cloud;
+        foreach (var (x, y, r) in new[] { (cx - w + 80 * s, cy - 10 * s, 70 * s), (cx + 10 * s, cy - 45 * s, 100 * s), (cx + w - 60 * s, cy, 70 * s) })
+        {
+            using var pb = new SKPathBuilder();
+            pb.AddCircle(x, y, r);
+            using var puff = pb.Detach();
+            var joined = outline.Op(puff, SKPathOp.Union);
+            if (joined == null) continue;
+            if (outline != cloud) outline.Dispose();
+            outline = joined;
+        }
+        canvas.DrawPath(outline, line);
+        if (outline != cloud) outline.Dispose();
     }
 
     private void Stars(SKCanvas canvas, SKPaint line, ISet<string> used)
