@@ -62,7 +62,7 @@ public static class PictureCatalog
             "Clothesline: HL 1F455; HC 1F457; HR 1F9E6; r 1F9FA",
             "Room: Ms 1FA71; L 1FA70; R 1F452",
             "Clothesline: HL 1F9E3; HC 1F9E5; HR 1F9E4; l 1F407",
-            "Room: B 1F935-200D-2642-FE0F; l 1F3A9; r 1F454",
+            "Room: B 1F935-200D-2642-FE0F; L 1F3A9; r 1F454",
             "Room: Ms 1F456; L 1F461; R 1F45B",
             "Meadow: B 1F9DA-200D-2640-FE0F; SL 1F451; SR 1F380",
             "Meadow: B 1F9B8-200D-2640-FE0F; l 1F462; SR 2B50",
