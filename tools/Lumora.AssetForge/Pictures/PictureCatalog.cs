@@ -25,7 +25,7 @@ public static class PictureCatalog
             "Snow: M 1F3E0; L 1F332; R 1F332~",
             "Snow: M 1F43B-200D-2744-FE0F; L 1F381; R 26C4",
             "Snow: Ms 1F381; L 1F9F8; R 1F6F7; SL 1F514",
-            "Snow: M 1F9E4; L 1F427; R 1F332",
+            "Snow: M 1F9A3; L 1F427; R 1F332",
             "Snow: M 1F9E3; L 1F9F8; R 26C4; SR 2744",
             "Snow: B 1F936; SL 1F381; SR 1F56F",
         },
