@@ -119,9 +119,10 @@ public sealed class CreditsGenerator : IAssetGenerator
 
         The line art of the pictures (Images For Colouring/*/img_b_*, their colour maps img_c_* and the
         previews Preview/img_p_*) and the stickers (Stickers/sticker_*) are adapted from OpenMoji {OpenMojiPackage.Version}:
-        outlines redrawn at one line width, gaps in outlines closed, figures composed into scenes, colour
-        maps derived from the outlines, stickers rasterised. These adapted images are licensed under
-        CC BY-SA 4.0 as well.
+        outlines redrawn at one line width, gaps in outlines closed, loose strokes carried on to the
+        outline or closed across, spots too small to colour filled in, whites drawn round dot eyes,
+        figures composed into scenes, colour maps derived from the outlines, stickers rasterised. These
+        adapted images are licensed under CC BY-SA 4.0 as well.
 
         Emoji used in the pictures (code point, name, designer):
         {Listing(pictures)}
@@ -164,9 +165,10 @@ public sealed class CreditsGenerator : IAssetGenerator
         The line art of the colouring pictures (`assets/Resources/Images For Colouring/*/img_b_*.png`), the
         colour maps made from it (`img_c_*.png`), the built-in previews (`assets/Resources/Preview/`) and the
         stickers (`assets/Resources/Stickers/`) are adapted from OpenMoji {OpenMojiPackage.Version} (npm package
-        `openmoji`): outlines redrawn at one line width with their gaps closed, figures composed into scenes
-        with our own scene outlines, colour maps derived from the outlines, stickers rasterised from the colour
-        art. As adaptations of CC BY-SA 4.0 material, these images are licensed under
+        `openmoji`): outlines redrawn at one line width with their gaps closed, loose strokes carried on to
+        the outline or closed across, spots too small to colour filled in, whites drawn round dot eyes,
+        figures composed into scenes with our own scene outlines, colour maps derived from the outlines,
+        stickers rasterised from the colour art. As adaptations of CC BY-SA 4.0 material, these images are licensed under
         [CC BY-SA 4.0](https://creativecommons.org/licenses/by-sa/4.0/) too. The licence text ships with the
         game in `assets/Resources/Credits/openmoji.txt`.
 
