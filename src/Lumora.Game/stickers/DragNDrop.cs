@@ -20,6 +20,9 @@ public sealed class DragNDrop : Component
     /// <summary>Smallest and largest scale of a sticker.</summary>
     public static readonly Vector2 scaleBorder = new(0.3f, 3f);
 
+    /// <summary>How far left of the view's middle the picture stood on 3:4 screens: the area keeps its place around the picture.</summary>
+    public const float Offset3_4 = 1.26f;
+
     /// <summary>Two fingers closer than this (world units) have no direction and no distance to scale by.</summary>
     public const float MinFingerDistance = 1e-3f;
 
@@ -37,8 +40,10 @@ public sealed class DragNDrop : Component
         if (border.X != 0) return border;
         if (ResolutionController.resolutioniIs3_4)
         {
-            // Not centred: the picture stands left of the middle on these screens.
-            border = new RectangleF(-6.61f, -4.5f, 10.7f, 8.6f);
+            // 10.7 wide around the picture. On 3:4 screens the picture stands 1.26 left of the view's
+            // middle, so around the view this runs from −6.61 to 4.09; here the picture stands at the
+            // world's origin and the camera frames it, so the area is centred on the origin.
+            border = new RectangleF(-6.61f + Offset3_4, -4.5f, 10.7f, 8.6f);
         }
         else
         {

@@ -75,7 +75,7 @@ public sealed class StickerTests
     }
 
     [Theory]
-    [InlineData(2048, 1536, -6.61f, 4.09f)] // 3:4: the area is not centred
+    [InlineData(2048, 1536, -6.61f + DragNDrop.Offset3_4, 4.09f + DragNDrop.Offset3_4)] // 3:4: centred on the picture
     [InlineData(2160, 1080, -5.5634f, 5.5634f)] // twice as wide as high
     [InlineData(1920, 1080, -4.3272f, 4.3272f)]
     public void A_dragged_sticker_stays_inside_the_sticker_area(int width, int height, float left, float right)
