@@ -5,6 +5,7 @@ using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
+using Lumora.Services;
 using Lumora.Stickers;
 using Lumora.Undo;
 
@@ -28,6 +29,7 @@ public sealed class DrawSceneBuilder
     public UndoController undo { get; private set; } = null!;
     public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
+    public DrawScreenAnalytic drawScreenAnalytic { get; private set; } = null!;
 
     /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
     public const float PageEdge = 0.012f;
@@ -134,6 +136,7 @@ public sealed class DrawSceneBuilder
         painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
+        drawScreenAnalytic = SceneServices.AddToDrawScene(painter, tools);
     }
 
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.

@@ -25,6 +25,8 @@ public sealed class GameHost : IDisposable
         Raylib.InitWindow(Math.Max(options.Width, options.MinWidth), Math.Max(options.Height, options.MinHeight), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is a display available?)");
         open = true;
+        // Opens on its own thread: a slow or missing sound device never holds up the first frame.
+        Audio.AudioSystem.OpenDevice();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         PlaceWindow(options);
@@ -136,6 +138,7 @@ public sealed class GameHost : IDisposable
         open = false;
         Context.UnloadScene();
         Context.DisposeContent();
+        Audio.AudioSystem.Close();
         Raylib.CloseWindow();
         Log.CloseFile();
     }

@@ -1,0 +1,71 @@
+using Lumora.Canvas;
+using Lumora.Platform.Audio;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Storage;
+
+namespace Lumora.Services;
+
+/// <summary>
+/// Puts the app services into a scene being built: the music, the mute button, the effects of a
+/// child's actions, the rate prompt and analytics. Every scene that plays music uses these, so the
+/// order moves on and the mute choice holds across scenes.
+/// </summary>
+public static class SceneServices
+{
+    /// <summary>Clips "Musics/Game_1" .. "Musics/Game_5"; every scene's music has the same number.</summary>
+    public const int MusicClips = 5;
+
+    /// <summary>The music object: a looping source under the effects' level and its chooser.</summary>
+    public static ChooseMusic AddMusic()
+    {
+        var o = new SceneObject("Music");
+        o.Add<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.Volume = 0.6f;
+        });
+        return o.Add<ChooseMusic>(m => m.clipsNumber = MusicClips);
+    }
+
+    /// <summary>Makes an object with an image and a button (showing "sound_on") the mute button.</summary>
+    public static SoundControlerButton AddMuteButton(SceneObject buttonObject) =>
+        buttonObject.Add<SoundControlerButton>(b => b.muteSprite = ContentCatalog.UiSprite("UI/sound_off"));
+
+    /// <summary>Rate prompt and analytics; returns the draw scene's level timer for the scene's exit to call.</summary>
+    public static DrawScreenAnalytic AddAnalytics()
+    {
+        var o = new SceneObject("Services");
+        o.Add<RateController>();
+        o.Add<UserAnalyticsController>();
+        o.Add<MobileAnalyticsController>();
+        return o.Add<DrawScreenAnalytic>();
+    }
+
+    /// <summary>Sounds where a child acts in the draw scene: a bucket fill, a sticker placed by a tap, a sticker dropped in the trash.</summary>
+    public static void AddEffects(PainterController painter)
+    {
+        SoundEffects.Preload();
+        painter.onStartDraw.Add(_ =>
+        {
+            if (painter.isFill) SoundEffects.Play(Effect.Fill);
+        }, painter);
+        // Restoring stored stickers places them too, but not under a press.
+        painter.onCreateSticker.Add(() =>
+        {
+            if (painter.m_IsMouseDown) SoundEffects.Play(Effect.Sticker);
+        }, painter);
+        painter.onDeactivateSticker.Add(() => SoundEffects.Play(Effect.Trash), painter);
+    }
+
+    /// <summary>Everything for a draw scene, after its tool panel is built.</summary>
+    public static DrawScreenAnalytic AddToDrawScene(PainterController painter, Scenes.DrawToolPanel tools)
+    {
+        // The mute button binds its own click.
+        var sound = tools.AddControl("Sound", "sound_on", () => { });
+        AddMuteButton(sound.Owner);
+        AddMusic();
+        AddEffects(painter);
+        return AddAnalytics();
+    }
+}

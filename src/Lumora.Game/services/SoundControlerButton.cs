@@ -1,0 +1,61 @@
+using Lumora.Platform.Audio;
+using Lumora.Platform.Persistence;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+
+namespace Lumora.Services;
+
+/// <summary>
+/// The mute button: switches the master volume between silence and <see cref="unmuteValue"/>,
+/// shows which, and keeps the choice between runs, so a game muted once starts muted.
+/// </summary>
+public sealed class SoundControlerButton : Component
+{
+    public const string masterVolume = "MasterVolume";
+    public const int muteValue = -80;
+
+    /// <summary>Lowest finite float: the volume has not been read in this run.</summary>
+    public static float currentVolume = float.MinValue;
+
+    // Scene configuration.
+    public AudioMixer audioMixer = AudioMixer.Master;
+    public Sprite? muteSprite;
+    public float unmuteValue;
+
+    public Sprite? unmuteSprite;
+    public Image? image;
+    public Button? button;
+
+    protected override void OnFirstFrame()
+    {
+        image = Find<Image>();
+        unmuteSprite = image?.Sprite;
+        button = Find<Button>();
+        button?.Clicked.Add(Mute, this);
+        if (currentVolume == float.MinValue)
+        {
+            var store = KeyValueStore.Default;
+            if (store.HasKey(masterVolume)) audioMixer.SetParameter(masterVolume, store.GetFloat(masterVolume));
+            if (audioMixer.TryGetParameter(masterVolume, out var level)) currentVolume = level;
+        }
+        CheckIcon();
+    }
+
+    public void Mute()
+    {
+        float value = currentVolume == muteValue ? unmuteValue : muteValue;
+        currentVolume = value;
+        audioMixer.SetParameter(masterVolume, value);
+        var store = KeyValueStore.Default;
+        store.SetFloat(masterVolume, currentVolume);
+        store.Save();
+        CheckIcon();
+    }
+
+    public void CheckIcon()
+    {
+        if (image == null) return;
+        image.Sprite = currentVolume == muteValue ? muteSprite : unmuteSprite;
+    }
+}

@@ -1,0 +1,39 @@
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Platform.Audio;
+
+/// <summary>
+/// Plays a clip for its object. The clip stops when the object is destroyed, unless another source
+/// has started the same clip since.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private static readonly Dictionary<AudioClip, AudioSource> lastPlayer = new();
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Start again from the beginning when the clip ends.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Linear volume 0..1 of this source.</summary>
+    public float Volume { get; set; } = 1f;
+
+    public bool IsPlaying => Clip != null && lastPlayer.GetValueOrDefault(Clip) == this && AudioSystem.Output.IsPlaying(Clip);
+
+    /// <summary>Starts the clip from its beginning; without a clip nothing sounds.</summary>
+    public void Play()
+    {
+        if (Clip == null) return;
+        lastPlayer[Clip] = this;
+        AudioSystem.Output.Play(Clip, Math.Clamp(Volume, 0f, 1f), Loop);
+    }
+
+    public void Stop()
+    {
+        if (Clip == null || lastPlayer.GetValueOrDefault(Clip) != this) return;
+        lastPlayer.Remove(Clip);
+        AudioSystem.Output.Stop(Clip);
+    }
+
+    protected internal override void OnDestroyed() => Stop();
+}

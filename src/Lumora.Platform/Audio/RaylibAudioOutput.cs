@@ -1,0 +1,240 @@
+using System.Collections.Concurrent;
+using Lumora.Platform.Tasks;
+using Raylib_cs;
+
+namespace Lumora.Platform.Audio;
+
+/// <summary>
+/// The sound device through raylib. One thread of its own makes every raylib audio call: it opens
+/// the device, loads clips, starts and stops voices and refills music streams every few
+/// milliseconds, so music never runs dry however long the main thread sleeps between frames.
+/// Without a device it logs once and stays silent; nothing ever waits for it.
+/// </summary>
+internal sealed class RaylibAudioOutput : IAudioOutput
+{
+    // Stream buffers of ~90 ms a half at 44.1 kHz, refilled every 20 ms: a late wake-up of the
+    // thread by several refill periods still leaves sound in the buffer.
+    private const int StreamBufferFrames = 4096;
+    private const int RefillMilliseconds = 20;
+
+    private readonly ConcurrentQueue<Action> commands = new();
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Thread thread;
+    private readonly List<Voice> voices = new();
+    private volatile bool stopping;
+    private volatile bool silent;
+    private bool deviceOpen;
+
+    public RaylibAudioOutput()
+    {
+        thread = new Thread(Run) { IsBackground = true, Name = "Audio" };
+        thread.Start();
+    }
+
+    public bool IsAvailable => !silent;
+
+    /// <summary>Refill passes run so far (tests and benchmarks read it).</summary>
+    public int RefillCount { get; private set; }
+
+    public AsyncLoad<AudioClip> Load(string file, string name, bool streamed)
+    {
+        var op = new AsyncLoad<AudioClip>();
+        if (silent)
+        {
+            op.Complete(null);
+            return op;
+        }
+        Post(() => op.Complete(silent ? null : LoadNow(file, name, streamed)));
+        return op;
+    }
+
+    public void Play(AudioClip clip, float volume, bool loop)
+    {
+        if (clip.Handle is not Voice v) return;
+        Interlocked.Increment(ref v.pending);
+        v.playing = true;
+        Post(() =>
+        {
+            if (v.streamed)
+            {
+                var music = v.music;
+                music.Looping = loop;
+                v.music = music;
+                Raylib.SetMusicVolume(v.music, volume);
+                // Playing a stream that already plays would not rewind it.
+                Raylib.StopMusicStream(v.music);
+                Raylib.PlayMusicStream(v.music);
+                Raylib.UpdateMusicStream(v.music);
+            }
+            else
+            {
+                Raylib.SetSoundVolume(v.sound, volume);
+                Raylib.PlaySound(v.sound);
+            }
+            Interlocked.Decrement(ref v.pending);
+        });
+    }
+
+    public void Stop(AudioClip clip)
+    {
+        if (clip.Handle is not Voice v) return;
+        Interlocked.Increment(ref v.pending);
+        v.playing = false;
+        Post(() =>
+        {
+            if (v.streamed) Raylib.StopMusicStream(v.music);
+            else Raylib.StopSound(v.sound);
+            Interlocked.Decrement(ref v.pending);
+        });
+    }
+
+    public bool IsPlaying(AudioClip clip) => clip.Handle is Voice { playing: true };
+
+    /// <summary>Seconds of the clip played so far, read on the audio thread (for tests).</summary>
+    internal float StreamedSeconds(AudioClip clip)
+    {
+        if (clip.Handle is not Voice { streamed: true } v) return 0;
+        var op = new AsyncLoad<object>();
+        Post(() => op.Complete(Raylib.GetMusicTimePlayed(v.music)));
+        SpinWait.SpinUntil(() => op.IsDone, 2000);
+        return op.Result is float f ? f : 0;
+    }
+
+    public void SetMasterGain(float gain) => Post(() => Raylib.SetMasterVolume(Math.Clamp(gain, 0f, 1f)));
+
+    public void Dispose()
+    {
+        if (stopping) return;
+        stopping = true;
+        wake.Set();
+        if (!thread.Join(2000)) Log.Warning("Audio thread did not stop in time");
+    }
+
+    private void Post(Action command)
+    {
+        commands.Enqueue(command);
+        wake.Set();
+    }
+
+    private void Run()
+    {
+        OpenDevice();
+        while (!stopping)
+        {
+            while (commands.TryDequeue(out var command))
+            {
+                try
+                {
+                    command();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Audio command failed: {e.Message}");
+                }
+            }
+            bool anyPlaying = deviceOpen && Refill();
+            wake.WaitOne(anyPlaying ? RefillMilliseconds : Timeout.Infinite);
+        }
+        CloseDevice();
+    }
+
+    private void OpenDevice()
+    {
+        // raylib reports a missing device itself; the game says it once, in its own words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Quiet();
+        Raylib.InitAudioDevice();
+        AlsaMessages.Restore();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
+        {
+            silent = true;
+            Log.Warning("No sound device: the game runs silent");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    }
+
+    /// <summary>Tops up playing streams and notes which voices have ended; true while any plays.</summary>
+    private bool Refill()
+    {
+        RefillCount++;
+        bool any = false;
+        foreach (var v in voices)
+        {
+            bool playing;
+            if (v.streamed)
+            {
+                playing = Raylib.IsMusicStreamPlaying(v.music);
+                if (playing) Raylib.UpdateMusicStream(v.music);
+            }
+            else
+            {
+                playing = Raylib.IsSoundPlaying(v.sound);
+            }
+            // A command still queued decides the voice's state, not what the device did before it.
+            if (Volatile.Read(ref v.pending) == 0) v.playing = playing;
+            any |= playing;
+        }
+        return any;
+    }
+
+    private AudioClip? LoadNow(string file, string name, bool streamed)
+    {
+        var v = new Voice { streamed = streamed };
+        float length;
+        if (streamed)
+        {
+            v.music = Raylib.LoadMusicStream(file);
+            if (!Raylib.IsMusicValid(v.music))
+            {
+                Log.Warning($"Audio clip '{name}' unreadable");
+                return null;
+            }
+            length = Raylib.GetMusicTimeLength(v.music);
+        }
+        else
+        {
+            var wave = Raylib.LoadWave(file);
+            if (!Raylib.IsWaveValid(wave))
+            {
+                Log.Warning($"Audio clip '{name}' unreadable");
+                return null;
+            }
+            // raylib counts frames (one sample of every channel) in this field.
+            length = wave.SampleCount / (float)Math.Max(1u, wave.SampleRate);
+            v.sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            if (!Raylib.IsSoundValid(v.sound))
+            {
+                Log.Warning($"Audio clip '{name}' unreadable");
+                return null;
+            }
+        }
+        voices.Add(v);
+        return new AudioClip(name, streamed, length) { Handle = v };
+    }
+
+    private void CloseDevice()
+    {
+        if (!deviceOpen) return;
+        foreach (var v in voices)
+        {
+            if (v.streamed) Raylib.UnloadMusicStream(v.music);
+            else Raylib.UnloadSound(v.sound);
+        }
+        voices.Clear();
+        Raylib.CloseAudioDevice();
+        deviceOpen = false;
+    }
+
+    private sealed class Voice
+    {
+        public bool streamed;
+        public Music music;
+        public Sound sound;
+        public volatile bool playing;
+        public int pending;
+    }
+}
