@@ -28,7 +28,7 @@ public sealed class DesktopEventAnalyticsClient : IEventAnalyticsClient
         IsInitialized = true;
         if (!HasKey) Log.Warning("Event analytics: no API key in the configuration, events are only queued");
         if (Endpoint == null) Log.Warning("Event analytics: no endpoint in the configuration, events are only queued");
-        if (sessionEvents) queue.Append(AnalyticsLine.Write("session_start", _ => { }));
+        if (sessionEvents) Queue("session", "start", _ => { });
     }
 
     public void SetUserProperty(string name, string value) => Queue("user_property", name, w => w.WriteString("value", value));

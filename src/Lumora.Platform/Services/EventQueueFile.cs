@@ -46,7 +46,8 @@ public sealed class EventQueueFile
             {
                 if (EnsureCount() >= Capacity) DropOldest();
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                File.AppendAllText(Path, jsonLine + "\n", Encoding.UTF8);
+                // After a line torn by a crash, start on a line of its own.
+                File.AppendAllText(Path, (EndsMidLine() ? "\n" : "") + jsonLine + "\n", Encoding.UTF8);
                 count++;
                 return true;
             }
@@ -62,6 +63,15 @@ public sealed class EventQueueFile
     public IReadOnlyList<string> ReadAll()
     {
         lock (gate) return ReadLines();
+    }
+
+    private bool EndsMidLine()
+    {
+        var info = new FileInfo(Path);
+        if (!info.Exists || info.Length == 0) return false;
+        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        f.Seek(-1, SeekOrigin.End);
+        return f.ReadByte() != '\n';
     }
 
     private int EnsureCount()

@@ -1,0 +1,202 @@
+using Lumora.Platform.Audio;
+using Lumora.Platform.Persistence;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Services;
+using Lumora.Tests.Gpu;
+using Lumora.Util;
+
+namespace Lumora.Tests.Services;
+
+/// <summary>Music order, the mute button and the action sounds, over a recording output (no device, no GL).</summary>
+[Collection(GpuCollection.Name)]
+public sealed class MusicAndMuteTests : IDisposable
+{
+    private readonly ServiceScene run = new();
+    private readonly RecordingAudioOutput output = new();
+    private readonly Func<double> realClock = SoundEffects.now;
+
+    public MusicAndMuteTests()
+    {
+        AudioSystem.Use(output);
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        ChooseMusic.indexArray = null;
+        ChooseMusic.lastIndex = 0;
+        SoundControlerButton.currentVolume = float.MinValue;
+        SoundEffects.Reset();
+    }
+
+    public void Dispose()
+    {
+        run.Dispose();
+        AudioSystem.Close();
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        ChooseMusic.indexArray = null;
+        SoundControlerButton.currentVolume = float.MinValue;
+        SoundEffects.now = realClock;
+    }
+
+    private ChooseMusic StartMusicScene(int clips)
+    {
+        ChooseMusic music = null!;
+        run.Start(() =>
+        {
+            var o = new SceneObject("Music");
+            o.Add<AudioSource>(s => s.Loop = true);
+            music = o.Add<ChooseMusic>(m => m.clipsNumber = clips);
+        });
+        return music;
+    }
+
+    [Fact]
+    public void SceneStartsPlayTheFixedOrderAndStartItAgainAfterTheLast()
+    {
+        ChooseMusic.indexArray = new List<int> { 2, 0, 1 };
+        for (int i = 0; i < 5; i++) StartMusicScene(3);
+        Assert.Equal(new[] { "Musics/Game_3", "Musics/Game_1", "Musics/Game_2", "Musics/Game_3", "Musics/Game_1" }, output.Starts);
+        // Each scene's end stopped its clip: one voice of music at a time.
+        Assert.Equal(output.Starts.Take(4), output.Stops);
+        Assert.Equal(1, output.Voices);
+    }
+
+    [Fact]
+    public void TheOrderIsShuffledOnceARunAndEveryClipPlaysBeforeOneRepeats()
+    {
+        MathHelper.random = new Random(7);
+        for (int i = 0; i < 10; i++) StartMusicScene(5);
+        var order = ChooseMusic.indexArray!;
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order.OrderBy(x => x));
+        var expected = order.Concat(order).Select(i => $"Musics/Game_{i + 1}");
+        Assert.Equal(expected, output.Starts);
+    }
+
+    [Fact]
+    public void AClipPlaysOnlyOnceItsLoadHasFinishedAndNothingWaitsForIt()
+    {
+        output.HoldLoads = true;
+        ChooseMusic.indexArray = new List<int> { 1 };
+        var music = StartMusicScene(1);
+        run.Frame(3);
+        Assert.Equal(new[] { "Musics/Game_2" }, output.Loads);
+        Assert.Empty(output.Starts);
+        Assert.Null(music.audioSource!.Clip);
+
+        output.FinishLoads();
+        run.Frame();
+        Assert.Equal(new[] { "Musics/Game_2" }, output.Starts);
+        Assert.Equal("Musics/Game_2", music.audioSource.Clip!.Name);
+        Assert.True(music.audioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void AMissingClipGivesTheSourceNoClipAndNoSound()
+    {
+        ChooseMusic.indexArray = new List<int> { 41 };
+        var music = StartMusicScene(1);
+        run.Frame();
+        Assert.Null(music.audioSource!.Clip);
+        Assert.Empty(output.Starts);
+    }
+
+    private static readonly Sprite onArt = Sprite.Create(new Texture(1, 1)), offArt = Sprite.Create(new Texture(1, 1));
+
+    private SoundControlerButton StartMuteScene()
+    {
+        SoundControlerButton mute = null!;
+        run.Start(() =>
+        {
+            var o = new SceneObject("Sound");
+            o.Add<UiRect>();
+            o.Add<Image>(i => i.Sprite = onArt);
+            o.Add<Button>();
+            mute = o.Add<SoundControlerButton>(b => b.muteSprite = offArt);
+        });
+        return mute;
+    }
+
+    private static float MixerLevel() =>
+        AudioMixer.Master.TryGetParameter(SoundControlerButton.masterVolume, out var v) ? v : float.NaN;
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-12f, false)]
+    [InlineData(-80f, true)]
+    [InlineData(-80.5f, false)]
+    public void AtTheFirstLaunchTheMixersOwnLevelDecidesTheIcon(float configured, bool showsMuted)
+    {
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, configured);
+        var mute = StartMuteScene();
+        Assert.Equal(configured, SoundControlerButton.currentVolume);
+        Assert.Same(showsMuted ? offArt : onArt, mute.image!.Sprite);
+        Assert.False(KeyValueStore.Default.HasKey("MasterVolume"));
+    }
+
+    [Fact]
+    public void MuteIsStoredAtOnceAndAppliedAtTheFirstStartOfTheNextRun()
+    {
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        var mute = StartMuteScene();
+        mute.button!.Clicked.Invoke();
+        Assert.Equal(-80f, MixerLevel());
+        Assert.Equal(0f, output.MasterGain);
+        Assert.Same(offArt, mute.image!.Sprite);
+
+        // A new run: the mixer starts at its configured level, the store is read from the file.
+        SoundControlerButton.currentVolume = float.MinValue;
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        run.Restart();
+        mute = StartMuteScene();
+        Assert.Equal(-80f, MixerLevel());
+        Assert.Equal(0f, output.MasterGain);
+        Assert.Same(offArt, mute.image!.Sprite);
+
+        // Unmuting goes to 0 dB, not back to the level before muting.
+        mute.button!.Clicked.Invoke();
+        Assert.Equal(0f, MixerLevel());
+        Assert.Equal(1f, output.MasterGain);
+        Assert.Same(onArt, mute.image!.Sprite);
+        run.Restart();
+        Assert.Equal(0f, KeyValueStore.Default.GetFloat("MasterVolume", float.NaN));
+    }
+
+    [Fact]
+    public void ALaterStartInTheSameRunOnlyShowsTheIcon()
+    {
+        var mute = StartMuteScene();
+        mute.button!.Clicked.Invoke();
+        // Something else set the mixer since; the store is not applied again in this run.
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -3f);
+        mute = StartMuteScene();
+        Assert.Equal(-3f, MixerLevel());
+        Assert.Same(offArt, mute.image!.Sprite);
+    }
+
+    [Fact]
+    public void TenTapsInOneFramePlayOneVoiceAndALaterTapRestartsIt()
+    {
+        double now = 100;
+        SoundEffects.now = () => now;
+        SoundEffects.Preload();
+        for (int i = 0; i < 10; i++) SoundEffects.Play(Effect.Fill);
+        Assert.Equal(new[] { "Sounds/fill" }, output.Starts);
+        Assert.Equal(1, output.Voices);
+
+        now += 0.5;
+        for (int i = 0; i < 10; i++) SoundEffects.Play(Effect.Fill);
+        SoundEffects.Play(Effect.Sticker);
+        Assert.Equal(new[] { "Sounds/fill", "Sounds/fill", "Sounds/sticker" }, output.Starts);
+        // The fill restarted its own voice; the sticker has its own.
+        Assert.Equal(2, output.Voices);
+    }
+
+    [Fact]
+    public void AnEffectNotYetLoadedIsSkippedAndTheNextTapSounds()
+    {
+        output.HoldLoads = true;
+        Assert.False(SoundEffects.Play(Effect.Trash));
+        output.FinishLoads();
+        Assert.True(SoundEffects.Play(Effect.Trash));
+        Assert.Equal(new[] { "Sounds/trash" }, output.Starts);
+    }
+}

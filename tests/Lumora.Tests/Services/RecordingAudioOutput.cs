@@ -1,0 +1,62 @@
+using Lumora.Platform.Audio;
+using Lumora.Platform.Tasks;
+
+namespace Lumora.Tests.Services;
+
+/// <summary>
+/// An audio output that plays nothing and remembers everything: loads (finished at once, or when the
+/// test says), starts and stops, and the master gain. Like the device, a clip has one voice.
+/// </summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    private readonly Dictionary<AudioClip, bool> playing = new();
+    private readonly List<(AsyncLoad<AudioClip> op, AudioClip clip)> held = new();
+
+    /// <summary>When set, loads wait for <see cref="FinishLoads"/>.</summary>
+    public bool HoldLoads { get; set; }
+
+    public List<string> Loads { get; } = new();
+    public List<string> Starts { get; } = new();
+    public List<string> Stops { get; } = new();
+    public float MasterGain { get; private set; } = -1;
+
+    public bool IsAvailable => true;
+
+    public int Voices => playing.Count(p => p.Value);
+
+    public AsyncLoad<AudioClip> Load(string file, string name, bool streamed)
+    {
+        Loads.Add(name);
+        var op = new AsyncLoad<AudioClip>();
+        var clip = new AudioClip(name, streamed, 1f);
+        if (HoldLoads) held.Add((op, clip));
+        else op.Complete(clip);
+        return op;
+    }
+
+    public void FinishLoads()
+    {
+        foreach (var (op, clip) in held) op.Complete(clip);
+        held.Clear();
+    }
+
+    public void Play(AudioClip clip, float volume, bool loop)
+    {
+        Starts.Add(clip.Name);
+        playing[clip] = true;
+    }
+
+    public void Stop(AudioClip clip)
+    {
+        Stops.Add(clip.Name);
+        playing[clip] = false;
+    }
+
+    public bool IsPlaying(AudioClip clip) => playing.GetValueOrDefault(clip);
+
+    public void SetMasterGain(float gain) => MasterGain = gain;
+
+    public void Dispose()
+    {
+    }
+}
