@@ -136,7 +136,7 @@ public sealed class DrawSceneBuilder
         painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
-        drawScreenAnalytic = SceneServices.AddToDrawScene(painter, tools);
+        drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
     }
 
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.

@@ -37,10 +37,12 @@ public sealed class RateController : Component
     {
         Log.Info("Show Rate");
         var service = reviewManager ??= createReviewService();
+        // The flow may end after this scene has: its completions are the host's to report.
+        var scheduler = Host.Scheduler;
         var request = service.RequestReviewFlow();
         requestFlowOperation = request;
         Log.Warning("Start requestFlowOperation");
-        WhenDone(request, () =>
+        WhenDone(scheduler, request, () =>
         {
             Log.Warning("requestFlowOperation complite");
             var result = request.Result;
@@ -52,7 +54,7 @@ public sealed class RateController : Component
             var launch = service.LaunchReviewFlow(info);
             launchFlowOperation = launch;
             Log.Warning("Start launchFlowOperation");
-            WhenDone(launch, () =>
+            WhenDone(scheduler, launch, () =>
             {
                 Log.Warning("launchFlowOperation complite");
                 if (launch.Result is not { IsSuccess: true }) Log.Warning($"launchFlowOperation failed: {launch.Result?.Error ?? "no result"}");
@@ -61,7 +63,7 @@ public sealed class RateController : Component
     }
 
     /// <summary>Runs <paramref name="handler"/> on the main thread once the step has ended (at once if it has).</summary>
-    private static void WhenDone(AsyncLoad op, Action handler)
+    private static void WhenDone(Scheduler scheduler, AsyncLoad op, Action handler)
     {
         if (op.IsDone)
         {
@@ -69,6 +71,6 @@ public sealed class RateController : Component
             return;
         }
         op.Completed += _ => handler();
-        Scheduler.Current.Watch(op);
+        scheduler.Watch(op);
     }
 }

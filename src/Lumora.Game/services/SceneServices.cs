@@ -1,7 +1,6 @@
 using Lumora.Canvas;
 using Lumora.Platform.Audio;
 using Lumora.Platform.Scenes;
-using Lumora.Platform.UI;
 using Lumora.Storage;
 
 namespace Lumora.Services;
@@ -17,9 +16,9 @@ public static class SceneServices
     public const int MusicClips = 5;
 
     /// <summary>The music object: a looping source under the effects' level and its chooser.</summary>
-    public static ChooseMusic AddMusic()
+    public static ChooseMusic AddMusic(Scene scene)
     {
-        var o = new SceneObject("Music");
+        var o = scene.CreateObject("Music");
         o.Add<AudioSource>(s =>
         {
             s.Loop = true;
@@ -30,12 +29,12 @@ public static class SceneServices
 
     /// <summary>Makes an object with an image and a button (showing "sound_on") the mute button.</summary>
     public static SoundControlerButton AddMuteButton(SceneObject buttonObject) =>
-        buttonObject.Add<SoundControlerButton>(b => b.muteSprite = ContentCatalog.UiSprite("UI/sound_off"));
+        buttonObject.Add<SoundControlerButton>(b => b.muteSprite = ContentCatalog.UiSprite(buttonObject.Scene.Content, "UI/sound_off"));
 
     /// <summary>Rate prompt and analytics; returns the draw scene's level timer for the scene's exit to call.</summary>
-    public static DrawScreenAnalytic AddAnalytics()
+    public static DrawScreenAnalytic AddAnalytics(Scene scene)
     {
-        var o = new SceneObject("Services");
+        var o = scene.CreateObject("Services");
         o.Add<RateController>();
         o.Add<UserAnalyticsController>();
         o.Add<MobileAnalyticsController>();
@@ -59,13 +58,13 @@ public static class SceneServices
     }
 
     /// <summary>Everything for a draw scene, after its tool panel is built.</summary>
-    public static DrawScreenAnalytic AddToDrawScene(PainterController painter, Scenes.DrawToolPanel tools)
+    public static DrawScreenAnalytic AddToDrawScene(Scene scene, PainterController painter, Scenes.DrawToolPanel tools)
     {
         // The mute button binds its own click.
         var sound = tools.AddControl("Sound", "sound_on", () => { });
         AddMuteButton(sound.Owner);
-        AddMusic();
+        AddMusic(scene);
         AddEffects(painter);
-        return AddAnalytics();
+        return AddAnalytics(scene);
     }
 }

@@ -13,6 +13,9 @@ public static class AudioSystem
     private static readonly Dictionary<string, AsyncLoad<AudioClip>> clips = new(StringComparer.Ordinal);
     private static float masterGain = 1f;
 
+    // Clips outlive scenes, like the device: they are found in the resources folder, not a scene's scope.
+    private static readonly AssetLibrary resources = new(AssetLibrary.DefaultRoot, name: "audio");
+
     public static IAudioOutput Output { get; private set; } = new SilentAudioOutput();
 
     /// <summary>The linear gain the master mixer asks for; kept across output changes.</summary>
@@ -50,7 +53,7 @@ public static class AudioSystem
     {
         if (clips.TryGetValue(path, out var cached)) return cached;
         AsyncLoad<AudioClip> op;
-        var file = AssetLibrary.FindFile(path, ClipExtensions);
+        var file = resources.FindFile(path, ClipExtensions);
         if (file == null)
         {
             Log.Warning($"Missing asset: {path}");

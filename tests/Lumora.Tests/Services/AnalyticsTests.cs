@@ -42,7 +42,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     private void Launch(bool useTestID = false) =>
-        run.Start(() => new SceneObject("Analytics").Add<UserAnalyticsController>(c => c.useTestID = useTestID));
+        run.Start(scene => scene.CreateObject("Analytics").Add<UserAnalyticsController>(c => c.useTestID = useTestID));
 
     private string EventsFile => Path.Combine(run.DataPath, "Analytics", "events.jsonl");
 
@@ -187,7 +187,7 @@ public sealed class AnalyticsTests : IDisposable
         MobileAnalytics.instance.client = recorder;
         DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 7);
         DrawScreenAnalytic timer = null!;
-        run.Start(() => timer = new SceneObject("Timer").Add<DrawScreenAnalytic>());
+        run.Start(scene => timer = scene.CreateObject("Timer").Add<DrawScreenAnalytic>());
         run.Frame(59);
         timer.LevelEnd();
         DrawedTextureFileController.Instance.currentrImage = ImageId.None;

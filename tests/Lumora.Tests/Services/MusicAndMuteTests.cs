@@ -40,9 +40,9 @@ public sealed class MusicAndMuteTests : IDisposable
     private ChooseMusic StartMusicScene(int clips)
     {
         ChooseMusic music = null!;
-        run.Start(() =>
+        run.Start(scene =>
         {
-            var o = new SceneObject("Music");
+            var o = scene.CreateObject("Music");
             o.Add<AudioSource>(s => s.Loop = true);
             music = o.Add<ChooseMusic>(m => m.clipsNumber = clips);
         });
@@ -104,9 +104,9 @@ public sealed class MusicAndMuteTests : IDisposable
     private SoundControlerButton StartMuteScene()
     {
         SoundControlerButton mute = null!;
-        run.Start(() =>
+        run.Start(scene =>
         {
-            var o = new SceneObject("Sound");
+            var o = scene.CreateObject("Sound");
             o.Add<UiRect>();
             o.Add<Image>(i => i.Sprite = onArt);
             o.Add<Button>();

@@ -65,7 +65,7 @@ public sealed class RateControllerTests : IDisposable
 
     private void StartScenes(int count)
     {
-        for (int i = 0; i < count; i++) run.Start(() => new SceneObject("Rate").Add<RateController>());
+        for (int i = 0; i < count; i++) run.Start(scene => scene.CreateObject("Rate").Add<RateController>());
     }
 
     private static string[] RateLines() => Log.Recent.Where(l =>

@@ -1,70 +1,69 @@
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.Scenes;
-using Lumora.Platform.Tasks;
 using Lumora.Tests.Platform.Persistence;
 
 namespace Lumora.Tests.Services;
 
 /// <summary>
-/// Runs small scenes of service components without GL, frame by frame, over a fresh data directory
-/// and key-value store (a "run" of the app; <see cref="Restart"/> starts another over the same files).
+/// Runs small scenes of service components without GL on a host of their own, frame by frame, over
+/// a fresh data directory and key-value store (a "run" of the app; <see cref="Restart"/> reads the
+/// same files again as the next run would).
 /// </summary>
 public sealed class ServiceScene : IDisposable
 {
     private readonly TempDirectory data = new();
-    private Scene? scene;
+    private float realTime;
 
     public ServiceScene()
     {
-        Scheduler.Current.Clear();
         Log.ClearRecent();
         Log.EchoToConsole = false;
         DataDirectory.Path = data.path;
         KeyValueStore.Default = KeyValueStore.InDirectory(data.path);
     }
 
+    public HostContext Host { get; } = new(1920, 1080);
+
     public string DataPath => data.path;
 
-    /// <summary>The store as the next run would read it from disk.</summary>
+    /// <summary>The store as the next run reads it from disk.</summary>
     public void Restart() => KeyValueStore.Default = KeyValueStore.InDirectory(data.path);
 
-    /// <summary>Ends the current scene (its objects are destroyed) and builds a new one; its start runs on the next frame.</summary>
-    public Scene Start(Action build)
+    /// <summary>Loads a new scene made by <paramref name="build"/> (the old one ends) and runs its first frame.</summary>
+    public Scene Start(Action<Scene> build)
     {
-        End();
-        scene = new Scene("services");
-        scene.Build(build);
+        Host.SceneLoader.Register("services", () => new Built(build));
+        Host.SceneLoader.Load("services");
         Frame();
-        return scene;
+        return Host.Scene!;
     }
 
     public void Frame(int count = 1)
     {
         for (int i = 0; i < count; i++)
         {
-            Clock.Advance(1f / 60f, Clock.RealSeconds + 1f / 60f);
-            scene?.RunFrame();
-            Scheduler.Current.RunFrameStep();
-            scene?.FlushDestroyed();
-            scene?.RunLateFrame();
-            Scheduler.Current.RunEndOfFrame();
-            scene?.FlushDestroyed();
+            realTime += 1f / 60f;
+            Host.RunFrame(1f / 60f, realTime);
         }
-    }
-
-    public void End()
-    {
-        if (scene == null) return;
-        scene.DestroyAll();
-        scene = null;
     }
 
     public void Dispose()
     {
-        End();
-        Scheduler.Current.Clear();
+        Host.UnloadScene();
         KeyValueStore.Default = new KeyValueStore(null);
         data.Dispose();
+    }
+
+    private sealed class Built : SceneDefinition
+    {
+        private readonly Action<Scene> build;
+
+        public Built(Action<Scene> build) => this.build = build;
+
+        public override string Name => "services";
+
+        public override void Build(Scene scene) => build(scene);
     }
 }

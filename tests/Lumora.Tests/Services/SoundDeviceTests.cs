@@ -11,7 +11,7 @@ public sealed class SoundDeviceTests
 {
     private static AudioClip LoadOn(RaylibAudioOutput output, string path, bool streamed)
     {
-        var load = output.Load(AssetLibrary.FindFile(path, ".qoa")!, path, streamed);
+        var load = output.Load(new AssetLibrary(AssetLibrary.DefaultRoot).FindFile(path, ".qoa")!, path, streamed);
         Assert.True(SpinWait.SpinUntil(() => load.IsDone, 5000), "the load never finished");
         Assert.True(output.IsAvailable, "no sound device: run the tests through tools/test.sh, which points ALSA at its null device");
         return Assert.IsType<AudioClip>(load.Result);
