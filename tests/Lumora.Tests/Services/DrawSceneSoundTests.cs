@@ -1,0 +1,89 @@
+using System.Numerics;
+using Lumora.Platform.Audio;
+using Lumora.Platform.Persistence;
+using Lumora.Platform.UI;
+using Lumora.Services;
+using Lumora.Tests.Gpu;
+using Lumora.TestSupport;
+
+namespace Lumora.Tests.Services;
+
+/// <summary>The draw scene's music, mute control and action sounds, played as a child would.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class DrawSceneSoundTests : IDisposable
+{
+    private static readonly Lazy<SamplePictures.Picture> picture = new(() => SamplePictures.Create(SamplePictures.Kind.ThickLines));
+    private readonly DrawSceneDriver scene;
+    private readonly RecordingAudioOutput output = new();
+
+    public DrawSceneSoundTests(GpuFixture fx)
+    {
+        scene = new DrawSceneDriver(fx.Host);
+        AudioSystem.Use(output);
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundControlerButton.currentVolume = float.MinValue;
+        ChooseMusic.indexArray = new List<int> { 3, 0, 4, 1, 2 };
+        ChooseMusic.lastIndex = 0;
+        SoundEffects.Reset();
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.Close();
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundControlerButton.currentVolume = float.MinValue;
+        ChooseMusic.indexArray = null;
+    }
+
+    private Vector2 CanvasPoint(Vector2 picturePoint) => scene.ScreenOf(scene.UvOfPicture(picturePoint));
+
+    private void Tap(Vector2 screenPoint)
+    {
+        scene.host.PointerDown(screenPoint);
+        scene.host.PointerUp(screenPoint);
+    }
+
+    [Fact]
+    public void TheSoundControlMutesAndUnmutesAndTheChoiceIsStored()
+    {
+        scene.Open(picture.Value);
+        var mute = scene.host.Scene!.Find<SoundControlerButton>()!;
+        var onArt = mute.image!.Sprite;
+        Assert.NotNull(onArt);
+        Assert.NotNull(mute.muteSprite);
+        var at = mute.Find<UiRect>()!.ScreenRect.Center;
+
+        Tap(at);
+        Assert.Same(mute.muteSprite, mute.image.Sprite);
+        Assert.Equal(0f, output.MasterGain);
+        Assert.Equal(-80f, KeyValueStore.InDirectory(scene.host.DataDirectory).GetFloat("MasterVolume"));
+        // One tap is one toggle: the painter below did not take it as a press on the picture either.
+        Assert.Equal(0, scene.painter.undoController!.recorded);
+
+        Tap(at);
+        Assert.Same(onArt, mute.image.Sprite);
+        Assert.Equal(1f, output.MasterGain);
+    }
+
+    [Fact]
+    public void MusicMovesOnAtEachStartOfTheDrawScene()
+    {
+        scene.Open(picture.Value);
+        scene.Open(picture.Value);
+        Assert.Equal(new[] { "Musics/Game_4", "Musics/Game_1" }, output.Starts.Where(s => s.StartsWith("Musics/")));
+        Assert.Equal(1, output.Voices);
+    }
+
+    [Fact]
+    public void ABucketTapPoursAndABrushStrokeDoesNot()
+    {
+        scene.Open(picture.Value);
+        scene.host.Step(2);
+        scene.Stroke(scene.UvOfPicture(new Vector2(0.5f, 0.12f)), scene.UvOfPicture(new Vector2(0.6f, 0.12f)));
+        Assert.DoesNotContain("Sounds/fill", output.Starts);
+
+        scene.painter.ChooseBucket();
+        Tap(CanvasPoint(new Vector2(0.5f, 0.12f)));
+        Assert.Equal(1, output.Starts.Count(s => s == "Sounds/fill"));
+    }
+}
