@@ -10,6 +10,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["undo-memory"] = UndoMemoryBench.Run,
     ["contact"] = ContactSheet.Run,
     ["showcase"] = Showcase.Run,
+    ["music"] = MusicBench.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
@@ -19,6 +20,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  sticker-drag [--frames 600] [--stickers 30]   (one sticker dragged, pinched and turned among the others)");
     Console.WriteLine("  blots [--frames 600]   (three blots in flight)");
     Console.WriteLine("  undo-memory   (resident memory with a full undo history)");
+    Console.WriteLine("  music [--seconds 10] [--clip Musics/Game_1]   (CPU of streaming music with no frames)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

@@ -12,10 +12,10 @@ namespace Lumora.Platform.Audio;
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput
 {
-    // Stream buffers of ~90 ms a half at 44.1 kHz, refilled every 20 ms: a late wake-up of the
+    // Stream buffers of 4096 frames a half (128 ms of the 32 kHz music), refilled every 40 ms: a late wake-up of the
     // thread by several refill periods still leaves sound in the buffer.
     private const int StreamBufferFrames = 4096;
-    private const int RefillMilliseconds = 20;
+    private const int RefillMilliseconds = 40;
 
     private readonly ConcurrentQueue<Action> commands = new();
     private readonly AutoResetEvent wake = new(false);
@@ -27,7 +27,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput
 
     public RaylibAudioOutput()
     {
-        thread = new Thread(Run) { IsBackground = true, Name = "Audio" };
+        // The device's own thread, made while the device opens, inherits this name; this one renames
+        // itself after, so the two can be told apart in a profiler.
+        thread = new Thread(Run) { IsBackground = true, Name = "Audio device" };
         thread.Start();
     }
 
@@ -154,6 +156,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        Thread.CurrentThread.Name = "Audio refill";
     }
 
     /// <summary>Tops up playing streams and notes which voices have ended; true while any plays.</summary>
