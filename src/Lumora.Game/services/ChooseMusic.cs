@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumora.Platform;
 using Lumora.Platform.Audio;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
@@ -23,13 +24,19 @@ public sealed class ChooseMusic : Component
     protected override void OnFirstFrame()
     {
         audioSource = Find<AudioSource>();
+        if (clipsNumber < 1)
+        {
+            Log.Warning($"ChooseMusic on '{Name}' has no clips ({clipsNumber}): no music");
+            return;
+        }
         if (indexArray == null)
         {
             indexArray = MathHelper.ShuffledList(clipsNumber);
             lastIndex = 0;
         }
         int i = lastIndex;
-        if (i == clipsNumber)
+        // An order drawn from a chooser with fewer clips than this one wraps at its own end.
+        if (i == clipsNumber || i >= indexArray.Count)
         {
             lastIndex = 0;
             i = 0;

@@ -1,3 +1,4 @@
+using Lumora.Platform;
 using Lumora.Platform.Audio;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
@@ -36,7 +37,13 @@ public sealed class SoundControlerButton : Component
         if (currentVolume == float.MinValue)
         {
             var store = KeyValueStore.Default;
-            if (store.HasKey(masterVolume)) audioMixer.SetParameter(masterVolume, store.GetFloat(masterVolume));
+            if (store.HasKey(masterVolume))
+            {
+                float stored = store.GetFloat(masterVolume, float.NaN);
+                // Only the button writes this key; anything not a finite level is not its value.
+                if (float.IsFinite(stored)) audioMixer.SetParameter(masterVolume, stored);
+                else Log.Warning($"Stored {masterVolume} is not a level ({stored}); the mixer keeps its own");
+            }
             if (audioMixer.TryGetParameter(masterVolume, out var level)) currentVolume = level;
         }
         CheckIcon();

@@ -99,6 +99,24 @@ public sealed class MusicAndMuteTests : IDisposable
         Assert.Empty(output.Starts);
     }
 
+    [Fact]
+    public void AChooserWithMoreClipsThanTheOrderWrapsInsteadOfFailing()
+    {
+        ChooseMusic.indexArray = new List<int> { 1, 0 };
+        StartMusicScene(2);
+        StartMusicScene(3);
+        StartMusicScene(3);
+        Assert.Equal(new[] { "Musics/Game_2", "Musics/Game_1", "Musics/Game_2" }, output.Starts);
+    }
+
+    [Fact]
+    public void AChooserWithNoClipsLogsAndPlaysNothing()
+    {
+        StartMusicScene(0);
+        Assert.Empty(output.Loads);
+        Assert.Contains(Lumora.Platform.Log.Recent, l => l.Contains("no clips"));
+    }
+
     private static readonly Sprite onArt = Sprite.Create(new Texture(1, 1)), offArt = Sprite.Create(new Texture(1, 1));
 
     private SoundControlerButton StartMuteScene()
@@ -158,6 +176,21 @@ public sealed class MusicAndMuteTests : IDisposable
         Assert.Same(onArt, mute.image!.Sprite);
         run.Restart();
         Assert.Equal(0f, KeyValueStore.Default.GetFloat("MasterVolume", float.NaN));
+    }
+
+    [Theory]
+    [InlineData("""{"float": {"MasterVolume": -80}}""", -80f, true)]
+    [InlineData("""{"float": {"MasterVolume": "-Infinity"}}""", -6f, false)]
+    [InlineData("""{"float": {"MasterVolume": "NaN"}}""", -6f, false)]
+    [InlineData("""{"int": {"MasterVolume": -80}}""", -6f, false)]
+    public void OnlyAStoredLevelIsApplied(string prefs, float level, bool showsMuted)
+    {
+        File.WriteAllText(Path.Combine(run.DataPath, KeyValueStore.FileName), prefs);
+        run.Restart();
+        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        var mute = StartMuteScene();
+        Assert.Equal(level, MixerLevel());
+        Assert.Same(showsMuted ? offArt : onArt, mute.image!.Sprite);
     }
 
     [Fact]
