@@ -16,14 +16,14 @@ public sealed class ChooseMusic : Component
     // Scene configuration: clips "Musics/Game_1" .. "Musics/Game_{clipsNumber}".
     public int clipsNumber = 1;
 
-    public AudioSource? audioSource;
+    public SoundSource? audioSource;
 
     public static List<int>? indexArray;
     public static int lastIndex;
 
     protected override void OnFirstFrame()
     {
-        audioSource = Find<AudioSource>();
+        audioSource = Find<SoundSource>();
         if (clipsNumber < 1)
         {
             Log.Warning($"ChooseMusic on '{Name}' has no clips ({clipsNumber}): no music");
@@ -45,9 +45,9 @@ public sealed class ChooseMusic : Component
         StartTask(PlayWhenLoaded(GetAsyncMusics(indexArray[i])));
     }
 
-    public AsyncLoad<AudioClip> GetAsyncMusics(int index) => AudioSystem.LoadClipAsync($"Musics/Game_{index + 1}", streamed: true);
+    public AsyncLoad<SoundClip> GetAsyncMusics(int index) => AudioSystem.LoadClipAsync($"Musics/Game_{index + 1}", streamed: true);
 
-    private IEnumerator PlayWhenLoaded(AsyncLoad<AudioClip> load)
+    private IEnumerator PlayWhenLoaded(AsyncLoad<SoundClip> load)
     {
         if (!load.IsDone) yield return load;
         if (audioSource == null) yield break;

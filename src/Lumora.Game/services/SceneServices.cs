@@ -19,7 +19,7 @@ public static class SceneServices
     public static ChooseMusic AddMusic(Scene scene)
     {
         var o = scene.CreateObject("Music");
-        o.Add<AudioSource>(s =>
+        o.Add<SoundSource>(s =>
         {
             s.Loop = true;
             s.Volume = 0.6f;

@@ -20,7 +20,7 @@ public sealed class SoundControlerButton : Component
     public static float currentVolume = float.MinValue;
 
     // Scene configuration.
-    public AudioMixer audioMixer = AudioMixer.Master;
+    public SoundMixer audioMixer = SoundMixer.Master;
     public Sprite? muteSprite;
     public float unmuteValue;
 

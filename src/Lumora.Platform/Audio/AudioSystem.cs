@@ -10,7 +10,7 @@ namespace Lumora.Platform.Audio;
 public static class AudioSystem
 {
     private static readonly string[] ClipExtensions = { ".qoa", ".wav", ".ogg", ".mp3" };
-    private static readonly Dictionary<string, AsyncLoad<AudioClip>> clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AsyncLoad<SoundClip>> clips = new(StringComparer.Ordinal);
     private static float masterGain = 1f;
 
     // Clips outlive scenes, like the device: they are found in the resources folder, not a scene's scope.
@@ -49,15 +49,15 @@ public static class AudioSystem
     /// Loads (once) the clip at a resource path without extension; completes with null when the
     /// asset is missing, unreadable or there is no device. Music is <paramref name="streamed"/>.
     /// </summary>
-    public static AsyncLoad<AudioClip> LoadClipAsync(string path, bool streamed)
+    public static AsyncLoad<SoundClip> LoadClipAsync(string path, bool streamed)
     {
         if (clips.TryGetValue(path, out var cached)) return cached;
-        AsyncLoad<AudioClip> op;
+        AsyncLoad<SoundClip> op;
         var file = resources.FindFile(path, ClipExtensions);
         if (file == null)
         {
             Log.Warning($"Missing asset: {path}");
-            op = new AsyncLoad<AudioClip>();
+            op = new AsyncLoad<SoundClip>();
             op.Complete(null);
         }
         else

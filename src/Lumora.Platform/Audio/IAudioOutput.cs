@@ -13,14 +13,14 @@ public interface IAudioOutput : IDisposable
     bool IsAvailable { get; }
 
     /// <summary>Loads <paramref name="file"/>; the result is null when it cannot be loaded.</summary>
-    AsyncLoad<AudioClip> Load(string file, string name, bool streamed);
+    AsyncLoad<SoundClip> Load(string file, string name, bool streamed);
 
     /// <summary>Starts the clip from its beginning (restarting its voice if it already plays).</summary>
-    void Play(AudioClip clip, float volume, bool loop);
+    void Play(SoundClip clip, float volume, bool loop);
 
-    void Stop(AudioClip clip);
+    void Stop(SoundClip clip);
 
-    bool IsPlaying(AudioClip clip);
+    bool IsPlaying(SoundClip clip);
 
     /// <summary>Linear gain 0..1 applied to everything the output plays.</summary>
     void SetMasterGain(float gain);

@@ -38,9 +38,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Refill passes run so far (tests and benchmarks read it).</summary>
     public int RefillCount { get; private set; }
 
-    public AsyncLoad<AudioClip> Load(string file, string name, bool streamed)
+    public AsyncLoad<SoundClip> Load(string file, string name, bool streamed)
     {
-        var op = new AsyncLoad<AudioClip>();
+        var op = new AsyncLoad<SoundClip>();
         if (silent)
         {
             op.Complete(null);
@@ -50,7 +50,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         return op;
     }
 
-    public void Play(AudioClip clip, float volume, bool loop)
+    public void Play(SoundClip clip, float volume, bool loop)
     {
         if (clip.Handle is not Voice v) return;
         Interlocked.Increment(ref v.pending);
@@ -77,7 +77,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         });
     }
 
-    public void Stop(AudioClip clip)
+    public void Stop(SoundClip clip)
     {
         if (clip.Handle is not Voice v) return;
         Interlocked.Increment(ref v.pending);
@@ -90,10 +90,10 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         });
     }
 
-    public bool IsPlaying(AudioClip clip) => clip.Handle is Voice { playing: true };
+    public bool IsPlaying(SoundClip clip) => clip.Handle is Voice { playing: true };
 
     /// <summary>Seconds of the clip played so far, read on the audio thread (for tests).</summary>
-    internal float StreamedSeconds(AudioClip clip)
+    internal float StreamedSeconds(SoundClip clip)
     {
         if (clip.Handle is not Voice { streamed: true } v) return 0;
         var op = new AsyncLoad<object>();
@@ -183,7 +183,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         return any;
     }
 
-    private AudioClip? LoadNow(string file, string name, bool streamed)
+    private SoundClip? LoadNow(string file, string name, bool streamed)
     {
         var v = new Voice { streamed = streamed };
         float length;
@@ -216,7 +216,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput
             }
         }
         voices.Add(v);
-        return new AudioClip(name, streamed, length) { Handle = v };
+        return new SoundClip(name, streamed, length) { Handle = v };
     }
 
     private void CloseDevice()

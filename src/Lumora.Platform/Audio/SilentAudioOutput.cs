@@ -7,22 +7,22 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool IsAvailable => false;
 
-    public AsyncLoad<AudioClip> Load(string file, string name, bool streamed)
+    public AsyncLoad<SoundClip> Load(string file, string name, bool streamed)
     {
-        var op = new AsyncLoad<AudioClip>();
+        var op = new AsyncLoad<SoundClip>();
         op.Complete(null);
         return op;
     }
 
-    public void Play(AudioClip clip, float volume, bool loop)
+    public void Play(SoundClip clip, float volume, bool loop)
     {
     }
 
-    public void Stop(AudioClip clip)
+    public void Stop(SoundClip clip)
     {
     }
 
-    public bool IsPlaying(AudioClip clip) => false;
+    public bool IsPlaying(SoundClip clip) => false;
 
     public void SetMasterGain(float gain)
     {

@@ -20,7 +20,7 @@ public sealed class DrawSceneSoundTests : IDisposable
     {
         scene = new DrawSceneDriver(fx.Host);
         AudioSystem.Use(output);
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
         SoundControlerButton.currentVolume = float.MinValue;
         ChooseMusic.indexArray = new List<int> { 3, 0, 4, 1, 2 };
         ChooseMusic.lastIndex = 0;
@@ -30,7 +30,7 @@ public sealed class DrawSceneSoundTests : IDisposable
     public void Dispose()
     {
         AudioSystem.Close();
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
         SoundControlerButton.currentVolume = float.MinValue;
         ChooseMusic.indexArray = null;
     }

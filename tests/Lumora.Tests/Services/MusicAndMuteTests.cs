@@ -20,7 +20,7 @@ public sealed class MusicAndMuteTests : IDisposable
     public MusicAndMuteTests()
     {
         AudioSystem.Use(output);
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
         ChooseMusic.indexArray = null;
         ChooseMusic.lastIndex = 0;
         SoundControlerButton.currentVolume = float.MinValue;
@@ -31,7 +31,7 @@ public sealed class MusicAndMuteTests : IDisposable
     {
         run.Dispose();
         AudioSystem.Close();
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, 0);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
         ChooseMusic.indexArray = null;
         SoundControlerButton.currentVolume = float.MinValue;
         SoundEffects.now = realClock;
@@ -43,7 +43,7 @@ public sealed class MusicAndMuteTests : IDisposable
         run.Start(scene =>
         {
             var o = scene.CreateObject("Music");
-            o.Add<AudioSource>(s => s.Loop = true);
+            o.Add<SoundSource>(s => s.Loop = true);
             music = o.Add<ChooseMusic>(m => m.clipsNumber = clips);
         });
         return music;
@@ -134,7 +134,7 @@ public sealed class MusicAndMuteTests : IDisposable
     }
 
     private static float MixerLevel() =>
-        AudioMixer.Master.TryGetParameter(SoundControlerButton.masterVolume, out var v) ? v : float.NaN;
+        SoundMixer.Master.TryGetParameter(SoundControlerButton.masterVolume, out var v) ? v : float.NaN;
 
     [Theory]
     [InlineData(0f, false)]
@@ -143,7 +143,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [InlineData(-80.5f, false)]
     public void AtTheFirstLaunchTheMixersOwnLevelDecidesTheIcon(float configured, bool showsMuted)
     {
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, configured);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, configured);
         var mute = StartMuteScene();
         Assert.Equal(configured, SoundControlerButton.currentVolume);
         Assert.Same(showsMuted ? offArt : onArt, mute.image!.Sprite);
@@ -153,7 +153,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void MuteIsStoredAtOnceAndAppliedAtTheFirstStartOfTheNextRun()
     {
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -6f);
         var mute = StartMuteScene();
         mute.button!.Clicked.Invoke();
         Assert.Equal(-80f, MixerLevel());
@@ -162,7 +162,7 @@ public sealed class MusicAndMuteTests : IDisposable
 
         // A new run: the mixer starts at its configured level, the store is read from the file.
         SoundControlerButton.currentVolume = float.MinValue;
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -6f);
         run.Restart();
         mute = StartMuteScene();
         Assert.Equal(-80f, MixerLevel());
@@ -187,7 +187,7 @@ public sealed class MusicAndMuteTests : IDisposable
     {
         File.WriteAllText(Path.Combine(run.DataPath, KeyValueStore.FileName), prefs);
         run.Restart();
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -6f);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -6f);
         var mute = StartMuteScene();
         Assert.Equal(level, MixerLevel());
         Assert.Same(showsMuted ? offArt : onArt, mute.image!.Sprite);
@@ -199,7 +199,7 @@ public sealed class MusicAndMuteTests : IDisposable
         var mute = StartMuteScene();
         mute.button!.Clicked.Invoke();
         // Something else set the mixer since; the store is not applied again in this run.
-        AudioMixer.Master.SetParameter(AudioMixer.MasterVolumeParameter, -3f);
+        SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -3f);
         mute = StartMuteScene();
         Assert.Equal(-3f, MixerLevel());
         Assert.Same(offArt, mute.image!.Sprite);

@@ -9,8 +9,8 @@ namespace Lumora.Tests.Services;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
-    private readonly Dictionary<AudioClip, bool> playing = new();
-    private readonly List<(AsyncLoad<AudioClip> op, AudioClip clip)> held = new();
+    private readonly Dictionary<SoundClip, bool> playing = new();
+    private readonly List<(AsyncLoad<SoundClip> op, SoundClip clip)> held = new();
 
     /// <summary>When set, loads wait for <see cref="FinishLoads"/>.</summary>
     public bool HoldLoads { get; set; }
@@ -24,11 +24,11 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public int Voices => playing.Count(p => p.Value);
 
-    public AsyncLoad<AudioClip> Load(string file, string name, bool streamed)
+    public AsyncLoad<SoundClip> Load(string file, string name, bool streamed)
     {
         Loads.Add(name);
-        var op = new AsyncLoad<AudioClip>();
-        var clip = new AudioClip(name, streamed, 1f);
+        var op = new AsyncLoad<SoundClip>();
+        var clip = new SoundClip(name, streamed, 1f);
         if (HoldLoads) held.Add((op, clip));
         else op.Complete(clip);
         return op;
@@ -40,19 +40,19 @@ public sealed class RecordingAudioOutput : IAudioOutput
         held.Clear();
     }
 
-    public void Play(AudioClip clip, float volume, bool loop)
+    public void Play(SoundClip clip, float volume, bool loop)
     {
         Starts.Add(clip.Name);
         playing[clip] = true;
     }
 
-    public void Stop(AudioClip clip)
+    public void Stop(SoundClip clip)
     {
         Stops.Add(clip.Name);
         playing[clip] = false;
     }
 
-    public bool IsPlaying(AudioClip clip) => playing.GetValueOrDefault(clip);
+    public bool IsPlaying(SoundClip clip) => playing.GetValueOrDefault(clip);
 
     public void SetMasterGain(float gain) => MasterGain = gain;
 

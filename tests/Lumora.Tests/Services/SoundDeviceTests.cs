@@ -9,12 +9,12 @@ namespace Lumora.Tests.Services;
 [Collection(GpuCollection.Name)]
 public sealed class SoundDeviceTests
 {
-    private static AudioClip LoadOn(RaylibAudioOutput output, string path, bool streamed)
+    private static SoundClip LoadOn(RaylibAudioOutput output, string path, bool streamed)
     {
         var load = output.Load(new AssetLibrary(AssetLibrary.DefaultRoot).FindFile(path, ".qoa")!, path, streamed);
         Assert.True(SpinWait.SpinUntil(() => load.IsDone, 5000), "the load never finished");
         Assert.True(output.IsAvailable, "no sound device: run the tests through tools/test.sh, which points ALSA at its null device");
-        return Assert.IsType<AudioClip>(load.Result);
+        return Assert.IsType<SoundClip>(load.Result);
     }
 
     [Fact]

@@ -4,9 +4,9 @@ namespace Lumora.Platform.Audio;
 /// A loaded sound: either decoded whole (short effects) or streamed from its file while it plays
 /// (music). Clips are cached by resource path and live until the audio device closes.
 /// </summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
-    public AudioClip(string name, bool isStreamed, float lengthSeconds)
+    public SoundClip(string name, bool isStreamed, float lengthSeconds)
     {
         Name = name;
         IsStreamed = isStreamed;

@@ -6,11 +6,11 @@ namespace Lumora.Platform.Audio;
 /// Plays a clip for its object. The clip stops when the object is destroyed, unless another source
 /// has started the same clip since.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class SoundSource : Component
 {
-    private static readonly Dictionary<AudioClip, AudioSource> lastPlayer = new();
+    private static readonly Dictionary<SoundClip, SoundSource> lastPlayer = new();
 
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
 
     /// <summary>Start again from the beginning when the clip ends.</summary>
     public bool Loop { get; set; }

@@ -5,19 +5,19 @@ namespace Lumora.Platform.Audio;
 /// "MasterVolume" in decibels over everything that plays (music and effects): 0 is full level and
 /// -80 or below is silence.
 /// </summary>
-public sealed class AudioMixer
+public sealed class SoundMixer
 {
     public const string MasterVolumeParameter = "MasterVolume";
     public const float SilentDecibels = -80f;
 
     private readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
 
-    public AudioMixer(string name) => Name = name;
+    public SoundMixer(string name) => Name = name;
 
     public string Name { get; }
 
     /// <summary>The mixer everything plays through.</summary>
-    public static AudioMixer Master { get; } = CreateMaster();
+    public static SoundMixer Master { get; } = CreateMaster();
 
     /// <summary>Adds a parameter with its starting value; <paramref name="apply"/> runs on every change.</summary>
     public void Expose(string name, float value, Action<float> apply)
@@ -50,9 +50,9 @@ public sealed class AudioMixer
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilentDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
 
-    private static AudioMixer CreateMaster()
+    private static SoundMixer CreateMaster()
     {
-        var mixer = new AudioMixer("Master");
+        var mixer = new SoundMixer("Master");
         mixer.Expose(MasterVolumeParameter, 0f, db => AudioSystem.MasterGain = DecibelsToGain(db));
         return mixer;
     }
