@@ -46,7 +46,19 @@ internal sealed class RaylibAudioOutput : IAudioOutput
             op.Complete(null);
             return op;
         }
-        Post(() => op.Complete(silent ? null : LoadNow(file, name, streamed)));
+        Post(() =>
+        {
+            // Whatever happens, the load ends: something may be waiting for it.
+            SoundClip? clip = null;
+            try
+            {
+                if (!silent) clip = LoadNow(file, name, streamed);
+            }
+            finally
+            {
+                op.Complete(clip);
+            }
+        });
         return op;
     }
 
@@ -92,17 +104,26 @@ internal sealed class RaylibAudioOutput : IAudioOutput
 
     public bool IsPlaying(SoundClip clip) => clip.Handle is Voice { playing: true };
 
-    /// <summary>Seconds of the clip played so far, read on the audio thread (for tests).</summary>
-    internal float StreamedSeconds(SoundClip clip)
+    /// <summary>Seconds of the clip played so far, as the device counts them (tests and benchmarks).</summary>
+    internal float StreamedSeconds(SoundClip clip) =>
+        clip.Handle is Voice { streamed: true } v ? Query(() => Raylib.GetMusicTimePlayed(v.music)) : 0;
+
+    /// <summary>The gain the device applies to everything it plays (tests).</summary>
+    internal float DeviceMasterVolume() => Query(() => deviceOpen ? Raylib.GetMasterVolume() : 0f);
+
+    /// <summary>Reads something on the audio thread, after every command posted before; waits up to 2 s.</summary>
+    private float Query(Func<float> read)
     {
-        if (clip.Handle is not Voice { streamed: true } v) return 0;
         var op = new AsyncLoad<object>();
-        Post(() => op.Complete(Raylib.GetMusicTimePlayed(v.music)));
+        Post(() => op.Complete(read()));
         SpinWait.SpinUntil(() => op.IsDone, 2000);
-        return op.Result is float f ? f : 0;
+        return op.Result is float f ? f : float.NaN;
     }
 
-    public void SetMasterGain(float gain) => Post(() => Raylib.SetMasterVolume(Math.Clamp(gain, 0f, 1f)));
+    public void SetMasterGain(float gain) => Post(() =>
+    {
+        if (deviceOpen) Raylib.SetMasterVolume(Math.Clamp(gain, 0f, 1f));
+    });
 
     public void Dispose()
     {

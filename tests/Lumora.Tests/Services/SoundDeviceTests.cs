@@ -46,4 +46,24 @@ public sealed class SoundDeviceTests
         Assert.True(output.IsPlaying(clip));
         Assert.True(SpinWait.SpinUntil(() => !output.IsPlaying(clip), 3000), "the effect never ended");
     }
+
+    [Fact]
+    public void TheMixersMasterVolumeReachesTheDeviceSoMuteSilencesEverything()
+    {
+        var output = new RaylibAudioOutput();
+        try
+        {
+            AudioSystem.Use(output);
+            LoadOn(output, "Sounds/fill", streamed: false);
+            SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -80f);
+            Assert.Equal(0f, output.DeviceMasterVolume());
+            SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -6f);
+            Assert.Equal(0.501f, output.DeviceMasterVolume(), 0.002f);
+        }
+        finally
+        {
+            SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0f);
+            AudioSystem.Close();
+        }
+    }
 }
