@@ -31,15 +31,19 @@ public static class SceneServices
     public static SoundControlerButton AddMuteButton(SceneObject buttonObject) =>
         buttonObject.Add<SoundControlerButton>(b => b.muteSprite = ContentCatalog.UiSprite(buttonObject.Scene.Content, "UI/sound_off"));
 
-    /// <summary>Rate prompt and analytics; returns the draw scene's level timer for the scene's exit to call.</summary>
-    public static DrawScreenAnalytic AddAnalytics(Scene scene)
+    /// <summary>The analytics controllers; the first scene of the app must have them (they start once a run).</summary>
+    public static void AddAnalytics(Scene scene)
     {
-        var o = scene.CreateObject("Services");
-        o.Add<RateController>();
+        var o = scene.CreateObject("Analytics");
         o.Add<UserAnalyticsController>();
         o.Add<MobileAnalyticsController>();
-        return o.Add<DrawScreenAnalytic>();
     }
+
+    /// <summary>
+    /// The rate prompt, in the draw scene only: its counter counts that scene's starts, so the review
+    /// is asked for when a child opens a second picture in a run.
+    /// </summary>
+    public static void AddRatePrompt(Scene scene) => scene.CreateObject("Rate prompt").Add<RateController>();
 
     /// <summary>Sounds where a child acts in the draw scene: a bucket fill, a sticker placed by a tap, a sticker dropped in the trash.</summary>
     public static void AddEffects(PainterController painter)
@@ -65,6 +69,8 @@ public static class SceneServices
         AddMuteButton(sound.Owner);
         AddMusic(scene);
         AddEffects(painter);
-        return AddAnalytics(scene);
+        AddAnalytics(scene);
+        AddRatePrompt(scene);
+        return scene.CreateObject("Level timer").Add<DrawScreenAnalytic>();
     }
 }
