@@ -82,6 +82,7 @@ public sealed class UndoController : Component
     public void Undo()
     {
         if (commandTape == null || !commandTape.CanUndo()) return;
+        Services.SoundEffects.Play(Services.Effect.Undo);
         var action = commandTape.Undo();
         // A snapshot being undone is complete: later passes belong to whatever is recorded next.
         if (action == recording) recording = null;

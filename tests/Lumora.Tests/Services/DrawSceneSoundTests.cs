@@ -58,7 +58,7 @@ public sealed class DrawSceneSoundTests : IDisposable
         Assert.Equal(0f, output.MasterGain);
         Assert.Equal(-80f, KeyValueStore.InDirectory(scene.host.DataDirectory).GetFloat("MasterVolume"));
         // One tap is one toggle: the painter below did not take it as a press on the picture either.
-        Assert.Equal(0, scene.painter.undoController!.recorded);
+        Assert.False(scene.painter.undoController!.commandTape!.CanUndo());
 
         Tap(at);
         Assert.Same(onArt, mute.image.Sprite);
@@ -85,5 +85,38 @@ public sealed class DrawSceneSoundTests : IDisposable
         scene.painter.ChooseBucket();
         Tap(CanvasPoint(new Vector2(0.5f, 0.12f)));
         Assert.Equal(1, output.Starts.Count(s => s == "Sounds/fill"));
+    }
+
+    private int Played(string clip) => output.Starts.Count(s => s == clip);
+
+    [Fact]
+    public void AStickerPopsOnWhenTappedOnAndABlotSplatsWhenItLands()
+    {
+        scene.Open(picture.Value);
+        var p = scene.painter;
+        p.ChooseSticker();
+        scene.host.Step();
+        Tap(CanvasPoint(new Vector2(0.3f, 0.3f)));
+        Assert.Equal(1, Played("Sounds/sticker"));
+
+        p.ChooseBlot();
+        scene.host.Step();
+        SoundEffects.Reset();
+        Tap(CanvasPoint(new Vector2(0.6f, 0.6f)));
+        // Thrown, not landed yet: the splat belongs to the landing a second later.
+        Assert.Equal(0, Played("Sounds/blot"));
+        scene.host.Step(70);
+        Assert.Equal(1, Played("Sounds/blot"));
+    }
+
+    [Fact]
+    public void UndoSoundsOnlyWhenThereIsAStepToTakeBack()
+    {
+        scene.Open(picture.Value);
+        scene.undo.Undo();
+        Assert.Equal(0, Played("Sounds/undo"));
+        scene.Stroke(scene.UvOfPicture(new Vector2(0.5f, 0.12f)), scene.UvOfPicture(new Vector2(0.6f, 0.12f)));
+        scene.undo.Undo();
+        Assert.Equal(1, Played("Sounds/undo"));
     }
 }
