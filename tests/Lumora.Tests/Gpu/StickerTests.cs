@@ -81,7 +81,8 @@ public sealed class StickerTests
     public void A_dragged_sticker_stays_inside_the_sticker_area(int width, int height, float left, float right)
     {
         Open(width, height);
-        var s = Place(new Vector2(left + 1, 0));
+        // Placed on the picture: near the area's edge it may sit under the tool strip, where a press is the UI's.
+        var s = Place(new Vector2(0, 0));
         Press(s);
         foreach (var (screen, x, y) in new (Vector2, float?, float?)[]
         {
