@@ -11,6 +11,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["contact"] = ContactSheet.Run,
     ["showcase"] = Showcase.Run,
     ["music"] = MusicBench.Run,
+    ["leave"] = LeaveBench.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
@@ -21,6 +22,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  blots [--frames 600]   (three blots in flight)");
     Console.WriteLine("  undo-memory   (resident memory with a full undo history)");
     Console.WriteLine("  music [--seconds 10] [--clip Musics/Game_1]   (CPU of streaming music with no frames)");
+    Console.WriteLine("  leave [--rounds 5] [--width 1920 --height 1080]   (leave hitch and autosave frame)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

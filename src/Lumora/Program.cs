@@ -52,6 +52,8 @@ public static class Program
         }
         host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
 
+        // Closing the window (or a terminate signal) while a picture is open keeps its work.
+        host.Closing += DrawMenuController.StoreOpenWork;
         host.Run(options.Frames ?? int.MaxValue);
         if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
         WindowPrefs.Save(Platform.Persistence.KeyValueStore.Default, host.Placement);
@@ -89,9 +91,10 @@ public static class Program
         var border = files.GetBorderTexture2D(p.category, p.image);
         if (map == null || border == null) return false;
         files.currentrImage = new ImageId(p.category, p.image);
+        var stored = files.Load(files.currentrImage, false);
         var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
             ? files.GetFotoTexture2D(p.category, p.image) : null;
-        ShaderDriver.SetTexture(map, border, null, photo);
+        ShaderDriver.SetTexture(map, border, stored, photo);
         return true;
     }
 }

@@ -7,6 +7,7 @@ using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 using Lumora.Services;
 using Lumora.Stickers;
+using Lumora.Storage;
 using Lumora.Undo;
 
 namespace Lumora.Scenes;
@@ -29,6 +30,7 @@ public sealed class DrawSceneBuilder
     public UndoController undo { get; private set; } = null!;
     public UiRoot Ui { get; private set; } = null!;
     public DrawToolPanel tools { get; private set; } = null!;
+    public DrawMenuController menu { get; private set; } = null!;
     public DrawScreenAnalytic drawScreenAnalytic { get; private set; } = null!;
 
     /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
@@ -136,6 +138,23 @@ public sealed class DrawSceneBuilder
         painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
+
+        // Keeping the child's work: leaving, the screenshot panel, autosave and the parents' wipe.
+        menu = painterObject.Add<DrawMenuController>(m =>
+        {
+            m.mainMenuSceneName = "Menu";
+            m.stickerHolder = stickerHolder.Transform;
+            m.customCanvas = new RenderTarget(PreviewController.previewSize, PreviewController.previewSize) { Name = "picture" };
+        });
+        painterObject.Add<AutoSave>(a =>
+        {
+            a.menu = menu;
+            a.canvas = canvasTarget;
+        });
+        painterObject.Add<ClearData>();
+        tools.AddControl("Home", "home", menu.GoMainMenu, menu);
+        tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
+        ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
     }
 

@@ -1,21 +1,106 @@
+using Lumora.Platform;
 using Lumora.Platform.Assets;
+using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
+using Lumora.Platform.UI;
+using Lumora.Util;
 
 namespace Lumora.Storage;
 
 /// <summary>
-/// Where a picture's work and assets live. So far: the picture being coloured and the picture's
-/// resource assets (colour map, line art, photo background) by category and image index.
+/// Where a picture's work and assets live: the picture being coloured, its stored canvas image (with
+/// a small cache of decoded ones), its sticker file and its resource assets. One for the whole run.
 /// </summary>
 public sealed class DrawedTextureFileController
 {
+    /// <summary>The read-back region of a stored canvas image: the whole canvas.</summary>
+    public static readonly RectF rect = new(0, 0, 2048, 1024);
+
+    /// <summary>How many decoded canvas images are kept besides the current picture's.</summary>
+    public const int CacheSize = 4;
+
+    /// <summary>A sticker file holds at most this many bytes; 21 bytes a sticker, far more than a child places.</summary>
+    public const int MaxStickerBytes = 21 * 4096;
+
     public static readonly string[] categoryName = { "Zelka", "Father", "Cat", "Dress", "Animals", "Toys", "Fruits" };
+
+    public static DrawedTextureCache? loadedDrawedTexture;
 
     private static DrawedTextureFileController? _instance;
 
     public static DrawedTextureFileController Instance => _instance ??= new DrawedTextureFileController();
 
     public ImageId currentrImage = ImageId.None;
+    public string drawedImagePath;
+    public string stickerDataPath;
+
+    private DrawedTextureFileController()
+    {
+        drawedImagePath = DataDirectory.Combine("/DrawedImage");
+        stickerDataPath = DataDirectory.Combine("/StickerData");
+        if (!Directory.Exists(drawedImagePath)) StoredFiles.EnsureFolder(drawedImagePath);
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.FolderPath })
+            StoredFiles.RemoveLeftoverTemporaries(folder);
+    }
+
+    /// <summary>Forgets the singleton and its cache (tests start each case in a new data directory).</summary>
+    public static void ResetForTests()
+    {
+        StorageWriter.Flush();
+        _instance = null;
+        loadedDrawedTexture = null;
+    }
+
+    public string GetPath(ImageId index) => drawedImagePath + $"/c{index.category + 1}i{index.image + 1}.png";
+
+    public string GetCurrentPath() => GetPath(currentrImage);
+
+    public string GetStickerPath(ImageId index) => stickerDataPath + $"/sd{index.category}_{index.image}.bin";
+
+    /// <summary>Reads the canvas back with alpha and stores it as the current picture's canvas image; returns the texture.</summary>
+    public Texture Save(RenderTarget renderTexture)
+    {
+        var texture = renderTexture.ToTexture2D(rect, true);
+        StoredFiles.WritePngLater(GetCurrentPath(), texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// A picture's stored canvas image, or null when it has none (or it is unusable, then kept aside).
+    /// The current picture is always read from its file; others come from the cache unless forced.
+    /// </summary>
+    public Texture? Load(ImageId index, bool forceLoad)
+    {
+        if (loadedDrawedTexture != null && !forceLoad && index != currentrImage && loadedDrawedTexture.TryGetValue(index, out var cached))
+            return cached;
+        loadedDrawedTexture ??= new DrawedTextureCache(CacheSize + 1);
+        var texture = StoredFiles.ReadPng(GetPath(index), (int)rect.Width, (int)rect.Height);
+        if (texture == null) return null;
+        loadedDrawedTexture.Set(index, texture, currentrImage);
+        return texture;
+    }
+
+    /// <summary>Wipes all stored work: the canvas images, the sticker files and the previews.</summary>
+    public void ClearData()
+    {
+        StorageWriter.Flush();
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.FolderPath })
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot delete {folder}: {e.Message}");
+            }
+            StoredFiles.EnsureFolder(folder);
+        }
+        // The cached images would still show the wiped work until the next run.
+        loadedDrawedTexture = null;
+        PreviewController.images = null;
+        Log.Info("All stored work deleted");
+    }
 
     /// <summary>Where the pictures' assets are read from; the textures read are the caller's to free.</summary>
     public AssetLibrary assets = new(AssetLibrary.DefaultRoot);
@@ -34,4 +119,26 @@ public sealed class DrawedTextureFileController
     public Texture? GetBorderTexture2D(int categoryIndex, int index) => assets.LoadTextureUncached(AssetPath("b", categoryIndex, index));
 
     public Texture? GetFotoTexture2D(int categoryIndex, int index) => assets.LoadTextureUncached(AssetPath("f", categoryIndex, index));
+
+    /// <summary>Stores the current picture's sticker bytes (whole file, replacing any), in the background.</summary>
+    public void SaveCurrentStickers(byte[] data)
+    {
+        if (!Directory.Exists(stickerDataPath)) StoredFiles.EnsureFolder(stickerDataPath);
+        StoredFiles.WriteBytesLater(GetStickerPath(currentrImage), data);
+    }
+
+    /// <summary>The current picture's sticker bytes; empty when there is no folder, no file or an unusable one.</summary>
+    public byte[] LoadCurrentStickers()
+    {
+        if (!Directory.Exists(stickerDataPath)) return Array.Empty<byte>();
+        var path = GetStickerPath(currentrImage);
+        var bytes = StoredFiles.ReadBytes(path, MaxStickerBytes);
+        if (bytes == null) return Array.Empty<byte>();
+        if (bytes.Length % StickerData.RecordSize != 0)
+        {
+            AtomicFile.KeepAside(path, $"{bytes.Length} bytes is not a whole number of sticker records");
+            return Array.Empty<byte>();
+        }
+        return bytes;
+    }
 }

@@ -10,6 +10,8 @@ public sealed class GameHost : IDisposable
     private readonly FrameLoop loop;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool open;
+    private volatile bool quitRequested;
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
     public GameHost(HostOptions options)
     {
@@ -35,6 +37,13 @@ public sealed class GameHost : IDisposable
         loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
         Context.UseInput(options.Input ?? new Input.RaylibInputSource(), options.Input == null ? new Input.TouchEmulator() : null);
+        // A terminate or interrupt signal ends the loop like the close button, so Closing still runs.
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
+            signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                quitRequested = true;
+            }));
     }
 
     public HostOptions Options { get; }
@@ -43,7 +52,13 @@ public sealed class GameHost : IDisposable
     public HostContext Context { get; }
 
     /// <summary>Set to end the loop after the current frame (the window's close button does the same).</summary>
-    public bool QuitRequested { get; set; }
+    public bool QuitRequested { get => quitRequested; set => quitRequested = value; }
+
+    /// <summary>
+    /// Raised once when the game ends (close button, <see cref="QuitRequested"/>, a terminate signal),
+    /// while the window and the current scene still exist, so unsaved work can be stored.
+    /// </summary>
+    public event Action? Closing;
 
     /// <summary>Called once per frame before the frame runs; the executable hooks its own keys here.</summary>
     public event Action? BeforeFrame;
@@ -136,6 +151,15 @@ public sealed class GameHost : IDisposable
     {
         if (!open) return;
         open = false;
+        try
+        {
+            Closing?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing failed: {e}");
+        }
+        foreach (var s in signals) s.Dispose();
         Context.UnloadScene();
         Context.DisposeContent();
         Audio.AudioSystem.Close();

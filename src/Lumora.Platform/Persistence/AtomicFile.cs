@@ -64,6 +64,33 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Moves a file that could not be used out of the way, beside it, so it is not read again but is
+    /// not lost either: "name.bad-yyyyMMdd-HHmmss". Logs one line naming the file and why. Returns the
+    /// new path, or null when the file could not be moved.
+    /// </summary>
+    public static string? KeepAside(string path, string reason)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Log.Warning($"Stored file {path} is unusable ({reason})");
+                return null;
+            }
+            var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
+            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+            File.Move(path, aside);
+            Log.Warning($"Stored file {path} is unusable ({reason}); kept aside as {Path.GetFileName(aside)}");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Stored file {path} is unusable ({reason}) and could not be moved aside: {e.Message}");
+            return null;
+        }
+    }
+
     private static void TryDelete(string file)
     {
         try

@@ -117,7 +117,8 @@ public sealed class KeyValueStore
         catch (JsonException e)
         {
             DeleteAll();
-            Log.Warning($"Settings file {path} is unreadable, using defaults: {e.Message}");
+            // Kept aside rather than overwritten by the next save: what it held may still be rescued.
+            AtomicFile.KeepAside(path, $"unreadable, using defaults: {e.Message}");
         }
     }
 

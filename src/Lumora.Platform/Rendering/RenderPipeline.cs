@@ -23,6 +23,27 @@ public static class RenderPipeline
             Gl.Flush();
             return;
         }
+        RenderCameras(scene);
+        UiRoot.DrawAll(scene);
+        foreach (var o in scene.Overlays.ToArray()) o();
+        Gl.Flush();
+    }
+
+    /// <summary>
+    /// Draws what the scene's world cameras see, without the UI, into <paramref name="target"/> (the
+    /// screen's size, so the cameras frame it as they frame the window): the picture as shown, for read-backs.
+    /// </summary>
+    public static void RenderWorldInto(Scene scene, RenderTarget target)
+    {
+        target.Draw(() =>
+        {
+            RenderCameras(scene);
+            Gl.Flush();
+        });
+    }
+
+    private static void RenderCameras(Scene scene)
+    {
         var cameras = scene.Cameras.Where(c => c.IsLive).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0 || !cameras[0].ClearColor) Gl.Clear(ClearColor);
         var renderers = scene.Renderers.Where(r => r.IsLive).ToList();
@@ -35,8 +56,5 @@ public static class RenderPipeline
                 .Select(t => t.r);
             foreach (var r in visible) r.Render(cam);
         }
-        UiRoot.DrawAll(scene);
-        foreach (var o in scene.Overlays.ToArray()) o();
-        Gl.Flush();
     }
 }

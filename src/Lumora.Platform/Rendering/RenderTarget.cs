@@ -62,6 +62,26 @@ public sealed class RenderTarget : GpuTexture
     /// <summary>GPU copy of this whole target into another, scaled to fill it.</summary>
     public void CopyTo(RenderTarget destination) => Gl.Blit(fbo, FullRect, destination.fbo, destination.FullRect);
 
+    /// <summary>Draws a texture over this whole target on the GPU, scaled to fill it (filtered), replacing what was there.</summary>
+    public void CopyFrom(GpuTexture source) => CopyFrom(source, new RectInt(0, 0, source.Width, source.Height));
+
+    /// <summary>Draws a rectangle of a texture (its pixels, origin bottom-left) over this whole target, scaled to fill it.</summary>
+    public void CopyFrom(GpuTexture source, RectInt sourceRect)
+    {
+        Draw(() =>
+        {
+            Gl.SetBlend(BlendState.Opaque);
+            source.ApplySampling();
+            float u0 = (float)sourceRect.X / source.Width, v0 = (float)sourceRect.Y / source.Height;
+            float u1 = (float)sourceRect.XMax / source.Width, v1 = (float)sourceRect.YMax / source.Height;
+            System.Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[] { new(0, 0), new(w, 0), new(w, h), new(0, h) };
+            System.Span<System.Numerics.Vector2> uvs = stackalloc System.Numerics.Vector2[] { new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1) };
+            Gl.DrawQuad(corners, uvs, source.GlId, Rgba.White);
+            Gl.Flush();
+            Gl.SetBlend(BlendState.Alpha);
+        });
+    }
+
     /// <summary>GPU copy of one rectangle into the same rectangle of another target of the same size.</summary>
     public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(fbo, rect, destination.fbo, rect);
 
@@ -75,6 +95,12 @@ public sealed class RenderTarget : GpuTexture
         if (rect.IsEmpty) throw new ArgumentException("Read-back rectangle lies outside the target");
         var all = Gl.ReadTexture(texture, w, h, TextureFormat.RGBA32);
         var tex = new Texture(rect.Width, rect.Height);
+        if (rect == FullRect)
+        {
+            // The whole target: its rows are the texture's, no second copy.
+            tex.SetRawBytes(all);
+            return tex;
+        }
         var dst = tex.RawBytes();
         for (int y = 0; y < rect.Height; y++)
             Buffer.BlockCopy(all, ((rect.Y + y) * w + rect.X) * 4, dst, y * rect.Width * 4, rect.Width * 4);

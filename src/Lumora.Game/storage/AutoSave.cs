@@ -1,0 +1,78 @@
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+
+namespace Lumora.Storage;
+
+/// <summary>
+/// Stores the open picture's canvas image and stickers a little after the child stops changing
+/// it, so a crash or a killed game loses at most those seconds. The pixels are copied in one frame;
+/// encoding and writing run in the background. The preview is left to leaving.
+/// </summary>
+public sealed class AutoSave : Component
+{
+    /// <summary>Quiet time after the last change before the work is stored.</summary>
+    public float delay = 2f;
+
+    /// <summary>Work changing without a pause is still stored this often.</summary>
+    public float longest = 30f;
+
+    // Scene configuration.
+    public DrawMenuController menu = null!;
+    public CanvasTarget canvas = null!;
+
+    private int passes = -1;
+    private int stickers;
+    private bool dirty;
+    private float lastChange, firstChange;
+
+    /// <summary>Times the work was stored by this component; tests and the benchmark read it.</summary>
+    public int SaveCount { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (!ShaderDriver.isReady) return;
+        int nowPasses = canvas.PassCount, nowStickers = StickerSignature();
+        if (passes < 0)
+        {
+            // What the picture opened with is already stored.
+            passes = nowPasses;
+            stickers = nowStickers;
+            return;
+        }
+        float now = Clock.RealSeconds;
+        if (nowPasses != passes || nowStickers != stickers)
+        {
+            if (!dirty) firstChange = now;
+            dirty = true;
+            lastChange = now;
+            passes = nowPasses;
+            stickers = nowStickers;
+        }
+        if (!dirty) return;
+        // needs frames: the store must come even if nothing moves after the last change.
+        if (now - lastChange >= delay || now - firstChange >= longest)
+        {
+            if (menu.StoreWork(false) != null) SaveCount++;
+            dirty = false;
+        }
+    }
+
+    // Changes whenever a sticker is placed, moved, turned, scaled or hidden.
+    private int StickerSignature()
+    {
+        var holder = menu.stickerHolder;
+        if (holder == null) return 0;
+        var hash = new HashCode();
+        foreach (var child in holder.Children)
+        {
+            hash.Add(child.Owner.IsActive);
+            hash.Add(child.LocalPosition);
+            hash.Add(child.LocalScale);
+            hash.Add(child.LocalRotation);
+        }
+        return hash.ToHashCode();
+    }
+}

@@ -1,0 +1,40 @@
+using Lumora.Platform;
+using Lumora.Platform.Input;
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Storage;
+
+/// <summary>
+/// Wipes all stored work, then loads the active scene again. A parents' control, made hard to hit by
+/// accident: Ctrl+Shift+Delete held down together for <see cref="HoldSeconds"/>.
+/// </summary>
+public sealed class ClearData : Component
+{
+    public const float HoldSeconds = 3f;
+
+    private float heldFor;
+
+    public void Clear()
+    {
+        DrawedTextureFileController.Instance.ClearData();
+        Host.SceneLoader.Load(Scene.Name);
+    }
+
+    protected override void OnFrame()
+    {
+        bool chord = (Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl))
+            && (Input.KeyHeld(Key.LeftShift) || Input.KeyHeld(Key.RightShift))
+            && Input.KeyHeld(Key.Delete);
+        if (!chord)
+        {
+            heldFor = 0;
+            return;
+        }
+        // needs frames: while the chord is held the hold must be timed even if nothing else moves.
+        if (heldFor < HoldSeconds && (heldFor += Clock.DeltaSeconds) >= HoldSeconds)
+        {
+            Log.Info("Parents' control: clearing all stored work");
+            Clear();
+        }
+    }
+}

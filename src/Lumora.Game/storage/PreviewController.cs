@@ -1,0 +1,71 @@
+using Lumora.Platform;
+using Lumora.Platform.Persistence;
+using Lumora.Platform.Rendering;
+
+namespace Lumora.Storage;
+
+/// <summary>
+/// The previews the menu shows on its picture buttons: a picture's stored preview when it was left
+/// before, else its built-in one. What it loads stays cached for the whole run; storing a new
+/// preview drops that picture's entry so the next look reads the new file.
+/// </summary>
+public sealed class PreviewController
+{
+    public static int previewSize = 768;
+    public static (int categories, int images) size = (7, 10);
+    public static string path = FolderPath;
+    public static Dictionary<(int category, int image), Texture?>? images;
+
+    public Action<(int category, int image), Texture?>? onLoad;
+    public Action? onAllLoad;
+
+    public PreviewController(Action<(int category, int image), Texture?>? onLoadAction = null, Action? onAllLoadActon = null)
+    {
+        onLoad = onLoadAction;
+        onAllLoad = onAllLoadActon;
+        path = FolderPath;
+    }
+
+    /// <summary>The folder of stored previews in the data directory.</summary>
+    public static string FolderPath => DataDirectory.Combine("/Preview");
+
+    public static string FileOf(int catIndex, int index) => FolderPath + $"/img_p_{catIndex}_{index}.png";
+
+    /// <summary>The preview to show for one picture: stored, else built-in (null when neither exists).</summary>
+    public Texture? LoadPreviewImage(int catIndex, int index)
+    {
+        if (images != null && images.TryGetValue((catIndex, index), out var cached)) return cached;
+        images ??= new();
+        var texture = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png") ?? PreviewHolder.BuiltIn(catIndex, index);
+        images[(catIndex, index)] = texture;
+        return texture;
+    }
+
+    /// <summary>Stores a picture's preview as given (no resizing); encoded and written in the background.</summary>
+    public static void SavePreviewImage(Texture texture, int catIndex, int index)
+    {
+        var folder = FolderPath;
+        if (!Directory.Exists(folder)) StoredFiles.EnsureFolder(folder);
+        StoredFiles.WritePngLater(FileOf(catIndex, index), texture);
+        images?.Remove((catIndex, index));
+    }
+
+    /// <summary>Reports every preview through the callbacks: the cached ones, or all of them loaded once.</summary>
+    public void Load()
+    {
+        if (images != null)
+        {
+            foreach (var (key, texture) in images.ToArray()) onLoad?.Invoke(key, texture);
+            onAllLoad?.Invoke();
+            return;
+        }
+        images = new();
+        for (int c = 0; c < size.categories; c++)
+            for (int i = 0; i < size.images; i++)
+                onLoad?.Invoke((c, i), LoadPreviewImage(c, i));
+        onAllLoad?.Invoke();
+    }
+
+    /// <summary>Forgets the cache (tests start each case afresh).</summary>
+    public static void ResetForTests() => images = null;
+}

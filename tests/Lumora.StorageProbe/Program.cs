@@ -1,0 +1,110 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
+using Lumora.Platform.Persistence;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+using Lumora.Storage;
+
+namespace Lumora.StorageProbe;
+
+/// <summary>
+/// "save-loop DIR": stores numbered versions of a picture's canvas image, stickers and preview, one
+/// after another, until killed. "paint DIR": opens picture 2,0 in a window, paints a red stroke, says
+/// "autosaved" once the autosave has written it, and runs on until killed.
+/// </summary>
+public static class Program
+{
+    public static readonly ImageId Picture = new(2, 0);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2) return 2;
+        DataDirectory.Path = args[1];
+        Log.EchoToConsole = false;
+        return args[0] switch
+        {
+            "save-loop" => SaveLoop(),
+            "paint" => Paint(args[1]),
+            _ => 2,
+        };
+    }
+
+    /// <summary>The canvas image of version <paramref name="n"/>: every pixel says n.</summary>
+    public static Texture CanvasVersion(int n, int w = 2048, int h = 1024)
+    {
+        var t = new Texture(w, h);
+        var b = t.RawBytes();
+        for (int i = 0; i < b.Length; i += 4)
+        {
+            b[i] = (byte)n;
+            b[i + 1] = (byte)(n >> 8);
+            b[i + 2] = (byte)(i * 7);
+            b[i + 3] = 255;
+        }
+        return t;
+    }
+
+    public static byte[] StickersVersion(int n) =>
+        StickerData.Write(Enumerable.Range(0, 1 + n % 5).Select(i => new StickerData.Record(new Vector3(i, n % 1000, 0), 0, 1, n % 256)));
+
+    private static int SaveLoop()
+    {
+        var files = DrawedTextureFileController.Instance;
+        files.currentrImage = Picture;
+        // Each run goes on from a different number, so the versions of two runs differ too.
+        for (int n = Random.Shared.Next(0, 60000), first = n; ; n = n < 65535 ? n + 1 : 0)
+        {
+            files.SaveCurrentStickers(StickersVersion(n));
+            StoredFiles.WritePngLater(files.GetCurrentPath(), CanvasVersion(n));
+            PreviewController.SavePreviewImage(CanvasVersion(n, 768, 768), Picture.category, Picture.image);
+            StorageWriter.Flush();
+            if (n == first) Console.WriteLine("saving");
+        }
+    }
+
+    private static int Paint(string data)
+    {
+        var input = new ScriptedInputSource();
+        using var host = new GameHost(new HostOptions { Width = 1280, Height = 720, Resizable = false, Input = input, DataDirectory = data });
+        Log.EchoToConsole = false;
+        GameScenes.RegisterAll(host.Context.SceneLoader);
+        var files = DrawedTextureFileController.Instance;
+        files.currentrImage = Picture;
+        ShaderDriver.SetTexture(files.GetColorTexture2D(2, 0), files.GetBorderTexture2D(2, 0), files.Load(Picture, false), null);
+        host.Context.SceneLoader.Load(DrawSceneLayout.Wide.SceneName);
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        var driver = host.Context.Scene!.Find<ShaderDriver>()!;
+        var autosave = host.Context.Scene!.Find<AutoSave>()!;
+        driver.SetColor(new Rgba(0.9f, 0.1f, 0.1f, 1));
+        Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
+        // Wide strokes over the wall above the cat, as a child fills it.
+        for (float y = 0.75f; y <= 0.9f; y += 0.03f)
+        {
+            input.PointerPosition = At(0.45f, y);
+            input.PointerPressed = true;
+            host.RunFrame();
+            for (float x = 0.45f; x <= 0.75f; x += 0.03f)
+            {
+                input.PointerPosition = At(x, y);
+                host.RunFrame();
+            }
+            input.PointerPressed = false;
+            host.RunFrame();
+        }
+        bool said = false;
+        while (host.RunFrame())
+        {
+            if (!said && autosave.SaveCount > 0 && StorageWriter.PendingCount == 0)
+            {
+                Console.WriteLine("autosaved");
+                said = true;
+            }
+            Thread.Sleep(5);
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Lumora.Platform.Imaging;
+using Lumora.Storage;
+using Probe = Lumora.StorageProbe.Program;
+
+namespace Lumora.Tests.EndToEnd;
+
+/// <summary>A game killed without warning, in the middle of storing work or after its autosave.</summary>
+public sealed class KilledWhileSavingTests
+{
+    private static string Dll(string name) => Path.Combine(AppContext.BaseDirectory, name);
+
+    private static Process Start(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Dll(dll));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Waits for a line on the process's output; false when it ends or the time runs out first.</summary>
+    private static bool WaitForLine(Process p, string line, int milliseconds)
+    {
+        var read = Task.Run(() =>
+        {
+            string? l;
+            while ((l = p.StandardOutput.ReadLine()) != null)
+                if (l == line) return true;
+            return false;
+        });
+        return read.Wait(milliseconds) && read.Result;
+    }
+
+    private static void Kill(Process p)
+    {
+        try
+        {
+            // SIGKILL: no handler runs, as when the power goes.
+            Process.Start("kill", new[] { "-KILL", p.Id.ToString() })!.WaitForExit();
+        }
+        finally
+        {
+            p.WaitForExit(10_000);
+            p.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Every_file_left_by_a_kill_during_saving_is_a_whole_version()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-kill").FullName;
+        var canvas = Path.Combine(data, "DrawedImage", "c3i1.png");
+        var stickers = Path.Combine(data, "StickerData", "sd2_0.bin");
+        var preview = Path.Combine(data, "Preview", "img_p_2_0.png");
+        var random = new Random(10);
+        int midWrite = 0;
+        for (int run = 0; run < 100; run++)
+        {
+            var p = Start("Lumora.StorageProbe.dll", "save-loop", data);
+            Assert.True(WaitForLine(p, "saving", 30_000), "the probe did not start storing");
+            Thread.Sleep(random.Next(0, 120));
+            Kill(p);
+
+            // A temporary file left behind: the kill fell in the middle of a write.
+            if (Directory.GetFiles(data, ".*.tmp-*", SearchOption.AllDirectories).Length > 0) midWrite++;
+            CanvasVersion(canvas, 2048, 1024);
+            CanvasVersion(preview, 768, 768);
+            var bytes = File.ReadAllBytes(stickers);
+            var records = StickerData.Read(bytes, out int damaged);
+            Assert.Equal(0, damaged);
+            Assert.NotEmpty(records);
+            int n = records[0].index;
+            Assert.Equal(Probe.StickersVersion((int)records[0].position.Y).Length, bytes.Length);
+            Assert.All(records, r => Assert.Equal(n, r.index));
+        }
+        // The test is only worth something if kills did fall in the middle of writes.
+        // (About one kill in twelve does; none in a hundred would mean the probe never reached its writes.)
+        Assert.True(midWrite >= 1, "no kill fell in the middle of a write");
+        Directory.Delete(data, true);
+    }
+
+    /// <summary>The version a stored image holds; fails unless it decodes whole and every pixel agrees.</summary>
+    private static int CanvasVersion(string path, int w, int h)
+    {
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out string? error), $"{path}: {error}");
+        Assert.Equal((w, h), (image.Width, image.Height));
+        int n = image.Pixels[0] | image.Pixels[1] << 8;
+        var expected = Probe.CanvasVersion(n, w, h).GetTopDownRgba();
+        Assert.True(expected.AsSpan().SequenceEqual(image.Pixels), $"{path} is not version {n} throughout");
+        return n;
+    }
+
+    [Fact]
+    public void After_the_autosave_a_killed_game_opens_the_picture_with_its_painting()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-crash").FullName;
+        var p = Start("Lumora.StorageProbe.dll", "paint", data);
+        bool saved = WaitForLine(p, "autosaved", 60_000);
+        Kill(p);
+        Assert.True(saved, "the autosave did not come");
+
+        var shot = Path.Combine(data, "shot.png");
+        using (var game = Start("Lumora.dll", "--width", "1280", "--height", "720", "--frames", "12", "--picture", "2,0", "--data-dir", data, "--screenshot", shot))
+        {
+            game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(90_000));
+            Assert.Equal(0, game.ExitCode);
+        }
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out var screen, out string? _));
+        int red = 0;
+        for (int i = 0; i < screen.Pixels.Length; i += 4)
+            if (screen.Pixels[i] > 180 && screen.Pixels[i + 1] < 80 && screen.Pixels[i + 2] < 80) red++;
+        Assert.True(red > 2000, $"only {red} red pixels in the reopened picture");
+        Directory.Delete(data, true);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Imaging;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+using Lumora.Stickers;
+using Lumora.Storage;
+using Lumora.TestSupport;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>A child paints, leaves, closes or crashes, and comes back: the work is there.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class KeepingWorkTests
+{
+    private static readonly ImageId Picture = new(2, 0);
+    private static readonly SamplePictures.Picture Thick = SamplePictures.Create(SamplePictures.Kind.ThickLines);
+    private readonly TestHost host;
+
+    public KeepingWorkTests(GpuFixture fx)
+    {
+        host = fx.Host;
+        host.Reset();
+        DrawedTextureFileController.ResetForTests();
+        PreviewController.ResetForTests();
+        DrawedTextureFileController.Instance.currentrImage = Picture;
+    }
+
+    private DrawMenuController Menu => host.Scene!.Find<DrawMenuController>()!;
+    private ShaderDriver Driver => host.Scene!.Find<ShaderDriver>()!;
+    private static DrawedTextureFileController Files => DrawedTextureFileController.Instance;
+
+    /// <summary>Opens the picture as the picture button does: its stored canvas image handed to the canvas.</summary>
+    private void Open()
+    {
+        ShaderDriver.SetTexture(Thick.map, Thick.border, Files.Load(Picture, false), null);
+        host.LoadScene(DrawSceneLayout.Wide.SceneName);
+        host.Step(3);
+    }
+
+    private Vector2 Screen(float x, float y) => CanvasGeometry.ScreenOfUv(Driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
+
+    /// <summary>A marker stroke along the ground of the picture.</summary>
+    private void PaintGround()
+    {
+        // The marker starts with a random colour: red, so the preview can be checked for it.
+        Driver.SetColor(new Rgba(0.9f, 0.1f, 0.1f, 1));
+        host.PointerDown(Screen(0.4f, 0.2f));
+        for (float x = 0.45f; x <= 0.9f; x += 0.05f) host.PointerDrag(Screen(x, 0.2f));
+        host.PointerUp(Screen(0.9f, 0.2f));
+        host.Step();
+    }
+
+    private int Painted()
+    {
+        using var canvas = Driver.drawedTexture.Target.ReadPixels();
+        return DrawSceneDriver.CountPainted(canvas);
+    }
+
+    private Transform AddStickers(params (Vector3 at, float angle, float scale, int index, bool visible)[] stickers)
+    {
+        var holder = host.Scene!.CreateObject("Sticker holder");
+        foreach (var s in stickers)
+        {
+            var o = holder.CreateChild("Sticker");
+            o.Transform.Position = s.at;
+            o.Transform.LocalEulerAngles = new Vector3(0, 0, s.angle);
+            o.Transform.LocalScale = new Vector3(s.scale, s.scale, s.scale);
+            o.Add<DragNDrop>(d => d.index = s.index);
+            o.IsActive = s.visible;
+        }
+        Menu.stickerHolder = holder.Transform;
+        return holder.Transform;
+    }
+
+    [Fact]
+    public void Leaving_stores_stickers_canvas_and_preview_and_the_picture_reopens_as_left()
+    {
+        Open();
+        Assert.Equal(0, Painted());
+        PaintGround();
+        int painted = Painted();
+        Assert.True(painted > 1000, $"{painted} pixels painted");
+        AddStickers((new Vector3(1.5f, -2.25f, 0), 30, 1.25f, 3, true), (new Vector3(0, 1, 0), 0, 1, 2, false));
+
+        Menu.GoMainMenu();
+        host.Step(4);
+        StorageWriter.Flush();
+
+        // Only the visible sticker is written.
+        var stickers = StickerData.Read(File.ReadAllBytes(Files.GetStickerPath(Picture)), out _);
+        var record = Assert.Single(stickers);
+        Assert.Equal(new StickerData.Record(new Vector3(1.5f, -2.25f, 0), 30, 1.25f, 3), record with { angle = MathF.Round(record.angle, 3) });
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(Files.GetPath(Picture)), out var canvasPng, out string? _));
+        Assert.Equal((2048, 1024), (canvasPng.Width, canvasPng.Height));
+        var preview = PreviewImage();
+        Assert.Equal((768, 768), (preview.Width, preview.Height));
+
+        // The draw scene came back (no menu in this build of the scene list), then a fresh opening from the files.
+        Assert.Equal(painted, Painted());
+        Open();
+        Assert.Equal(painted, Painted());
+        var back = new PreviewController().LoadPreviewImage(Picture.category, Picture.image)!;
+        Assert.Equal(preview.Width, back.Width);
+    }
+
+    /// <summary>The stored preview shows the red stroke.</summary>
+    private static DecodedImage PreviewImage()
+    {
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PreviewController.FileOf(Picture.category, Picture.image)), out var image, out string? error), error);
+        int painted = 0;
+        for (int i = 0; i < image.Pixels.Length; i += 4)
+        {
+            byte r = image.Pixels[i], g = image.Pixels[i + 1], b = image.Pixels[i + 2];
+            if (r > 180 && g < 80 && b < 80) painted++;
+        }
+        Assert.True(painted > 2000, $"the preview shows {painted} painted pixels");
+        return image;
+    }
+
+    [Fact]
+    public void Stored_stickers_come_back_through_the_sticker_maker_and_unknown_ones_are_skipped()
+    {
+        Open();
+        int palette = ContentCatalog.For(host.Scene!.Host.Content).Stickers.Length;
+        var made = new List<int>();
+        var painter = host.Scene!.Find<PainterController>()!;
+        painter.onCreateSticker.Add(() => made.Add(made.Count));
+        var bytes = StickerData.Write(new[]
+        {
+            new StickerData.Record(new Vector3(1, 2, 5), 10, 1, 0),
+            new StickerData.Record(new Vector3(1, 2, 5), 10, 1, palette),
+            new StickerData.Record(new Vector3(-1, 0, 0), 90, 2, palette - 1),
+        });
+        Log.ClearRecent();
+        Menu.ByteArrayToStickers(bytes);
+        Assert.Equal(2, made.Count);
+        Assert.Contains(Log.Recent, l => l.Contains("1 stickers skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Closing_the_game_mid_picture_keeps_the_work()
+    {
+        Open();
+        PaintGround();
+        int painted = Painted();
+        DrawMenuController.StoreOpenWork();
+        Assert.True(File.Exists(Files.GetPath(Picture)));
+        Assert.True(File.Exists(Files.GetStickerPath(Picture)));
+        PreviewImage();
+
+        Restart(Files.GetPath(Picture));
+        Assert.Equal(painted, Painted());
+    }
+
+    /// <summary>As a new run of the game would: fresh host and storage over the same data directory, the picture opened again.</summary>
+    private void Restart(string canvasPath)
+    {
+        var data = Path.GetDirectoryName(Path.GetDirectoryName(canvasPath))!;
+        host.Reset();
+        Lumora.Platform.Persistence.DataDirectory.Path = data;
+        DrawedTextureFileController.ResetForTests();
+        PreviewController.ResetForTests();
+        DrawedTextureFileController.Instance.currentrImage = Picture;
+        Open();
+    }
+
+    [Fact]
+    public void A_picture_not_yet_ready_never_overwrites_what_was_stored()
+    {
+        Open();
+        PaintGround();
+        DrawMenuController.StoreOpenWork();
+        var before = File.ReadAllBytes(Files.GetPath(Picture));
+        // Reopened and closed in the first frame, before the canvas painted the stored image back.
+        ShaderDriver.SetTexture(Thick.map, Thick.border, Files.Load(Picture, false), null);
+        host.LoadScene(DrawSceneLayout.Wide.SceneName);
+        host.Step(1);
+        Assert.False(ShaderDriver.isReady);
+        DrawMenuController.StoreOpenWork();
+        Assert.Equal(before, File.ReadAllBytes(Files.GetPath(Picture)));
+    }
+
+    [Fact]
+    public void Autosave_stores_the_canvas_a_little_after_the_last_stroke()
+    {
+        Open();
+        var path = Files.GetPath(Picture);
+        host.Step(200);
+        Assert.False(File.Exists(path), "nothing changed, nothing stored");
+        PaintGround();
+        int painted = Painted();
+        host.Step(60);
+        StorageWriter.Flush();
+        Assert.False(File.Exists(path), "stored while the child may still be painting");
+        host.Step(90);
+        StorageWriter.Flush();
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(PreviewController.FileOf(Picture.category, Picture.image)));
+
+        // A "crash" now: the scene is dropped without leaving, and the picture opened again.
+        Restart(path);
+        Assert.Equal(painted, Painted());
+    }
+}
