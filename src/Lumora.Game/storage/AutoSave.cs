@@ -52,7 +52,8 @@ public sealed class AutoSave : Component
             stickers = nowStickers;
         }
         if (!dirty) return;
-        // needs frames: the store must come even if nothing moves after the last change.
+        // The store must come even if nothing moves after the last change: keep frames coming till then.
+        RequestFrame();
         if (now - lastChange >= delay || now - firstChange >= longest)
         {
             if (menu.StoreWork(false) != null) SaveCount++;

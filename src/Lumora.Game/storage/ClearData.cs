@@ -30,7 +30,8 @@ public sealed class ClearData : Component
             heldFor = 0;
             return;
         }
-        // needs frames: while the chord is held the hold must be timed even if nothing else moves.
+        // The hold is timed even if nothing else moves.
+        RequestFrame();
         if (heldFor < HoldSeconds && (heldFor += Clock.DeltaSeconds) >= HoldSeconds)
         {
             Log.Info("Parents' control: clearing all stored work");
