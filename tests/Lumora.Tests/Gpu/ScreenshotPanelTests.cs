@@ -1,0 +1,154 @@
+using Lumora.Canvas;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
+using Lumora.Platform.Services;
+using Lumora.Platform.UI;
+using Lumora.Scenes;
+using Lumora.Storage;
+using Lumora.TestSupport;
+using Lumora.Util;
+
+namespace Lumora.Tests.Gpu;
+
+[Collection(GpuCollection.Name)]
+public sealed class ScreenshotPanelTests
+{
+    private static readonly SamplePictures.Picture Thick = SamplePictures.Create(SamplePictures.Kind.ThickLines);
+    private readonly TestHost host;
+
+    public ScreenshotPanelTests(GpuFixture fx)
+    {
+        host = fx.Host;
+        host.Reset();
+        DrawedTextureFileController.ResetForTests();
+        PreviewController.ResetForTests();
+        DrawedTextureFileController.Instance.currentrImage = new ImageId(1, 4);
+        ShaderDriver.SetTexture(Thick.map, Thick.border, null, null);
+        host.LoadScene(DrawSceneLayout.Wide.SceneName);
+        host.Step(3);
+    }
+
+    private DrawMenuController Menu => host.Scene!.Find<DrawMenuController>()!;
+
+    [Fact]
+    public void The_file_name_is_the_local_time_in_two_digit_fields()
+    {
+        Assert.Equal("Screenshot_07-04-15-30-05", ScreenShotSaver.FileName(new DateTime(2026, 7, 4, 15, 30, 5)));
+        Assert.Equal("Screenshot_12-31-00-00-59", ScreenShotSaver.FileName(new DateTime(2026, 12, 31, 0, 0, 59)));
+    }
+
+    [Fact]
+    public void The_panel_shows_the_picture_stops_painting_and_saves_and_shares_the_shot_taken()
+    {
+        var pictures = Path.Combine(host.DataDirectory, "Pictures");
+        var savedGallery = GallerySaver.Current;
+        var savedSheet = ShareSheet.Current;
+        GallerySaver.Current = new GallerySaver { PicturesFolder = pictures };
+        ShareSheet.Current = new ShareSheet { Opener = "true" };
+        try
+        {
+            Log.ClearRecent();
+            Menu.SaveScreenshot();
+            Assert.Contains(Log.Recent, l => l.Contains("No screenshot", StringComparison.Ordinal));
+            Assert.False(Directory.Exists(pictures));
+
+            int started = 0;
+            DrawMenuController.OnScreenShotStart.Add(() => started++, Menu);
+            Menu.ShowScreenshot();
+            host.Step(2);
+            Assert.Equal(1, started);
+            Assert.True(Menu.ScreenTab.IsActive);
+            Assert.False(PainterController.canClick);
+            var first = Menu.crt!;
+            Assert.Same(first, Menu.screenPlacer.Texture);
+            using (var shot = first.ToTexture2D())
+                // The page of the picture is white where nothing was painted.
+                Assert.Equal(Rgba.White, shot.GetPixel(shot.Width / 2, shot.Height * 9 / 10));
+
+            Menu.ShowScreenshot();
+            host.Step(2);
+            Assert.NotSame(first, Menu.crt);
+
+            Menu.HideScreenshot();
+            Assert.True(PainterController.canClick);
+            Assert.False(Menu.ScreenTab.IsActive);
+
+            // Saving and sharing after the panel was hidden act on the last shot.
+            Menu.SaveScreenshot();
+            host.Step(2);
+            var saved = Assert.Single(Directory.GetFiles(Path.Combine(pictures, ScreenShotSaver.ProductName)));
+            Assert.Matches(@"Screenshot_\d\d-\d\d-\d\d-\d\d-\d\d\.png$", saved);
+            Assert.Contains("Gallery save permitted: True", Log.Recent);
+            Menu.Share();
+            Assert.True(File.Exists(Path.Combine(host.DataDirectory, "Share", DrawMenuController.SharedImageName)));
+        }
+        finally
+        {
+            GallerySaver.Current = savedGallery;
+            ShareSheet.Current = savedSheet;
+        }
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_panel()
+    {
+        Menu.ShowScreenshot();
+        host.Step(2);
+        host.Input.SetKey(Key.Escape, true);
+        host.Step();
+        host.Input.SetKey(Key.Escape, false);
+        host.Step();
+        Assert.False(Menu.ScreenTab.IsActive);
+    }
+
+    [Fact]
+    public void Holding_the_parents_chord_for_three_seconds_wipes_the_work_and_reloads_the_scene()
+    {
+        var files = DrawedTextureFileController.Instance;
+        files.SaveCurrentStickers(new byte[21]);
+        StorageWriter.Flush();
+        var scene = host.Scene;
+        foreach (var k in new[] { Key.LeftControl, Key.LeftShift, Key.Delete }) host.Input.SetKey(k, true);
+        host.Step(120);
+        Assert.Same(scene, host.Scene);
+        Assert.True(File.Exists(files.GetStickerPath(files.currentrImage)), "wiped before three seconds");
+        host.Step(70);
+        foreach (var k in new[] { Key.LeftControl, Key.LeftShift, Key.Delete }) host.Input.SetKey(k, false);
+        host.Step(2);
+        Assert.NotSame(scene, host.Scene);
+        foreach (var folder in new[] { files.drawedImagePath, files.stickerDataPath, PreviewController.FolderPath })
+        {
+            Assert.True(Directory.Exists(folder));
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+    }
+
+    [Fact]
+    public void A_deferred_action_runs_once_after_the_frame_s_updates_with_the_arguments_it_was_made_with()
+    {
+        var log = new List<string>();
+        int value = 1;
+        var probe = host.Scene!.CreateObject("probe").Add<FrameProbe>();
+        host.Step();
+        var task = WaitUtility.WaitForEndOfFrame((int v, string s) => log.Add($"{v}{s} late frame done: {probe.lateFrames.Contains(probe.Frame)}"), value, "!");
+        value = 2;
+        host.Step();
+        Assert.Empty(log);
+        probe.StartTask(task);
+        Assert.Empty(log);
+        host.Step();
+        Assert.Equal(new[] { "1! late frame done: True" }, log);
+        host.Step(3);
+        Assert.Single(log);
+    }
+
+    private sealed class FrameProbe : Lumora.Platform.Scenes.Component
+    {
+        public readonly List<int> lateFrames = new();
+
+        public int Frame => Clock.FrameNumber;
+
+        protected internal override void OnLateFrame() => lateFrames.Add(Clock.FrameNumber);
+    }
+}
