@@ -113,4 +113,33 @@ public sealed class KilledWhileSavingTests
         Assert.True(red > 2000, $"only {red} red pixels in the reopened picture");
         Directory.Delete(data, true);
     }
+
+    [Fact]
+    public void A_terminate_signal_stores_the_open_picture_before_the_game_ends()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-term").FullName;
+        var log = Path.Combine(data, "log.txt");
+        using var game = Start("Lumora.dll", "--width", "800", "--height", "450", "--picture", "4,2", "--data-dir", data);
+        game.StandardOutput.ReadToEndAsync();
+        game.StandardError.ReadToEndAsync();
+        // Running once the draw scene started and its canvas had a few frames.
+        var started = Stopwatch.StartNew();
+        while (started.Elapsed.TotalSeconds < 60 && !(File.Exists(log) && ReadShared(log).Contains("[TimeLogger]DrawStart", StringComparison.Ordinal)))
+            Thread.Sleep(100);
+        Thread.Sleep(1000);
+        Process.Start("kill", new[] { "-TERM", game.Id.ToString() })!.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not end on the signal");
+        Assert.Equal(0, game.ExitCode);
+        foreach (var file in new[] { "DrawedImage/c5i3.png", "StickerData/sd4_2.bin", "Preview/img_p_4_2.png" })
+            Assert.True(File.Exists(Path.Combine(data, file)), file);
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(Path.Combine(data, "DrawedImage/c5i3.png")), out var canvas, out string? _));
+        Assert.Equal((2048, 1024), (canvas.Width, canvas.Height));
+        Directory.Delete(data, true);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
+    }
 }

@@ -81,6 +81,9 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = new KeyValueStore(PrefsFile);
         Assert.Equal(7, store.GetInt("sessions", 7));
         Assert.Contains(Log.Recent, l => l.Contains(PrefsFile) && l.Contains("unreadable"));
+        // Kept aside, not overwritten by the next save: what it held may still be rescued.
+        var aside = Assert.Single(Directory.GetFiles(dir.path, "prefs.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
         store.SetInt("sessions", 8);
         Assert.True(store.Save());
         Assert.Equal(8, new KeyValueStore(PrefsFile).GetInt("sessions"));
