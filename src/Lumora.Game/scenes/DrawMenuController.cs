@@ -71,6 +71,9 @@ public sealed class DrawMenuController : Component
         customCanvas?.Dispose();
     }
 
+    /// <summary>The stored work was wiped: from now on this scene stores nothing.</summary>
+    public void ForgetWork() => restored = false;
+
     public void GoMainMenu()
     {
         if (leaving) return;

@@ -106,8 +106,17 @@ public sealed class ScreenshotPanelTests
     public void Holding_the_parents_chord_for_three_seconds_wipes_the_work_and_reloads_the_scene()
     {
         var files = DrawedTextureFileController.Instance;
-        files.SaveCurrentStickers(new byte[21]);
+        // A painted picture, stored by the autosave and handed to the canvas as when it was opened.
+        var driver = host.Scene!.Find<ShaderDriver>()!;
+        driver.SetColor(new Rgba(1, 0, 0, 1));
+        var at = CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new System.Numerics.Vector2(0.5f, 0.2f), false));
+        host.PointerDown(at);
+        host.PointerDrag(at + new System.Numerics.Vector2(200, 0), 3);
+        host.PointerUp(at + new System.Numerics.Vector2(200, 0));
+        host.Step(150);
         StorageWriter.Flush();
+        Assert.True(File.Exists(files.GetCurrentPath()));
+        ShaderDriver.oldPicture = files.Load(files.currentrImage, false);
         var scene = host.Scene;
         foreach (var k in new[] { Key.LeftControl, Key.LeftShift, Key.Delete }) host.Input.SetKey(k, true);
         host.Step(120);
@@ -117,6 +126,10 @@ public sealed class ScreenshotPanelTests
         foreach (var k in new[] { Key.LeftControl, Key.LeftShift, Key.Delete }) host.Input.SetKey(k, false);
         host.Step(2);
         Assert.NotSame(scene, host.Scene);
+        host.Step(200);
+        StorageWriter.Flush();
+        using (var canvas = host.Scene!.Find<ShaderDriver>()!.drawedTexture.Target.ReadPixels())
+            Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
         foreach (var folder in new[] { files.drawedImagePath, files.stickerDataPath, PreviewController.FolderPath })
         {
             Assert.True(Directory.Exists(folder));
