@@ -60,21 +60,24 @@ public sealed class KeepingWorkTests
         return DrawSceneDriver.CountPainted(canvas);
     }
 
-    private Transform AddStickers(params (Vector3 at, float angle, float scale, int index, bool visible)[] stickers)
+    /// <summary>Stickers placed as the sticker tool places them, then turned, scaled or hidden.</summary>
+    private void AddStickers(params (Vector3 at, float angle, float scale, int index, bool visible)[] stickers)
     {
-        var holder = host.Scene!.CreateObject("Sticker holder");
+        var painter = host.Scene!.Find<PainterController>()!;
         foreach (var s in stickers)
         {
-            var o = holder.CreateChild("Sticker");
-            o.Transform.Position = s.at;
+            var o = painter.CreateSticker(s.index, s.at, true)!.Owner;
             o.Transform.LocalEulerAngles = new Vector3(0, 0, s.angle);
             o.Transform.LocalScale = new Vector3(s.scale, s.scale, s.scale);
-            o.Add<DragNDrop>(d => d.index = s.index);
             o.IsActive = s.visible;
         }
-        Menu.stickerHolder = holder.Transform;
-        return holder.Transform;
     }
+
+    /// <summary>The visible stickers under the scene's holder: world x, y, angle, scale, index, and local z.</summary>
+    private List<(float x, float y, float angle, float scale, int index, float localZ)> Stickers() =>
+        Menu.stickerHolder!.Children.Where(c => c.Owner.IsActive).Select(c => (
+            MathF.Round(c.Position.X, 3), MathF.Round(c.Position.Y, 3), MathF.Round(c.LocalEulerAngles.Z, 2),
+            MathF.Round(c.LocalScale.X, 3), c.Owner.Find<DragNDrop>()!.index, c.LocalPosition.Z)).ToList();
 
     [Fact]
     public void Leaving_stores_stickers_canvas_and_preview_and_the_picture_reopens_as_left()
@@ -84,25 +87,33 @@ public sealed class KeepingWorkTests
         PaintGround();
         int painted = Painted();
         Assert.True(painted > 1000, $"{painted} pixels painted");
-        AddStickers((new Vector3(1.5f, -2.25f, 0), 30, 1.25f, 3, true), (new Vector3(0, 1, 0), 0, 1, 2, false));
+        AddStickers((new Vector3(1.5f, -2.25f, 0), 30, 1.25f, 3, true), (new Vector3(0, 1, 0), 0, 1, 2, false), (new Vector3(-2, 1, 0), 300, 0.5f, 1, true));
+        var placed = Stickers();
+        Assert.Equal(2, placed.Count);
 
         Menu.GoMainMenu();
         host.Step(4);
         StorageWriter.Flush();
 
-        // Only the visible sticker is written.
+        // Only the visible stickers are written, at their world positions.
         var stickers = StickerData.Read(File.ReadAllBytes(Files.GetStickerPath(Picture)), out _);
-        var record = Assert.Single(stickers);
-        Assert.Equal(new StickerData.Record(new Vector3(1.5f, -2.25f, 0), 30, 1.25f, 3), record with { angle = MathF.Round(record.angle, 3) });
+        Assert.Equal(2, stickers.Count);
+        Assert.Equal((1.5f, -2.25f, 3), (stickers[0].position.X, stickers[0].position.Y, stickers[0].index));
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(Files.GetPath(Picture)), out var canvasPng, out string? _));
         Assert.Equal((2048, 1024), (canvasPng.Width, canvasPng.Height));
         var preview = PreviewImage();
         Assert.Equal((768, 768), (preview.Width, preview.Height));
 
-        // The draw scene came back (no menu in this build of the scene list), then a fresh opening from the files.
-        Assert.Equal(painted, Painted());
+        // Without a menu scene the draw scene opens again at once, from what was stored.
+        if (!host.Context.SceneLoader.IsRegistered("Menu"))
+        {
+            Assert.Equal(painted, Painted());
+            Assert.Equal(placed, Stickers());
+        }
         Open();
         Assert.Equal(painted, Painted());
+        Assert.Equal(placed, Stickers());
+        Assert.All(Stickers(), st => Assert.Equal(0f, st.localZ));
         var back = new PreviewController().LoadPreviewImage(Picture.category, Picture.image)!;
         Assert.Equal(preview.Width, back.Width);
     }
@@ -122,13 +133,11 @@ public sealed class KeepingWorkTests
     }
 
     [Fact]
-    public void Stored_stickers_come_back_through_the_sticker_maker_and_unknown_ones_are_skipped()
+    public void A_sticker_the_palette_does_not_have_is_skipped_and_the_rest_come_back()
     {
         Open();
-        int palette = ContentCatalog.For(host.Scene!.Host.Content).Stickers.Length;
-        var made = new List<int>();
-        var painter = host.Scene!.Find<PainterController>()!;
-        painter.onCreateSticker.Add(() => made.Add(made.Count));
+        int palette = host.Scene!.Find<PainterController>()!.stickerPallet!.sprites!.Length;
+        Assert.True(palette < 256);
         var bytes = StickerData.Write(new[]
         {
             new StickerData.Record(new Vector3(1, 2, 5), 10, 1, 0),
@@ -137,7 +146,7 @@ public sealed class KeepingWorkTests
         });
         Log.ClearRecent();
         Menu.ByteArrayToStickers(bytes);
-        Assert.Equal(2, made.Count);
+        Assert.Equal(new[] { (1f, 2f, 10f, 1f, 0, 0f), (-1f, 0f, 90f, 2f, palette - 1, 0f) }, Stickers());
         Assert.Contains(Log.Recent, l => l.Contains("1 stickers skipped", StringComparison.Ordinal));
     }
 
