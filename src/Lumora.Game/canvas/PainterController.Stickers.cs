@@ -4,7 +4,6 @@ using Lumora.Platform.Events;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
-using Lumora.Stickers;
 
 namespace Lumora.Canvas;
 
@@ -44,7 +43,7 @@ public sealed partial class PainterController
         go.Find<BoxCollider>()?.Size = new Vector3(sprite.WorldSize, 0.01f);
         go.Transform.Position = pos;
         go.Transform.LocalPosition = go.Transform.LocalPosition with { Z = 0 };
-        go.Find<DragNDrop>()?.index = index;
+        go.Find<ISticker>()?.index = index;
         if (isReversible) undoController?.RemoveSticker(go.Transform);
         onCreateSticker.Invoke();
         return renderer;

@@ -20,6 +20,9 @@ public sealed partial class PainterController
     public GlitterScrollController? glitterPallet;
     public StickerScrollController? stickerPallet;
     public SceneObject? leftArrow, rightArrow, rainbowPallet, glitterForPallet, bucketTexture, glitterForBucket;
+
+    /// <summary>Shown on the eraser while it is the erasing bucket.</summary>
+    public SceneObject? eraseBucketBadge;
     public ParticleEffect? clickParticles;
     public bool doubleTapToBucket;
 
@@ -29,22 +32,155 @@ public sealed partial class PainterController
     public readonly GameEvent<Rgba> onColorChange = new();
     public readonly GameEvent<GpuTexture> onTextureChange = new();
 
-    public bool isErase, isSticker, isBlot, isFill, isUseParticle;
-    public int blotIndex, stickerIndex;
-    public int[] paletIndex = new int[9];
-    public ScrollController? currentPalet;
-    public int currentPaletIndex = -1;
-    public IColorCarrier? colorChangebleIcon;
-    public ITextureCarrier? textureChangebleIcon;
+    public bool isErase { get; private set; }
+    public bool isSticker { get; private set; }
+    public bool isBlot { get; private set; }
+    public bool isFill { get; private set; }
+    public bool isUseParticle { get; private set; }
+    public int blotIndex { get; set; }
+    public int stickerIndex { get; set; }
+    public readonly int[] paletIndex = new int[9];
+    public ScrollController? currentPalet { get; private set; }
+    public int currentPaletIndex { get; private set; } = -1;
+    public IColorCarrier? colorChangebleIcon { get; private set; }
+    public ITextureCarrier? textureChangebleIcon { get; private set; }
+
+    /// <summary>
+    /// A press on empty picture places a sticker or throws a blot (the sticker and blot tools). The
+    /// erasers of the sticker side do neither: where they find no sticker they erase paint, so nothing
+    /// may stand between them and the canvas.
+    /// </summary>
+    public bool placesStickers => isSticker && !isErase;
+
+    /// <summary>The tool in use, the row of the tool table it was chosen by; null before the first choice.</summary>
+    public ToolPreset? currentTool { get; private set; }
 
     private DrawButtonScaler Buttons => buttonScaler!;
+
+    /// <summary>A tool button was pressed. Some buttons mean another tool when pressed again or after another tool.</summary>
+    public void Press(ToolButton button)
+    {
+        switch (button)
+        {
+            case ToolButton.Zelka: ChooseSticker(); break;
+            case ToolButton.Father: ChooseBlot(); break;
+            // The rainbow pencil, pressed again, turns into the stamp brush, and back.
+            case ToolButton.Cat:
+                if (currentTool == ToolPresets.Pen) ChooseDrawSticker();
+                else ChoosePen();
+                break;
+            // The eraser takes away what the current side makes: on the sticker side it also takes stickers.
+            case ToolButton.Erase:
+                if (isSticker && isBlot) ChooseEraseBlot();
+                else if (isSticker) ChooseEraseSticker();
+                else ChooseEraser();
+                break;
+            case ToolButton.Marker: ChooseMarker(); break;
+            case ToolButton.Pen: ChooseGlitterMarker(); break;
+            case ToolButton.Spray: ChooseSpray(); break;
+            case ToolButton.Bucket: ChooseBucket(); break;
+            case ToolButton.Texture: ChooseTexture(); break;
+            // The photo button belongs to the screenshot view, not to a tool.
+            case ToolButton.Photo: break;
+        }
+    }
+
+    public void ChoosePen() => Choose(ToolPresets.Pen);
+    public void ChooseMarker() => Choose(ToolPresets.Marker);
+    public void ChooseSpray() => Choose(ToolPresets.Spray);
+    public void ChooseBucket() => Choose(ToolPresets.Bucket);
+    public void ChooseTextureBucket() => Choose(ToolPresets.TextureBucket);
+    public void ChooseGlitterBucket() => Choose(ToolPresets.GlitterBucket);
+    public void ChooseTexture() => Choose(ToolPresets.Texture);
+    public void ChooseDrawSticker() => Choose(ToolPresets.DrawSticker);
+    public void ChooseEraser() => Choose(ToolPresets.Eraser);
+    public void ChooseEraseBucket() => Choose(ToolPresets.EraseBucket);
+    public void ChooseBlot() => Choose(ToolPresets.Blot);
+    public void ChooseSticker() => Choose(ToolPresets.Sticker);
+    public void ChooseEraseSticker() => Choose(ToolPresets.EraseSticker);
+    public void ChooseEraseBlot() => Choose(ToolPresets.EraseBlot);
+    public void ChooseGlitterMarker() => Choose(ToolPresets.GlitterMarker);
+
+    /// <summary>Whether a tool button is lit.</summary>
+    public bool IsLit(ToolButton button) => buttonScaler != null && buttonScaler.isActive(Icon(button));
+
+    /// <summary>Whether one of the objects a tool shows besides its palette is shown.</summary>
+    public bool IsShown(ToolExtras extra) => Extra(extra)?.IsActive ?? false;
+
+    public ChangebleIcon Icon(ToolButton button) => button switch
+    {
+        ToolButton.Zelka => Buttons.zelka,
+        ToolButton.Father => Buttons.father,
+        ToolButton.Cat => Buttons.cat,
+        ToolButton.Erase => Buttons.erase,
+        ToolButton.Photo => Buttons.photo,
+        ToolButton.Marker => Buttons.marker,
+        ToolButton.Pen => Buttons.pen,
+        ToolButton.Spray => Buttons.spray,
+        ToolButton.Bucket => Buttons.bucket,
+        _ => Buttons.texture,
+    };
+
+    private SceneObject? Extra(ToolExtras extra) => extra switch
+    {
+        ToolExtras.RainbowPallet => rainbowPallet,
+        ToolExtras.LeftArrow => leftArrow,
+        ToolExtras.RightArrow => rightArrow,
+        ToolExtras.GlitterForPallet => glitterForPallet,
+        ToolExtras.BucketTexture => bucketTexture,
+        ToolExtras.GlitterForBucket => glitterForBucket,
+        ToolExtras.EraseBucketBadge => eraseBucketBadge,
+        _ => null,
+    };
+
+    private ScrollController? PaletteOfSlot(int slot) => slot switch
+    {
+        0 or 4 => texturePallet,
+        5 => stickerPallet,
+        6 => blotPallet,
+        _ => colorPallet,
+    };
+
+    private void Choose(ToolPreset tool)
+    {
+        if (tool.first?.Invoke(this) is { } instead)
+        {
+            Choose(instead);
+            return;
+        }
+        SetDefault();
+        currentTool = tool;
+        isErase = tool.Has(ToolModes.Erase);
+        isSticker = tool.Has(ToolModes.Sticker);
+        isBlot = tool.Has(ToolModes.Blot);
+        isFill = tool.Has(ToolModes.Fill);
+        isUseParticle = tool.Has(ToolModes.Particle);
+        foreach (ToolExtras extra in Enum.GetValues<ToolExtras>())
+            if (extra != ToolExtras.None && (tool.shown & extra) != 0) Extra(extra)?.IsActive = true;
+        if (tool.size is { } size) shaderDriver.SetSize(size);
+        if (tool.type is { } type) shaderDriver.SetType(type);
+        if (tool.slot >= 0 && PaletteOfSlot(tool.slot) is { } palette) SetPalletIndex(palette, tool.slot);
+        if (tool.showsStickerPallet) ParentOf(stickerPallet)?.IsActive = true;
+        var icon = Icon(tool.button);
+        Buttons.TurnOffAllExcept(icon);
+        if (tool.icon == IconBinding.Color) colorChangebleIcon = icon as IColorCarrier;
+        if (tool.icon == IconBinding.Texture) textureChangebleIcon = icon as ITextureCarrier;
+        if (tool.blur) shaderDriver.SetBlur(true);
+        switch (tool.applies)
+        {
+            case ToolApply.Color: OnColorIndexChange(); break;
+            case ToolApply.Glitter: OnGlitterIndexChange(); break;
+            case ToolApply.Texture: OnTextureIndexChange(); break;
+            case ToolApply.StickerDraw: OnStickerDrawIndexChange(); break;
+        }
+    }
 
     public void SetDefault()
     {
         isUseParticle = isErase = isSticker = isBlot = isFill = false;
         foreach (var p in new ScrollController?[] { colorPallet, texturePallet, blotPallet, glitterPallet, stickerPallet })
             ParentOf(p)?.IsActive = false;
-        foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket })
+        foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket, eraseBucketBadge })
             o?.IsActive = false;
         shaderDriver.SetBlur(false);
         if (currentPaletIndex != -1)
@@ -65,207 +201,6 @@ public sealed partial class PainterController
     }
 
     private static SceneObject? ParentOf(ScrollController? p) => p?.Transform.Parent?.Owner;
-
-    private static void Show(SceneObject? o) => o?.IsActive = true;
-
-    private void Brush(float size, int type)
-    {
-        shaderDriver.SetSize(size);
-        shaderDriver.SetType(type);
-    }
-
-    public void ChoosePen()
-    {
-        SetDefault();
-        Brush(0.045f, ShaderDriver.BrushType.Glitter);
-        Buttons.TurnOffAllExcept(Buttons.cat);
-        Show(rainbowPallet);
-        shaderDriver.SetBlur(true);
-        OnColorIndexChange();
-    }
-
-    public void ChooseMarker()
-    {
-        SetDefault();
-        isUseParticle = true;
-        Brush(0.045f, ShaderDriver.BrushType.Circle);
-        if (colorPallet != null) SetPalletIndex(colorPallet, 1);
-        Buttons.TurnOffAllExcept(Buttons.marker);
-        colorChangebleIcon = Buttons.marker;
-        Show(rightArrow);
-        shaderDriver.SetBlur(true);
-        OnColorIndexChange();
-    }
-
-    public void ChooseSpray()
-    {
-        SetDefault();
-        isUseParticle = true;
-        Brush(0.045f, ShaderDriver.BrushType.Sparay);
-        if (colorPallet != null) SetPalletIndex(colorPallet, 2);
-        Buttons.TurnOffAllExcept(Buttons.spray);
-        colorChangebleIcon = Buttons.spray;
-        Show(rightArrow);
-        OnColorIndexChange();
-    }
-
-    public void ChooseBucket()
-    {
-        if (Buttons.isActive(Buttons.bucket))
-        {
-            bool textureShown = bucketTexture?.IsActive ?? false;
-            bool glitterShown = glitterForBucket?.IsActive ?? false;
-            if (!textureShown && !glitterShown)
-            {
-                ChooseTextureBucket();
-                return;
-            }
-            if (textureShown && !glitterShown)
-            {
-                ChooseGlitterBucket();
-                return;
-            }
-        }
-        SetDefault();
-        isFill = true;
-        Brush(0.01f, ShaderDriver.BrushType.Circle);
-        if (colorPallet != null) SetPalletIndex(colorPallet, 3);
-        Buttons.TurnOffAllExcept(Buttons.bucket);
-        colorChangebleIcon = Buttons.bucket;
-        Show(rightArrow);
-        OnColorIndexChange();
-    }
-
-    public void ChooseTextureBucket()
-    {
-        SetDefault();
-        isFill = true;
-        Show(bucketTexture);
-        Brush(0.01f, ShaderDriver.BrushType.Texture);
-        if (texturePallet != null) SetPalletIndex(texturePallet, 0);
-        Buttons.TurnOffAllExcept(Buttons.bucket);
-        textureChangebleIcon = Buttons.bucket;
-        Show(rightArrow);
-        OnTextureIndexChange();
-    }
-
-    public void ChooseGlitterBucket()
-    {
-        SetDefault();
-        isFill = true;
-        Show(glitterForBucket);
-        Brush(0.01f, ShaderDriver.BrushType.Glitter);
-        if (colorPallet != null) SetPalletIndex(colorPallet, 8);
-        Buttons.TurnOffAllExcept(Buttons.bucket);
-        colorChangebleIcon = Buttons.bucket;
-        Show(rightArrow);
-        Show(glitterForPallet);
-        OnGlitterIndexChange();
-    }
-
-    public void ChooseTexture()
-    {
-        if (Buttons.isActive(Buttons.texture) && doubleTapToBucket)
-        {
-            ChooseTextureBucket();
-            return;
-        }
-        SetDefault();
-        Brush(0.045f, ShaderDriver.BrushType.Texture);
-        if (texturePallet != null) SetPalletIndex(texturePallet, 4);
-        Buttons.TurnOffAllExcept(Buttons.texture);
-        textureChangebleIcon = Buttons.texture;
-        Show(rightArrow);
-        OnTextureIndexChange();
-    }
-
-    public void ChooseDrawSticker()
-    {
-        SetDefault();
-        Brush(3f, ShaderDriver.BrushType.Sticker);
-        if (stickerPallet != null) SetPalletIndex(stickerPallet, 5);
-        Buttons.TurnOffAllExcept(Buttons.cat);
-        Show(leftArrow);
-        OnStickerDrawIndexChange();
-    }
-
-    public void ChooseEraser()
-    {
-        if (!isErase && isFill)
-        {
-            ChooseEraseBucket();
-            return;
-        }
-        SetDefault();
-        isErase = true;
-        Brush(0.05f, ShaderDriver.BrushType.Eraser);
-        Buttons.TurnOffAllExcept(Buttons.erase);
-        shaderDriver.SetBlur(true);
-    }
-
-    public void ChooseEraseBucket()
-    {
-        SetDefault();
-        isErase = true;
-        isFill = true;
-        Brush(0.01f, ShaderDriver.BrushType.Eraser);
-        Buttons.TurnOffAllExcept(Buttons.erase, Buttons.bucket);
-    }
-
-    public void ChooseBlot()
-    {
-        SetDefault();
-        if (blotPallet != null) SetPalletIndex(blotPallet, 6);
-        isSticker = true;
-        isBlot = true;
-        Buttons.TurnOffAllExcept(Buttons.father);
-        Show(leftArrow);
-    }
-
-    public void ChooseSticker()
-    {
-        SetDefault();
-        isSticker = true;
-        ParentOf(stickerPallet)?.IsActive = true;
-        Buttons.TurnOffAllExcept(Buttons.zelka);
-        Show(leftArrow);
-    }
-
-    public void ChooseEraseSticker()
-    {
-        SetDefault();
-        isErase = true;
-        isSticker = true;
-        Buttons.TurnOffAllExcept(Buttons.erase, Buttons.cat);
-    }
-
-    public void ChooseEraseBlot()
-    {
-        SetDefault();
-        isErase = true;
-        isSticker = true;
-        isBlot = true;
-        Buttons.TurnOffAllExcept(Buttons.erase, Buttons.father);
-    }
-
-    public void ChooseGlitterMarker()
-    {
-        if (Buttons.isActive(Buttons.pen) && doubleTapToBucket)
-        {
-            ChooseGlitterBucket();
-            return;
-        }
-        SetDefault();
-        isUseParticle = true;
-        Brush(0.045f, ShaderDriver.BrushType.Glitter);
-        if (colorPallet != null) SetPalletIndex(colorPallet, 7);
-        Buttons.TurnOffAllExcept(Buttons.pen);
-        colorChangebleIcon = Buttons.pen;
-        Show(rightArrow);
-        Show(glitterForPallet);
-        shaderDriver.SetBlur(true);
-        OnGlitterIndexChange();
-    }
 
     public void OnColorIndexChange()
     {

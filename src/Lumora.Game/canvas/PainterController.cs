@@ -8,9 +8,6 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
 using Lumora.Platform.UI;
-using Lumora.Scenes;
-using Lumora.Stickers;
-using Lumora.Undo;
 
 namespace Lumora.Canvas;
 
@@ -29,19 +26,27 @@ public sealed partial class PainterController : Component
     // Scene configuration.
     public ShaderDriver shaderDriver = null!;
     public DrawButtonScaler? buttonScaler;
-    public BlotAnimator? blotAnimator;
-    public Trashcan? stickerTrashcan;
+    public IBlotThrower? blotAnimator;
+    public ITrashcan? stickerTrashcan;
 
-    public UndoController? undoController;
+    /// <summary>The screen's shape, as the scene was chosen for it: close to 3:4, or wider.</summary>
+    public bool screenIs3_4;
+
+    /// <summary>Where the scene wants the trash can on screen (pixels, origin bottom left); unset, the can stands by the shape's own rule.</summary>
+    public Func<Vector2>? trashcanPlace;
+
+    /// <summary>The undo history: unless set, the one on the painter's object, taken at scene start.</summary>
+    public IUndoRecorder? undoController;
+
     public readonly GameEvent<Vector3> onStartDraw = new();
     public readonly GameEvent<Vector3> onEndDraw = new();
     public readonly GameEvent onAutoUpdate = new();
 
-    public bool m_IsMouseDown;
-    public bool isDraw;
-    public DragNDrop? draged;
+    public bool m_IsMouseDown { get; private set; }
+    public bool isDraw { get; private set; }
+    public ISticker? draged { get; private set; }
     public readonly MagicPen mPen = new(0.3f);
-    public SlowBucket sBucket = new(0.35f, true);
+    public SlowBucket sBucket { get; private set; } = new(0.35f, true);
 
     public Vector2 autoClickCoord { get; set; }
 
@@ -52,10 +57,11 @@ public sealed partial class PainterController : Component
         onColorChange.Add(IconColorChange, this);
         onColorChange.Add(SetParticleColor, this);
         onTextureChange.Add(IconTextureChange, this);
-        undoController = Find<UndoController>();
+        undoController ??= Find<IUndoRecorder>();
         sBucket = new SlowBucket(0.35f, true);
         sBucket.onEndFill.Add(OnBucketEndFill, this);
-        sBucket.onUpdate.Add(() => shaderDriver.brushSize = sBucket.value, this);
+        // Each growth step paints, the last one at the full size, before the fill lets go.
+        sBucket.onUpdate.Add(() => shaderDriver.FillStay(autoClickCoord, sBucket.value), this);
         StartTask(LateStart());
         PlaceTrashcan();
     }
@@ -68,14 +74,21 @@ public sealed partial class PainterController : Component
         yield return null;
     }
 
-    private void PlaceTrashcan()
+    /// <summary>
+    /// Stands the trash can at its place on screen, kept whole inside the window; the scene calls it
+    /// again when it lays itself out anew.
+    /// </summary>
+    public void PlaceTrashcan()
     {
         if (stickerTrashcan == null || Scene.MainCamera is not { } cam) return;
         float w = Screen.Width, h = Screen.Height;
-        float x = ResolutionController.resolutioniIs3_4 ? 0.7f * w : w - 0.645f * h;
-        float y = 0.16900003f * h;
-        var world = cam.ScreenToWorld(new Vector3(x, y, 0));
+        var place = trashcanPlace?.Invoke() ?? new Vector2(screenIs3_4 ? 0.7f * w : w - 0.645f * h, 0.16900003f * h);
         var t = stickerTrashcan.Transform;
+        // Half the can's size in pixels, from how many pixels a world unit takes on screen.
+        float pixelsPerUnit = (cam.WorldToScreen(Vector3.UnitX) - cam.WorldToScreen(Vector3.Zero)).X;
+        float half = MathF.Min(0.5f * MathF.Max(t.LocalScale.X, t.LocalScale.Y) * pixelsPerUnit, MathF.Min(w, h) / 2);
+        float x = Math.Clamp(place.X, half, w - half), y = Math.Clamp(place.Y, half, h - half);
+        var world = cam.ScreenToWorld(new Vector3(x, y, 0));
         t.Position = new Vector3(world.X, world.Y, t.Position.Z);
     }
 
@@ -109,8 +122,8 @@ public sealed partial class PainterController : Component
         m_IsMouseDown = true;
         if (isSticker)
         {
-            if (!Physics.RayCast(ray, out var hit)) return;
-            var sticker = hit.SceneObject.Find<DragNDrop>();
+            bool hitSomething = Physics.RayCast(ray, out var hit);
+            var sticker = hitSomething ? hit.SceneObject.Find<ISticker>() : null;
             if (sticker != null)
             {
                 if (isErase)
@@ -124,21 +137,24 @@ public sealed partial class PainterController : Component
                     sticker.Take();
                     stickerTrashcan?.Owner.IsActive = true;
                 }
+                return;
             }
-            else if (!isErase)
+            if (!isErase)
             {
+                if (!hitSomething) return;
                 if (isBlot)
                 {
                     // The hit may be the sticker surface: the canvas coordinate comes from the world point.
                     var uv = CanvasUV(hit.Point);
-                    blotAnimator?.ThrowBlot(BlotAnimator.ToFlightUV(uv), blotIndex, uv, this);
+                    blotAnimator?.ThrowBlot(IBlotThrower.ToFlightUV(uv), blotIndex, uv, this);
                 }
                 else
                 {
                     CreateSticker(stickerIndex, hit.Point, true);
                 }
+                return;
             }
-            return;
+            // An eraser of the sticker side that lands on no sticker erases paint, as a lit eraser should.
         }
         if (Physics.RayCast(ray, out var canvasHit) && IsCanvas(canvasHit))
         {
@@ -153,7 +169,7 @@ public sealed partial class PainterController : Component
     private void MouseStay()
     {
         if (!m_IsMouseDown) return;
-        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && !isSticker && Scene.MainCamera is { } cam)
+        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && (!isSticker || isDraw) && Scene.MainCamera is { } cam)
         {
             var ray = cam.RayThrough(Input.PointerPosition);
             if (Physics.RayCast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))
@@ -172,7 +188,7 @@ public sealed partial class PainterController : Component
         var point = Vector3.Zero;
         if (Scene.MainCamera is { } cam && Physics.RayCast(cam.RayThrough(Input.PointerPosition), out var hit))
             point = hit.Point;
-        if (!isSticker)
+        if (!isSticker || isDraw)
         {
             if (isDraw) onEndDraw.Invoke(point);
             isDraw = false;
@@ -189,20 +205,19 @@ public sealed partial class PainterController : Component
         m_IsMouseDown = false;
     }
 
-    private void MouseAuto()
-    {
-        onAutoUpdate.Invoke();
-        shaderDriver.BrushStay(autoClickCoord);
-    }
+    // While input is off only the listeners run: a fill paints its own steps.
+    private void MouseAuto() => onAutoUpdate.Invoke();
 
-    private bool IsOverTrashcan(DragNDrop sticker) =>
+    private bool IsOverTrashcan(ISticker sticker) =>
         stickerTrashcan != null && stickerTrashcan.dropDistance > Vector3.Distance(sticker.Transform.Position, stickerTrashcan.Transform.Position);
 
-    private void TintOverTrashcan(DragNDrop sticker) =>
+    private void TintOverTrashcan(ISticker sticker) =>
         sticker.SetColor(IsOverTrashcan(sticker) ? stickerTrashcan!.dropColor : Rgba.White);
 
     public void SlowBucketClick(Vector2 p)
     {
+        // The fill keeps the brush it began with, whatever tool or colour is chosen while it grows.
+        shaderDriver.BeginFill();
         sBucket.Restart();
         onAutoUpdate.Add(StepBucket, this);
         autoClickCoord = p;
@@ -212,6 +227,7 @@ public sealed partial class PainterController : Component
     public void OnBucketEndFill()
     {
         onAutoUpdate.Remove(StepBucket);
+        shaderDriver.EndFill();
         canClick = true;
     }
 

@@ -57,6 +57,17 @@ public sealed class ShaderDriver : Component
     public float blurValue = 2.15f;
     public Vector2 clickUVCoord;
 
+    // While a fill grows it paints with the brush it began with: colour, blur and pattern chosen
+    // meanwhile wait here and reach the material when the fill ends.
+    private bool filling;
+    private float fillType;
+    private Rgba toolColor;
+    private bool toolBlur;
+    private GpuTexture? toolPattern;
+
+    /// <summary>True while a fill holds the brush.</summary>
+    public bool isFilling => filling;
+
     private readonly int drawPosId = ShaderProperty.IdOf("_DrawPos");
     private readonly int lastDrawPosId = ShaderProperty.IdOf("_LastDrawPos");
     private readonly int clickPosId = ShaderProperty.IdOf("_ClickPos");
@@ -85,6 +96,12 @@ public sealed class ShaderDriver : Component
     protected override void Initialize()
     {
         isReady = false;
+        // Every brush property starts written: a shader keeps the values another canvas's material
+        // gave it, such as a blot left on when its scene ended mid-splat.
+        foreach (int id in new[] { drawPosId, lastDrawPosId, clickPosId, blotPosId }) material.SetVector(id, Vector4.Zero);
+        material.SetColor(drawColorId, Rgba.Clear);
+        material.SetColor(blotColorId, Rgba.Clear);
+        material.SetFloat(blurId, 0f);
         drawedTexture.PassRegion = m => m == material ? PassRegion() : null;
     }
 
@@ -190,13 +207,61 @@ public sealed class ShaderDriver : Component
 
     public void SetColor(Rgba c)
     {
+        if (filling)
+        {
+            toolColor = c;
+            return;
+        }
         material.SetColor(drawColorId, c);
         drawedTexture.RunPass();
     }
 
-    public void SetBlur(bool on) => material.SetFloat(blurId, on ? blurValue : 0f);
+    public void SetBlur(bool on)
+    {
+        if (filling) toolBlur = on;
+        else material.SetFloat(blurId, on ? blurValue : 0f);
+    }
 
-    public void SetPattern(GpuTexture? t) => material.SetTexture(patternTexId, t);
+    public void SetPattern(GpuTexture? t)
+    {
+        if (filling) toolPattern = t;
+        else material.SetTexture(patternTexId, t);
+    }
+
+    /// <summary>
+    /// A fill starts from the stroke just begun: until <see cref="EndFill"/> its steps paint with the
+    /// brush type, colour, blur and pattern of this moment, whatever is chosen while it grows.
+    /// </summary>
+    public void BeginFill()
+    {
+        filling = true;
+        fillType = brushType;
+        toolColor = material.GetColor(drawColorId);
+        toolBlur = material.GetFloat(blurId) > 0;
+        toolPattern = material.GetTexture(patternTexId);
+    }
+
+    /// <summary>One step of a fill: the brush at the press point with the fill's size.</summary>
+    public void FillStay(Vector2 p, float size)
+    {
+        if (!isReady || !isDown || !filling) return;
+        material.SetVector(lastDrawPosId, new Vector4(p.X, p.Y, 0, 0));
+        material.SetVector(drawPosId, new Vector4(p.X, p.Y, size, fillType));
+        clickUVCoord = p;
+        drawedTexture.RunPass();
+    }
+
+    /// <summary>The fill is done: the brush is the chosen tool's again, and no pass repaints the area before the next step of the stroke.</summary>
+    public void EndFill()
+    {
+        if (!filling) return;
+        filling = false;
+        material.SetColor(drawColorId, toolColor);
+        material.SetFloat(blurId, toolBlur ? blurValue : 0f);
+        material.SetTexture(patternTexId, toolPattern);
+        var draw = material.GetVector(drawPosId);
+        material.SetVector(drawPosId, new Vector4(draw.X, draw.Y, 0, draw.W));
+    }
 
     public void SetSize(float size) => brushSize = size;
 

@@ -4,8 +4,8 @@ using Lumora.Platform.Events;
 namespace Lumora.Canvas;
 
 /// <summary>
-/// The growing bucket fill: the brush at the press point grows from a dot to far past the canvas
-/// over <see cref="time"/> seconds, whatever the frame rate; the canvas keeps it inside the area.
+/// The growing bucket fill: the brush at the press point grows from a dot to past the canvas's far
+/// corner over <see cref="time"/> seconds, whatever the frame rate; the canvas keeps it inside the area.
 /// </summary>
 public sealed class SlowBucket
 {
@@ -32,17 +32,21 @@ public sealed class SlowBucket
         value = startValue;
     }
 
-    /// <summary>One growth step of the given frame time.</summary>
+    /// <summary>
+    /// One growth step of the given frame time. The step that reaches the end is painted at the full
+    /// size, so a fill always ends covering its whole area, however long its frames were.
+    /// </summary>
     public void Update(float frameTime)
     {
+        if (isComplite) return;
         if (isExp) value *= MathF.Pow(endValue / startValue, frameTime / time);
         else value += (endValue - startValue) * frameTime / time;
-        if (value >= endValue)
-        {
-            onEndFill.Invoke();
-            isComplite = true;
-            value = startValue;
-        }
+        bool done = value >= endValue;
+        if (done) value = endValue;
         onUpdate.Invoke();
+        if (!done) return;
+        isComplite = true;
+        value = startValue;
+        onEndFill.Invoke();
     }
 }

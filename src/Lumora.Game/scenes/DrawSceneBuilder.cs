@@ -127,6 +127,7 @@ public sealed class DrawSceneBuilder
             p.doubleTapToBucket = true;
             p.stickerPref = StickerTemplate;
             p.stickerHolder = stickerHolder.Transform;
+            p.screenIs3_4 = ResolutionController.resolutioniIs3_4;
         });
         stickerCanvas.painter = painter;
 
@@ -156,6 +157,8 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
+        // The camera frames the picture anew whenever the window changes: the trash can follows.
+        uiObject.Find<DrawToolLayout>()!.LaidOut.Add(painter.PlaceTrashcan, painter);
     }
 
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.

@@ -138,30 +138,26 @@ public sealed class DrawToolPanel
         });
         painter.buttonScaler = buttons;
 
-        Bind(marker, painter.ChooseMarker);
-        Bind(pen, painter.ChooseGlitterMarker);
-        Bind(spray, painter.ChooseSpray);
-        Bind(bucket, painter.ChooseBucket);
-        Bind(texture, painter.ChooseTexture);
-        // The rainbow pencil: pressed again it turns into the stamp brush, and back.
-        Bind(cat, () =>
+        // Every tool button tells the painter it was pressed; the painter decides what that means.
+        foreach (var b in Enum.GetValues<ToolButton>())
         {
-            if (buttons.isActive(cat) && !painter.isErase && painter.shaderDriver.brushType != ShaderDriver.BrushType.Sticker) painter.ChooseDrawSticker();
-            else painter.ChoosePen();
-        });
-        Bind(zelka, painter.ChooseSticker);
-        Bind(father, painter.ChooseBlot);
-        // The eraser takes away what the current tool makes: paint, stickers or blots.
-        Bind(erase, () =>
-        {
-            if (painter.isSticker && painter.isBlot) painter.ChooseEraseBlot();
-            else if (painter.isSticker) painter.ChooseEraseSticker();
-            else painter.ChooseEraser();
-        });
+            if (b == ToolButton.Photo) continue;
+            var which = b;
+            AddButton(painter.Icon(which).Owner, () => painter.Press(which), painter);
+        }
+        // The photo button waits for the screenshot view; until that binds it, it is not shown.
+        photo.Owner.IsActive = false;
+
+        // While the eraser empties whole areas it wears a small bucket.
+        var badge = Stretched(erase.Transform, "Erasing bucket");
+        var badgeRect = badge.Find<UiRect>()!;
+        badgeRect.AnchorMin = new Vector2(0.52f, -0.04f);
+        badgeRect.AnchorMax = new Vector2(1.04f, 0.48f);
+        AddImage(badge, UiSprite("UI/bucket"), hitTestable: false);
+        painter.eraseBucketBadge = badge;
+        badge.IsActive = false;
         return column.Find<UiRect>()!;
     }
-
-    private void Bind(ChangebleIcon icon, Action choose) => AddButton(icon.Owner, choose, painter);
 
     private T MakeIcon<T>(Transform column, string art, int index, float cell, float size, bool colorSwatch, bool textureSwatch)
         where T : ChangebleIcon, new()

@@ -16,7 +16,7 @@ namespace Lumora.Stickers;
 /// sphere flies from a random point of a circle around the picture for one second and lands on the
 /// tapped point; the blot is then painted, the canvas shakes and an impact effect plays.
 /// </summary>
-public sealed class BlotAnimator : Component
+public sealed class BlotAnimator : Component, IBlotThrower
 {
     public const float CAMERA_SCALE = 4.15f;
 
@@ -42,7 +42,7 @@ public sealed class BlotAnimator : Component
     /// The flight's coordinate of a canvas texture coordinate. The canvas is twice as wide as high and
     /// the blot square spans its height, centred: u = 0.25 lands at 0, u = 0.75 at 1.
     /// </summary>
-    public static Vector2 ToFlightUV(Vector2 canvasUv) => new(2 * canvasUv.X - 0.5f, canvasUv.Y);
+    public static Vector2 ToFlightUV(Vector2 canvasUv) => IBlotThrower.ToFlightUV(canvasUv);
 
     public static Vector3 GetPosFromUV(Vector2 uv) =>
         new((2 * uv.X - 1) * CAMERA_SCALE, PLANE_Y, (2 * uv.Y - 1) * CAMERA_SCALE);

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
@@ -12,7 +13,7 @@ namespace Lumora.Stickers;
 /// A sticker on the picture. While taken it follows the pointer; two fingers pinch and turn it within
 /// <see cref="scaleBorder"/>; its position always stays inside the sticker area.
 /// </summary>
-public sealed class DragNDrop : Component
+public sealed class DragNDrop : Component, ISticker
 {
     /// <summary>The sticker area in world units, worked out on first use and kept for the run.</summary>
     public static RectangleF border;
@@ -30,6 +31,8 @@ public sealed class DragNDrop : Component
     public Vector2 currentScaleRotation;
     public Vector2 touchStartScaleRotation;
     public int index;
+
+    int ISticker.index { get => index; set => index = value; }
     public bool isTaken;
     public Vector3 startPos;
     public Vector2? inprocessScaleRotation;

@@ -28,6 +28,6 @@ public sealed class StickerCanvas : Component
     // In front of the canvas, it would otherwise take the presses that begin strokes.
     protected override void OnFrame()
     {
-        if (surface != null) surface.IsEnabled = painter == null || painter.isSticker;
+        if (surface != null) surface.IsEnabled = painter == null || painter.placesStickers;
     }
 }

@@ -15,7 +15,7 @@ namespace Lumora.Undo;
 /// A snapshot keeps the tiles of the canvas that change after it is recorded, until the next one is
 /// recorded: restoring them gives back the canvas as it was when the snapshot was recorded.
 /// </summary>
-public sealed class UndoController : Component
+public sealed class UndoController : Component, IUndoRecorder
 {
     // Scene configuration.
     public int historySize = 10;
@@ -92,6 +92,8 @@ public sealed class UndoController : Component
     public void RemoveSticker(Transform sticker) => Record(new RemoveStickerAction(sticker));
 
     public void MoveSticker(DragNDrop sticker) => Record(new MoveStickerAction(sticker));
+
+    void IUndoRecorder.MoveSticker(ISticker sticker) => MoveSticker((DragNDrop)sticker);
 
     public void EnableSticker(SceneObject go) => Record(new EnableAction(go));
 

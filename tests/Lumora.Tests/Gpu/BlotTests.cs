@@ -24,7 +24,7 @@ public sealed class BlotTests
         scene.Open(picture.Value, width, height);
         scene.painter.ChooseBlot();
         scene.painter.blotIndex = 3;
-        scene.painter.blotAnimator!.random = new Random(4);
+        ((BlotAnimator)scene.painter.blotAnimator!).random = new Random(4);
         scene.host.Step();
         return scene.painter;
     }
@@ -131,7 +131,7 @@ public sealed class BlotTests
     public void Two_quick_taps_give_two_flights_two_splats_two_snapshots_and_pooled_effects()
     {
         var p = Open();
-        var animator = p.blotAnimator!;
+        var animator = (BlotAnimator)p.blotAnimator!;
         int landed = 0;
         p.onBlotEndFall.Add(() => landed++, p);
         Tap(scene.UvOfPicture(new Vector2(0.3f, 0.5f)));

@@ -70,7 +70,7 @@ public sealed class ToolPaintingTests
         Assert.Equal(1f, AreaShare(canvas, 1, c => c.A > 0.99f && MathF.Abs(c.R - color.R) < 0.01f && MathF.Abs(c.G - color.G) < 0.01f));
         foreach (int other in new[] { 0, 2, 3, 4 }) Assert.Equal(0f, AreaShare(canvas, other, c => c.A > 0));
         Assert.Equal(0f, AreaShare(canvas, -1, c => c.A > 0));
-        Assert.Equal(1, p.undoController!.commandTape!.UndoableCount);
+        Assert.Equal(1, scene.undo.commandTape!.UndoableCount);
     }
 
     [Fact]
@@ -94,9 +94,9 @@ public sealed class ToolPaintingTests
         using var after = scene.ReadCanvas();
         Assert.Equal(filled.RawBytes(), after.RawBytes());
 
-        int recorded = p.undoController!.commandTape!.UndoableCount;
+        int recorded = scene.undo.commandTape!.UndoableCount;
         Tap(Box);
-        Assert.Equal(recorded + 1, p.undoController.commandTape!.UndoableCount);
+        Assert.Equal(recorded + 1, scene.undo.commandTape!.UndoableCount);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
         Assert.Equal(1f, AreaShare(canvas, 4, c => c.A > 0.99f));

@@ -58,7 +58,7 @@ public sealed class DrawSceneSoundTests : IDisposable
         Assert.Equal(0f, output.MasterGain);
         Assert.Equal(-80f, KeyValueStore.InDirectory(scene.host.DataDirectory).GetFloat("MasterVolume"));
         // One tap is one toggle: the painter below did not take it as a press on the picture either.
-        Assert.False(scene.painter.undoController!.commandTape!.CanUndo());
+        Assert.False(scene.undo.commandTape!.CanUndo());
 
         Tap(at);
         Assert.Same(onArt, mute.image.Sprite);

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Lumora.Platform.Scenes;
+
+namespace Lumora.Canvas;
+
+/// <summary>The steps of the painter that the undo history records.</summary>
+public interface IUndoRecorder
+{
+    /// <summary>Records the canvas as it is before a stroke or a fill.</summary>
+    void Draw();
+
+    /// <summary>Records that a sticker was hidden, so undo shows it again.</summary>
+    void EnableSticker(SceneObject go);
+
+    /// <summary>Records that a sticker was hidden after a drag from <paramref name="pos"/>.</summary>
+    void EnableSticker(SceneObject go, Vector3 pos);
+
+    /// <summary>Records where a sticker was before it was moved.</summary>
+    void MoveSticker(ISticker sticker);
+
+    /// <summary>Records that a sticker was placed, so undo takes it away again.</summary>
+    void RemoveSticker(Transform sticker);
+}
