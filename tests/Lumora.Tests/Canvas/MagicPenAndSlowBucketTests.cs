@@ -6,9 +6,13 @@ namespace Lumora.Tests.Canvas;
 public sealed class MagicPenAndSlowBucketTests
 {
     [Theory]
-    [InlineData(60, 21)]
-    [InlineData(30, 11)]
-    public void FillTakesAboutAThirdOfASecondAtAnyFrameRate(int fps, int expectedSteps)
+    [InlineData(60, 21, -1, 0)]
+    [InlineData(30, 11, -1, 0)]
+    [InlineData(20, 7, -1, 0)]
+    [InlineData(10, 4, -1, 0)]
+    [InlineData(60, 18, 0.27f, 0.1f)] // one late frame near the end
+    [InlineData(60, 2, 0f, 0.34f)]    // the first frame takes the whole fill time
+    public void AFillEndsPaintingAtItsFullSizeAtAnyFrameRate(int fps, int expectedSteps, float hitchAt, float hitch)
     {
         var bucket = new SlowBucket(0.35f, true);
         var painted = new List<float>();
@@ -17,20 +21,24 @@ public sealed class MagicPenAndSlowBucketTests
         bucket.onUpdate.Add(() => painted.Add(bucket.value));
         bucket.Restart();
         Assert.False(bucket.isComplite);
-        int steps = 0;
-        while (!bucket.isComplite && steps < 1000)
+        float t = 0;
+        bool hitchDone = hitchAt < 0;
+        while (!bucket.isComplite && painted.Count < 1000)
         {
-            bucket.Update(1f / fps);
-            steps++;
+            float dt = 1f / fps;
+            if (!hitchDone && t >= hitchAt) (dt, hitchDone) = (hitch, true);
+            bucket.Update(dt);
+            t += dt;
         }
-        Assert.InRange(steps, expectedSteps - 1, expectedSteps + 1);
-        Assert.InRange(steps / (float)fps, 0.3f, 0.4f);
+        Assert.Equal(expectedSteps, painted.Count);
+        Assert.InRange(t, 0.35f - 1e-4f, 0.35f + MathF.Max(hitch, 1f / fps));
         Assert.Equal(1, ends);
-        // The last painted step goes back to the starting size; the one before is the largest, just under the end.
-        Assert.Equal(0.01f, painted[^1]);
-        float largest = painted[^2];
-        Assert.True(largest < 3.24f && largest == painted.Max());
-        Assert.True(painted.Take(painted.Count - 1).Zip(painted.Skip(1).Take(painted.Count - 2)).All(p => p.First < p.Second), "the fill grows every step");
+        // The step that reaches the end paints at the end size; afterwards the bucket is idle at the start size.
+        Assert.Equal(bucket.endValue, painted[^1]);
+        Assert.Equal(bucket.startValue, bucket.value);
+        Assert.True(painted.Zip(painted.Skip(1)).All(p => p.First < p.Second), "the fill grows every step");
+        bucket.Update(1f / fps);
+        Assert.Equal(expectedSteps, painted.Count);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Lumora.Platform;
 using Lumora.Platform.Host;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
 using Lumora.Scenes;
 using Lumora.Storage;
 using Lumora.TestSupport;
@@ -85,6 +86,64 @@ public sealed class DrawSceneDriver
         host.PointerDown(ScreenOf(uvs[0]));
         foreach (var uv in uvs.Skip(1)) host.PointerDrag(ScreenOf(uv));
         host.PointerUp(ScreenOf(uvs[^1]));
+    }
+
+    /// <summary>Clicks a UI element where a player would: at its centre.</summary>
+    public void Click(Component element)
+    {
+        var at = element.Find<UiRect>()!.ScreenRect.Center;
+        host.PointerDown(at);
+        host.PointerUp(at);
+    }
+
+    /// <summary>Presses a tool button on screen.</summary>
+    public void Press(ToolButton button) => Click(painter.Icon(button));
+
+    /// <summary>Makes the canvas exactly <paramref name="content"/>, as a stored canvas image would.</summary>
+    public void ResetCanvas(Texture content)
+    {
+        var target = driver.drawedTexture;
+        target.InitializationTexture = content;
+        target.Initialize();
+    }
+
+    /// <summary>A picture from the game's assets; an area is its colour-map colour packed into an int.</summary>
+    public static SamplePictures.Picture RealPicture(int category, int index)
+    {
+        var files = DrawedTextureFileController.Instance;
+        var map = files.GetColorTexture2D(category, index) ?? throw new InvalidOperationException("picture assets missing");
+        var border = files.GetBorderTexture2D(category, index)!;
+        var photo = files.GetFotoTexture2D(category, index);
+        int AreaAt(Vector2 uv)
+        {
+            var c = map.GetPixel(Math.Clamp((int)(uv.X * map.Width), 0, map.Width - 1), Math.Clamp((int)(uv.Y * map.Height), 0, map.Height - 1));
+            return c.A8 < 128 ? -1 : c.R8 << 16 | c.G8 << 8 | c.B8;
+        }
+        return new SamplePictures.Picture(map, border, photo, AreaAt, -1);
+    }
+
+    /// <summary>The share of an area's canvas pixels (away from texel edges) whose paint passes the test.</summary>
+    public float AreaShare(Texture canvas, int area, Func<Rgba, bool> test, int step = 3)
+    {
+        int n = 0, ok = 0;
+        for (int y = 0; y < canvas.Height; y += step)
+            for (int x = 0; x < canvas.Width; x += step)
+            {
+                if (AreaOfCanvasPixel(x, y) != area || OnTexelEdge(x, y)) continue;
+                n++;
+                if (test(canvas.GetPixel(x, y))) ok++;
+            }
+        return n == 0 ? 0 : ok / (float)n;
+    }
+
+    /// <summary>Canvas pixels outside <paramref name="area"/> (texel edges aside) whose paint passes the test.</summary>
+    public int CountOutside(Texture canvas, int area, Func<Rgba, bool> test, int step = 3)
+    {
+        int n = 0;
+        for (int y = 0; y < canvas.Height; y += step)
+            for (int x = 0; x < canvas.Width; x += step)
+                if (AreaOfCanvasPixel(x, y) != area && !OnTexelEdge(x, y) && test(canvas.GetPixel(x, y))) n++;
+        return n;
     }
 
     public static int CountPainted(Texture t)

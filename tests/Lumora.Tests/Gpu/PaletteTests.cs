@@ -118,6 +118,8 @@ public sealed class PaletteTests
         var b = p.buttonScaler!;
         foreach (var icon in b.elements)
         {
+            // A hidden button (the photo button, until its feature binds it) is neither seen nor pressed.
+            if (!icon.Owner.IsActiveInTree) continue;
             var r = icon.Find<UiRect>()!.ScreenRect;
             Assert.False(r.Overlaps(pictureRect), $"{icon.Name} covers the picture");
             Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{icon.Name} is off screen");

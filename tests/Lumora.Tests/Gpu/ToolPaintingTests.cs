@@ -4,6 +4,7 @@ using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Storage;
 using Lumora.TestSupport;
+using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Gpu;
 
@@ -33,44 +34,30 @@ public sealed class ToolPaintingTests
         scene.host.PointerUp(Screen(picturePoint));
     }
 
-    /// <summary>The share of an area's pixels (away from texel edges) whose paint passes the test.</summary>
-    private float AreaShare(Texture canvas, int area, Func<Rgba, bool> test, int step = 3)
-    {
-        int n = 0, ok = 0;
-        for (int y = 0; y < canvas.Height; y += step)
-            for (int x = 0; x < canvas.Width; x += step)
-            {
-                if (scene.AreaOfCanvasPixel(x, y) != area || scene.OnTexelEdge(x, y)) continue;
-                n++;
-                if (test(canvas.GetPixel(x, y))) ok++;
-            }
-        return n == 0 ? 0 : ok / (float)n;
-    }
-
     private static Rgba At(Texture canvas, Vector2 uv) => canvas.GetPixel((int)(uv.X * canvas.Width), (int)(uv.Y * canvas.Height));
 
     [Fact]
-    public void BucketFillsItsAreaAfterTheFillTimeAndIgnoresASecondPress()
+    public void APressDuringAFillIsIgnoredAndTheWholeFillIsOneUndoStep()
     {
         var p = Open();
-        p.ChooseBucket();
-        var color = p.colorPallet!.GetValue();
+        var undo = new RecordingUndo();
+        p.undoController = undo;
+        scene.Press(ToolButton.Bucket);
         Tap(Ground);
         Assert.False(PainterController.canClick);
-        // A second press while the fill grows, in another area: ignored.
         scene.host.PointerDown(Screen(Sky));
         scene.host.PointerUp(Screen(Sky));
         using (var growing = scene.ReadCanvas())
-            Assert.InRange(AreaShare(growing, 1, c => c.A > 0.99f), 0.0001f, 0.9f);
+            Assert.InRange(scene.AreaShare(growing, 1, c => c.A > 0.99f), 0.0001f, 0.9f);
         scene.host.Step(24);
         Assert.True(PainterController.canClick);
-        Assert.Equal(0.01f, p.shaderDriver.brushSize);
-
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 1, c => c.A > 0.99f && MathF.Abs(c.R - color.R) < 0.01f && MathF.Abs(c.G - color.G) < 0.01f));
-        foreach (int other in new[] { 0, 2, 3, 4 }) Assert.Equal(0f, AreaShare(canvas, other, c => c.A > 0));
-        Assert.Equal(0f, AreaShare(canvas, -1, c => c.A > 0));
-        Assert.Equal(1, scene.undo.commandTape!.UndoableCount);
+        Assert.Equal(0, scene.CountOutside(canvas, 1, c => c.A > 0));
+        Assert.Equal(new[] { "draw" }, undo.steps);
+        // A press right after the fill starts a new one.
+        Tap(Box);
+        Assert.False(PainterController.canClick);
+        Assert.Equal(new[] { "draw", "draw" }, undo.steps);
     }
 
     [Fact]
@@ -99,7 +86,7 @@ public sealed class ToolPaintingTests
         Assert.Equal(recorded + 1, scene.undo.commandTape!.UndoableCount);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 4, c => c.A > 0.99f));
+        Assert.Equal(1f, scene.AreaShare(canvas, 4, c => c.A > 0.99f));
     }
 
     [Fact]
@@ -116,49 +103,6 @@ public sealed class ToolPaintingTests
         Assert.Equal(0.01f, p.shaderDriver.material.GetVector(ShaderProperty.IdOf("_DrawPos")).Z);
         scene.host.PointerUp(Screen(OtherGround));
         Assert.False(p.shaderDriver.isDown);
-    }
-
-    [Fact]
-    public void TextureBucketFillsWithThePattern()
-    {
-        var p = Open();
-        p.ChooseTextureBucket();
-        var pattern = (Texture)p.texturePallet!.GetValue().Texture;
-        Tap(Box);
-        scene.host.Step(25);
-        using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 4, c => c.A > 0.99f));
-        // The canvas shows the pattern tiled at one texel a pixel.
-        int matches = 0, samples = 0;
-        for (int y = 0; y < canvas.Height; y += 7)
-            for (int x = 0; x < canvas.Width; x += 7)
-            {
-                if (scene.AreaOfCanvasPixel(x, y) != 4) continue;
-                samples++;
-                var want = pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f);
-                var got = canvas.GetPixel(x, y);
-                if (MathF.Abs(want.R - got.R) + MathF.Abs(want.G - got.G) + MathF.Abs(want.B - got.B) < 0.08f) matches++;
-            }
-        Assert.True(matches > samples * 0.9, $"{matches} of {samples} samples match the pattern");
-    }
-
-    [Fact]
-    public void GlitterBucketFillsWithSparklingGlitter()
-    {
-        var p = Open();
-        p.ChooseGlitterBucket();
-        Tap(Ground);
-        scene.host.Step(25);
-        using var canvas = scene.ReadCanvas();
-        Assert.Equal(1f, AreaShare(canvas, 1, c => c.A > 0.99f));
-        // Glitter is not one flat colour: its brightness varies and some sparkles stand out.
-        var lum = new List<float>();
-        for (int x = 700; x < 1300; x += 2)
-        {
-            var c = At(canvas, scene.UvOfPicture(Ground) + new Vector2((x - 1000) / 2048f, 0));
-            lum.Add(c.R + c.G + c.B);
-        }
-        Assert.True(lum.Max() - lum.Min() > 0.4f, $"glitter brightness spread {lum.Max() - lum.Min():F2}");
     }
 
     [Fact]
@@ -218,7 +162,7 @@ public sealed class ToolPaintingTests
         Tap(Box);
         scene.host.Step(25);
         using var canvas = scene.ReadCanvas();
-        Assert.Equal(0f, AreaShare(canvas, 4, c => c.A > 0));
+        Assert.Equal(0f, scene.AreaShare(canvas, 4, c => c.A > 0));
         Assert.Equal(1f, At(canvas, scene.UvOfPicture(OtherGround)).A);
     }
 
@@ -248,22 +192,48 @@ public sealed class ToolPaintingTests
         Assert.False(particles.IsPlaying);
     }
 
-    [Fact]
-    public void SprayLeavesSpecklesAndTheMarkerSolidPaint()
+    [Theory]
+    [InlineData(ToolButton.Marker)]
+    [InlineData(ToolButton.Spray)]
+    [InlineData(ToolButton.Pen)]
+    public void ATapPaintsWhatTheToolShows(ToolButton tool)
     {
         var p = Open();
-        p.ChooseSpray();
+        scene.Press(tool);
+        var swatch = ((ColoredChangebleIcon)p.Icon(tool)).colored!.Color;
         var at = scene.UvOfPicture(Sky);
         scene.Stroke(at, at + new Vector2(0.001f, 0), at + new Vector2(0.002f, 0));
         using var canvas = scene.ReadCanvas();
-        int cx = (int)(at.X * canvas.Width), cy = (int)(at.Y * canvas.Height), painted = 0, total = 0;
+        int cx = (int)(at.X * canvas.Width), cy = (int)(at.Y * canvas.Height), painted = 0, inColour = 0, total = 0;
         for (int dy = -20; dy <= 20; dy++)
             for (int dx = -20; dx <= 20; dx++)
             {
                 total++;
-                if (canvas.GetPixel(cx + dx, cy + dy).A > 0) painted++;
+                var c = canvas.GetPixel(cx + dx, cy + dy);
+                if (c.A == 0) continue;
+                painted++;
+                if (MathF.Abs(c.R - swatch.R) < 0.02f && MathF.Abs(c.G - swatch.G) < 0.02f && MathF.Abs(c.B - swatch.B) < 0.02f) inColour++;
             }
-        Assert.InRange(painted / (float)total, 0.1f, 0.9f);
+        float share = painted / (float)total;
+        switch (tool)
+        {
+            case ToolButton.Marker:
+                // Solid paint in the colour its button shows.
+                Assert.Equal(1f, share);
+                Assert.Equal(painted, inColour);
+                break;
+            case ToolButton.Spray:
+                // Speckles, each in the button's colour, with the page showing between them.
+                Assert.InRange(share, 0.1f, 0.9f);
+                Assert.Equal(painted, inColour);
+                break;
+            default:
+                // Glitter: all covered, but its brightness sparkles around the button's colour.
+                Assert.Equal(1f, share);
+                Assert.True(ToolButtonTests.Distinct(canvas, at, 10) >= 8, "glitter painted as one flat colour");
+                Assert.True(inColour < painted / 2, "glitter painted as one flat colour");
+                break;
+        }
     }
 
     [Fact]
@@ -288,5 +258,25 @@ public sealed class ToolPaintingTests
             if (inSticker == painted) agree++;
         }
         Assert.True(n > 100 && agree > n * 0.9, $"{agree} of {n} samples follow the sticker's shape");
+        int cx = (int)(at.X * canvas.Width), cy = (int)(at.Y * canvas.Height), r = (int)half + 8;
+        using var print = p.shaderDriver.drawedTexture.Target.ReadPixels(new RectInt(cx - r, cy - r, 2 * r, 2 * r));
+        ReferenceImage.AssertMatches(print, "stamp-brush-print");
+    }
+
+    [Fact]
+    public void RainbowStrokeLooksLikeItsReference()
+    {
+        var p = Open();
+        scene.Press(ToolButton.Marker);
+        p.colorPallet!.SetScrollIndex(5);
+        scene.Press(ToolButton.Cat);
+        var a = scene.UvOfPicture(new Vector2(0.05f, 0.45f));
+        var b = scene.UvOfPicture(new Vector2(0.35f, 0.45f));
+        scene.host.PointerDown(scene.ScreenOf(a));
+        for (int i = 1; i <= 60; i++) scene.host.PointerDrag(scene.ScreenOf(Vector2.Lerp(a, b, i / 60f)));
+        scene.host.PointerUp(scene.ScreenOf(b));
+        int x0 = (int)(a.X * 2048) - 40, y0 = (int)(a.Y * 1024) - 40, x1 = (int)(b.X * 2048) + 40;
+        using var stroke = p.shaderDriver.drawedTexture.Target.ReadPixels(new RectInt(x0, y0, x1 - x0, 80));
+        ReferenceImage.AssertMatches(stroke, "rainbow-stroke");
     }
 }

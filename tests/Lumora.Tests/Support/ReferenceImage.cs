@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using Lumora.Platform.Rendering;
+
+namespace Lumora.Tests.Support;
+
+/// <summary>
+/// Compares a read-back with a reference PNG kept next to the test in References/. Channels may differ
+/// by a tolerance (GPU rounding), and a small share of pixels may differ more. On a mismatch, or when
+/// the reference is missing, the read-back is written as NAME.actual.png beside it: look at it, and
+/// if it is right, rename it to NAME.png.
+/// </summary>
+public static class ReferenceImage
+{
+    public static void AssertMatches(Texture actual, string name, int channelTolerance = 6, float maxOffShare = 0.003f,
+        [CallerFilePath] string callerFile = "")
+    {
+        var folder = Path.Combine(Path.GetDirectoryName(callerFile)!, "References");
+        var expectedPath = Path.Combine(folder, name + ".png");
+        var actualPath = Path.Combine(folder, name + ".actual.png");
+        string? problem = null;
+        if (!File.Exists(expectedPath))
+        {
+            problem = "there is no reference image yet";
+        }
+        else
+        {
+            using var expected = Texture.TryDecode(File.ReadAllBytes(expectedPath), expectedPath);
+            if (expected == null) problem = "the reference image cannot be read";
+            else if (expected.Width != actual.Width || expected.Height != actual.Height)
+                problem = $"the size is {actual.Width}×{actual.Height}, the reference {expected.Width}×{expected.Height}";
+            else
+            {
+                int off = CountOff(expected.RawBytes(), actual.RawBytes(), channelTolerance);
+                float share = off / (float)(actual.Width * actual.Height);
+                if (share > maxOffShare) problem = $"{off} pixels ({share:P2}) differ by more than {channelTolerance}/255";
+            }
+        }
+        if (problem == null)
+        {
+            if (File.Exists(actualPath)) File.Delete(actualPath);
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(actualPath, actual.EncodePng());
+        Assert.Fail($"{name}: {problem}; the read-back is in {actualPath}");
+    }
+
+    private static int CountOff(byte[] a, byte[] b, int tolerance)
+    {
+        int off = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                if (Math.Abs(a[i + c] - b[i + c]) <= tolerance) continue;
+                off++;
+                break;
+            }
+        }
+        return off;
+    }
+}
