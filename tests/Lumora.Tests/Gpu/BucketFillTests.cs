@@ -212,7 +212,9 @@ public sealed class BucketFillTests
                 for (int x = -300; x < 300; x += 2)
                     lum.Add(Lum(canvas.GetPixel((int)(centre.X * canvas.Width) + x, (int)(centre.Y * canvas.Height))));
                 Assert.True(lum.Max() - lum.Min() > 0.4f, $"glitter brightness spread {lum.Max() - lum.Min():F2}");
-                Assert.InRange(lum.Average(), Lum(color) * 0.7f, Lum(color) * 1.3f + 0.15f);
+                // Between the sparkles it is the chosen colour, a little dimmed.
+                lum.Sort();
+                Assert.InRange(lum[lum.Count / 4], Lum(color) * 0.55f, Lum(color) + 0.03f);
                 break;
         }
     }
