@@ -168,4 +168,20 @@ public sealed class BlotTests
         Assert.True(most > 0.001f, "the canvas never moved");
         Assert.Equal(rest, canvas.LocalPosition);
     }
+
+    [Fact]
+    public void A_throw_keeps_the_host_awake_while_it_moves_and_lets_it_idle_after()
+    {
+        Open();
+        scene.host.Step(120);
+        Tap(scene.UvOfPicture(new Vector2(0.4f, 0.6f)));
+        for (int f = 0; f < 58; f++)
+        {
+            scene.host.Step();
+            Assert.True(scene.host.Context.NeedsFrame, $"frame {f} of the flight asked for no next frame");
+        }
+        // Landing, shake, impact effect (a second) and target effect all end.
+        scene.host.Step(150);
+        Assert.False(scene.host.Context.NeedsFrame);
+    }
 }
