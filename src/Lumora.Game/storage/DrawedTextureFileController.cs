@@ -28,7 +28,24 @@ public sealed class DrawedTextureFileController
 
     private static DrawedTextureFileController? _instance;
 
-    public static DrawedTextureFileController Instance => _instance ??= new DrawedTextureFileController();
+    /// <summary>
+    /// The one controller of the run. The data directory is chosen once at start; should it change
+    /// (each test takes a fresh one), the controller starts again there, with no picture and no cache.
+    /// </summary>
+    public static DrawedTextureFileController Instance
+    {
+        get
+        {
+            if (_instance == null || _instance.root != DataDirectory.Path)
+            {
+                loadedDrawedTexture = null;
+                _instance = new DrawedTextureFileController();
+            }
+            return _instance;
+        }
+    }
+
+    private readonly string root;
 
     public ImageId currentrImage = ImageId.None;
     public string drawedImagePath;
@@ -36,6 +53,7 @@ public sealed class DrawedTextureFileController
 
     private DrawedTextureFileController()
     {
+        root = DataDirectory.Path;
         drawedImagePath = DataDirectory.Combine("/DrawedImage");
         stickerDataPath = DataDirectory.Combine("/StickerData");
         if (!Directory.Exists(drawedImagePath)) StoredFiles.EnsureFolder(drawedImagePath);
