@@ -10,6 +10,7 @@ using Lumora.Platform.Scenes;
 using Lumora.Platform.Services;
 using Lumora.Platform.Tasks;
 using Lumora.Platform.UI;
+using Lumora.Services;
 using Lumora.Stickers;
 using Lumora.Storage;
 using Lumora.Util;
@@ -37,6 +38,7 @@ public sealed class DrawMenuController : Component
     public RawImage screenPlacer = null!;
     public RenderTarget customCanvas = null!;
     public Transform? stickerHolder;
+    public DrawScreenAnalytic? drawScreenAnalytic;
 
     public RenderTarget? crt;
     public PainterController painterController = null!;
@@ -90,7 +92,8 @@ public sealed class DrawMenuController : Component
         yield return null;
         yield return UntilEndOfFrame.Instance;
         var stored = StoreWork(preview);
-        // The analytics report of a finished drawing goes here once the analytics controller exists.
+        drawScreenAnalytic?.LevelEnd();
+        UserAnalyticsController.EndDraw();
         if (Host.SceneLoader.IsRegistered(mainMenuSceneName))
         {
             Host.SceneLoader.Load(mainMenuSceneName);
@@ -187,7 +190,7 @@ public sealed class DrawMenuController : Component
         }
         using var image = crt.ToTexture2D();
         ShareSheet.Current.TryShare(image, SharedImageName, ShareText);
-        // The analytics report of a share goes here once the analytics controller exists.
+        UserAnalyticsController.Share();
     }
 
     /// <summary>

@@ -157,6 +157,7 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
+        menu.drawScreenAnalytic = drawScreenAnalytic;
         // The camera frames the picture anew whenever the window changes: the trash can follows.
         uiObject.Find<DrawToolLayout>()!.LaidOut.Add(painter.PlaceTrashcan, painter);
     }

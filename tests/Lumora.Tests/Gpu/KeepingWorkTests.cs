@@ -91,9 +91,11 @@ public sealed class KeepingWorkTests
         var placed = Stickers();
         Assert.Equal(2, placed.Count);
 
+        Log.ClearRecent();
         Menu.GoMainMenu();
         host.Step(4);
         StorageWriter.Flush();
+        Assert.Contains(Log.Recent, l => l.StartsWith("Level end:(2, 0), time: ", StringComparison.Ordinal));
 
         // Only the visible stickers are written, at their world positions.
         var stickers = StickerData.Read(File.ReadAllBytes(Files.GetStickerPath(Picture)), out _);
