@@ -119,4 +119,30 @@ public sealed class DrawSceneSoundTests : IDisposable
         scene.undo.Undo();
         Assert.Equal(1, Played("Sounds/undo"));
     }
+
+    private Vector2 ScreenOfWorld(Vector3 world)
+    {
+        var p = scene.host.Scene!.MainCamera!.WorldToScreen(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(3f, 0)]
+    public void AStickerDroppedInTheTrashSoundsAndOneDroppedElsewhereDoesNot(float awayFromTheCan, int trashSounds)
+    {
+        scene.Open(picture.Value);
+        var p = scene.painter;
+        p.ChooseSticker();
+        scene.host.Step();
+        var start = ScreenOfWorld(new Vector3(-2, 1, 0));
+        Tap(start);
+        scene.host.Step();
+        var can = p.stickerTrashcan!.Transform.Position;
+        var drop = ScreenOfWorld(new Vector3(can.X - awayFromTheCan, can.Y, 0));
+        scene.host.PointerDown(start);
+        scene.host.PointerDrag(drop, 3);
+        scene.host.PointerUp(drop);
+        Assert.Equal(trashSounds, Played("Sounds/trash"));
+    }
 }
