@@ -57,6 +57,9 @@ public sealed class UiEvents
         var click = Find<ITapListener>(hit.Owner) as Component;
         current.PressedObject = (click ?? pressTarget)?.Owner;
         dragTarget = Find<IDragStartListener>(hit.Owner) as Component ?? Find<IDragListener>(hit.Owner) as Component;
+        // Of that object's components, the one that follows the drag takes it.
+        if (dragTarget != null && dragTarget is not IDragListener && dragTarget.Owner.Find<IDragListener>() is Component follower && follower.IsEnabled)
+            dragTarget = follower;
         (pressTarget as IPressListener)?.OnPress(current);
     }
 
@@ -68,7 +71,9 @@ public sealed class UiEvents
         if (!e.IsDragging && dragTarget != null && Vector2.Distance(p, e.PressPosition) > DragThreshold)
         {
             e.IsDragging = true;
-            (dragTarget as IDragStartListener)?.OnDragStart(e);
+            // Every begin-drag listener of the object hears it (a scroll view and its relay alike).
+            foreach (var c in dragTarget.Owner.Components.ToArray())
+                if (c is IDragStartListener s && c.IsEnabled && !c.IsDestroyed) s.OnDragStart(e);
         }
         if (e.IsDragging && dragTarget is IDragListener d && !dragTarget.IsDestroyed) d.OnDrag(e);
     }
