@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Storage;
+using Lumora.Util;
+
+namespace Lumora.Scenes;
+
+/// <summary>
+/// The picture menu. When the scene starts it builds, in one step, the horizontal list of every
+/// category's picture buttons with their previews: one large button, then a holder of four small
+/// ones, and so on across categories. Each tab scrolls the list to where its category begins;
+/// scrolling by hand selects the tab of the category under the list position and changes the
+/// background. The first entry of a run plays a slow hint scroll; a return from a picture puts the
+/// list and the background back where they were. Only one picture button is pressed at a time.
+/// </summary>
+public sealed class MenuButtonController : Component
+{
+    public const float canvasScaledWidth = 1920f;
+
+    public static float lastTarget = -1f;
+    public static int lastCathegory = 3;
+
+    public ImageChooseButton prefButton = null!;
+    public BackgroundController backgroundController = null!;
+    public UiRect holderPref = null!;
+    public UiRect content = null!;
+    public CategoryButton[] imageScrollers = Array.Empty<CategoryButton>();
+    public ScrollView scrollRect = null!;
+    public float autoScrollTime = 1.5f;
+    public Rgba pressedButtonColor = new(0.8f, 0.8f, 0.8f, 1f);
+    public Rgba defaultButtonColor = Rgba.White;
+    public AtlasGenerator? atlasGenerator;
+
+    public CategoryButton[] categoryButtons = Array.Empty<CategoryButton>();
+    public Dictionary<ImageId, ImageChooseButton> imageChooseButtons = new();
+    public PreviewController? previewController;
+    public int[] scrollerStartIndex = Array.Empty<int>();
+    public float[] scrollerStartValue = Array.Empty<float>();
+    public MenuButtonScaler mbs = null!;
+    public int lastChangedCategory;
+    public float horizontalTargetPosition;
+    public bool isSlowScroll;
+    public float slowScrollMultyplayer = 0.05f;
+    public ImageChooseButton? pressedButton;
+
+    /// <summary>Milliseconds the last list build took (the "[Time]AllImageGroupInit" figure).</summary>
+    public double lastBuildMilliseconds;
+
+    protected override void OnFirstFrame()
+    {
+        mbs = Find<MenuButtonScaler>()!;
+        categoryButtons = new[] { mbs.girl, mbs.father, mbs.cat, mbs.dress, mbs.unicorn, mbs.doll, mbs.fruit };
+        scrollRect.ValueChanged.Add(OnValueChange, this);
+        Init();
+        if (lastTarget != -1) ToStartMove();
+    }
+
+    public void Init()
+    {
+        scrollerStartIndex = new int[imageScrollers.Length];
+        scrollerStartValue = new float[imageScrollers.Length];
+        int total = 0;
+        for (int i = 0; i < imageScrollers.Length; i++)
+        {
+            int category = i;
+            imageScrollers[i].button?.Clicked.Add(() => ThemeButtonClick(category), this);
+            scrollerStartIndex[i] = total;
+            total += imageScrollers[i].numberOfImage;
+        }
+        int n = total;
+        int columns = ColumnCount(n);
+        float columnSide = holderPref.RectSize.Y;
+        float width = columns * columnSide;
+        content.SizeOffset = content.SizeOffset with { X = width };
+        for (int i = 0; i < imageScrollers.Length; i++)
+            scrollerStartValue[i] = scrollerStartIndex[i] / (float)n * (canvasScaledWidth / width + 1);
+        StartTask(ChooseButtonInitWithPreview());
+    }
+
+    /// <summary>Columns of the list for <paramref name="n"/> pictures: the large buttons, then the holders.</summary>
+    public static int ColumnCount(int n) => (int)MathF.Ceiling(n / 5f) + (int)MathF.Ceiling((n - 1) / 5f);
+
+    public IEnumerator ChooseButtonInitWithPreview()
+    {
+        imageChooseButtons = new Dictionary<ImageId, ImageChooseButton>();
+        previewController = new PreviewController();
+        long t0 = Stopwatch.GetTimestamp();
+        Transform? holder = null;
+        int g0 = 0;
+        for (int c = 0; c < imageScrollers.Length; c++)
+        {
+            var category = imageScrollers[c];
+            long t1 = Stopwatch.GetTimestamp();
+            for (int k = 0; k < category.numberOfImage; k++)
+            {
+                int g = g0 + k;
+                Transform parent;
+                switch (g % 5)
+                {
+                    case 1:
+                        var h = SceneObject.Copy(holderPref.Owner, content.Transform);
+                        h.IsActive = true;
+                        holder = h.Transform;
+                        parent = holder;
+                        break;
+                    case 0:
+                        parent = content.Transform;
+                        break;
+                    default:
+                        parent = holder ?? content.Transform;
+                        break;
+                }
+                bool small = g % 5 != 0;
+                var copy = SceneObject.Copy(prefButton.Owner, parent);
+                var button = copy.Find<ImageChooseButton>()!;
+                button.menuButtonController = this;
+                if (small) button.contentImage.Transform.LocalScale *= 0.9f;
+                copy.IsActive = true;
+                button.Init(c, category.path, k, category.useFotoBackground);
+                imageChooseButtons[new ImageId(c, k)] = button;
+                button.contentImage.Texture = previewController.LoadPreviewImage(c, k);
+                if (atlasGenerator is { IsLive: true }) PrintForAtlas(c, k, category);
+            }
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]ImageGroup[{0}]Init: {1}s", c, Stopwatch.GetElapsedTime(t1).TotalSeconds));
+            g0 += category.numberOfImage;
+        }
+        lastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalSeconds * 1000;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]AllImageGroupInit: {0}ms", lastBuildMilliseconds));
+        yield break;
+    }
+
+    private void PrintForAtlas(int c, int k, CategoryButton category)
+    {
+        Log.Info(category.path);
+        var files = DrawedTextureFileController.Instance;
+        var layers = new List<Texture>();
+        if (category.useFotoBackground && files.GetFotoTexture2D(c, k) is { } photo) layers.Add(photo);
+        if (files.GetBorderTexture2D(c, k) is { } border) layers.Add(border);
+        try
+        {
+            atlasGenerator!.Print(c, k, layers.ToArray());
+        }
+        finally
+        {
+            foreach (var t in layers) t.Dispose();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (horizontalTargetPosition != -1)
+        {
+            // needs frames
+            float x = scrollRect.HorizontalNormalizedPosition;
+            float step = Clock.DeltaSeconds / autoScrollTime;
+            if (isSlowScroll) step *= slowScrollMultyplayer;
+            float d = horizontalTargetPosition - x;
+            scrollRect.HorizontalNormalizedPosition = MathF.Abs(d) <= step ? horizontalTargetPosition : x + MathF.Sign(d) * step;
+        }
+        if (MathF.Abs(scrollRect.HorizontalNormalizedPosition - horizontalTargetPosition) < 0.001f) horizontalTargetPosition = -1;
+    }
+
+    public void ToStartMove()
+    {
+        ChangeCategory(0);
+        if (lastTarget != -1)
+        {
+            scrollRect.HorizontalNormalizedPosition = lastTarget;
+            horizontalTargetPosition = lastTarget;
+        }
+        else
+        {
+            horizontalTargetPosition = -0.005f;
+            scrollRect.HorizontalNormalizedPosition = 0.05f;
+            isSlowScroll = true;
+        }
+        backgroundController.SetBackground(categoryButtons[lastCathegory].background);
+    }
+
+    public void ThemeButtonClick(int index)
+    {
+        isSlowScroll = false;
+        horizontalTargetPosition = scrollerStartValue[index] + 0.001f;
+    }
+
+    public void ChangeCategory(int index)
+    {
+        lastChangedCategory = index;
+        mbs.TurnOffAllExcept(categoryButtons[index]);
+        backgroundController.StartAnimation(categoryButtons[index].background);
+    }
+
+    public void OnValueChange(Vector2 change)
+    {
+        int category = CategoryAt(change.X);
+        if (category != lastChangedCategory) ChangeCategory(category);
+    }
+
+    /// <summary>The category in whose stretch of the list a normalised position lies.</summary>
+    public int CategoryAt(float position)
+    {
+        float x = Math.Clamp(position, 0f, 1f);
+        for (int i = 0; i + 1 < scrollerStartValue.Length; i++)
+            if (x < scrollerStartValue[i + 1]) return i;
+        return scrollerStartValue.Length - 1;
+    }
+
+    public void StopAutoScroll() => horizontalTargetPosition = -1;
+
+    public void LeaveScreen()
+    {
+        lastTarget = scrollRect.HorizontalNormalizedPosition;
+        lastCathegory = lastChangedCategory;
+    }
+
+    public void PressedButton(ImageChooseButton icb)
+    {
+        if (pressedButton != null) return;
+        pressedButton = icb;
+        icb.SetColor(pressedButtonColor);
+    }
+
+    public void UnpressedButton(ImageChooseButton icb)
+    {
+        if (pressedButton != icb) return;
+        icb.SetColor(defaultButtonColor);
+        StartTask(WaitUtility.WaitForEndOfFrame(() => pressedButton = null));
+    }
+}
