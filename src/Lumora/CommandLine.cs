@@ -23,6 +23,9 @@ public sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Authoring: every menu build composes the built-in previews again and writes them into this folder.</summary>
+    public string? AuthorPreviews { get; init; }
+
     /// <summary>Opens this picture (category, image; zero-based) straight away.</summary>
     public (int Category, int Image)? Picture { get; init; }
 
@@ -40,6 +43,8 @@ public sealed record CommandLine
         for (int i = 0; i < categoryNames.Count; i++) s.AppendLine($"                            {i} {categoryNames[i]}");
         s.AppendLine("  --frames N              quit after N frames");
         s.AppendLine("  --screenshot FILE.png   save the last frame as a PNG when quitting");
+        s.AppendLine("  --author-previews DIR   authoring: the menu composes every built-in preview and");
+        s.AppendLine("                          writes it into DIR (img_p_C_I.png)");
         s.Append("  --help                  this text");
         return s.ToString();
     }
@@ -52,7 +57,7 @@ public sealed record CommandLine
         {
             string a = args[i];
             string? value = null;
-            bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture";
+            bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture" or "--author-previews";
             if (takesValue)
             {
                 if (i + 1 >= args.Count)
@@ -73,6 +78,7 @@ public sealed record CommandLine
                 case "--fullscreen": c = c with { Fullscreen = true }; break;
                 case "--data-dir": c = c with { DataDirectory = value }; break;
                 case "--screenshot": c = c with { Screenshot = value }; break;
+                case "--author-previews": c = c with { AuthorPreviews = value }; break;
                 case "--picture":
                     if (ParsePicture(value!, out var picture, out error) is false) return c;
                     c = c with { Picture = picture };

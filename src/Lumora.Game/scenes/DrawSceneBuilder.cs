@@ -32,6 +32,7 @@ public sealed class DrawSceneBuilder
     public DrawToolPanel tools { get; private set; } = null!;
     public DrawMenuController menu { get; private set; } = null!;
     public DrawScreenAnalytic drawScreenAnalytic { get; private set; } = null!;
+    public Zoom zoom { get; private set; } = null!;
 
     /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
     public const float PageEdge = 0.012f;
@@ -160,6 +161,14 @@ public sealed class DrawSceneBuilder
         menu.drawScreenAnalytic = drawScreenAnalytic;
         // The camera frames the picture anew whenever the window changes: the trash can follows.
         uiObject.Find<DrawToolLayout>()!.LaidOut.Add(painter.PlaceTrashcan, painter);
+        zoom = picture.Add<Zoom>(z =>
+        {
+            z.zoomSpeed = 3f;
+            z.zoomScale = 1.5f;
+            z.zoomPercentThreshold = 0.2f;
+        });
+        tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
+        uiObject.Add<BackKey>();
     }
 
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.

@@ -22,7 +22,10 @@ public sealed class AtlasGenerator : Component
     public PreviewAtlasBuilder? atlasBuilder;
 
     /// <summary>Folder the previews are written into; relative paths count from the working directory.</summary>
-    public string outputFolder = "Assets/Resources/Preview";
+    public string outputFolder = defaultOutputFolder;
+
+    /// <summary>Where generators made from now on write (the executable's authoring option sets it).</summary>
+    public static string defaultOutputFolder = "Assets/Resources/Preview";
 
     protected override void OnFirstFrame() =>
         atlasBuilder = new PreviewAtlasBuilder(previewSize, previewGridSize.columns, previewGridSize.rows);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Input;
+using Lumora.Platform.Scenes;
+using Lumora.Scenes;
+
+namespace Lumora.Canvas;
+
+/// <summary>
+/// Magnifies the picture between two levels, the default scale and <see cref="zoomScale"/>, about
+/// its object's own pivot. Spreading or pinching two fingers (the wheel on a mouse-only desktop), the
+/// Z key and the zoom control choose the level; the scale glides there. Before the picture is read
+/// back for a preview or a screenshot it jumps back to the default at once.
+/// </summary>
+public sealed class Zoom : Component
+{
+    public float zoomSpeed = 3f;
+    public float zoomScale = 1.5f;
+    public float zoomPercentThreshold = 0.2f;
+
+    public float targetScale = 1f;
+    public float currentScale = 1f;
+    public Vector3 startScale = Vector3.One;
+    public bool isZooming;
+    public float fingerDistance;
+
+    protected override void OnFirstFrame()
+    {
+        startScale = Transform.LocalScale;
+        targetScale = 1;
+        currentScale = 1;
+        DrawMenuController.OnScreenShotStart.Add(SetDefault, this);
+    }
+
+    public void ZoomButton() => targetScale = targetScale == zoomScale ? 1 : zoomScale;
+
+    public void ZoomIn() => targetScale = zoomScale;
+
+    public void ZoomOut() => targetScale = 1;
+
+    public void SetDefault()
+    {
+        targetScale = 1;
+        currentScale = 1;
+        Transform.LocalScale = startScale;
+    }
+
+    protected override void OnFrame()
+    {
+        // Ctrl+Z is undo, not zoom.
+        bool ctrl = Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl);
+        if (Input.KeyPressed(Key.Z) && !ctrl) ZoomButton();
+        if (Input.TouchCount == 2)
+        {
+            float d = Vector2.Distance(Input.TouchAt(0).Position, Input.TouchAt(1).Position);
+            if (!isZooming)
+            {
+                isZooming = true;
+                fingerDistance = d;
+            }
+            else
+            {
+                float t = zoomPercentThreshold;
+                if (fingerDistance > d * (1 + t)) targetScale = 1;
+                if (fingerDistance < d * (1 - t)) targetScale = zoomScale;
+            }
+        }
+        else isZooming = false;
+
+        float diff = targetScale - currentScale;
+        if (MathF.Abs(diff) > 0.01f)
+        {
+            // needs frames
+            float step = Clock.DeltaSeconds * zoomSpeed;
+            currentScale = MathF.Abs(diff) <= step ? targetScale : currentScale + MathF.Sign(diff) * step;
+            Transform.LocalScale = startScale * currentScale;
+        }
+    }
+}

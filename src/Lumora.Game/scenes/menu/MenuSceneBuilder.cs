@@ -1,0 +1,291 @@
+using System.Numerics;
+using System.Text.Json;
+using Lumora.Platform;
+using Lumora.Platform.Assets;
+using Lumora.Platform.Rendering;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Storage;
+using static Lumora.Scenes.UiBuilder;
+
+namespace Lumora.Scenes;
+
+/// <summary>
+/// Builds the menu scene: the category backgrounds, the row of seven tabs, the scrolling list of
+/// pictures, the title screens for both screen shapes and the credits page. Sizes are in reference
+/// units (1920 across); at 1280 × 720 a unit is two thirds of a pixel, so the smallest control
+/// (the title's small buttons, 150 units) is still 100 pixels.
+/// </summary>
+public sealed class MenuSceneBuilder
+{
+    public const float TabRowHeight = 230f;
+    public const float ListMargin = 30f;
+
+    public MenuButtonController controller { get; private set; } = null!;
+    public MenuButtonScaler scaler { get; private set; } = null!;
+    public BackgroundController background { get; private set; } = null!;
+    public ScrollView list { get; private set; } = null!;
+    public SceneObject titleStandard { get; private set; } = null!;
+    public SceneObject title3_4 { get; private set; } = null!;
+    public CreditsPanel credits { get; private set; } = null!;
+    public AtlasGenerator atlasGenerator { get; private set; } = null!;
+
+    /// <summary>Makes the authoring tool live in every menu built from now on (the executable's authoring option).</summary>
+    public static bool generatePreviews;
+
+    public void Build()
+    {
+        var uiObject = new SceneObject("UI");
+        uiObject.Add<UiRect>().Stretch();
+        uiObject.Add<UiRoot>();
+        var ui = uiObject.Transform;
+
+        var holderObject = new SceneObject("Preview holder");
+        holderObject.Add<PreviewHolder>(h =>
+        {
+            h.catZelka = PreviewHolder.LoadCategory(0, 10);
+            h.catFather = PreviewHolder.LoadCategory(1, 10);
+            h.catCat = PreviewHolder.LoadCategory(2, 10);
+            h.catDress = PreviewHolder.LoadCategory(3, 10);
+            h.catUnicorn = PreviewHolder.LoadCategory(4, 10);
+            h.catToy = PreviewHolder.LoadCategory(5, 10);
+            h.catFruit = PreviewHolder.LoadCategory(6, 10);
+        });
+
+        BuildBackground(ui);
+        var tabs = BuildTabs(ui);
+        BuildList(ui, out var prefButton, out var holderPref, out var content);
+
+        var atlasObject = new SceneObject("Atlas generator");
+        atlasGenerator = atlasObject.Add<AtlasGenerator>();
+        atlasObject.IsActive = generatePreviews;
+
+        var controllerObject = new SceneObject("Menu buttons");
+        scaler = controllerObject.Add<MenuButtonScaler>(s =>
+        {
+            s.girl = tabs[0]; s.father = tabs[1]; s.cat = tabs[2]; s.dress = tabs[3];
+            s.unicorn = tabs[4]; s.doll = tabs[5]; s.fruit = tabs[6];
+        });
+        controller = controllerObject.Add<MenuButtonController>(c =>
+        {
+            c.prefButton = prefButton;
+            c.backgroundController = background;
+            c.holderPref = holderPref;
+            c.content = content;
+            c.imageScrollers = tabs;
+            c.scrollRect = list;
+            c.autoScrollTime = 1.5f;
+            c.atlasGenerator = atlasGenerator;
+        });
+        list.Owner.Find<OnBeingDrag>()!.startDragEvent.Add(controller.StopAutoScroll, controller);
+
+        credits = CreditsPanel.Build(ui);
+        titleStandard = BuildTitle(ui, "Title", "UI/title_standard");
+        title3_4 = BuildTitle(ui, "Title 3:4", "UI/title_3_4");
+        new SceneObject("Resolution").Add<ResolutionController>(r =>
+        {
+            r.titleScreenStandart = titleStandard;
+            r.titleScreen3_4 = title3_4;
+        });
+        // The credits page opens over the title, so it is drawn after it.
+        credits.Owner.Transform.SetParent(ui);
+    }
+
+    private void BuildBackground(Transform ui)
+    {
+        var layer = Stretched(ui, "Background");
+        Image Layer(string name)
+        {
+            var o = Stretched(layer.Transform, name);
+            return o.Add<Image>(i => i.HitTestable = false);
+        }
+        // bg2 lies under bg1; bg3 only holds the next background and is never drawn.
+        var bg2 = Layer("bg2");
+        var bg1 = Layer("bg1");
+        var bg3 = Layer("bg3");
+        bg3.IsEnabled = false;
+        bg1.Sprite = ContentCatalog.UiSprite("UI/menu_bg_3");
+        background = layer.Add<BackgroundController>(b =>
+        {
+            b.bg1 = bg1;
+            b.bg2 = bg2;
+            b.bg3 = bg3;
+            b.animationTime = 0.4f;
+        });
+    }
+
+    private static CategoryButton[] BuildTabs(Transform ui)
+    {
+        var row = Rect(ui, "Tabs", new Vector2(0.5f, 1), new Vector2(0, -TabRowHeight / 2), new Vector2(1920, TabRowHeight));
+        var categories = CategoryInfo.Load();
+        var tabs = new CategoryButton[7];
+        const float step = 262f;
+        for (int i = 0; i < 7; i++)
+        {
+            var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), new Vector2((i - 3) * step, 0), new Vector2(240, 150));
+            AddImage(o, ContentCatalog.UiSprite($"UI/tab_{i}"));
+            var button = o.Add<Button>();
+            int category = i;
+            tabs[i] = o.Add<CategoryButton>(t =>
+            {
+                t.path = categories[category].folder;
+                t.useFotoBackground = categories[category].useFotoBackground;
+                t.numberOfImage = 10;
+                t.pressedSprite = ContentCatalog.UiSprite($"UI/tab_{category}_on");
+                t.background = ContentCatalog.UiSprite($"UI/menu_bg_{category}");
+                t.button = button;
+            });
+        }
+        return tabs;
+    }
+
+    private void BuildList(Transform ui, out ImageChooseButton prefButton, out UiRect holderPref, out UiRect content)
+    {
+        var view = new SceneObject("Picture list");
+        view.Transform.SetParent(ui);
+        var viewRect = view.Add<UiRect>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0, 0);
+            rt.AnchorMax = new Vector2(1, 1);
+            rt.Offset = new Vector2(0, (ListMargin - TabRowHeight) / 2);
+            rt.SizeOffset = new Vector2(0, -TabRowHeight - ListMargin);
+        });
+        // Clear but hit-testable, so a drag or the wheel anywhere over the list scrolls it.
+        view.Add<Image>(i => i.Color = Rgba.Clear);
+        view.Add<RectMask>();
+        list = view.Add<ScrollView>(s =>
+        {
+            s.Horizontal = true;
+            s.Vertical = false;
+        });
+        view.Add<OnBeingDrag>();
+
+        var contentObject = new SceneObject("Content");
+        contentObject.Transform.SetParent(view.Transform);
+        content = contentObject.Add<UiRect>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0, 0.5f);
+            rt.AnchorMax = new Vector2(0, 0.5f);
+            rt.Pivot = new Vector2(0, 0.5f);
+        });
+        list.Content = content;
+
+        // The list's square columns are as tall as the list; a holder is one column of four.
+        float side = MathF.Max(200f, UiRoot.ReferenceHeight - TabRowHeight - ListMargin);
+        content.SizeOffset = new Vector2(side, side);
+        contentObject.Add<GridLayout>(g =>
+        {
+            g.CellSize = new Vector2(side, side);
+            g.FixedRows = 1;
+            g.Padding = 14f;
+        });
+
+        var templates = new SceneObject("Templates");
+        templates.Transform.SetParent(ui);
+        templates.IsActive = false;
+
+        var holder = new SceneObject("Holder");
+        holder.Transform.SetParent(templates.Transform);
+        holderPref = holder.Add<UiRect>(rt => rt.SizeOffset = new Vector2(side, side));
+        holder.Add<GridLayout>(g =>
+        {
+            g.CellSize = new Vector2(side / 2, side / 2);
+            g.FixedColumns = 2;
+            g.Padding = 10f;
+        });
+        holder.IsActive = false;
+
+        var button = new SceneObject("Picture button");
+        button.Transform.SetParent(templates.Transform);
+        button.Add<UiRect>();
+        button.Add<Image>(i =>
+        {
+            i.Sprite = ContentCatalog.UiSprite("UI/picture_frame");
+            i.KeepAspect = true;
+        });
+        var preview = new SceneObject("Preview");
+        preview.Transform.SetParent(button.Transform);
+        preview.Add<UiRect>(rt =>
+        {
+            // Inside the frame's rim; the frame is drawn first, so the picture covers its inner edge.
+            rt.AnchorMin = new Vector2(0.05f, 0.05f);
+            rt.AnchorMax = new Vector2(0.95f, 0.95f);
+            rt.SizeOffset = Vector2.Zero;
+        });
+        var image = preview.Add<RawImage>(i => i.HitTestable = false);
+        prefButton = button.Add<ImageChooseButton>(b => b.contentImage = image);
+        button.IsActive = false;
+    }
+
+    private SceneObject BuildTitle(Transform ui, string name, string art)
+    {
+        var title = Stretched(ui, name);
+        title.Add<Image>(i => i.Sprite = ContentCatalog.UiSprite(art));
+        var screen = title.Add<TitleScreen>();
+
+        // The play control: large, round, low in the middle where the crayons are.
+        var play = Rect(title.Transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300, 300));
+        AddImage(play, ContentCatalog.UiSprite("UI/arrow_right"));
+        AddButton(play, () =>
+        {
+            title.IsActive = false;
+            controller.ToStartMove();
+        }, controller);
+
+        var creditsButton = Rect(title.Transform, "Credits", new Vector2(0, 0), new Vector2(190, 110), new Vector2(300, 150));
+        creditsButton.Add<Image>(i =>
+        {
+            i.Sprite = ContentCatalog.UiSprite("UI/panel");
+            i.SliceBorder = new Vector4(48, 48, 48, 48);
+        });
+        AddCaption(creditsButton, "Credits");
+        AddButton(creditsButton, () => credits.Open(), credits);
+
+        if (TitleScreen.HasStoreLink)
+        {
+            var store = Rect(title.Transform, "More games", new Vector2(1, 0), new Vector2(-210, 110), new Vector2(340, 150));
+            store.Add<Image>(i =>
+            {
+                i.Sprite = ContentCatalog.UiSprite("UI/panel");
+                i.SliceBorder = new Vector4(48, 48, 48, 48);
+            });
+            AddCaption(store, "More games");
+            AddButton(store, screen.LinkGame, screen);
+        }
+        return title;
+    }
+
+    internal static void AddCaption(SceneObject o, string text)
+    {
+        var caption = Stretched(o.Transform, "Caption");
+        var rt = caption.Find<UiRect>()!;
+        rt.AnchorMin = new Vector2(0, 0.5f);
+        rt.AnchorMax = new Vector2(1, 0.5f);
+        rt.Offset = new Vector2(0, 30);
+        rt.SizeOffset = new Vector2(0, 60);
+        caption.Add<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = 54;
+            l.Align = TextAlign.Center;
+            l.Color = new Rgba(0.42f, 0.3f, 0.75f, 1);
+        });
+    }
+
+    /// <summary>The store page's address from "Data/links" (key "store"); none when absent.</summary>
+    public static string? ReadStoreAddress()
+    {
+        var text = AssetLibrary.LoadText("Data/links");
+        if (text == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.TryGetProperty("store", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Data/links is unreadable: {e.Message}");
+            return null;
+        }
+    }
+}
