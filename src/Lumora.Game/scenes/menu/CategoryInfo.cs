@@ -12,7 +12,7 @@ public readonly record struct CategoryInfo(string folder, bool useFotoBackground
     public static CategoryInfo[] Load()
     {
         var list = DrawedTextureFileController.categoryName.Select(n => new CategoryInfo(n, false)).ToArray();
-        if (!AssetLibrary.Exists("Data/categories")) return list;
+        if (AssetLibrary.FindFile("Data/categories", ".json") == null) return list;
         var text = AssetLibrary.LoadText("Data/categories");
         if (text == null) return list;
         try

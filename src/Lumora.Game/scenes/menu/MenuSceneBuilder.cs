@@ -261,8 +261,8 @@ public sealed class MenuSceneBuilder
         var rt = caption.Find<UiRect>()!;
         rt.AnchorMin = new Vector2(0, 0.5f);
         rt.AnchorMax = new Vector2(1, 0.5f);
-        rt.Offset = new Vector2(0, 30);
-        rt.SizeOffset = new Vector2(0, 60);
+        rt.Offset = new Vector2(0, 4);
+        rt.SizeOffset = new Vector2(0, 54 * 1.2f);
         caption.Add<Label>(l =>
         {
             l.Text = text;
@@ -275,6 +275,7 @@ public sealed class MenuSceneBuilder
     /// <summary>The store page's address from "Data/links" (key "store"); none when absent.</summary>
     public static string? ReadStoreAddress()
     {
+        if (AssetLibrary.FindFile("Data/links", ".json") == null) return null;
         var text = AssetLibrary.LoadText("Data/links");
         if (text == null) return null;
         try
