@@ -41,25 +41,15 @@ public static class Program
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
         };
 
-<<<<<<< HEAD
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var screen = host.Context.Screen;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
-        // Until the picture menu opens first, the game starts on the first picture of the book.
-        if (!OpenPicture(options.Picture ?? (0, 0)))
-=======
-        GameScenes.RegisterAll();
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(Screen.Width, Screen.Height);
-        TitleScreen.storeAddress = MenuSceneBuilder.ReadStoreAddress();
+        TitleScreen.storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
         if (options.AuthorPreviews is { } folder)
->>>>>>> c200d21 (The menu scene with its title screens, credits page and store link; the game starts at the title; canvas zoom with its control; Escape goes back to the menu)
         {
             MenuSceneBuilder.generatePreviews = true;
             AtlasGenerator.defaultOutputFolder = folder;
         }
-<<<<<<< HEAD
-        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
-=======
         // The game opens on the title over the picture menu; --picture opens a picture straight away.
         if (options.Picture is { } picture)
         {
@@ -68,10 +58,9 @@ public static class Program
                 Log.Error("The pictures of the book are missing from the game's Resources folder");
                 return 4;
             }
-            SceneLoader.Load(ResolutionController.GetDrawScene());
+            host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
         }
-        else SceneLoader.Load(MenuScene.SceneName);
->>>>>>> c200d21 (The menu scene with its title screens, credits page and store link; the game starts at the title; canvas zoom with its control; Escape goes back to the menu)
+        else host.Context.SceneLoader.Load(MenuScene.SceneName);
 
         // Closing the window (or a terminate signal) while a picture is open keeps its work.
         host.Closing += DrawMenuController.StoreOpenWork;

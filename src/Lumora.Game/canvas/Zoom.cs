@@ -70,7 +70,7 @@ public sealed class Zoom : Component
         float diff = targetScale - currentScale;
         if (MathF.Abs(diff) > 0.01f)
         {
-            // needs frames
+            RequestFrame();
             float step = Clock.DeltaSeconds * zoomSpeed;
             currentScale = MathF.Abs(diff) <= step ? targetScale : currentScale + MathF.Sign(diff) * step;
             Transform.LocalScale = startScale * currentScale;

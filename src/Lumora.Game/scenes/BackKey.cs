@@ -15,6 +15,6 @@ public sealed class BackKey : Component
         if (!Input.KeyPressed(Key.Escape)) return;
         var home = Owner.Scene?.FindObject(homeControlName)?.Find<Button>();
         if (home is { IsLive: true }) home.Clicked.Invoke();
-        else if (SceneLoader.IsRegistered(MenuScene.SceneName)) SceneLoader.Load(MenuScene.SceneName);
+        else if (Host.SceneLoader.IsRegistered(MenuScene.SceneName)) Host.SceneLoader.Load(MenuScene.SceneName);
     }
 }

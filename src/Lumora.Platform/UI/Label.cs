@@ -152,10 +152,10 @@ public sealed class Label : Graphic
         lines.Add((lineStart, end - lineStart, width));
     }
 
-    private static unsafe bool TryFont(int px, out Font font)
+    private unsafe bool TryFont(int px, out Font font)
     {
         if (fonts.TryGetValue(px, out font)) return font.GlyphCount > 0;
-        var file = Assets.AssetLibrary.FindFile(FontResource, ".ttf");
+        var file = Host.Content.FindFile(FontResource, ".ttf");
         if (file == null)
         {
             if (!fontMissingLogged) Log.Warning($"Font {FontResource} is missing: text is not shown");

@@ -5,7 +5,7 @@ using Lumora.Platform.Scenes;
 namespace Lumora.Platform.UI;
 
 /// <summary>
-/// A clipped viewport (its own rectangle) over a larger <see cref="Content"/> that the player drags.
+/// A clipped viewport (its own rectangle) over a larger <see cref="ContentRect"/> that the player drags.
 /// It scrolls the way a phone's list does: the content follows the finger, stretches with resistance
 /// past either end, keeps gliding after a fling and slows down, and springs back when left past an
 /// end. The mouse wheel over it scrolls too. The normalised position runs from 0 (content's start at
@@ -31,7 +31,7 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
     public readonly GameEvent<Vector2> ValueChanged = new();
 
     /// <summary>The rectangle that scrolls; a child of this object.</summary>
-    public UiRect? Content { get; set; }
+    public UiRect? ContentRect { get; set; }
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; }
@@ -57,8 +57,8 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
     {
         get
         {
-            if (Content == null) return Vector2.Zero;
-            var s = Content.RectSize * Content.Transform.LocalScale.X - Viewport.RectSize;
+            if (ContentRect == null) return Vector2.Zero;
+            var s = ContentRect.RectSize * ContentRect.Transform.LocalScale.X - Viewport.RectSize;
             return new Vector2(MathF.Max(0, s.X), MathF.Max(0, s.Y));
         }
     }
@@ -107,21 +107,22 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
 
     protected internal override void OnFrame()
     {
-        if (Input.Input.ButtonPressed(0) && IsOverMe(Input.Input.PointerPosition)) OnPointerDown();
-        float wheel = Input.Input.WheelDelta;
-        if (wheel != 0 && !IsDragging && IsOverMe(Input.Input.PointerPosition))
+        if (Input.ButtonPressed(0) && IsOverMe(Input.PointerPosition)) OnPointerDown();
+        float wheel = Input.WheelDelta;
+        if (wheel != 0 && !IsDragging && IsOverMe(Input.PointerPosition))
         {
             // A notch sets the content gliding just far enough to travel one step before it stops.
             float speed = wheel * WheelStep * -MathF.Log(DecelerationRate);
             if (Horizontal) velocity.X += speed;
             else if (Vertical) velocity.Y -= speed;
+            RequestFrame();
         }
     }
 
     protected internal override void OnLateFrame()
     {
         float dt = Clock.DeltaSeconds;
-        if (dt <= 0 || Content == null) return;
+        if (dt <= 0 || ContentRect == null) return;
         if (IsDragging)
         {
             var v = (offset - lastDragOffset) / dt;
@@ -133,6 +134,8 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
         if (setByCodeFrame == Clock.FrameNumber)
         {
             Report();
+            // Left past an end by code, it springs back once code stops setting it.
+            if (OutOfBounds(offset) != Vector2.Zero) RequestFrame();
             return;
         }
         var o = offset;
@@ -176,6 +179,8 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
             else { o.Y = p; velocity.Y = v; springVelocity.Y = sv; }
         }
         Move(o);
+        // A fling or a spring-back still under way needs the next frame.
+        if (IsMoving) RequestFrame();
     }
 
     public void OnDragStart(PointerEvent e)
@@ -240,9 +245,9 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
     private void Move(Vector2 o)
     {
         offset = o;
-        if (Content != null)
+        if (ContentRect != null)
         {
-            var c = Content;
+            var c = ContentRect;
             if (Horizontal)
             {
                 c.AnchorMin = c.AnchorMin with { X = 0 };
@@ -272,7 +277,7 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
     private bool IsOverMe(Vector2 p)
     {
         if (!Viewport.ScreenRect.Contains(p)) return false;
-        var hit = UiRoot.HitTest(p);
+        var hit = Scene.HitTestUi(p);
         for (var t = hit?.Transform; t != null; t = t.Parent)
             if (t.Owner == Owner) return true;
         return false;

@@ -15,7 +15,7 @@ public sealed class AutoScrollRect : ScrollView
     {
         base.OnFrame();
         if (!isAutoScrolled) return;
-        // needs frames
+        RequestFrame();
         var now = NormalizedPosition;
         var goal = new Vector2(Horizontal ? target.X : now.X, Vertical ? target.Y : now.Y);
         float step = moveSpeed * Clock.DeltaSeconds;

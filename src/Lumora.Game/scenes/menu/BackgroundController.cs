@@ -36,7 +36,7 @@ public sealed class BackgroundController : Component
     protected override void OnFrame()
     {
         if (bg2.Sprite == null) return;
-        // needs frames
+        RequestFrame();
         float alpha = bg1.Color.A - Clock.DeltaSeconds / animationTime;
         if (alpha <= 0)
         {

@@ -9,11 +9,11 @@ namespace Lumora.Scenes;
 public readonly record struct CategoryInfo(string folder, bool useFotoBackground)
 {
     /// <summary>The seven categories from "Data/categories"; the folder names alone (no photos) when it is unreadable.</summary>
-    public static CategoryInfo[] Load()
+    public static CategoryInfo[] Load(AssetLibrary content)
     {
         var list = DrawedTextureFileController.categoryName.Select(n => new CategoryInfo(n, false)).ToArray();
-        if (AssetLibrary.FindFile("Data/categories", ".json") == null) return list;
-        var text = AssetLibrary.LoadText("Data/categories");
+        if (content.FindFile("Data/categories", ".json") == null) return list;
+        var text = content.LoadText("Data/categories");
         if (text == null) return list;
         try
         {

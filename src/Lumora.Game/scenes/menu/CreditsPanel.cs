@@ -52,18 +52,18 @@ public sealed class CreditsPanel : Component
     }
 
     /// <summary>The credits text: "Credits/credits", else every credits file of the game in turn.</summary>
-    public static string LoadText()
+    public static string LoadText(AssetLibrary content)
     {
-        if (AssetLibrary.FindFile("Credits/credits", ".txt") != null && AssetLibrary.LoadText("Credits/credits") is { } all) return all;
+        if (content.FindFile("Credits/credits", ".txt") != null && content.LoadText("Credits/credits") is { } all) return all;
         var parts = new List<string>();
         foreach (var name in new[] { "font", "music", "openmoji" })
-            if (AssetLibrary.FindFile("Credits/" + name, ".txt") != null && AssetLibrary.LoadText("Credits/" + name) is { } t)
+            if (content.FindFile("Credits/" + name, ".txt") != null && content.LoadText("Credits/" + name) is { } t)
                 parts.Add(t.TrimEnd());
         if (parts.Count == 0) Log.Warning("No credits text in the game's resources");
         return string.Join("\n\n", parts);
     }
 
-    public static CreditsPanel Build(Transform ui)
+    public static CreditsPanel Build(Scene scene, Transform ui)
     {
         var root = Stretched(ui, "Credits");
         // A dim veil that also keeps taps away from the title beneath.
@@ -72,7 +72,7 @@ public sealed class CreditsPanel : Component
         var panel = Rect(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 900));
         panel.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite("UI/panel");
+            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
             i.SliceBorder = new Vector4(64, 64, 64, 64);
         });
         var viewObject = Rect(panel.Transform, "Text view", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1340, 760));
@@ -84,8 +84,7 @@ public sealed class CreditsPanel : Component
             s.Vertical = true;
             s.WheelStep = 160f;
         });
-        var textObject = new SceneObject("Text");
-        textObject.Transform.SetParent(viewObject.Transform);
+        var textObject = viewObject.Transform.CreateChild("Text");
         var textRect = textObject.Add<UiRect>(rt =>
         {
             rt.AnchorMin = new Vector2(0, 0);
@@ -95,16 +94,16 @@ public sealed class CreditsPanel : Component
         });
         var label = textObject.Add<Label>(l =>
         {
-            l.Text = LoadText();
+            l.Text = LoadText(scene.Host.Content);
             l.FontSize = 34;
             l.LineSpacing = 1.3f;
             l.FitHeight = true;
             l.Color = new Rgba(0.25f, 0.2f, 0.4f, 1);
         });
-        view.Content = textRect;
+        view.ContentRect = textRect;
 
         var close = Rect(panel.Transform, "Close", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(150, 150));
-        AddImage(close, ContentCatalog.UiSprite("UI/close"));
+        AddImage(close, ContentCatalog.UiSprite(scene.Content, "UI/close"));
         var credits = root.Add<CreditsPanel>(c =>
         {
             c.view = view;

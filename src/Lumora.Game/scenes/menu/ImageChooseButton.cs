@@ -54,7 +54,7 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
         var photo = useFotoBackground ? files.GetFotoTexture2D(index.category, index.image) : null;
         ShaderDriver.SetTexture(map, border, drawedTexture, photo);
         TimeLogger.Log("ShaderDriver.SetTexture");
-        SceneLoader.Load(ResolutionController.GetDrawScene());
+        Host.SceneLoader.Load(ResolutionController.GetDrawScene());
     }
 
     public void OnPress(PointerEvent e) => menuButtonController?.PressedButton(this);

@@ -156,7 +156,7 @@ public sealed class MenuButtonController : Component
     {
         if (horizontalTargetPosition != -1)
         {
-            // needs frames
+            RequestFrame();
             float x = scrollRect.HorizontalNormalizedPosition;
             float step = Clock.DeltaSeconds / autoScrollTime;
             if (isSlowScroll) step *= slowScrollMultyplayer;

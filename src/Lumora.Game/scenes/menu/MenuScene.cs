@@ -9,5 +9,5 @@ public sealed class MenuScene : SceneDefinition
 
     public override string Name => SceneName;
 
-    public override void Build(Scene scene) => new MenuSceneBuilder().Build();
+    public override void Build(Scene scene) => new MenuSceneBuilder().Build(scene);
 }

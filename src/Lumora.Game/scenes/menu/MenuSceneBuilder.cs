@@ -33,34 +33,37 @@ public sealed class MenuSceneBuilder
     /// <summary>Makes the authoring tool live in every menu built from now on (the executable's authoring option).</summary>
     public static bool generatePreviews;
 
-    public void Build()
+    private Scene scene = null!;
+
+    public void Build(Scene scene)
     {
-        var uiObject = new SceneObject("UI");
+        this.scene = scene;
+        var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         uiObject.Add<UiRoot>();
         var ui = uiObject.Transform;
 
-        var holderObject = new SceneObject("Preview holder");
+        var holderObject = scene.CreateObject("Preview holder");
         holderObject.Add<PreviewHolder>(h =>
         {
-            h.catZelka = PreviewHolder.LoadCategory(0, 10);
-            h.catFather = PreviewHolder.LoadCategory(1, 10);
-            h.catCat = PreviewHolder.LoadCategory(2, 10);
-            h.catDress = PreviewHolder.LoadCategory(3, 10);
-            h.catUnicorn = PreviewHolder.LoadCategory(4, 10);
-            h.catToy = PreviewHolder.LoadCategory(5, 10);
-            h.catFruit = PreviewHolder.LoadCategory(6, 10);
+            h.catZelka = PreviewHolder.LoadCategory(scene.Content, 0, 10);
+            h.catFather = PreviewHolder.LoadCategory(scene.Content, 1, 10);
+            h.catCat = PreviewHolder.LoadCategory(scene.Content, 2, 10);
+            h.catDress = PreviewHolder.LoadCategory(scene.Content, 3, 10);
+            h.catUnicorn = PreviewHolder.LoadCategory(scene.Content, 4, 10);
+            h.catToy = PreviewHolder.LoadCategory(scene.Content, 5, 10);
+            h.catFruit = PreviewHolder.LoadCategory(scene.Content, 6, 10);
         });
 
         BuildBackground(ui);
-        var tabs = BuildTabs(ui);
+        var tabs = BuildTabs(scene, ui);
         BuildList(ui, out var prefButton, out var holderPref, out var content);
 
-        var atlasObject = new SceneObject("Atlas generator");
+        var atlasObject = scene.CreateObject("Atlas generator");
         atlasGenerator = atlasObject.Add<AtlasGenerator>();
         atlasObject.IsActive = generatePreviews;
 
-        var controllerObject = new SceneObject("Menu buttons");
+        var controllerObject = scene.CreateObject("Menu buttons");
         scaler = controllerObject.Add<MenuButtonScaler>(s =>
         {
             s.girl = tabs[0]; s.father = tabs[1]; s.cat = tabs[2]; s.dress = tabs[3];
@@ -79,10 +82,10 @@ public sealed class MenuSceneBuilder
         });
         list.Owner.Find<OnBeingDrag>()!.startDragEvent.Add(controller.StopAutoScroll, controller);
 
-        credits = CreditsPanel.Build(ui);
+        credits = CreditsPanel.Build(scene, ui);
         titleStandard = BuildTitle(ui, "Title", "UI/title_standard");
         title3_4 = BuildTitle(ui, "Title 3:4", "UI/title_3_4");
-        new SceneObject("Resolution").Add<ResolutionController>(r =>
+        scene.CreateObject("Resolution").Add<ResolutionController>(r =>
         {
             r.titleScreenStandart = titleStandard;
             r.titleScreen3_4 = title3_4;
@@ -104,7 +107,7 @@ public sealed class MenuSceneBuilder
         var bg1 = Layer("bg1");
         var bg3 = Layer("bg3");
         bg3.IsEnabled = false;
-        bg1.Sprite = ContentCatalog.UiSprite("UI/menu_bg_3");
+        bg1.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/menu_bg_3");
         background = layer.Add<BackgroundController>(b =>
         {
             b.bg1 = bg1;
@@ -114,16 +117,16 @@ public sealed class MenuSceneBuilder
         });
     }
 
-    private static CategoryButton[] BuildTabs(Transform ui)
+    private static CategoryButton[] BuildTabs(Scene scene, Transform ui)
     {
         var row = Rect(ui, "Tabs", new Vector2(0.5f, 1), new Vector2(0, -TabRowHeight / 2), new Vector2(1920, TabRowHeight));
-        var categories = CategoryInfo.Load();
+        var categories = CategoryInfo.Load(scene.Host.Content);
         var tabs = new CategoryButton[7];
         const float step = 262f;
         for (int i = 0; i < 7; i++)
         {
             var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), new Vector2((i - 3) * step, 0), new Vector2(240, 150));
-            AddImage(o, ContentCatalog.UiSprite($"UI/tab_{i}"));
+            AddImage(o, ContentCatalog.UiSprite(scene.Content, $"UI/tab_{i}"));
             var button = o.Add<Button>();
             int category = i;
             tabs[i] = o.Add<CategoryButton>(t =>
@@ -131,8 +134,8 @@ public sealed class MenuSceneBuilder
                 t.path = categories[category].folder;
                 t.useFotoBackground = categories[category].useFotoBackground;
                 t.numberOfImage = 10;
-                t.pressedSprite = ContentCatalog.UiSprite($"UI/tab_{category}_on");
-                t.background = ContentCatalog.UiSprite($"UI/menu_bg_{category}");
+                t.pressedSprite = ContentCatalog.UiSprite(scene.Content, $"UI/tab_{category}_on");
+                t.background = ContentCatalog.UiSprite(scene.Content, $"UI/menu_bg_{category}");
                 t.button = button;
             });
         }
@@ -141,8 +144,7 @@ public sealed class MenuSceneBuilder
 
     private void BuildList(Transform ui, out ImageChooseButton prefButton, out UiRect holderPref, out UiRect content)
     {
-        var view = new SceneObject("Picture list");
-        view.Transform.SetParent(ui);
+        var view = ui.CreateChild("Picture list");
         var viewRect = view.Add<UiRect>(rt =>
         {
             rt.AnchorMin = new Vector2(0, 0);
@@ -160,18 +162,17 @@ public sealed class MenuSceneBuilder
         });
         view.Add<OnBeingDrag>();
 
-        var contentObject = new SceneObject("Content");
-        contentObject.Transform.SetParent(view.Transform);
+        var contentObject = view.Transform.CreateChild("Content");
         content = contentObject.Add<UiRect>(rt =>
         {
             rt.AnchorMin = new Vector2(0, 0.5f);
             rt.AnchorMax = new Vector2(0, 0.5f);
             rt.Pivot = new Vector2(0, 0.5f);
         });
-        list.Content = content;
+        list.ContentRect = content;
 
         // The list's square columns are as tall as the list; a holder is one column of four.
-        float side = MathF.Max(200f, UiRoot.ReferenceHeight - TabRowHeight - ListMargin);
+        float side = MathF.Max(200f, scene.Host.Screen.ReferenceHeight - TabRowHeight - ListMargin);
         content.SizeOffset = new Vector2(side, side);
         contentObject.Add<GridLayout>(g =>
         {
@@ -180,12 +181,10 @@ public sealed class MenuSceneBuilder
             g.Padding = 14f;
         });
 
-        var templates = new SceneObject("Templates");
-        templates.Transform.SetParent(ui);
+        var templates = ui.CreateChild("Templates");
         templates.IsActive = false;
 
-        var holder = new SceneObject("Holder");
-        holder.Transform.SetParent(templates.Transform);
+        var holder = templates.Transform.CreateChild("Holder");
         holderPref = holder.Add<UiRect>(rt => rt.SizeOffset = new Vector2(side, side));
         holder.Add<GridLayout>(g =>
         {
@@ -195,16 +194,14 @@ public sealed class MenuSceneBuilder
         });
         holder.IsActive = false;
 
-        var button = new SceneObject("Picture button");
-        button.Transform.SetParent(templates.Transform);
+        var button = templates.Transform.CreateChild("Picture button");
         button.Add<UiRect>();
         button.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite("UI/picture_frame");
+            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/picture_frame");
             i.KeepAspect = true;
         });
-        var preview = new SceneObject("Preview");
-        preview.Transform.SetParent(button.Transform);
+        var preview = button.Transform.CreateChild("Preview");
         preview.Add<UiRect>(rt =>
         {
             // Inside the frame's rim; the frame is drawn first, so the picture covers its inner edge.
@@ -220,12 +217,12 @@ public sealed class MenuSceneBuilder
     private SceneObject BuildTitle(Transform ui, string name, string art)
     {
         var title = Stretched(ui, name);
-        title.Add<Image>(i => i.Sprite = ContentCatalog.UiSprite(art));
+        title.Add<Image>(i => i.Sprite = ContentCatalog.UiSprite(scene.Content, art));
         var screen = title.Add<TitleScreen>();
 
         // The play control: large, round, low in the middle where the crayons are.
         var play = Rect(title.Transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300, 300));
-        AddImage(play, ContentCatalog.UiSprite("UI/arrow_right"));
+        AddImage(play, ContentCatalog.UiSprite(scene.Content, "UI/arrow_right"));
         AddButton(play, () =>
         {
             title.IsActive = false;
@@ -235,7 +232,7 @@ public sealed class MenuSceneBuilder
         var creditsButton = Rect(title.Transform, "Credits", new Vector2(0, 0), new Vector2(190, 110), new Vector2(300, 150));
         creditsButton.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite("UI/panel");
+            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
             i.SliceBorder = new Vector4(48, 48, 48, 48);
         });
         AddCaption(creditsButton, "Credits");
@@ -246,7 +243,7 @@ public sealed class MenuSceneBuilder
             var store = Rect(title.Transform, "More games", new Vector2(1, 0), new Vector2(-210, 110), new Vector2(340, 150));
             store.Add<Image>(i =>
             {
-                i.Sprite = ContentCatalog.UiSprite("UI/panel");
+                i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
                 i.SliceBorder = new Vector4(48, 48, 48, 48);
             });
             AddCaption(store, "More games");
@@ -273,10 +270,10 @@ public sealed class MenuSceneBuilder
     }
 
     /// <summary>The store page's address from "Data/links" (key "store"); none when absent.</summary>
-    public static string? ReadStoreAddress()
+    public static string? ReadStoreAddress(AssetLibrary content)
     {
-        if (AssetLibrary.FindFile("Data/links", ".json") == null) return null;
-        var text = AssetLibrary.LoadText("Data/links");
+        if (content.FindFile("Data/links", ".json") == null) return null;
+        var text = content.LoadText("Data/links");
         if (text == null) return null;
         try
         {

@@ -29,13 +29,12 @@ public sealed class FSprite : Component
         if (view == null)
         {
             // A root of its own above every other, with one image of 100 by 100 screen pixels.
-            var o = new SceneObject("Atlas corner view");
-            o.Transform.SetParent(Transform);
+            var o = Owner.CreateChild("Atlas corner view");
             o.Add<UiRoot>(root => root.SortOrder = 1000);
             var rt = o.Add<UiRect>();
             rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
             rt.Pivot = Vector2.Zero;
-            rt.SizeOffset = new Vector2(100, 100) / UiRoot.ReferenceScale;
+            rt.SizeOffset = new Vector2(100, 100) / Screen.ReferenceScale;
             view = o.Add<RawImage>(i => i.HitTestable = false);
         }
         view.Texture = atlas;
