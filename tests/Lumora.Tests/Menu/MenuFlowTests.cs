@@ -1,0 +1,141 @@
+using System.Numerics;
+using Lumora.Platform;
+using Lumora.Platform.Events;
+using Lumora.Scenes;
+using Lumora.Storage;
+using Lumora.Tests.Gpu;
+
+namespace Lumora.Tests.Menu;
+
+/// <summary>The menu over a run: the first entry with its title and hint scroll, tabs, returns, and the pressed-button rule.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class MenuFlowTests
+{
+    [Fact]
+    public void TheFirstEntryWaitsUnderTheTitleUntilPlayStartsTheHintScroll()
+    {
+        using var menu = new MenuDriver();
+        var c = menu.Controller;
+        menu.StepSeconds(1);
+        Assert.True(menu.Builder.titleStandard.IsActiveInTree);
+        Assert.False(menu.Builder.title3_4.IsActive);
+        Assert.Equal(0f, menu.Builder.list.HorizontalNormalizedPosition, 4);
+        Assert.DoesNotContain(c.categoryButtons, t => c.mbs.isActive(t));
+
+        menu.Builder.titleStandard.FindInChildren<Lumora.Platform.UI.Button>()!.Clicked.Invoke();
+        menu.Step();
+        Assert.False(menu.Builder.titleStandard.IsActive);
+        Assert.True(c.isSlowScroll);
+        Assert.True(c.mbs.isActive(c.categoryButtons[0]));
+        // Category 3's background at once, the fade that tab 0 began cancelled.
+        Assert.Same(c.categoryButtons[3].background, menu.Builder.background.bg1.Sprite);
+        Assert.Null(menu.Builder.background.bg2.Sprite);
+        float start = menu.Builder.list.HorizontalNormalizedPosition;
+        Assert.InRange(start, 0.04f, 0.05f);
+        menu.StepSeconds(0.5f);
+        float later = menu.Builder.list.HorizontalNormalizedPosition;
+        Assert.True(later < start && later > 0.03f, $"the hint creeps slowly: {start} then {later}");
+        menu.StepSeconds(3);
+        Assert.Equal(-1f, c.horizontalTargetPosition);
+        // Past the start it springs back once the hint is over.
+        menu.StepSeconds(1);
+        Assert.Equal(0f, menu.Builder.list.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void ATabDuringTheHintScrollGoesThereAtNormalSpeed()
+    {
+        using var menu = new MenuDriver();
+        var c = menu.Controller;
+        c.ToStartMove();
+        menu.StepSeconds(0.2f);
+        c.imageScrollers[5].button!.Clicked.Invoke();
+        Assert.False(c.isSlowScroll);
+        float target = c.scrollerStartValue[5] + 0.001f;
+        Assert.Equal(target, c.horizontalTargetPosition);
+        // Normal speed crosses the whole range in autoScrollTime.
+        menu.StepSeconds(c.autoScrollTime * target + 0.1f);
+        Assert.Equal(target, menu.Builder.list.HorizontalNormalizedPosition, 3);
+        Assert.Equal(-1f, c.horizontalTargetPosition);
+        Assert.Equal(5, c.lastChangedCategory);
+    }
+
+    [Fact]
+    public void ReturningFromAPictureRestoresPositionAndBackgroundAndHidesTheTitle()
+    {
+        using var menu = new MenuDriver(lastTarget: 0.55f, lastCathegory: 4);
+        var c = menu.Controller;
+        menu.Step(2);
+        Assert.False(menu.Builder.titleStandard.IsActive);
+        Assert.Equal(0.55f, menu.Builder.list.HorizontalNormalizedPosition, 4);
+        Assert.Equal(-1f, c.horizontalTargetPosition);
+        Assert.Same(c.categoryButtons[4].background, menu.Builder.background.bg1.Sprite);
+        Assert.Equal(c.CategoryAt(0.55f), c.lastChangedCategory);
+    }
+
+    [Fact]
+    public void LeavingRemembersPositionAndCategory()
+    {
+        using var menu = new MenuDriver();
+        var c = menu.Controller;
+        menu.Builder.list.HorizontalNormalizedPosition = 0.8f;
+        menu.Step();
+        c.LeaveScreen();
+        Assert.Equal(0.8f, MenuButtonController.lastTarget, 4);
+        Assert.Equal(c.CategoryAt(0.8f), MenuButtonController.lastCathegory);
+    }
+
+    [Fact]
+    public void OnlyOnePictureButtonIsPressedAndOnlyItClicks()
+    {
+        using var menu = new MenuDriver();
+        var c = menu.Controller;
+        var a = c.imageChooseButtons[new ImageId(0, 0)];
+        var b = c.imageChooseButtons[new ImageId(0, 1)];
+        int clicksA = 0, clicksB = 0;
+        a.onClick = new GameEvent();
+        a.onClick.Add(() => clicksA++);
+        b.onClick = new GameEvent();
+        b.onClick.Add(() => clicksB++);
+
+        // A click with no press before it does nothing.
+        b.OnTap(null!);
+        Assert.Equal(0, clicksB);
+
+        a.OnPress(null!);
+        Assert.Same(a, c.pressedButton);
+        Assert.Equal(c.pressedButtonColor, a.contentImage.Color);
+        b.OnPress(null!);
+        Assert.Same(a, c.pressedButton);
+        Assert.Equal(c.defaultButtonColor, b.contentImage.Color);
+        b.OnRelease(null!);
+        b.OnTap(null!);
+        Assert.Equal(0, clicksB);
+        Assert.Same(a, c.pressedButton);
+
+        // The release is recorded at the end of the frame: the click of the same frame still counts.
+        a.OnRelease(null!);
+        Assert.Equal(c.defaultButtonColor, a.contentImage.Color);
+        a.OnTap(null!);
+        Assert.Equal(1, clicksA);
+        menu.Step();
+        Assert.Null(c.pressedButton);
+        a.OnTap(null!);
+        Assert.Equal(1, clicksA);
+    }
+
+    [Fact]
+    public void APictureOfACategoryWithoutPhotosHandsOverNoPhoto()
+    {
+        using var menu = new MenuDriver();
+        var c = menu.Controller;
+        Assert.True(c.imageChooseButtons[new ImageId(0, 0)].useFotoBackground);
+        var plain = c.imageChooseButtons[new ImageId(2, 3)];
+        Assert.False(plain.useFotoBackground);
+        plain.OnClick();
+        Assert.Equal(new ImageId(2, 3), DrawedTextureFileController.Instance.currentrImage);
+        Assert.Null(Lumora.Canvas.ShaderDriver.background);
+        Assert.NotNull(Lumora.Canvas.ShaderDriver.borderTexture);
+        Assert.Equal("Draw", menu.Host.SceneLoader.Pending);
+    }
+}
