@@ -72,7 +72,7 @@ public sealed class CreditsPanel : Component
         var panel = Rect(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 900));
         panel.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
+            i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/panel");
             i.SliceBorder = new Vector4(64, 64, 64, 64);
         });
         var viewObject = Rect(panel.Transform, "Text view", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1340, 760));
@@ -103,7 +103,7 @@ public sealed class CreditsPanel : Component
         view.ContentRect = textRect;
 
         var close = Rect(panel.Transform, "Close", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(150, 150));
-        AddImage(close, ContentCatalog.UiSprite(scene.Content, "UI/close"));
+        AddImage(close, ContentCatalog.UiSprite(scene.Host.Content, "UI/close"));
         var credits = root.Add<CreditsPanel>(c =>
         {
             c.view = view;

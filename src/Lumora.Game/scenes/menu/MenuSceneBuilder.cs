@@ -35,6 +35,10 @@ public sealed class MenuSceneBuilder
 
     private Scene scene = null!;
 
+    /// <summary>
+    /// The art that every entry shows (backgrounds, tabs, frames) and the built-in previews are the
+    /// host's, so a return from a picture finds them loaded; the title's art goes with the scene.
+    /// </summary>
     public void Build(Scene scene)
     {
         this.scene = scene;
@@ -46,13 +50,13 @@ public sealed class MenuSceneBuilder
         var holderObject = scene.CreateObject("Preview holder");
         holderObject.Add<PreviewHolder>(h =>
         {
-            h.catZelka = PreviewHolder.LoadCategory(scene.Content, 0, 10);
-            h.catFather = PreviewHolder.LoadCategory(scene.Content, 1, 10);
-            h.catCat = PreviewHolder.LoadCategory(scene.Content, 2, 10);
-            h.catDress = PreviewHolder.LoadCategory(scene.Content, 3, 10);
-            h.catUnicorn = PreviewHolder.LoadCategory(scene.Content, 4, 10);
-            h.catToy = PreviewHolder.LoadCategory(scene.Content, 5, 10);
-            h.catFruit = PreviewHolder.LoadCategory(scene.Content, 6, 10);
+            h.catZelka = PreviewHolder.LoadCategory(scene.Host.Content, 0, 10);
+            h.catFather = PreviewHolder.LoadCategory(scene.Host.Content, 1, 10);
+            h.catCat = PreviewHolder.LoadCategory(scene.Host.Content, 2, 10);
+            h.catDress = PreviewHolder.LoadCategory(scene.Host.Content, 3, 10);
+            h.catUnicorn = PreviewHolder.LoadCategory(scene.Host.Content, 4, 10);
+            h.catToy = PreviewHolder.LoadCategory(scene.Host.Content, 5, 10);
+            h.catFruit = PreviewHolder.LoadCategory(scene.Host.Content, 6, 10);
         });
 
         BuildBackground(ui);
@@ -83,8 +87,11 @@ public sealed class MenuSceneBuilder
         list.Owner.Find<OnBeingDrag>()!.startDragEvent.Add(controller.StopAutoScroll, controller);
 
         credits = CreditsPanel.Build(scene, ui);
-        titleStandard = BuildTitle(ui, "Title", "UI/title_standard");
-        title3_4 = BuildTitle(ui, "Title 3:4", "UI/title_3_4");
+        // Only the title that will be seen loads its art: the one for the screen's shape, on the first entry.
+        bool firstEntry = MenuButtonController.lastTarget == -1;
+        bool square = ResolutionController.IsCloseTo3_4(scene.Host.Screen.Width, scene.Host.Screen.Height);
+        titleStandard = BuildTitle(ui, "Title", firstEntry && !square ? "UI/title_standard" : null);
+        title3_4 = BuildTitle(ui, "Title 3:4", firstEntry && square ? "UI/title_3_4" : null);
         scene.CreateObject("Resolution").Add<ResolutionController>(r =>
         {
             r.titleScreenStandart = titleStandard;
@@ -107,7 +114,7 @@ public sealed class MenuSceneBuilder
         var bg1 = Layer("bg1");
         var bg3 = Layer("bg3");
         bg3.IsEnabled = false;
-        bg1.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/menu_bg_3");
+        bg1.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/menu_bg_3");
         background = layer.Add<BackgroundController>(b =>
         {
             b.bg1 = bg1;
@@ -126,7 +133,7 @@ public sealed class MenuSceneBuilder
         for (int i = 0; i < 7; i++)
         {
             var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), new Vector2((i - 3) * step, 0), new Vector2(240, 150));
-            AddImage(o, ContentCatalog.UiSprite(scene.Content, $"UI/tab_{i}"));
+            AddImage(o, ContentCatalog.UiSprite(scene.Host.Content, $"UI/tab_{i}"));
             var button = o.Add<Button>();
             int category = i;
             tabs[i] = o.Add<CategoryButton>(t =>
@@ -134,8 +141,8 @@ public sealed class MenuSceneBuilder
                 t.path = categories[category].folder;
                 t.useFotoBackground = categories[category].useFotoBackground;
                 t.numberOfImage = 10;
-                t.pressedSprite = ContentCatalog.UiSprite(scene.Content, $"UI/tab_{category}_on");
-                t.background = ContentCatalog.UiSprite(scene.Content, $"UI/menu_bg_{category}");
+                t.pressedSprite = ContentCatalog.UiSprite(scene.Host.Content, $"UI/tab_{category}_on");
+                t.background = ContentCatalog.UiSprite(scene.Host.Content, $"UI/menu_bg_{category}");
                 t.button = button;
             });
         }
@@ -198,7 +205,7 @@ public sealed class MenuSceneBuilder
         button.Add<UiRect>();
         button.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/picture_frame");
+            i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/picture_frame");
             i.KeepAspect = true;
         });
         var preview = button.Transform.CreateChild("Preview");
@@ -214,15 +221,16 @@ public sealed class MenuSceneBuilder
         button.IsActive = false;
     }
 
-    private SceneObject BuildTitle(Transform ui, string name, string art)
+    private SceneObject BuildTitle(Transform ui, string name, string? art)
     {
         var title = Stretched(ui, name);
-        title.Add<Image>(i => i.Sprite = ContentCatalog.UiSprite(scene.Content, art));
+        // Shown once a run: its art goes with the scene.
+        title.Add<Image>(i => i.Sprite = art == null ? null : ContentCatalog.UiSprite(scene.Content, art));
         var screen = title.Add<TitleScreen>();
 
         // The play control: large, round, low in the middle where the crayons are.
         var play = Rect(title.Transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300, 300));
-        AddImage(play, ContentCatalog.UiSprite(scene.Content, "UI/arrow_right"));
+        AddImage(play, ContentCatalog.UiSprite(scene.Host.Content, "UI/arrow_right"));
         AddButton(play, () =>
         {
             title.IsActive = false;
@@ -232,7 +240,7 @@ public sealed class MenuSceneBuilder
         var creditsButton = Rect(title.Transform, "Credits", new Vector2(0, 0), new Vector2(190, 110), new Vector2(300, 150));
         creditsButton.Add<Image>(i =>
         {
-            i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
+            i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/panel");
             i.SliceBorder = new Vector4(48, 48, 48, 48);
         });
         AddCaption(creditsButton, "Credits");
@@ -243,7 +251,7 @@ public sealed class MenuSceneBuilder
             var store = Rect(title.Transform, "More games", new Vector2(1, 0), new Vector2(-210, 110), new Vector2(340, 150));
             store.Add<Image>(i =>
             {
-                i.Sprite = ContentCatalog.UiSprite(scene.Content, "UI/panel");
+                i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/panel");
                 i.SliceBorder = new Vector4(48, 48, 48, 48);
             });
             AddCaption(store, "More games");

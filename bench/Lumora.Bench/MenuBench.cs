@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lumora.Platform;
+using Lumora.Platform.Host;
+using Lumora.Platform.Input;
+using Lumora.Scenes;
+
+namespace Lumora.Bench;
+
+/// <summary>
+/// How long the menu takes to build its list of 70 pictures with their previews, in a real window:
+/// cold is the first entry of a run (previews read from their files), warm a later entry (the
+/// previews cached). The figures are the game's own "[Time]AllImageGroupInit" measurements.
+/// </summary>
+internal static class MenuBench
+{
+    public static int Run(string[] args)
+    {
+        int width = BenchArgs.GetInt(args, "--width", 1920), height = BenchArgs.GetInt(args, "--height", 1080);
+        int warmRuns = BenchArgs.GetInt(args, "--warm", 10);
+        var input = new ScriptedInputSource();
+        using var host = new GameHost(new HostOptions
+        {
+            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input,
+            DataDirectory = BenchArgs.Get(args, "--data-dir", Directory.CreateTempSubdirectory("lumora-bench").FullName),
+        });
+        Log.EchoToConsole = false;
+        GameScenes.RegisterAll(host.Context.SceneLoader);
+        var loader = host.Context.SceneLoader;
+
+        double Enter(out double sceneMs, out int pictures)
+        {
+            var sw = Stopwatch.StartNew();
+            loader.Load(MenuScene.SceneName);
+            host.RunFrame(1f / 60);
+            sceneMs = sw.Elapsed.TotalMilliseconds;
+            var controller = host.Context.Scene!.Find<MenuButtonController>()!;
+            pictures = controller.imageChooseButtons.Count;
+            double ms = controller.lastBuildMilliseconds;
+            // Leave for a picture, as a child does, so the next entry is a return.
+            controller.LeaveScreen();
+            host.RunFrame(1f / 60);
+            return ms;
+        }
+
+        double cold = Enter(out double coldScene, out int count);
+        var warm = new List<double>();
+        double warmScene = 0;
+        for (int i = 0; i < warmRuns; i++)
+        {
+            warm.Add(Enter(out double s, out _));
+            warmScene += s / warmRuns;
+        }
+        var (median, _, _) = BenchArgs.Stats(warm);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "menu: {0} pictures, {1} cores; whole first frame of the scene: cold {2:F1} ms, warm {3:F1} ms (mean of {4})",
+            count, Environment.ProcessorCount, coldScene, warmScene, warmRuns));
+        Console.WriteLine(string.Format(inv, "menu cold ms: {0:F1}  warm ms: {1:F1}", cold, median));
+        return 0;
+    }
+}
