@@ -20,6 +20,7 @@ public sealed class MenuSceneBuilder
 {
     public const float TabRowHeight = 230f;
     public const float ListMargin = 30f;
+    public const float MaxColumnSide = 900f;
 
     public MenuButtonController controller { get; private set; } = null!;
     public MenuButtonScaler scaler { get; private set; } = null!;
@@ -179,7 +180,8 @@ public sealed class MenuSceneBuilder
         list.ContentRect = content;
 
         // The list's square columns are as tall as the list; a holder is one column of four.
-        float side = MathF.Max(200f, scene.Host.Screen.ReferenceHeight - TabRowHeight - ListMargin);
+        // On taller screens (3:4) they stop growing, so more than two columns stay in view.
+        float side = Math.Clamp(scene.Host.Screen.ReferenceHeight - TabRowHeight - ListMargin, 200f, MaxColumnSide);
         content.SizeOffset = new Vector2(side, side);
         contentObject.Add<GridLayout>(g =>
         {

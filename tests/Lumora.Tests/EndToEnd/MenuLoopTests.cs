@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Lumora.Platform.Imaging;
+
+namespace Lumora.Tests.EndToEnd;
+
+/// <summary>
+/// A child's whole round, played on the real executable in its own X server with input from outside
+/// the process (xdotool) and screenshots of the window (ImageMagick's import): the title, the list,
+/// a picture, a stroke, back to the menu with the new preview, and the picture again with the stroke.
+/// </summary>
+public sealed class MenuLoopTests : IDisposable
+{
+    private const int W = 1280, H = 720;
+    private readonly string folder = Directory.CreateTempSubdirectory("lumora-loop").FullName;
+    private Process? xserver, game;
+    private string display = "";
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { game, xserver })
+        {
+            if (p == null) continue;
+            try
+            {
+                if (!p.HasExited) p.Kill(true);
+                p.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            p.Dispose();
+        }
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+
+    private static (int code, string output) Tool(string display, string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill(true);
+        return (p.ExitCode, output.Trim());
+    }
+
+    private void X(params string[] args)
+    {
+        var (code, output) = Tool(display, "xdotool", args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {output}");
+    }
+
+    // A click as a finger makes it: down, a moment, up (a press and release in one frame would be lost).
+    private void Click(int x, int y)
+    {
+        X("mousemove", $"{x}", $"{y}");
+        X("mousedown", "1");
+        Thread.Sleep(60);
+        X("mouseup", "1");
+    }
+
+    private void Drag(params (int x, int y)[] points)
+    {
+        X("mousemove", $"{points[0].x}", $"{points[0].y}");
+        X("mousedown", "1");
+        foreach (var (x, y) in points.Skip(1))
+        {
+            Thread.Sleep(25);
+            X("mousemove", $"{x}", $"{y}");
+        }
+        Thread.Sleep(60);
+        X("mouseup", "1");
+    }
+
+    private DecodedImage Shot(string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        var (code, output) = Tool(display, "import", "-window", "root", path);
+        Assert.True(code == 0, $"import: {output}");
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out string? error), error);
+        return image;
+    }
+
+    /// <summary>Share of pixels in a box (top-left origin) whose colour differs clearly between two shots.</summary>
+    private static double Changed(DecodedImage a, DecodedImage b, int x0, int y0, int w, int h)
+    {
+        int changed = 0, total = 0;
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        for (int y = y0; y < y0 + h; y += 2)
+            for (int x = x0; x < x0 + w; x += 2)
+            {
+                int i = (y * a.Width + x) * 4;
+                int d = Math.Abs(pa[i] - pb[i]) + Math.Abs(pa[i + 1] - pb[i + 1]) + Math.Abs(pa[i + 2] - pb[i + 2]);
+                if (d > 60) changed++;
+                total++;
+            }
+        return changed / (double)total;
+    }
+
+    [Fact]
+    public void AChildColoursAPictureComesBackToTheMenuAndFindsItAgain()
+    {
+        Assert.True(Which("Xvfb") != null && Which("xdotool") != null && Which("import") != null,
+            "this test needs Xvfb, xdotool and ImageMagick's import (apt-get install xvfb xdotool imagemagick)");
+        StartXServer();
+        var data = Path.Combine(folder, "data");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Lumora.dll"), "--width", $"{W}", "--height", $"{H}", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        game = Process.Start(start)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var (found, window) = Tool(display, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Lumora");
+        Assert.True(found == 0, window);
+        X("windowmove", window.Split('\n')[0], "0", "0");
+        Thread.Sleep(2500);
+
+        // The title first; its play control, low in the middle, leaves it.
+        var title = Shot("1-title");
+        Click(W / 2, (int)(H * 0.8));
+        Thread.Sleep(1500);
+        var menu = Shot("2-menu");
+        Assert.True(Changed(title, menu, 0, 0, W, H) > 0.5, "the play control left the title");
+
+        // Scroll with the wheel, then take the cats' tab: the list glides to their first picture.
+        X("mousemove", $"{W / 2}", $"{H / 2}");
+        for (int i = 0; i < 3; i++) X("click", "5");
+        Thread.Sleep(1200);
+        var scrolled = Shot("3-scrolled");
+        Assert.True(Changed(menu, scrolled, 0, 200, W, 400) > 0.2, "the wheel scrolled the list");
+        Click(465, 75);
+        Thread.Sleep(2500);
+        var cats = Shot("4-cats");
+        // The cats' first picture is the large button at the list's left end.
+        var button = (x: 290, y: 430);
+        Click(button.x, button.y);
+        Thread.Sleep(2500);
+        var opened = Shot("5-opened");
+
+        // A scribble on the wall right of the window, with the marker the scene starts with (a
+        // stroke stays in the area it began in).
+        var stroke = Enumerable.Range(0, 12).Select(i => (x: 620 + i * 12, y: 115 + (i % 2) * 130)).ToArray();
+        Drag(stroke);
+        Thread.Sleep(500);
+        var painted = Shot("6-painted");
+        Assert.True(Changed(opened, painted, 610, 105, 160, 150) > 0.05, "the stroke shows on the canvas");
+
+        // Escape goes back to the menu as the home control does; the list is where it was left.
+        X("key", "--delay", "80", "Escape");
+        Thread.Sleep(3000);
+        var back = Shot("7-back");
+        Assert.True(File.Exists(Path.Combine(data, "Preview", "img_p_2_0.png")), "leaving stored the picture's preview");
+        Assert.True(Changed(cats, back, 0, 0, W, 150) < 0.05, "the menu came back on the same tab");
+        double previewChange = Changed(cats, back, button.x - 250, button.y - 250, 500, 500);
+        Assert.True(previewChange > 0.01, $"the picture's button shows the new preview ({previewChange:P1} changed)");
+        Assert.True(Changed(cats, back, 650, 150, 600, 500) < 0.05, "nothing else in the list changed");
+
+        // Opening it again brings the stroke back.
+        Click(button.x, button.y);
+        Thread.Sleep(2500);
+        var again = Shot("8-again");
+        Assert.True(Changed(opened, again, 610, 105, 160, 150) > 0.05, "the painting is there when the picture is opened again");
+        Assert.True(Changed(painted, again, 610, 105, 160, 150) < 0.05, "and it is the same painting");
+
+        game.Kill();
+        Assert.DoesNotContain("Unhandled exception", File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
+
+    private void StartXServer()
+    {
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{W}x{H}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        xserver = Process.Start(start)!;
+        xserver.ErrorDataReceived += (_, _) => { };
+        xserver.BeginErrorReadLine();
+        var line = xserver.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(10_000) && int.TryParse(line.Result, out _), "Xvfb did not report its display");
+        display = ":" + line.Result!.Trim();
+    }
+}
