@@ -81,6 +81,27 @@ public sealed class AtlasTests
         Assert.Equal(new Vector4(0.4f * 0.5f, 0.1f / 0.5f, 0.5f - 0.75f, 0), shear);
     }
 
+    [Fact]
+    public void TheAuthoringToolComposesAPreviewLikeTheShippedOne()
+    {
+        gpu.Host.Reset();
+        var folder = Directory.CreateTempSubdirectory("lumora-previews").FullName;
+        var generator = new AtlasGenerator { outputFolder = folder };
+        using var border = gpu.Host.Context.Content.LoadTextureUncached("Images For Colouring/Cat/img_b_4")!;
+        generator.Print(2, 3, new[] { border });
+        var written = Path.Combine(folder, "img_p_2_3.png");
+        Assert.True(Lumora.Platform.Imaging.PngCodec.TryDecode(File.ReadAllBytes(written), out var made, out _));
+        var shippedFile = Path.Combine(AppContext.BaseDirectory, "Resources", "Preview", "img_p_2_3.png");
+        Assert.True(Lumora.Platform.Imaging.PngCodec.TryDecode(File.ReadAllBytes(shippedFile), out var shipped, out _));
+        Assert.Equal((shipped.Width, shipped.Height), (made.Width, made.Height));
+        // Not byte for byte (the two scale the 2000-pixel composition with different filters), but
+        // the same picture: the line art in the same places over the same white.
+        double sum = 0;
+        for (int i = 0; i < made.Pixels.Length; i++) sum += Math.Abs(made.Pixels[i] - shipped.Pixels[i]);
+        double meanDifference = sum / made.Pixels.Length / 255;
+        Assert.True(meanDifference < 0.03, $"mean difference {meanDifference:P2}");
+    }
+
     internal sealed class SizeOnly : GpuTexture
     {
         private readonly int w, h;
