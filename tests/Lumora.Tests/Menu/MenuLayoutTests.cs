@@ -101,5 +101,12 @@ public sealed class MenuLayoutTests
         Assert.Same(c.categoryButtons[4].background, menu.Builder.background.bg2.Sprite);
         Assert.Equal(MenuButtonScaler.Factor, c.categoryButtons[4].Transform.LocalScale.X, 4);
         Assert.Same(c.categoryButtons[4].pressedSprite, c.categoryButtons[4].selfImage!.Sprite);
+        // A tab that is on already neither grows again nor changes its look.
+        c.ChangeCategory(4);
+        Assert.Equal(MenuButtonScaler.Factor, c.categoryButtons[4].Transform.LocalScale.X, 4);
+        Assert.Same(c.categoryButtons[4].pressedSprite, c.categoryButtons[4].selfImage!.Sprite);
+        c.ChangeCategory(1);
+        Assert.Equal(1f, c.categoryButtons[4].Transform.LocalScale.X, 4);
+        Assert.Same(c.categoryButtons[4].unpressedSprite, c.categoryButtons[4].selfImage!.Sprite);
     }
 }
