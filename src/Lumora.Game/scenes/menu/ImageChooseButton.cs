@@ -31,7 +31,9 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
         borderImage = Find<Image>();
         categoryName = catName;
         index = new ImageId(categoryIndex, i);
-        drawedTexture = DrawedTextureFileController.Instance.Load(index, false);
+        // The stored canvas image is read when the picture is opened, not for all seventy buttons:
+        // only the opened one is ever used, and reading each is a full-size decode.
+        drawedTexture = null;
         onClick = new GameEvent();
         onClick.Add(OnClick, this);
         SetColor(Rgba.White);
@@ -52,6 +54,7 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
         var map = files.GetColorTexture2D(index.category, index.image);
         var border = files.GetBorderTexture2D(index.category, index.image);
         var photo = useFotoBackground ? files.GetFotoTexture2D(index.category, index.image) : null;
+        drawedTexture ??= files.Load(index, false);
         ShaderDriver.SetTexture(map, border, drawedTexture, photo);
         TimeLogger.Log("ShaderDriver.SetTexture");
         Host.SceneLoader.Load(ResolutionController.GetDrawScene());
