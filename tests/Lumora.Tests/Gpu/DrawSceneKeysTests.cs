@@ -1,0 +1,58 @@
+using Lumora.Canvas;
+using Lumora.Platform.Input;
+using Lumora.Scenes;
+using Lumora.TestSupport;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>The draw scene's keys on the real scene: Escape goes back to the menu, Z zooms the picture.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class DrawSceneKeysTests
+{
+    private readonly GpuFixture gpu;
+
+    public DrawSceneKeysTests(GpuFixture gpu) => this.gpu = gpu;
+
+    private void Tap(Key key)
+    {
+        gpu.Host.Input.SetKey(key, true);
+        gpu.Host.Step();
+        gpu.Host.Input.SetKey(key, false);
+        gpu.Host.Step();
+    }
+
+    [Fact]
+    public void EscapeGoesBackToTheMenu()
+    {
+        MenuButtonController.lastTarget = 0.2f;
+        try
+        {
+            new DrawSceneDriver(gpu.Host).Open(SamplePictures.Create(SamplePictures.Kind.ThickLines));
+            Assert.Equal("Draw", gpu.Host.Scene!.Name);
+            gpu.Host.Step(3);
+            Tap(Key.Escape);
+            gpu.Host.Step(6);
+            Assert.Equal(MenuScene.SceneName, gpu.Host.Scene!.Name);
+        }
+        finally
+        {
+            MenuButtonController.lastTarget = -1;
+        }
+    }
+
+    [Fact]
+    public void TheZoomKeyAndControlMagnifyThePicture()
+    {
+        new DrawSceneDriver(gpu.Host).Open(SamplePictures.Create(SamplePictures.Kind.ThickLines));
+        var zoom = gpu.Host.Scene!.Find<Zoom>()!;
+        var picture = zoom.Transform;
+        var before = picture.LocalScale;
+        Tap(Key.Z);
+        gpu.Host.Step(60);
+        Assert.Equal(before.X * zoom.zoomScale, picture.LocalScale.X, 3);
+        var control = gpu.Host.Scene!.FindObject("Zoom")!.Find<Lumora.Platform.UI.Button>()!;
+        control.Clicked.Invoke();
+        gpu.Host.Step(60);
+        Assert.Equal(before.X, picture.LocalScale.X, 3);
+    }
+}
