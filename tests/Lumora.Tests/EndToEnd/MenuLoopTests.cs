@@ -144,13 +144,21 @@ public sealed class MenuLoopTests : IDisposable
         Thread.Sleep(2500);
         var opened = Shot("5-opened");
 
-        // A scribble on the wall right of the window, with the marker the scene starts with (a
-        // stroke stays in the area it began in).
-        var stroke = Enumerable.Range(0, 12).Select(i => (x: 620 + i * 12, y: 115 + (i % 2) * 130)).ToArray();
+        // A scribble inside one area of the picture (a stroke stays in the area it began in), found
+        // from the picture's colour map and placed on the page where the window shows it.
+        var page = WindowPixels.FindPage(opened);
+        var (centre, radius) = RoomyArea(Path.Combine(AppContext.BaseDirectory, "Resources", "Images For Colouring", "Cat", "img_c_1.png"));
+        (int x, int y) OnScreen(double u, double v) => (page.X + (int)(u * page.Width), page.Y + (int)(v * page.Height));
+        var stroke = Enumerable.Range(0, 25).Select(i =>
+        {
+            double a = i * Math.PI * 2 / 12, r = radius * (0.3 + 0.7 * (i % 2));
+            return OnScreen(centre.u + r * Math.Cos(a), centre.v + r * Math.Sin(a));
+        }).ToArray();
+        var box = (x: OnScreen(centre.u - radius, 0).x, y: OnScreen(0, centre.v - radius).y, w: (int)(2 * radius * page.Width), h: (int)(2 * radius * page.Height));
         Drag(stroke);
         Thread.Sleep(500);
         var painted = Shot("6-painted");
-        Assert.True(Changed(opened, painted, 610, 105, 160, 150) > 0.05, "the stroke shows on the canvas");
+        Assert.True(Changed(opened, painted, box.x, box.y, box.w, box.h) > 0.05, "the stroke shows on the canvas");
 
         // Escape goes back to the menu as the home control does; the list is where it was left.
         X("key", "--delay", "80", "Escape");
@@ -166,11 +174,34 @@ public sealed class MenuLoopTests : IDisposable
         Click(button.x, button.y);
         Thread.Sleep(2500);
         var again = Shot("8-again");
-        Assert.True(Changed(opened, again, 610, 105, 160, 150) > 0.05, "the painting is there when the picture is opened again");
-        Assert.True(Changed(painted, again, 610, 105, 160, 150) < 0.05, "and it is the same painting");
+        Assert.True(Changed(opened, again, box.x, box.y, box.w, box.h) > 0.05, "the painting is there when the picture is opened again");
+        Assert.True(Changed(painted, again, box.x, box.y, box.w, box.h) < 0.05, "and it is the same painting");
 
         game.Kill();
         Assert.DoesNotContain("Unhandled exception", File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
+
+    /// <summary>A disc of the picture (fractions of its side, from the top-left) that lies wholly in one area of its colour map.</summary>
+    private static ((double u, double v) centre, double radius) RoomyArea(string colourMap)
+    {
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(colourMap), out var map, out string? error), error);
+        int At(double u, double v)
+        {
+            int x = Math.Clamp((int)(u * map.Width), 0, map.Width - 1), y = Math.Clamp((int)(v * map.Height), 0, map.Height - 1);
+            return BitConverter.ToInt32(map.Pixels, (y * map.Width + x) * 4);
+        }
+        const double r = 0.07;
+        for (double v = 0.12; v < 0.88; v += 0.02)
+            for (double u = 0.12; u < 0.88; u += 0.02)
+            {
+                int area = At(u, v);
+                bool inside = true;
+                for (int k = 0; k < 48 && inside; k++)
+                    for (double f = 0.25; f <= 1.0 && inside; f += 0.25)
+                        inside = At(u + r * f * Math.Cos(k * Math.PI / 24), v + r * f * Math.Sin(k * Math.PI / 24)) == area;
+                if (inside) return ((u, v), r * 0.8);
+            }
+        throw new InvalidOperationException("no roomy area in " + colourMap);
     }
 
     private void StartXServer()
