@@ -59,6 +59,9 @@ public static class Program
                 return 4;
             }
             host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+            // Back from that picture the child finds the list, not the title, as after any picture.
+            MenuButtonController.lastTarget = 0;
+            MenuButtonController.lastCathegory = picture.Category;
         }
         else host.Context.SceneLoader.Load(MenuScene.SceneName);
 
