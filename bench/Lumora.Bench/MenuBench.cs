@@ -27,6 +27,32 @@ internal static class MenuBench
         Log.EchoToConsole = false;
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var loader = host.Context.SceneLoader;
+        int stored = BenchArgs.GetInt(args, "--stored", 0);
+        if (stored > 0) StoreWork(stored);
+
+        static void StoreWork(int count)
+        {
+            // Work as leaving a picture stores it: a 768-pixel preview and a 2048 × 1024 canvas image.
+            using var preview = new Lumora.Platform.Rendering.Texture(Storage.PreviewController.previewSize, Storage.PreviewController.previewSize);
+            using var canvas = new Lumora.Platform.Rendering.RenderTarget(2048, 1024);
+            var files = Storage.DrawedTextureFileController.Instance;
+            for (int n = 0; n < count && n < 70; n++)
+            {
+                var id = new Storage.ImageId(n / 10, n % 10);
+                var tint = new Rgba((n % 7) / 7f, (n % 5) / 5f, 0.5f, 1);
+                for (int y = 0; y < preview.Height; y += 1)
+                    for (int x = 0; x < preview.Width; x += 1)
+                        preview.SetPixel(x, y, (x / 64 + y / 64) % 2 == 0 ? tint : Rgba.White);
+                Storage.PreviewController.SavePreviewImage(preview, id.category, id.image);
+                canvas.Clear(tint with { A = 0.5f });
+                files.currentrImage = id;
+                files.Save(canvas).Dispose();
+            }
+            Storage.StorageWriter.Flush();
+            files.currentrImage = Storage.ImageId.None;
+            Storage.DrawedTextureFileController.loadedDrawedTexture = null;
+            Storage.PreviewController.images = null;
+        }
 
         double Enter(out double sceneMs, out int pictures)
         {
@@ -53,8 +79,8 @@ internal static class MenuBench
         }
         var (median, _, _) = BenchArgs.Stats(warm);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "menu: {0} pictures, {1} cores; whole first frame of the scene: cold {2:F1} ms, warm {3:F1} ms (mean of {4})",
-            count, Environment.ProcessorCount, coldScene, warmScene, warmRuns));
+        Console.WriteLine(string.Format(inv, "menu: {0} pictures ({5} with stored work), {1} cores; whole first frame of the scene: cold {2:F1} ms, warm {3:F1} ms (mean of {4})",
+            count, Environment.ProcessorCount, coldScene, warmScene, warmRuns, stored));
         Console.WriteLine(string.Format(inv, "menu cold ms: {0:F1}  warm ms: {1:F1}", cold, median));
         return 0;
     }

@@ -24,7 +24,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  undo-memory   (resident memory with a full undo history)");
     Console.WriteLine("  music [--seconds 10] [--clip Musics/Game_1]   (CPU of streaming music with no frames)");
     Console.WriteLine("  leave [--rounds 5] [--width 1920 --height 1080]   (leave hitch and autosave frame)");
-    Console.WriteLine("  menu [--warm 10] [--data-dir DIR]   (list build of the picture menu, cold and warm)");
+    Console.WriteLine("  menu [--warm 10] [--stored 0..70] [--data-dir DIR]   (list build of the picture menu, cold and warm)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }
