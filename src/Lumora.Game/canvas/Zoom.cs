@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Scenes;
-using Lumora.Scenes;
+using Lumora.Platform.Events;
 
 namespace Lumora.Canvas;
 
@@ -24,12 +24,15 @@ public sealed class Zoom : Component
     public bool isZooming;
     public float fingerDistance;
 
+    /// <summary>Raised before the picture is read back (the draw scene's screenshot-start event); set by the scene.</summary>
+    public GameEvent? screenShotStart;
+
     protected override void OnFirstFrame()
     {
         startScale = Transform.LocalScale;
         targetScale = 1;
         currentScale = 1;
-        DrawMenuController.OnScreenShotStart.Add(SetDefault, this);
+        screenShotStart?.Add(SetDefault, this);
     }
 
     public void ZoomButton() => targetScale = targetScale == zoomScale ? 1 : zoomScale;

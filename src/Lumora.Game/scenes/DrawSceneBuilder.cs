@@ -166,6 +166,7 @@ public sealed class DrawSceneBuilder
             z.zoomSpeed = 3f;
             z.zoomScale = 1.5f;
             z.zoomPercentThreshold = 0.2f;
+            z.screenShotStart = DrawMenuController.OnScreenShotStart;
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         uiObject.Add<BackKey>();

@@ -27,6 +27,9 @@ public sealed class Texture : GpuTexture
     public override int Height => h;
     public TextureFormat Format { get; }
 
+    /// <summary>True once the texture was freed; a cache that outlives its owner drops such entries.</summary>
+    public bool IsDisposed => disposed;
+
     private bool useMips;
 
     /// <summary>Keep smaller levels on the GPU (RGBA textures only); they are made at the next upload.</summary>

@@ -30,6 +30,7 @@ public sealed class ZoomTests
                 c.zoomSpeed = 3f;
                 c.zoomScale = 1.5f;
                 c.zoomPercentThreshold = 0.2f;
+                c.screenShotStart = DrawMenuController.OnScreenShotStart;
             });
         }));
         host.SceneLoader.Load("t");

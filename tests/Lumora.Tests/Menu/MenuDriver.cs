@@ -13,12 +13,15 @@ namespace Lumora.Tests.Menu;
 /// </summary>
 public sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3)
+    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3, bool freshCaches = true)
     {
         MenuButtonController.lastTarget = lastTarget;
         MenuButtonController.lastCathegory = lastCathegory;
-        PreviewController.images = null;
-        PreviewHolder.previews = null;
+        if (freshCaches)
+        {
+            PreviewController.images = null;
+            PreviewHolder.previews = null;
+        }
         Host = new HostContext(width, height);
         Input = new ScriptedInputSource();
         Host.UseInput(Input);

@@ -125,6 +125,19 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void AMenuOnANewHostLoadsAgainThePreviewsTheOldHostFreed()
+    {
+        using (var first = new MenuDriver())
+            Assert.NotNull(first.Controller.imageChooseButtons[new ImageId(1, 2)].contentImage.Texture);
+        using var second = new MenuDriver(freshCaches: false);
+        foreach (var button in second.Controller.imageChooseButtons.Values)
+        {
+            var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(button.contentImage.Texture);
+            Assert.False(t.IsDisposed, $"picture {button.index} shows a freed preview");
+        }
+    }
+
+    [Fact]
     public void APictureOfACategoryWithoutPhotosHandsOverNoPhoto()
     {
         using var menu = new MenuDriver();

@@ -43,6 +43,7 @@ public sealed class MenuSceneBuilder
     public void Build(Scene scene)
     {
         this.scene = scene;
+        ForgetFreedPreviews();
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         uiObject.Add<UiRoot>();
@@ -100,6 +101,18 @@ public sealed class MenuSceneBuilder
         });
         // The credits page opens over the title, so it is drawn after it.
         credits.Owner.Transform.SetParent(ui);
+    }
+
+    /// <summary>
+    /// The preview caches live for the run, but their textures belong to a host; a new host (each
+    /// test's) frees what the one before loaded, so such entries are dropped and loaded again.
+    /// </summary>
+    private static void ForgetFreedPreviews()
+    {
+        if (PreviewHolder.previews != null && PreviewHolder.previews.Any(c => c.Any(t => t is { IsDisposed: true })))
+            PreviewHolder.previews = null;
+        if (PreviewController.images is { } cache)
+            foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
     }
 
     private void BuildBackground(Transform ui)
