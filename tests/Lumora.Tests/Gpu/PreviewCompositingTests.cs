@@ -147,4 +147,30 @@ public sealed class PreviewCompositingTests : IDisposable
             PreviewHolder.previews = saved;
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(3000)]
+    public void A_bad_stored_preview_is_kept_aside_and_the_built_in_one_shows(int length)
+    {
+        var builtIn = Filled(4, 4, Rgba.White);
+        var saved = PreviewHolder.previews;
+        PreviewHolder.previews = Enumerable.Range(0, 7).Select(_ => new Texture?[] { builtIn }).ToArray();
+        try
+        {
+            var path = PreviewController.FileOf(5, 0);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var good = StoredFiles.EncodePng(new byte[64 * 64 * 4], 64, 64, TextureFormat.RGBA32);
+            File.WriteAllBytes(path, length <= good.Length ? good[..length] : new byte[length]);
+            Log.ClearRecent();
+            Assert.Same(builtIn, new PreviewController().LoadPreviewImage(5, 0));
+            Assert.Contains(Log.Recent, l => l.Contains(path, StringComparison.Ordinal));
+            Assert.Single(StorageFolder.KeptAside(path));
+        }
+        finally
+        {
+            PreviewHolder.previews = saved;
+        }
+    }
 }
