@@ -46,8 +46,13 @@ public static class StoredFiles
         // An image still being written is read from the pixels it is written from: the same content,
         // without waiting for the encoder.
         lock (beingWritten)
-            if (beingWritten.TryGetValue(path, out var pending) && (width == 0 || (pending.Width == width && pending.Height == height)))
-                return pending;
+            if (beingWritten.TryGetValue(path, out var pending) && (width == 0 || (pending.w == width && pending.h == height)))
+            {
+                // A texture of its own: whoever gets it may free it without touching what is written.
+                var copy = new Texture(pending.w, pending.h, pending.format) { Name = Path.GetFileName(path), WrapMode = WrapMode.Clamp };
+                copy.SetRawBytes(pending.pixels.ToArray());
+                return copy;
+            }
         var bytes = ReadBytes(path, MaxImageBytes);
         if (bytes == null) return null;
         if (bytes.Length == 0)
@@ -77,26 +82,26 @@ public static class StoredFiles
     /// </summary>
     public static void WritePngLater(string path, Texture texture)
     {
-        var pixels = texture.RawBytes();
-        int w = texture.Width, h = texture.Height;
-        var format = texture.Format;
-        lock (beingWritten) beingWritten[path] = texture;
+        var pending = new Pending(texture.RawBytes(), texture.Width, texture.Height, texture.Format);
+        lock (beingWritten) beingWritten[path] = pending;
         StorageWriter.Enqueue(path, () =>
         {
             try
             {
-                return EncodePng(pixels, w, h, format);
+                return EncodePng(pending.pixels, pending.w, pending.h, pending.format);
             }
             finally
             {
                 lock (beingWritten)
-                    if (beingWritten.TryGetValue(path, out var t) && t == texture) beingWritten.Remove(path);
+                    if (beingWritten.TryGetValue(path, out var p) && p == pending) beingWritten.Remove(path);
             }
         });
     }
 
-    // The textures queued for writing, by file: their pixels must not change until written.
-    private static readonly Dictionary<string, Texture> beingWritten = new(StringComparer.Ordinal);
+    // The pixels queued for writing, by file. The array outlives its texture, which may be freed meanwhile.
+    private sealed record Pending(byte[] pixels, int w, int h, TextureFormat format);
+
+    private static readonly Dictionary<string, Pending> beingWritten = new(StringComparer.Ordinal);
 
     /// <summary>Stores a texture as a PNG now, on the calling thread; false (logged) when it cannot.</summary>
     public static bool WritePngNow(string path, Texture texture)
