@@ -66,6 +66,7 @@ internal static class LeaveBench
                 double ms = Frame();
                 // The frame that copies the canvas, and those during which it is encoded and written.
                 if (autosave.SaveCount > before) worst = Math.Max(worst, ms);
+                if (trace && autosave.SaveCount > before) Console.WriteLine($"  autosave frame {ms:F1} ms, writes pending {StorageWriter.PendingCount}");
             }
             if (autosave.SaveCount == before) throw new InvalidOperationException("the autosave never came");
             autosaveWorst.Add(worst);
@@ -102,6 +103,19 @@ internal static class LeaveBench
             for (int i = 0; i < 5; i++) host.RunFrame();
         }
 
+        if (trace)
+        {
+            var target = host.Context.Scene!.Find<ShaderDriver>()!.drawedTexture.Target;
+            var reads = new List<double>();
+            for (int i = 0; i < 10; i++)
+            {
+                host.RunFrame();
+                sw.Restart();
+                using var t = target.ReadPixels();
+                reads.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            Console.WriteLine($"  canvas read-back ms: {string.Join(" ", reads.Select(v => v.ToString("F1")))}");
+        }
         var (median, p95, _) = BenchArgs.Stats(ordinary);
         Console.WriteLine($"leave {host.Context.Screen.Width}x{host.Context.Screen.Height}, {rounds} rounds, {Environment.ProcessorCount} cores; ordinary frame ms: median {median:F2}  p95 {p95:F2}");
         Console.WriteLine($"next scene's first frame ms (its own building): {string.Join(" ", nextScene.Select(v => v.ToString("F1")))}");

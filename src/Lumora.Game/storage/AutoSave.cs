@@ -31,6 +31,15 @@ public sealed class AutoSave : Component
     /// <summary>Times the work was stored by this component; tests and the benchmark read it.</summary>
     public int SaveCount { get; private set; }
 
+    // The first store of a run pays for starting its path (the writer thread, the read-back, the code):
+    // paid here, in the scene's first frame, which is a heavy one anyway, not later in a quiet one.
+    protected override void OnFirstFrame()
+    {
+        StorageWriter.Start();
+        using var warm = canvas.Target.ReadPixels(new RectInt(0, 0, 1, 1));
+        StickerData.Write(Array.Empty<StickerData.Record>());
+    }
+
     protected override void OnFrame()
     {
         if (!ShaderDriver.isReady) return;

@@ -17,6 +17,20 @@ public static class StorageWriter
     private static readonly Dictionary<string, int> pending = new(StringComparer.Ordinal);
     private static Thread? worker;
 
+    /// <summary>Starts the writer thread now, so the first write does not pay for it.</summary>
+    public static void Start()
+    {
+        lock (gate) EnsureWorker();
+    }
+
+    private static void EnsureWorker()
+    {
+        if (worker != null) return;
+        // Below the main thread, so encoding takes the spare cores, not the frame's.
+        worker = new Thread(Work) { IsBackground = true, Name = "Lumora storage writer", Priority = ThreadPriority.BelowNormal };
+        using (ExecutionContext.SuppressFlow()) worker.Start();
+    }
+
     /// <summary>Queues a write; <paramref name="produce"/> runs on the writer thread (null: nothing to write).</summary>
     public static void Enqueue(string path, Func<byte[]?> produce)
     {
@@ -25,12 +39,7 @@ public static class StorageWriter
             // The write runs in the flow of work that asked for it (its log lines go where that flow's go).
             queue.Enqueue(new Job(path, produce, ExecutionContext.Capture()));
             pending[path] = pending.GetValueOrDefault(path) + 1;
-            if (worker == null)
-            {
-                // Below the main thread, so encoding takes the spare cores, not the frame's.
-                worker = new Thread(Work) { IsBackground = true, Name = "Lumora storage writer", Priority = ThreadPriority.BelowNormal };
-                using (ExecutionContext.SuppressFlow()) worker.Start();
-            }
+            EnsureWorker();
             Monitor.PulseAll(gate);
         }
     }
