@@ -5,6 +5,7 @@ using Lumora.Platform.Assets;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
+using Lumora.Services;
 using Lumora.Storage;
 using static Lumora.Scenes.UiBuilder;
 
@@ -101,6 +102,10 @@ public sealed class MenuSceneBuilder
         });
         // The credits page opens over the title, so it is drawn after it.
         credits.Owner.Transform.SetParent(ui);
+
+        // The menu's music; the analytics start in the app's first scene.
+        SceneServices.AddMusic(scene);
+        SceneServices.AddAnalytics(scene);
     }
 
     /// <summary>
@@ -251,6 +256,12 @@ public sealed class MenuSceneBuilder
             title.IsActive = false;
             controller.ToStartMove();
         }, controller);
+
+        // Mute, in the other bottom corner: the music starts with the title.
+        var sound = Rect(title.Transform, "Sound", new Vector2(1, 0), new Vector2(-190, 110), new Vector2(150, 150));
+        AddImage(sound, ContentCatalog.UiSprite(scene.Host.Content, "UI/sound_on"));
+        sound.Add<Button>();
+        SceneServices.AddMuteButton(sound);
 
         var creditsButton = Rect(title.Transform, "Credits", new Vector2(0, 0), new Vector2(190, 110), new Vector2(300, 150));
         creditsButton.Add<Image>(i =>
