@@ -6,15 +6,19 @@ cd "$(dirname "$0")/.."
 
 need_xvfb=0
 [ -z "${DISPLAY:-}" ] && need_xvfb=1
-if [ "$need_xvfb" = 1 ] && ! command -v xvfb-run >/dev/null 2>&1; then
+# The end-to-end round drives the game from outside (xdotool) and photographs it (ImageMagick).
+packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick"
+missing=0
+for tool in xvfb-run Xvfb xdotool import; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
+if [ "$missing" = 1 ]; then
   if [ "$(id -u)" = 0 ]; then
     apt-get update -q >/dev/null || true
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -q $packages >/dev/null
   elif command -v sudo >/dev/null 2>&1; then
     sudo apt-get update -q >/dev/null || true
-    sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1-mesa-dri >/dev/null
+    sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -q $packages >/dev/null
   else
-    echo "No display and no xvfb-run: install the xvfb package (or run with DISPLAY set)." >&2
+    echo "Missing test tools: install the packages $packages (or run with DISPLAY set)." >&2
     exit 1
   fi
 fi
