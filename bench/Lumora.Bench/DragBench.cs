@@ -24,7 +24,7 @@ internal static class DragBench
         var input = new ScriptedInputSource();
         using var host = new GameHost(new HostOptions
         {
-            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input,
+            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input, IdleWaiting = false,
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
         Log.EchoToConsole = false;

@@ -4,6 +4,7 @@ using Lumora.Bench;
 var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["drag"] = DragBench.Run,
+    ["idle"] = IdleBench.Run,
     ["passes"] = PassBench.Run,
     ["sticker-drag"] = StickerDragBench.Run,
     ["blots"] = BlotBench.Run,
@@ -18,6 +19,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
     Console.WriteLine("scenarios: " + string.Join(", ", scenarios.Keys));
     Console.WriteLine("  drag [--tool marker|pen] [--photo] [--frames 600] [--width 1920 --height 1080]");
+    Console.WriteLine("  idle [--seconds 20] [--width 1920 --height 1080] [--category 2 --image 0]");
     Console.WriteLine("  passes [--count 200]");
     Console.WriteLine("  sticker-drag [--frames 600] [--stickers 30]   (one sticker dragged, pinched and turned among the others)");
     Console.WriteLine("  blots [--frames 600]   (three blots in flight)");

@@ -21,12 +21,16 @@ public sealed class Clock
         FrameNumber = 0;
     }
 
-    /// <summary>Moves time on by one frame; the host calls it at the frame's start (tests may call it directly).</summary>
-    public void Advance(float frameSeconds, float realSeconds)
+    /// <summary>
+    /// Moves time on by one frame; the host calls it at the frame's start (tests may call it directly).
+    /// <paramref name="idleSeconds"/> is time that passed without frames while nothing moved: it
+    /// counts towards game time (timed waits end on time) but no animation sees it as a frame's step.
+    /// </summary>
+    public void Advance(float frameSeconds, float realSeconds, float idleSeconds = 0)
     {
         RawDeltaSeconds = MathF.Max(0f, frameSeconds);
         DeltaSeconds = MathF.Min(RawDeltaSeconds, MaxDeltaSeconds);
-        GameSeconds += DeltaSeconds;
+        GameSeconds += DeltaSeconds + MathF.Max(0f, idleSeconds);
         RealSeconds = realSeconds;
         FrameNumber++;
     }

@@ -103,6 +103,7 @@ public sealed class ShaderDriver : Component
         material.SetColor(blotColorId, Rgba.Clear);
         material.SetFloat(blurId, 0f);
         drawedTexture.PassRegion = m => m == material ? PassRegion() : null;
+        drawedTexture.Changed = RequestFrame;
     }
 
     // The canvas lives as long as its scene: its GPU memory goes back when the scene ends.

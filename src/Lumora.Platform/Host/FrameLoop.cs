@@ -15,7 +15,7 @@ internal sealed class FrameLoop
     public FrameLoop(HostContext host) => this.host = host;
 
     /// <summary>Runs one frame. <paramref name="screen"/> is an offscreen stand-in for the window, or null.</summary>
-    public void RunFrame(float frameSeconds, float realSeconds, RenderTarget? screen)
+    public void RunFrame(float frameSeconds, float realSeconds, RenderTarget? screen, float idleSeconds = 0)
     {
         host.RunFrame(frameSeconds, realSeconds, scene =>
         {
@@ -23,7 +23,7 @@ internal sealed class FrameLoop
             Gl.BeginWindow(host.Screen.Width, host.Screen.Height);
             if (screen != null) screen.Draw(() => RenderPipeline.Render(scene));
             else RenderPipeline.Render(scene);
-        });
+        }, idleSeconds);
         Raylib.EndDrawing();
     }
 }

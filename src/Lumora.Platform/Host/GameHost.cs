@@ -7,11 +7,17 @@ namespace Lumora.Platform.Host;
 /// <summary>The game's window and its frame loop over one <see cref="HostContext"/>.</summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>How often the idle host looks at the window's events: the latency of a first touch.</summary>
+    public const float IdlePollSeconds = 0.01f;
+
     private readonly FrameLoop loop;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool open;
     private volatile bool quitRequested;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+    private double lastFrameStart = -1;
+    private double idleSeconds;
+    private (bool focused, bool minimized) windowState;
 
     public GameHost(HostOptions options)
     {
@@ -120,12 +126,61 @@ public sealed class GameHost : IDisposable
 
     private void MeasureWindow() => Context.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Runs frames until the window closes or <see cref="QuitRequested"/>; at most <paramref name="maxFrames"/> when given.</summary>
+    /// <summary>
+    /// Runs frames until the window closes or <see cref="QuitRequested"/>; at most <paramref name="maxFrames"/>
+    /// when given. Between frames that nothing asks for, the host sleeps (see <see cref="WaitForWork"/>).
+    /// </summary>
     public void Run(int maxFrames = int.MaxValue)
     {
-        for (int i = 0; i < maxFrames && RunFrame(); i++)
+        for (int i = 0; i < maxFrames; i++)
         {
+            if (Options.IdleWaiting) WaitForWork();
+            if (!RunFrame()) return;
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame can show something new: input, a window event, a frame request,
+    /// a scene load, a task due. Tickers keep running meanwhile. The time slept is idle time for the clock.
+    /// </summary>
+    /// <returns>False when <paramref name="maxSeconds"/> passed with nothing to do.</returns>
+    public bool WaitForWork(double maxSeconds = double.PositiveInfinity)
+    {
+        double start = clock.Elapsed.TotalSeconds;
+        bool work = true;
+        while (!QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - start >= maxSeconds)
+            {
+                work = false;
+                break;
+            }
+            double? tick = Context.RunTickers(now);
+            if (Context.NeedsFrame) break;
+            Raylib.PollInputEvents();
+            if (Raylib.WindowShouldClose() || WindowChanged() || Context.Input.Peek()) break;
+            double sleep = IdlePollSeconds;
+            if (Context.SecondsToNextTimedTask() is { } task)
+            {
+                if (task <= 0) break;
+                sleep = Math.Min(sleep, task);
+            }
+            if (tick is { } t) sleep = Math.Min(sleep, Math.Max(0, t));
+            sleep = Math.Min(sleep, Math.Max(0, maxSeconds - (now - start)));
+            Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        }
+        idleSeconds += clock.Elapsed.TotalSeconds - start;
+        return work;
+    }
+
+    /// <summary>A resize, or the window gaining or losing focus or coming back from an icon: it must be drawn again.</summary>
+    private bool WindowChanged()
+    {
+        var state = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        bool changed = Raylib.IsWindowResized() || state != windowState;
+        windowState = state;
+        return changed;
     }
 
     /// <summary>Runs one frame in the window; false once the game should end.</summary>
@@ -134,7 +189,16 @@ public sealed class GameHost : IDisposable
         if (QuitRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsWindowResized()) MeasureWindow();
         BeforeFrame?.Invoke();
-        loop.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime(), (float)clock.Elapsed.TotalSeconds, null);
+        double now = clock.Elapsed.TotalSeconds;
+        float nominal = 1f / (Options.TargetFps > 0 ? Options.TargetFps : 60);
+        // After a sleep the frame is one ordinary step: the time slept moved nothing on screen.
+        float idle = (float)idleSeconds;
+        float frame = fixedFrameTime ?? (lastFrameStart < 0 || idle > 0 ? nominal : (float)(now - lastFrameStart));
+        idleSeconds = 0;
+        lastFrameStart = now;
+        Context.RunTickers(now);
+        loop.RunFrame(frame, (float)now, null, idle);
+        windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;
     }
 

@@ -15,6 +15,7 @@ namespace Lumora.Platform.Host;
 public sealed class HostContext
 {
     private bool frameRequested = true;
+    private readonly List<Ticker> tickers = new();
 
     /// <param name="sharedContent">Content to share with an earlier context of the same host (the test host keeps its
     /// palettes and stickers across tests); a fresh scope over <paramref name="contentRoot"/> when null.</param>
@@ -54,6 +55,9 @@ public sealed class HostContext
         return Input;
     }
 
+    /// <summary>Frames run so far (tests and the idle benchmark read it).</summary>
+    public int FramesRun { get; private set; }
+
     /// <summary>Asks for another frame: anything that animates calls it every frame it moves.</summary>
     public void RequestFrame() => frameRequested = true;
 
@@ -68,6 +72,43 @@ public sealed class HostContext
         || (Scene?.Tasks.NeedsNextFrame ?? false)
         || Input.IsActive;
 
+    /// <summary>
+    /// Runs <paramref name="work"/> every <paramref name="intervalSeconds"/> of real time, also while the
+    /// host sleeps between frames (music keeps streaming with nothing on screen moving). Dispose to stop.
+    /// </summary>
+    public Ticker AddTicker(Action work, float intervalSeconds)
+    {
+        var t = new Ticker(this, work, intervalSeconds);
+        tickers.Add(t);
+        return t;
+    }
+
+    internal void RemoveTicker(Ticker t) => tickers.Remove(t);
+
+    /// <summary>Runs the tickers that are due at <paramref name="realSeconds"/>; returns seconds until the next one is due, or null.</summary>
+    public double? RunTickers(double realSeconds)
+    {
+        double? next = null;
+        foreach (var t in tickers.ToArray())
+        {
+            if (realSeconds >= t.dueAt)
+            {
+                try
+                {
+                    t.Work();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Ticker failed: {e}");
+                }
+                t.dueAt = realSeconds + t.IntervalSeconds;
+            }
+            double left = t.dueAt - realSeconds;
+            if (next == null || left < next) next = left;
+        }
+        return next;
+    }
+
     /// <summary>Real seconds until the earliest timed task of the host or the scene, or null.</summary>
     public float? SecondsToNextTimedTask()
     {
@@ -81,10 +122,12 @@ public sealed class HostContext
     /// OnFrame; staged tasks for the next frame, seconds and finished loads; OnLateFrame;
     /// <paramref name="render"/> (cameras, then UI, then overlays); end-of-frame tasks.
     /// </summary>
-    public void RunFrame(float frameSeconds, float realSeconds, Action<Scene?>? render = null)
+    /// <param name="idleSeconds">Time that passed without frames because nothing could change (see <see cref="Clock.Advance"/>).</param>
+    public void RunFrame(float frameSeconds, float realSeconds, Action<Scene?>? render = null, float idleSeconds = 0)
     {
         frameRequested = false;
-        Clock.Advance(frameSeconds, realSeconds);
+        FramesRun++;
+        Clock.Advance(frameSeconds, realSeconds, idleSeconds);
         Input.BeginFrame();
         if (Input.IsActive) RequestFrame();
         UiEvents.Process();
@@ -101,8 +144,9 @@ public sealed class HostContext
 
         render?.Invoke(scene);
 
-        Scheduler.RunEndOfFrame();
-        scene?.Tasks.RunEndOfFrame();
+        // What runs after the render shows only in the next frame.
+        int late = Scheduler.RunEndOfFrame() + (scene?.Tasks.RunEndOfFrame() ?? 0);
+        if (late > 0) RequestFrame();
         scene?.FlushDestroyed();
     }
 

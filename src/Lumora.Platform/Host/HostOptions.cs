@@ -21,6 +21,9 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Sleep between frames when nothing can change (the game does); benchmarks of frame time turn it off.</summary>
+    public bool IdleWaiting { get; init; } = true;
+
     /// <summary>Where input comes from; the real mouse, touch and keyboard when null.</summary>
     public Input.IInputSource? Input { get; init; }
 }

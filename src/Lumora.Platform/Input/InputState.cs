@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private InputSample previous = new();
     private InputSample current = new();
+    private InputSample? peeked;
     private readonly bool[] buttons = new bool[InputSample.MouseButtonCount];
     private readonly bool[] buttonsBefore = new bool[InputSample.MouseButtonCount];
     private List<TouchPoint> fingers = new();
@@ -33,7 +34,12 @@ public sealed class InputState
     {
         (previous, current) = (current, previous);
         current.Clear();
-        Source.Sample(current);
+        if (peeked != null)
+        {
+            peeked.CopyTo(current);
+            peeked = null;
+        }
+        else Source.Sample(current);
         if (!float.IsFinite(current.WheelDelta)) current.WheelDelta = 0;
 
         Array.Copy(buttons, buttonsBefore, buttons.Length);
@@ -79,6 +85,22 @@ public sealed class InputState
         foreach (var f in fingersBefore)
             if (fingers.FindIndex(p => p.Id == f.Id) < 0)
                 touchList.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchStage.Lifted));
+    }
+
+    /// <summary>
+    /// Samples the source between frames (the idle host does, after polling the window's events);
+    /// true when the devices differ from what the last frame saw. The sample is kept for the next
+    /// frame, so nothing read from the source's queues is lost.
+    /// </summary>
+    public bool Peek()
+    {
+        if (peeked != null) return true;
+        var sample = new InputSample();
+        Source.Sample(sample);
+        if (!float.IsFinite(sample.WheelDelta)) sample.WheelDelta = 0;
+        if (!sample.DiffersFrom(current)) return false;
+        peeked = sample;
+        return true;
     }
 
     /// <summary>

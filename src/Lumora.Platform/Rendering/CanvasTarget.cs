@@ -43,6 +43,9 @@ public sealed class CanvasTarget : IDisposable
     /// </summary>
     public Action<RectInt>? BeforePass { get; set; }
 
+    /// <summary>Called after every pass: the canvas shows something new (its owner asks the host for a frame).</summary>
+    public Action? Changed { get; set; }
+
     /// <summary>Passes run so far; tests and benchmarks read it.</summary>
     public int PassCount { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class CanvasTarget : IDisposable
             BeforePass?.Invoke(current.FullRect);
             current.Clear(Rgba.Clear);
             PassCount++;
+            Changed?.Invoke();
             return;
         }
         if (InitializationTexture != null) InitializationMaterial.MainTexture = InitializationTexture;
@@ -91,6 +95,7 @@ public sealed class CanvasTarget : IDisposable
             Gl.SetBlend(BlendState.Alpha);
         });
         scratch.CopyRectTo(current, region);
+        Changed?.Invoke();
     }
 
     public void Dispose()

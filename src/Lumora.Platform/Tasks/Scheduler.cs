@@ -99,13 +99,19 @@ public sealed class Scheduler
         tasks.RemoveAll(t => !t.IsRunning);
     }
 
-    /// <summary>The end-of-frame step: tasks that asked for it before this step began.</summary>
-    public void RunEndOfFrame()
+    /// <summary>The end-of-frame step: tasks that asked for it before this step began. Returns how many ran.</summary>
+    public int RunEndOfFrame()
     {
         var due = tasks.Where(t => t.waitingFor is UntilEndOfFrame).ToArray();
+        int ran = 0;
         foreach (var t in due)
-            if (Alive(t)) Step(t);
+        {
+            if (!Alive(t)) continue;
+            Step(t);
+            ran++;
+        }
         tasks.RemoveAll(t => !t.IsRunning);
+        return ran;
     }
 
     private static bool Alive(StagedTask t)

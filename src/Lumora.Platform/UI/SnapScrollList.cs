@@ -78,6 +78,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
         // The first selection places the list at once: a scene opens with its palettes at rest.
         if (!everSelected) position = index;
         everSelected = true;
+        RequestFrame();
         OnSelection.Invoke(index);
     }
 
@@ -87,6 +88,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
         TargetPanel = Math.Clamp(index, 0, Math.Max(0, panels.Count - 1));
         position = TargetPanel;
         Layout();
+        RequestFrame();
     }
 
     private float Step => (Vertical ? PanelSize.Y : PanelSize.X) + Spacing;
@@ -124,6 +126,8 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
                 position += (TargetPanel - position) * k;
                 if (MathF.Abs(TargetPanel - position) < 0.001f) position = TargetPanel;
             }
+            // A list gliding or snapping moves on screen: it needs the next frame too.
+            if (velocity != 0 || position != TargetPanel) RequestFrame();
         }
         Layout();
     }
