@@ -58,8 +58,29 @@ internal static class IdleBench
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
         double rssMb = process.WorkingSet64 / (1024.0 * 1024.0);
         int frames = host.Context.FramesRun - framesBefore;
+        if (args.Contains("--memory"))
+        {
+            foreach (var (scope, lib) in new[] { ("shared", host.Context.Content), ("scene", host.Context.Scene!.Content) })
+                foreach (var t in lib.Textures.OrderByDescending(t => t.Width * t.Height))
+                    Console.Error.WriteLine($"  {scope} {t.Name} {t.Width}x{t.Height} {(t.IsOnGpu ? "on the GPU" : "not drawn yet")}{(t.HasPixels ? ", with a CPU copy" : "")}");
+            // Resident memory by mapping (Linux): where the rest goes.
+            if (File.Exists("/proc/self/smaps"))
+            {
+                var byName = new Dictionary<string, long>();
+                string name = "";
+                foreach (var line in File.ReadLines("/proc/self/smaps"))
+                {
+                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length >= 5 && parts[0].Contains('-') && !line.StartsWith("Rss")) name = parts.Length >= 6 ? parts[5] : "[anonymous]";
+                    else if (line.StartsWith("Rss:")) byName[name] = byName.GetValueOrDefault(name) + long.Parse(parts[1]);
+                }
+                foreach (var (n, kb) in byName.OrderByDescending(p => p.Value).Take(12))
+                    Console.Error.WriteLine($"  rss {kb / 1024.0,7:F1} MB  {n}");
+            }
+        }
         Console.WriteLine($"idle cpu %: {100 * cpu / elapsed:F2}  rss MB: {rssMb:F0}");
-        Console.Error.WriteLine($"({frames} frames in {elapsed:F1} s, {width}x{height}, picture {category},{image})");
+        Console.Error.WriteLine($"({frames} frames in {elapsed:F1} s, {width}x{height}, picture {category},{image}; " +
+            $"{Lumora.Platform.Rendering.GpuMemory.Describe()}; managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB)");
         return 0;
     }
 }

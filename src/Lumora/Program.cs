@@ -35,7 +35,8 @@ public static class Program
         // Only read here: the host's own store is the one the game writes.
         var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
-        using var host = new GameHost(WindowPrefs.Options(options, last));
+        // A run of a set number of frames (screenshots, tests) draws each of them.
+        using var host = new GameHost(WindowPrefs.Options(options, last) with { IdleWaiting = options.Frames == null });
         host.BeforeFrame += () =>
         {
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();

@@ -154,7 +154,8 @@ public sealed class ShaderDriver : Component
     public void SetImage(Texture map, Texture border, Texture? photo)
     {
         material.SetTexture(mapTexId, map);
-        // The line art is drawn at about half its size: smaller levels keep it smooth and cheap.
+        // The line art is kept at about the size the screen shows it, and smaller levels keep it smooth and cheap.
+        border.ShrinkToFit(LineArtSide(photo != null ? 1f : SCALE_WITH_BORDER));
         border.UseMipmaps = true;
         borderMaterial.MainTexture = border;
         float a = (float)map.Width / map.Height;
@@ -176,6 +177,16 @@ public sealed class ShaderDriver : Component
         // the page around it is the scene's background, and a frame costs half the pixels.
         if (Find<QuadRenderer>() is { } view)
             view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
+    }
+
+    /// <summary>The line art's side in pixels worth keeping: a power of two at least the picture's height on screen, and at least 1024.</summary>
+    private int LineArtSide(float share)
+    {
+        float cameraHeight = 2 * (Scene.MainCamera?.OrthographicSize ?? 5f);
+        float shown = Screen.Height * share * borderCanvas.Transform.LocalScale.Y / MathF.Max(cameraHeight, 1e-3f);
+        int side = 1024;
+        while (side < shown) side *= 2;
+        return side;
     }
 
     public void BrushDown(Vector2 p)

@@ -35,6 +35,9 @@ public sealed class AssetLibrary : IDisposable
     public string Name { get; }
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The textures this scope holds (loaded or handed to it).</summary>
+    public IEnumerable<Texture> Textures => textures.Values.OfType<Texture>().Concat(owned.OfType<Texture>());
+
     /// <summary>How many textures this scope holds (loaded or handed to it).</summary>
     public int Count => textures.Values.Count(t => t != null) + owned.Count;
 
@@ -70,12 +73,27 @@ public sealed class AssetLibrary : IDisposable
         return textures.TryGetValue(path, out cached);
     }
 
-    /// <summary>Loads (once) and returns a texture; this scope owns it.</summary>
-    public Texture? LoadTexture(string path, WrapMode wrap = WrapMode.Clamp, FilterMode filter = FilterMode.Bilinear)
+    /// <summary>
+    /// Loads (once) and returns a texture; this scope owns it. Art is only drawn, so its CPU copy goes
+    /// once it is on the GPU; ask for <paramref name="readable"/> to read its pixels.
+    /// </summary>
+    public Texture? LoadTexture(string path, WrapMode wrap = WrapMode.Clamp, FilterMode filter = FilterMode.Bilinear, bool readable = false)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        if (TryCached(path, out var cached)) return cached;
-        var tex = LoadTextureUncached(path);
+        if (TryCached(path, out var cached))
+        {
+            if (!readable || cached == null || cached.KeepPixels) return cached;
+            // Held for drawing only: a reader gets its own copy, owned here too.
+            var copy = LoadTextureUncached(path, readable: true);
+            if (copy != null)
+            {
+                copy.WrapMode = wrap;
+                copy.FilterMode = filter;
+                Own(copy);
+            }
+            return copy;
+        }
+        var tex = LoadTextureUncached(path, readable);
         if (tex != null)
         {
             tex.WrapMode = wrap;
@@ -85,8 +103,8 @@ public sealed class AssetLibrary : IDisposable
         return tex;
     }
 
-    /// <summary>Loads a texture the caller owns (not cached).</summary>
-    public Texture? LoadTextureUncached(string path)
+    /// <summary>Loads a texture the caller owns (not cached); unless <paramref name="readable"/>, its CPU copy goes after upload.</summary>
+    public Texture? LoadTextureUncached(string path, bool readable = false)
     {
         var file = FindFile(path, ImageExtensions);
         if (file == null)
@@ -96,7 +114,9 @@ public sealed class AssetLibrary : IDisposable
         }
         try
         {
-            return Texture.TryDecode(File.ReadAllBytes(file), path);
+            var tex = Texture.FromFile(File.ReadAllBytes(file), path);
+            if (tex != null) tex.KeepPixels = readable;
+            return tex;
         }
         catch (IOException e)
         {
@@ -126,7 +146,9 @@ public sealed class AssetLibrary : IDisposable
         {
             try
             {
-                op.Complete(Texture.TryDecode(File.ReadAllBytes(file), path));
+                var tex = Texture.TryDecode(File.ReadAllBytes(file), path);
+                if (tex != null) tex.KeepPixels = false;
+                op.Complete(tex);
             }
             catch (Exception e)
             {

@@ -8,7 +8,7 @@ namespace Lumora.Platform.Host;
 public sealed class GameHost : IDisposable
 {
     /// <summary>How often the idle host looks at the window's events: the latency of a first touch.</summary>
-    public const float IdlePollSeconds = 0.01f;
+    public const float IdlePollSeconds = 1f / 60f;
 
     private readonly FrameLoop loop;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
     private double lastFrameStart = -1;
     private double idleSeconds;
     private (bool focused, bool minimized) windowState;
+    private int collectedAfterLoad;
 
     public GameHost(HostOptions options)
     {
@@ -146,6 +147,14 @@ public sealed class GameHost : IDisposable
     /// <returns>False when <paramref name="maxSeconds"/> passed with nothing to do.</returns>
     public bool WaitForWork(double maxSeconds = double.PositiveInfinity)
     {
+        if (!Context.NeedsFrame && collectedAfterLoad != Context.SceneLoader.LoadCount)
+        {
+            // The first rest after a scene load: what the old scene and the decoders left behind goes
+            // back to the system now, while nothing moves.
+            collectedAfterLoad = Context.SceneLoader.LoadCount;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeMemory.TrimFreePages();
+        }
         double start = clock.Elapsed.TotalSeconds;
         bool work = true;
         while (!QuitRequested)

@@ -12,6 +12,7 @@ public sealed class InputState
     private InputSample previous = new();
     private InputSample current = new();
     private InputSample? peeked;
+    private InputSample scratch = new();
     private readonly bool[] buttons = new bool[InputSample.MouseButtonCount];
     private readonly bool[] buttonsBefore = new bool[InputSample.MouseButtonCount];
     private List<TouchPoint> fingers = new();
@@ -95,11 +96,13 @@ public sealed class InputState
     public bool Peek()
     {
         if (peeked != null) return true;
-        var sample = new InputSample();
+        var sample = scratch;
+        sample.Clear();
         Source.Sample(sample);
         if (!float.IsFinite(sample.WheelDelta)) sample.WheelDelta = 0;
         if (!sample.DiffersFrom(current)) return false;
         peeked = sample;
+        scratch = new InputSample();
         return true;
     }
 

@@ -18,6 +18,23 @@ internal static unsafe class Gl
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void BlitNative(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
+    // rlgl has no read of a rectangle of a framebuffer; GL's own call is exported by the system's GL library.
+    [DllImport("GL", EntryPoint = "glReadPixels", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void ReadPixelsNative(int x, int y, int width, int height, uint format, uint type, void* pixels);
+
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    static Gl()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, (name, assembly, path) =>
+        {
+            if (name != "GL") return IntPtr.Zero;
+            foreach (var candidate in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+                if (NativeLibrary.TryLoad(candidate, out var handle)) return handle;
+            return IntPtr.Zero;
+        });
+    }
+
     /// <summary>The framebuffer being drawn to (0 is the window) and its size.</summary>
     public static uint CurrentTarget { get; private set; }
     public static int TargetWidth { get; private set; }
@@ -190,21 +207,16 @@ internal static unsafe class Gl
         Rlgl.BindFramebuffer(DrawFramebuffer, CurrentTarget);
     }
 
-    /// <summary>Reads a whole texture back, rows bottom to top.</summary>
-    public static byte[] ReadTexture(uint id, int w, int h, TextureFormat format)
+    /// <summary>Reads one rectangle of a framebuffer back, RGBA rows bottom to top; only those pixels travel.</summary>
+    public static byte[] ReadFramebufferRect(uint fbo, RectInt rect)
     {
         Rlgl.DrawRenderBatchActive();
-        void* p = Rlgl.ReadTexturePixels(id, w, h, ToRaylib(format));
-        try
-        {
-            var bytes = new byte[w * h * Texture.BytesPerPixel(format)];
-            new ReadOnlySpan<byte>(p, bytes.Length).CopyTo(bytes);
-            return bytes;
-        }
-        finally
-        {
-            Raylib.MemFree(p);
-        }
+        var bytes = new byte[rect.Width * rect.Height * 4];
+        Rlgl.BindFramebuffer(ReadFramebuffer, fbo);
+        fixed (byte* p = bytes)
+            ReadPixelsNative(rect.X, rect.Y, rect.Width, rect.Height, GlRgba, GlUnsignedByte, p);
+        Rlgl.BindFramebuffer(ReadFramebuffer, CurrentTarget);
+        return bytes;
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class RenderTarget : GpuTexture
         texture = Gl.CreateTexture(null, w, h, TextureFormat.RGBA32);
         ApplySampling();
         fbo = Gl.CreateFramebuffer(texture);
+        GpuMemory.TargetMade((long)w * h * 4);
         Clear(Rgba.Clear);
     }
 
@@ -93,18 +94,8 @@ public sealed class RenderTarget : GpuTexture
     {
         rect = rect.Intersect(FullRect);
         if (rect.IsEmpty) throw new ArgumentException("Read-back rectangle lies outside the target");
-        var all = Gl.ReadTexture(texture, w, h, TextureFormat.RGBA32);
         var tex = new Texture(rect.Width, rect.Height);
-        if (rect == FullRect)
-        {
-            // The whole target: its rows are the texture's, no second copy.
-            tex.SetRawBytes(all);
-            return tex;
-        }
-        var dst = tex.RawBytes();
-        for (int y = 0; y < rect.Height; y++)
-            Buffer.BlockCopy(all, ((rect.Y + y) * w + rect.X) * 4, dst, y * rect.Width * 4, rect.Width * 4);
-        tex.Upload();
+        tex.SetRawBytes(Gl.ReadFramebufferRect(fbo, rect));
         return tex;
     }
 
@@ -114,6 +105,7 @@ public sealed class RenderTarget : GpuTexture
     {
         if (disposed) return;
         disposed = true;
+        GpuMemory.TargetFreed((long)w * h * 4);
         Gl.DeleteFramebuffer(fbo);
         Gl.DeleteTexture(texture);
         fbo = texture = 0;

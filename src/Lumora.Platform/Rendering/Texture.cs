@@ -3,24 +3,97 @@ using Raylib_cs;
 namespace Lumora.Platform.Rendering;
 
 /// <summary>
-/// A CPU-readable image with a GPU copy. Pixel (0, 0) is the bottom-left; rows are stored bottom to
-/// top, as GL samples them. Writes change the CPU copy; <see cref="Upload"/> uploads it.
+/// An image with a CPU copy and a GPU copy. Pixel (0, 0) is the bottom-left; rows are stored bottom to
+/// top, as GL samples them. Writes change the CPU copy; <see cref="Upload"/> uploads it. A texture that
+/// no one reads on the CPU drops its CPU copy once it is on the GPU (<see cref="KeepPixels"/>).
 /// </summary>
 public sealed class Texture : GpuTexture
 {
-    private readonly int w, h;
-    private byte[] pixels;
+    private int w, h;
+    private byte[]? cpu;
     private uint glId;
     private bool dirty = true;
     private bool disposed;
 
+    // The file of an image not decoded yet: art waits as its few compressed bytes until first used.
+    private byte[]? encoded;
+
     public Texture(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+        : this(width, height, format, allocate: true)
+    {
+    }
+
+    private Texture(int width, int height, TextureFormat format, bool allocate)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
         w = width;
         h = height;
         this.Format = format;
-        pixels = new byte[width * height * BytesPerPixel(format)];
+        if (allocate) cpu = new byte[width * height * BytesPerPixel(format)];
+        GpuMemory.TextureMade();
+    }
+
+    /// <summary>
+    /// An image file that is decoded when first drawn or read: a PNG's size is in its header, so the
+    /// texture is complete but holds only the file until then. Other files, or a PNG whose header is
+    /// not sound, are decoded at once (null and a log line when they cannot be).
+    /// </summary>
+    public static Texture? FromFile(byte[] fileBytes, string nameForLog)
+    {
+        if (!TryReadPngSize(fileBytes, out int pw, out int ph)) return TryDecode(fileBytes, nameForLog);
+        return new Texture(pw, ph, TextureFormat.RGBA32, allocate: false) { Name = nameForLog, encoded = fileBytes };
+    }
+
+    private static bool TryReadPngSize(byte[] b, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = stackalloc byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        if (b.Length < 33 || !b.AsSpan(0, 8).SequenceEqual(signature) || !b.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return false;
+        width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(16));
+        height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(20));
+        return width is > 0 and <= 16384 && height is > 0 and <= 16384;
+    }
+
+    private void DecodeNow()
+    {
+        var file = encoded!;
+        encoded = null;
+        var decoded = TryDecode(file, Name);
+        if (decoded != null && decoded.w == w && decoded.h == h)
+        {
+            cpu = decoded.cpu;
+            decoded.cpu = null;
+        }
+        else
+        {
+            // Broken past its header: the picture stays empty and the game goes on.
+            if (decoded != null) Log.Warning($"Image '{Name}' is {decoded.w}x{decoded.h}, not the {w}x{h} its header says");
+            cpu = new byte[w * h * 4];
+        }
+        decoded?.Dispose();
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Whether the CPU copy stays after upload. True for textures code writes or reads; the content
+    /// library turns it off for art that is only drawn, so its pixels live once, on the GPU.
+    /// </summary>
+    public bool KeepPixels { get; set; } = true;
+
+    /// <summary>Whether the GPU copy has been made.</summary>
+    public bool IsOnGpu => glId != 0;
+
+    /// <summary>Whether a decoded CPU copy is there (it goes after upload unless <see cref="KeepPixels"/>).</summary>
+    public bool HasPixels => cpu != null;
+
+    private byte[] pixels
+    {
+        get
+        {
+            if (cpu == null && encoded != null) DecodeNow();
+            return cpu ?? throw new InvalidOperationException($"Texture '{Name}' is on the GPU only: load it readable to read its pixels");
+        }
+        set => cpu = value;
     }
 
     public override int Width => w;
@@ -117,6 +190,45 @@ public sealed class Texture : GpuTexture
         return new Rgba(r.X, r.Y, r.Z, r.W);
     }
 
+    /// <summary>
+    /// Halves the image (2×2 averages, alpha-weighted) until neither side is at least twice
+    /// <paramref name="maxSide"/>: art drawn smaller than it is keeps only what the screen can show.
+    /// RGBA only, and only before the first upload (later it leaves the texture as it is).
+    /// </summary>
+    public void ShrinkToFit(int maxSide)
+    {
+        if (glId != 0 || (cpu == null && encoded == null) || Format != TextureFormat.RGBA32 || maxSide <= 0) return;
+        while (w % 2 == 0 && h % 2 == 0 && Math.Max(w, h) >= 2 * maxSide)
+        {
+            int nw = w / 2, nh = h / 2;
+            var src = pixels;
+            var dst = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+            {
+                for (int x = 0; x < nw; x++)
+                {
+                    int a = 0, r = 0, g = 0, b = 0;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int i = (((2 * y + (k >> 1)) * w) + 2 * x + (k & 1)) * 4;
+                        int al = src[i + 3];
+                        r += src[i] * al; g += src[i + 1] * al; b += src[i + 2] * al; a += al;
+                    }
+                    int o = (y * nw + x) * 4;
+                    if (a > 0)
+                    {
+                        dst[o] = (byte)((r + a / 2) / a); dst[o + 1] = (byte)((g + a / 2) / a); dst[o + 2] = (byte)((b + a / 2) / a);
+                    }
+                    dst[o + 3] = (byte)((a + 2) / 4);
+                }
+            }
+            w = nw;
+            h = nh;
+            cpu = dst;
+        }
+        dirty = true;
+    }
+
     /// <summary>Marks the CPU copy as changed; it reaches the GPU before the texture is next drawn.</summary>
     public void Upload() => dirty = true;
 
@@ -132,6 +244,7 @@ public sealed class Texture : GpuTexture
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 SamplingReset();
                 ApplySampling();
+                GpuMemory.Uploaded(GpuBytes);
             }
             else if (dirty)
             {
@@ -141,6 +254,7 @@ public sealed class Texture : GpuTexture
                 SamplingReset();
                 ApplySampling();
             }
+            if (!KeepPixels) cpu = null;
             return glId;
         }
     }
@@ -202,11 +316,18 @@ public sealed class Texture : GpuTexture
         return tex;
     }
 
+    // What the GPU copy takes: four bytes a pixel as uploaded, a third more with its smaller levels.
+    private long GpuBytes => (long)w * h * 4 * (Mipmaps ? 4 : 3) / 3;
+
     public override void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        if (glId != 0) GpuMemory.Freed(GpuBytes);
         Gl.DeleteTexture(glId);
         glId = 0;
+        cpu = null;
+        encoded = null;
+        GpuMemory.TextureFreed();
     }
 }

@@ -26,6 +26,9 @@ public sealed class SceneLoader
 
     public string? Pending { get; private set; }
 
+    /// <summary>Scenes loaded so far.</summary>
+    public int LoadCount { get; private set; }
+
     public void Load(string name)
     {
         if (!definitions.ContainsKey(name))
@@ -46,6 +49,7 @@ public sealed class SceneLoader
         Current?.Unload();
         var scene = new Scene(name, host);
         Current = scene;
+        LoadCount++;
         var definition = definitions[name]();
         scene.Build(() => definition.Build(scene));
         SceneLoaded?.Invoke(scene);

@@ -241,7 +241,7 @@ public sealed class ToolPaintingTests
     {
         var p = Open();
         p.ChooseDrawSticker();
-        var sticker = (Texture)p.stickerPallet!.GetValue().Texture;
+        using var sticker = scene.host.Context.Content.LoadTextureUncached(p.stickerPallet!.GetValue().Texture.Name, readable: true)!;
         var at = scene.UvOfPicture(new Vector2(0.14f, 0.62f));
         scene.Stroke(at);
         using var canvas = scene.ReadCanvas();
