@@ -81,12 +81,19 @@ public sealed class ShaderDriver : Component
     private static readonly int borderTexId = ShaderProperty.IdOf("_BorderTex");
     private static readonly int borderRectId = ShaderProperty.IdOf("_BorderRect");
 
+    /// <summary>
+    /// Hands the next draw scene its picture. The hand-over owns what it is given and outlives the
+    /// scenes that show it; what a new hand-over replaces belonged to the previous picture and is freed.
+    /// </summary>
     public static void SetTexture(Texture? map, Texture? border, Texture? stored, Texture? photo)
     {
+        var previous = new[] { mapTexture, borderTexture, oldPicture, background };
         mapTexture = map;
         borderTexture = border;
         oldPicture = stored;
         background = photo;
+        foreach (var t in previous)
+            if (t != null && t != map && t != border && t != stored && t != photo) t.Dispose();
     }
 
     public static Texture? GetBorder() => borderTexture;

@@ -9,7 +9,7 @@ public static class GpuMemory
     private static int textures, targets;
     private static long textureBytes, targetBytes;
 
-    /// <summary>Textures made and not disposed (with or without a GPU copy yet).</summary>
+    /// <summary>Textures whose GPU copy exists (made and not yet disposed).</summary>
     public static int LiveTextures => Volatile.Read(ref textures);
 
     public static int LiveRenderTargets => Volatile.Read(ref targets);
@@ -17,11 +17,18 @@ public static class GpuMemory
     public static long TextureBytes => Interlocked.Read(ref textureBytes);
     public static long RenderTargetBytes => Interlocked.Read(ref targetBytes);
 
-    // Textures are decoded on workers too: the counts are kept with atomic operations.
-    internal static void TextureMade() => Interlocked.Increment(ref textures);
-    internal static void TextureFreed() => Interlocked.Decrement(ref textures);
-    internal static void Uploaded(long bytes) => Interlocked.Add(ref textureBytes, bytes);
-    internal static void Freed(long bytes) => Interlocked.Add(ref textureBytes, -bytes);
+    // Kept with atomic operations: a texture may be disposed on any thread.
+    internal static void Uploaded(long bytes)
+    {
+        Interlocked.Increment(ref textures);
+        Interlocked.Add(ref textureBytes, bytes);
+    }
+
+    internal static void Freed(long bytes)
+    {
+        Interlocked.Decrement(ref textures);
+        Interlocked.Add(ref textureBytes, -bytes);
+    }
 
     internal static void TargetMade(long bytes)
     {

@@ -30,7 +30,6 @@ public sealed class Texture : GpuTexture
         h = height;
         this.Format = format;
         if (allocate) cpu = new byte[width * height * BytesPerPixel(format)];
-        GpuMemory.TextureMade();
     }
 
     /// <summary>
@@ -79,6 +78,8 @@ public sealed class Texture : GpuTexture
     /// library turns it off for art that is only drawn, so its pixels live once, on the GPU.
     /// </summary>
     public bool KeepPixels { get; set; } = true;
+
+    public bool IsDisposed => disposed;
 
     /// <summary>Whether the GPU copy has been made.</summary>
     public bool IsOnGpu => glId != 0;
@@ -229,6 +230,17 @@ public sealed class Texture : GpuTexture
         dirty = true;
     }
 
+    /// <summary>A new texture with the same pixels and settings, owned by the caller (needs the CPU copy).</summary>
+    public Texture Copy()
+    {
+        var t = new Texture(w, h, Format)
+        {
+            Name = Name, WrapMode = WrapMode, FilterMode = FilterMode, UseMipmaps = UseMipmaps, KeepPixels = KeepPixels,
+        };
+        pixels.AsSpan().CopyTo(t.cpu);
+        return t;
+    }
+
     /// <summary>Marks the CPU copy as changed; it reaches the GPU before the texture is next drawn.</summary>
     public void Upload() => dirty = true;
 
@@ -244,7 +256,8 @@ public sealed class Texture : GpuTexture
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
                 SamplingReset();
                 ApplySampling();
-                GpuMemory.Uploaded(GpuBytes);
+                gpuBytes = GpuBytes;
+                GpuMemory.Uploaded(gpuBytes);
             }
             else if (dirty)
             {
@@ -317,17 +330,18 @@ public sealed class Texture : GpuTexture
     }
 
     // What the GPU copy takes: four bytes a pixel as uploaded, a third more with its smaller levels.
+    private long gpuBytes;
+
     private long GpuBytes => (long)w * h * 4 * (Mipmaps ? 4 : 3) / 3;
 
     public override void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (glId != 0) GpuMemory.Freed(GpuBytes);
+        if (glId != 0) GpuMemory.Freed(gpuBytes);
         Gl.DeleteTexture(glId);
         glId = 0;
         cpu = null;
         encoded = null;
-        GpuMemory.TextureFreed();
     }
 }

@@ -31,7 +31,9 @@ public sealed class DrawSceneDriver
         Lumora.Stickers.DragNDrop.border = default;
         picture = pic;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
-        ShaderDriver.SetTexture(pic.map, pic.border, stored, pic.photo);
+        // The hand-over owns what it gets and frees it when the next picture comes: it gets copies,
+        // so the test's pictures stay usable.
+        ShaderDriver.SetTexture(pic.map.Copy(), pic.border.Copy(), stored?.Copy(), pic.photo?.Copy());
         host.LoadScene(ResolutionController.GetDrawScene());
         host.Step(frames);
         return this;

@@ -1,0 +1,82 @@
+using Lumora.Canvas;
+using Lumora.Platform.Host;
+using Lumora.Platform.Rendering;
+using Lumora.Scenes;
+using Lumora.Storage;
+
+namespace Lumora.Tests.Gpu;
+
+/// <summary>Who frees what: a scene its own content, the hand-over the picture it replaces, the host what all scenes share.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class ContentOwnershipTests
+{
+    private readonly TestHost host;
+
+    public ContentOwnershipTests(GpuFixture fixture) => host = fixture.Host;
+
+    private static (int textures, int targets) Live() => (GpuMemory.LiveTextures, GpuMemory.LiveRenderTargets);
+
+    /// <summary>Hands a book picture to the draw scene as the game does, and opens it.</summary>
+    private bool OpenPicture(int category, int image)
+    {
+        var files = DrawedTextureFileController.Instance;
+        var map = files.GetColorTexture2D(category, image);
+        var border = files.GetBorderTexture2D(category, image);
+        if (map == null || border == null) return false;
+        var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[category]}/img_f_{image + 1}")
+            ? files.GetFotoTexture2D(category, image) : null;
+        ShaderDriver.SetTexture(map, border, null, photo);
+        host.LoadScene(ResolutionController.GetDrawScene());
+        host.Step(4);
+        return ShaderDriver.isReady;
+    }
+
+    [Fact]
+    public void FiftyPicturesOpenedAndLeftLeaveTheGpuAsTheFirstOfTheirKindDid()
+    {
+        host.Reset();
+        ResolutionController.resolutioniIs3_4 = false;
+        // Pictures with a photo background hold one texture more: each kind is compared with its first.
+        var firstOfKind = new Dictionary<bool, (int, int)>();
+        int opened = 0;
+        for (int c = 0; c < 5; c++)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Assert.True(OpenPicture(c, i), $"picture {c},{i} did not open");
+                bool photo = ShaderDriver.HasBackground();
+                var now = Live();
+                if (!firstOfKind.TryAdd(photo, now))
+                    Assert.True(firstOfKind[photo] == now, $"after picture {c},{i}: {now} live (textures, targets), the first {(photo ? "photo " : "")}picture left {firstOfKind[photo]}");
+                opened++;
+            }
+        }
+        Assert.Equal(50, opened);
+        Assert.Equal(2, firstOfKind.Count);
+    }
+
+    [Fact]
+    public void TheHandOverOutlivesTheSceneAndIsFreedWhenReplaced()
+    {
+        host.Reset();
+        ResolutionController.resolutioniIs3_4 = false;
+        Assert.True(OpenPicture(2, 0));
+        var border = ShaderDriver.borderTexture!;
+        var map = ShaderDriver.mapTexture!;
+        var sceneArt = host.Scene!.Content.Textures.Where(t => t.IsOnGpu).ToList();
+        Assert.NotEmpty(sceneArt);
+
+        // Leaving the scene frees its own art but keeps the picture for the next draw scene.
+        host.LoadScene(ResolutionController.GetDrawScene());
+        host.Step(4);
+        Assert.All(sceneArt, t => Assert.True(t.IsDisposed, $"{t.Name} outlived its scene"));
+        Assert.False(border.IsDisposed);
+        Assert.False(map.IsDisposed);
+        Assert.True(ShaderDriver.isReady);
+
+        // A new picture replaces the old one, which goes.
+        Assert.True(OpenPicture(2, 1));
+        Assert.True(border.IsDisposed);
+        Assert.True(map.IsDisposed);
+    }
+}
