@@ -166,18 +166,16 @@ public sealed class GameHost : IDisposable
                 break;
             }
             double? tick = Context.RunTickers(now);
-            if (Context.NeedsFrame) break;
+            // Timed waits count from the last frame: the clock stands still while the host sleeps.
+            double idle = idleSeconds + (now - start);
+            if (Context.FrameDueAfterIdle(idle)) break;
             Raylib.PollInputEvents();
             if (Raylib.WindowShouldClose() || WindowChanged() || Context.Input.Peek()) break;
             double sleep = IdlePollSeconds;
-            if (Context.SecondsToNextTimedTask() is { } task)
-            {
-                if (task <= 0) break;
-                sleep = Math.Min(sleep, task);
-            }
-            if (tick is { } t) sleep = Math.Min(sleep, Math.Max(0, t));
-            sleep = Math.Min(sleep, Math.Max(0, maxSeconds - (now - start)));
-            Thread.Sleep(TimeSpan.FromSeconds(sleep));
+            if (Context.SecondsToNextTimedTask() is { } task) sleep = Math.Min(sleep, task - idle);
+            if (tick is { } t) sleep = Math.Min(sleep, t);
+            sleep = Math.Min(sleep, maxSeconds - (now - start));
+            if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
         }
         idleSeconds += clock.Elapsed.TotalSeconds - start;
         return work;

@@ -109,6 +109,13 @@ public sealed class HostContext
         return next;
     }
 
+    /// <summary>
+    /// Whether a frame is due after <paramref name="idleSeconds"/> without frames: a request, input
+    /// still in progress, a load, a task waiting for the next frame, or a timed wait that has ended.
+    /// </summary>
+    public bool FrameDueAfterIdle(double idleSeconds) =>
+        NeedsFrame || (SecondsToNextTimedTask() is { } left && left <= idleSeconds);
+
     /// <summary>Real seconds until the earliest timed task of the host or the scene, or null.</summary>
     public float? SecondsToNextTimedTask()
     {

@@ -55,6 +55,17 @@ public sealed class TestHost : IDisposable
         register(Context.SceneLoader);
     }
 
+    /// <summary>
+    /// Steps as the window host runs: a step in which nothing can change draws nothing and its time
+    /// is idle time. Off after <see cref="Reset"/>.
+    /// </summary>
+    public bool SkipsIdleFrames { get; set; }
+
+    /// <summary>Steps skipped since the last reset because nothing could change.</summary>
+    public int FramesSkipped { get; private set; }
+
+    private float idleTime;
+
     /// <summary>The game time each frame advances by.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
@@ -65,6 +76,9 @@ public sealed class TestHost : IDisposable
     {
         Context.UnloadScene();
         Context = new HostContext(width, height, sharedContent: Context.Content);
+        SkipsIdleFrames = false;
+        FramesSkipped = 0;
+        idleTime = 0;
         foreach (var r in registrations) r(Context.SceneLoader);
         loop = new FrameLoop(Context);
         realTime = 0;
@@ -101,17 +115,39 @@ public sealed class TestHost : IDisposable
         if (Environment.CurrentManagedThreadId != glThread)
             throw new InvalidOperationException($"The test host was made on thread {glThread} and is stepped on thread {Environment.CurrentManagedThreadId}");
         if (screen == null) Reset();
-        if (screen!.Width != Context.Screen.Width || screen.Height != Context.Screen.Height)
-        {
-            // The test resized the screen: the stand-in for the window follows.
-            screen.Dispose();
-            screen = new RenderTarget(Context.Screen.Width, Context.Screen.Height) { Name = "test screen" };
-        }
         for (int i = 0; i < count; i++)
         {
             realTime += FrameTime;
-            loop.RunFrame(FrameTime, realTime, screen);
+            if (SkipsIdleFrames && !Context.FrameDueAfterIdle(idleTime) && !Context.Input.Peek())
+            {
+                idleTime += FrameTime;
+                FramesSkipped++;
+                continue;
+            }
+            RunOneFrame();
         }
+    }
+
+    /// <summary>Draws a frame now whether or not anything asked for one (a full redraw to compare with).</summary>
+    public void ForceRedraw()
+    {
+        realTime += FrameTime;
+        RunOneFrame();
+    }
+
+    /// <summary>Sets the screen size, as a window resize does; the scene stays.</summary>
+    public void Resize(int width, int height) => Context.Screen.Resize(width, height);
+
+    private void RunOneFrame()
+    {
+        if (screen!.Width != Context.Screen.Width || screen.Height != Context.Screen.Height)
+        {
+            // The screen was resized: the stand-in for the window follows.
+            screen.Dispose();
+            screen = new RenderTarget(Context.Screen.Width, Context.Screen.Height) { Name = "test screen" };
+        }
+        loop.RunFrame(FrameTime, realTime, screen, idleTime);
+        idleTime = 0;
     }
 
     /// <summary>Presses the primary pointer at a screen point (bottom-left origin) and runs a frame.</summary>
