@@ -328,7 +328,7 @@ public sealed class DrawToolPanel
 
     private static Texture MakeRainbowStrip()
     {
-        var t = new Texture(8, 256) { Name = "rainbow strip" };
+        var t = new Texture(8, 256) { Name = "rainbow strip", KeepPixels = false };
         for (int y = 0; y < 256; y++)
         {
             var c = Rgba.HSVToRGB(1f - y / 256f, 0.85f, 0.95f);

@@ -109,7 +109,7 @@ public sealed class ContentCatalog
 
     private Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>
     {
-        var t = new Texture(64, 64) { WrapMode = WrapMode.Repeat, Name = $"stand-in pattern {i}" };
+        var t = new Texture(64, 64) { WrapMode = WrapMode.Repeat, Name = $"stand-in pattern {i}", KeepPixels = false };
         var a = Rgba.HSVToRGB(i / 20f, 0.5f, 1f);
         var b = Rgba.HSVToRGB((i / 20f + 0.5f) % 1f, 0.7f, 0.9f);
         for (int y = 0; y < 64; y++)
@@ -121,7 +121,7 @@ public sealed class ContentCatalog
 
     private Sprite[] StandInStickers() => Enumerable.Range(0, 8).Select(i =>
     {
-        var t = new Texture(128, 128) { Name = $"stand-in sticker {i}" };
+        var t = new Texture(128, 128) { Name = $"stand-in sticker {i}", KeepPixels = false };
         var c = Rgba.HSVToRGB(i / 8f, 0.7f, 1f);
         for (int y = 0; y < 128; y++)
             for (int x = 0; x < 128; x++)

@@ -79,4 +79,24 @@ public sealed class ContentOwnershipTests
         Assert.True(border.IsDisposed);
         Assert.True(map.IsDisposed);
     }
+
+    [Fact]
+    public void DrawnArtLivesOnTheGpuOnlyAndLineArtAtTheSizeTheScreenShows()
+    {
+        host.Reset(1920, 1080);
+        ResolutionController.resolutioniIs3_4 = false;
+        Assert.True(OpenPicture(2, 0));
+        var drawn = host.Scene!.Content.Textures.Where(t => t.IsOnGpu).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, t => Assert.False(t.HasPixels, $"{t.Name} kept its CPU copy"));
+        // A reader asks for its pixels and gets them.
+        var readable = host.Scene.Content.LoadTexture(drawn[0].Name, readable: true)!;
+        readable.GetPixel(readable.Width / 2, readable.Height / 2);
+        host.Step();
+        Assert.True(readable.HasPixels);
+        Assert.Equal(drawn[0].Width, readable.Width);
+        // The 2048 line art shows about 970 pixels high at 1080: a 1024 copy is all the screen can show.
+        Assert.Equal(1024, ShaderDriver.borderTexture!.Height);
+        Assert.False(ShaderDriver.borderTexture.HasPixels);
+    }
 }
