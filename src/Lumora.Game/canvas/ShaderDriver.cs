@@ -186,13 +186,16 @@ public sealed class ShaderDriver : Component
             view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
     }
 
-    /// <summary>The line art's side in pixels worth keeping: a power of two at least the picture's height on screen, and at least 1024.</summary>
+    /// <summary>
+    /// The line art's side in pixels worth keeping: the smallest power of two (at least 1024) that
+    /// the screen shows at most a tenth larger than it is, which no eye tells from the full size.
+    /// </summary>
     private int LineArtSide(float share)
     {
         float cameraHeight = 2 * (Scene.MainCamera?.OrthographicSize ?? 5f);
         float shown = Screen.Height * share * borderCanvas.Transform.LocalScale.Y / MathF.Max(cameraHeight, 1e-3f);
         int side = 1024;
-        while (side < shown) side *= 2;
+        while (side * 1.1f < shown) side *= 2;
         return side;
     }
 

@@ -135,9 +135,6 @@ public sealed class TestHost : IDisposable
         RunOneFrame();
     }
 
-    /// <summary>Sets the screen size, as a window resize does; the scene stays.</summary>
-    public void Resize(int width, int height) => Context.Screen.Resize(width, height);
-
     private void RunOneFrame()
     {
         if (screen!.Width != Context.Screen.Width || screen.Height != Context.Screen.Height)

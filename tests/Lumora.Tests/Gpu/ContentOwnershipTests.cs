@@ -95,7 +95,7 @@ public sealed class ContentOwnershipTests
         host.Step();
         Assert.True(readable.HasPixels);
         Assert.Equal(drawn[0].Width, readable.Width);
-        // The 2048 line art shows about 970 pixels high at 1080: a 1024 copy is all the screen can show.
+        // The 2048 line art shows about a thousand pixels high at 1080: a 1024 copy is all the screen can show.
         Assert.Equal(1024, ShaderDriver.borderTexture!.Height);
         Assert.False(ShaderDriver.borderTexture.HasPixels);
     }
