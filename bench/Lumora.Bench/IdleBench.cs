@@ -80,7 +80,7 @@ internal static class IdleBench
         }
         Console.WriteLine($"idle cpu %: {100 * cpu / elapsed:F2}  rss MB: {rssMb:F0}");
         Console.Error.WriteLine($"({frames} frames in {elapsed:F1} s, {width}x{height}, picture {category},{image}; " +
-            $"{Lumora.Platform.Rendering.GpuMemory.Describe()}; managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB)");
+            $"{Lumora.Platform.Rendering.GpuMemory.Describe()}; managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB committed)");
         return 0;
     }
 }

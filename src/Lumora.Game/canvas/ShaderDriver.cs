@@ -161,9 +161,11 @@ public sealed class ShaderDriver : Component
     public void SetImage(Texture map, Texture border, Texture? photo)
     {
         material.SetTexture(mapTexId, map);
-        // The line art is kept at about the size the screen shows it, and smaller levels keep it smooth and cheap.
-        border.ShrinkToFit(LineArtSide(photo != null ? 1f : SCALE_WITH_BORDER));
-        border.UseMipmaps = true;
+        // The line art is kept at about the size the screen shows it; smaller levels keep it smooth
+        // where the screen shows it much smaller still (a small window).
+        float shown = LineArtShown(photo != null ? 1f : SCALE_WITH_BORDER);
+        border.ShrinkToFit(LineArtSide(shown));
+        border.UseMipmaps = shown < 0.75f * border.Height;
         borderMaterial.MainTexture = border;
         float a = (float)map.Width / map.Height;
         float s = photo != null ? 1f : SCALE_WITH_BORDER;
@@ -186,14 +188,19 @@ public sealed class ShaderDriver : Component
             view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
     }
 
+    /// <summary>The picture's height on screen in pixels, as the main camera shows it.</summary>
+    private float LineArtShown(float share)
+    {
+        float cameraHeight = 2 * (Scene.MainCamera?.OrthographicSize ?? 5f);
+        return Screen.Height * share * borderCanvas.Transform.LocalScale.Y / MathF.Max(cameraHeight, 1e-3f);
+    }
+
     /// <summary>
     /// The line art's side in pixels worth keeping: the smallest power of two (at least 1024) that
     /// the screen shows at most a tenth larger than it is, which no eye tells from the full size.
     /// </summary>
-    private int LineArtSide(float share)
+    private static int LineArtSide(float shown)
     {
-        float cameraHeight = 2 * (Scene.MainCamera?.OrthographicSize ?? 5f);
-        float shown = Screen.Height * share * borderCanvas.Transform.LocalScale.Y / MathF.Max(cameraHeight, 1e-3f);
         int side = 1024;
         while (side * 1.1f < shown) side *= 2;
         return side;
