@@ -111,10 +111,15 @@ public sealed class ShaderDriver : Component
         material.SetFloat(blurId, 0f);
         drawedTexture.PassRegion = m => m == material ? PassRegion() : null;
         drawedTexture.Changed = RequestFrame;
+        Host.WentIdle += drawedTexture.ReleaseScratch;
     }
 
     // The canvas lives as long as its scene: its GPU memory goes back when the scene ends.
-    protected override void OnDestroyed() => drawedTexture.Dispose();
+    protected override void OnDestroyed()
+    {
+        Host.WentIdle -= drawedTexture.ReleaseScratch;
+        drawedTexture.Dispose();
+    }
 
     protected override void OnFirstFrame()
     {

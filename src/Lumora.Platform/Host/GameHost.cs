@@ -169,6 +169,7 @@ public sealed class GameHost : IDisposable
             // Timed waits count from the last frame: the clock stands still while the host sleeps.
             double idle = idleSeconds + (now - start);
             if (Context.FrameDueAfterIdle(idle)) break;
+            Context.EnterIdle();
             Raylib.PollInputEvents();
             if (Raylib.WindowShouldClose() || WindowChanged() || Context.Input.Peek()) break;
             double sleep = IdlePollSeconds;

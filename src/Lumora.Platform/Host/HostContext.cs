@@ -55,6 +55,19 @@ public sealed class HostContext
         return Input;
     }
 
+    /// <summary>Raised once each time the host starts to sleep between frames: a moment to drop scratch memory.</summary>
+    public event Action? WentIdle;
+
+    private bool idle;
+
+    /// <summary>The host calls it as it starts to sleep; raises <see cref="WentIdle"/> once per rest.</summary>
+    public void EnterIdle()
+    {
+        if (idle) return;
+        idle = true;
+        WentIdle?.Invoke();
+    }
+
     /// <summary>Frames run so far (tests and the idle benchmark read it).</summary>
     public int FramesRun { get; private set; }
 
@@ -133,6 +146,7 @@ public sealed class HostContext
     public void RunFrame(float frameSeconds, float realSeconds, Action<Scene?>? render = null, float idleSeconds = 0)
     {
         frameRequested = false;
+        idle = false;
         FramesRun++;
         Clock.Advance(frameSeconds, realSeconds, idleSeconds);
         Input.BeginFrame();

@@ -120,6 +120,7 @@ public sealed class TestHost : IDisposable
             realTime += FrameTime;
             if (SkipsIdleFrames && !Context.FrameDueAfterIdle(idleTime) && !Context.Input.Peek())
             {
+                Context.EnterIdle();
                 idleTime += FrameTime;
                 FramesSkipped++;
                 continue;

@@ -7,20 +7,42 @@ namespace Lumora.Platform.Rendering;
 /// A render target whose content is recomputed on request by a material pass that reads the previous
 /// content (sampler "_SelfTex"; the material's main texture stays "texture0"). Each request runs one
 /// pass at once with the material's properties as they are at that moment. A pass may be limited to
-/// the pixels it can change (<see cref="PassRegion"/>): it is computed into a scratch target inside
-/// that rectangle and copied back, so its cost follows the rectangle, not the canvas.
+/// the pixels it can change (<see cref="PassRegion"/>): it is computed into a scratch target the size
+/// of that rectangle and copied back, so its cost and its memory follow the rectangle, not the canvas.
 /// </summary>
 public sealed class CanvasTarget : IDisposable
 {
     private static readonly int SelfTex = ShaderProperty.IdOf("_SelfTex");
+
+    // Scratch sizes grow in these steps, so a stroke's changing rectangle does not remake it every pass.
+    private const int ScratchStep = 256;
+
     private readonly RenderTarget current;
-    private readonly RenderTarget scratch;
+    private RenderTarget? scratch;
 
     public CanvasTarget(int width, int height)
     {
         current = new RenderTarget(width, height) { Name = "canvas" };
-        scratch = new RenderTarget(width, height) { Name = "canvas scratch" };
     }
+
+    /// <summary>Frees the scratch target until the next pass (its owner does so when the host goes idle).</summary>
+    public void ReleaseScratch()
+    {
+        scratch?.Dispose();
+        scratch = null;
+    }
+
+    private RenderTarget ScratchFor(RectInt region)
+    {
+        if (scratch != null && scratch.Width >= region.Width && scratch.Height >= region.Height) return scratch;
+        int w = Math.Min(Width, Math.Max(scratch?.Width ?? 0, RoundUp(region.Width)));
+        int h = Math.Min(Height, Math.Max(scratch?.Height ?? 0, RoundUp(region.Height)));
+        scratch?.Dispose();
+        scratch = new RenderTarget(w, h) { Name = "canvas scratch" };
+        return scratch;
+    }
+
+    private static int RoundUp(int v) => (v + ScratchStep - 1) / ScratchStep * ScratchStep;
 
     public int Width => current.Width;
     public int Height => current.Height;
@@ -77,30 +99,35 @@ public sealed class CanvasTarget : IDisposable
         PassCount++;
         if (region.IsEmpty) return;
         BeforePass?.Invoke(region);
-        scratch.Draw(() =>
+        var target = ScratchFor(region);
+        // The scratch holds only the rectangle: the canvas quad is drawn shifted so that each scratch
+        // pixel gets the texture coordinate of the canvas pixel it stands for.
+        var local = new RectInt(0, 0, region.Width, region.Height);
+        float ox = region.X, oy = region.Y;
+        target.Draw(() =>
         {
             Gl.SetBlend(BlendState.Opaque);
-            Gl.Scissor(region);
+            Gl.Scissor(local);
             m.Bind();
             int selfLoc = m.Shader.Location(SelfTex);
             if (selfLoc >= 0)
                 Raylib.SetShaderValueTexture(m.Shader.Native, selfLoc, new Texture2D { Id = current.GlId, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             uint main = m.MainTexture?.GlId ?? Rlgl.GetTextureIdDefault();
             m.MainTexture?.ApplySampling();
-            Span<Vector2> corners = stackalloc Vector2[] { new(0, 0), new(Width, 0), new(Width, Height), new(0, Height) };
+            Span<Vector2> corners = stackalloc Vector2[] { new(-ox, -oy), new(Width - ox, -oy), new(Width - ox, Height - oy), new(-ox, Height - oy) };
             Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
             Gl.DrawQuad(corners, uvs, main, Rgba.White);
             Material.Unbind();
             Gl.Scissor(null);
             Gl.SetBlend(BlendState.Alpha);
         });
-        scratch.CopyRectTo(current, region);
+        target.CopyRectTo(current, local, region);
         Changed?.Invoke();
     }
 
     public void Dispose()
     {
         current.Dispose();
-        scratch.Dispose();
+        ReleaseScratch();
     }
 }
