@@ -129,4 +129,20 @@ public sealed class HostContextTests : IDisposable
         input.BeginFrame();
         Assert.False(input.IsActive);
     }
+
+    [Fact]
+    public void TickersRunOnTheirIntervalUntilDisposed()
+    {
+        int ticks = 0;
+        var ticker = host.AddTicker(() => ticks++, 0.05f);
+        // Seconds until the next tick come back so a sleeping host wakes for it.
+        Assert.Equal(0.05, host.RunTickers(10.0)!.Value, 6);
+        Assert.Equal(0.02, host.RunTickers(10.03)!.Value, 6);
+        host.RunTickers(10.06);
+        host.RunTickers(10.2);
+        Assert.Equal(3, ticks);
+        ticker.Dispose();
+        Assert.Null(host.RunTickers(11));
+        Assert.Equal(3, ticks);
+    }
 }
