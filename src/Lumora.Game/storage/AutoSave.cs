@@ -61,13 +61,14 @@ public sealed class AutoSave : Component
             stickers = nowStickers;
         }
         if (!dirty) return;
-        // The store must come even if nothing moves after the last change: keep frames coming till then.
-        RequestFrame();
         if (now - lastChange >= delay || now - firstChange >= longest)
         {
             if (menu.StoreWork(false) != null) SaveCount++;
             dirty = false;
+            return;
         }
+        // The store must come even if nothing moves after the last change: a frame is asked for then.
+        RequestFrameIn(MathF.Min(delay - (now - lastChange), longest - (now - firstChange)));
     }
 
     // Changes whenever a sticker is placed, moved, turned, scaled or hidden.

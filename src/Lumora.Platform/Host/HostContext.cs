@@ -74,6 +74,18 @@ public sealed class HostContext
     /// <summary>Asks for another frame: anything that animates calls it every frame it moves.</summary>
     public void RequestFrame() => frameRequested = true;
 
+    private float? wakeAt;
+
+    /// <summary>
+    /// Asks for a frame once <paramref name="seconds"/> of real time have passed, with no frames in
+    /// between (something due later, such as storing the work after a pause).
+    /// </summary>
+    public void RequestFrameIn(float seconds)
+    {
+        float at = Clock.RealSeconds + MathF.Max(0, seconds);
+        if (wakeAt == null || at < wakeAt) wakeAt = at;
+    }
+
     /// <summary>
     /// Whether the next frame can show something new: a request since the last frame, a scene load,
     /// a task or load that resumes on the next frame, or input still in progress.
@@ -132,9 +144,10 @@ public sealed class HostContext
     /// <summary>Real seconds until the earliest timed task of the host or the scene, or null.</summary>
     public float? SecondsToNextTimedTask()
     {
-        var a = Scheduler.SecondsToNextTimedTask();
-        var b = Scene?.Tasks.SecondsToNextTimedTask();
-        return a == null ? b : b == null ? a : MathF.Min(a.Value, b.Value);
+        float? best = wakeAt - Clock.RealSeconds;
+        foreach (var left in new[] { Scheduler.SecondsToNextTimedTask(), Scene?.Tasks.SecondsToNextTimedTask() })
+            if (left is { } l && (best == null || l < best)) best = l;
+        return best;
     }
 
     /// <summary>
@@ -149,6 +162,7 @@ public sealed class HostContext
         idle = false;
         FramesRun++;
         Clock.Advance(frameSeconds, realSeconds, idleSeconds);
+        if (wakeAt <= Clock.RealSeconds) wakeAt = null;
         Input.BeginFrame();
         if (Input.IsActive) RequestFrame();
         UiEvents.Process();

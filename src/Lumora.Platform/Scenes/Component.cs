@@ -40,6 +40,9 @@ public abstract class Component
     /// <summary>Asks the host for another frame: call it every frame something this component shows moves.</summary>
     public void RequestFrame() => Owner.Scene.Host.RequestFrame();
 
+    /// <summary>Asks the host for one frame after <paramref name="seconds"/> of real time, and none before on its account.</summary>
+    public void RequestFrameIn(float seconds) => Owner.Scene.Host.RequestFrameIn(seconds);
+
     /// <summary>True once the component's object has been destroyed; events skip such listeners.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -79,8 +79,8 @@ public sealed class IdleFrameTests
 
         int framesBefore = host.Context.FramesRun;
         Drive(change);
-        // Two seconds: every animation of the scene has ended by then.
-        host.Step(120);
+        // Four seconds: every animation of the scene, and the pause before the work is stored, have ended by then.
+        host.Step(240);
         Assert.True(host.FramesSkipped > skippedBefore, $"after the {change} the host never went idle again");
         Assert.True(host.Context.FramesRun - framesBefore >= minFrames, $"the {change} drew {host.Context.FramesRun - framesBefore} frames");
         using var shown = host.ReadScreen();

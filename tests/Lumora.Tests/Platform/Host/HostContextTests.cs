@@ -102,11 +102,18 @@ public sealed class HostContextTests : IDisposable
         Assert.True(host.NeedsFrame);
         host.RunFrame(1f / 60, 0.06f);
 
+        // A frame asked for later wakes the host then, not before.
+        w.RequestFrameIn(0.5f);
+        Assert.False(host.FrameDueAfterIdle(0.4));
+        Assert.True(host.FrameDueAfterIdle(0.5));
+        host.RunFrame(1f / 60, 0.6f);
+        Assert.False(host.FrameDueAfterIdle(10));
+
         w.StartTask(w.Wait(new ForSeconds(1)));
         Assert.False(host.FrameDueAfterIdle(0.5));
         Assert.True(host.FrameDueAfterIdle(1.0));
         // The first frame after a sleep is one ordinary step for animations, yet the wait ends on time.
-        host.RunFrame(1f / 60, 1.1f, idleSeconds: 1.0f);
+        host.RunFrame(1f / 60, 1.7f, idleSeconds: 1.0f);
         Assert.Equal(1f / 60, host.Clock.DeltaSeconds, 5);
         Assert.Equal(new[] { "begin", "resumed" }, w.log);
     }
