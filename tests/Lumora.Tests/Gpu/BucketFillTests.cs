@@ -173,7 +173,7 @@ public sealed class BucketFillTests
         Assert.Equal(kind == Kind.Erasing ? ToolButton.Erase : ToolButton.Bucket, LitButton(p));
 
         var color = p.colorPallet!.GetValue();
-        var pattern = kind == Kind.Texture ? (Texture)p.texturePallet!.GetValue().Texture : null;
+        using var pattern = kind == Kind.Texture ? scene.ReadableCopy(p.texturePallet!.GetValue().Texture) : null;
         var at = scene.ScreenOf(scene.UvOfPicture(point));
         scene.host.PointerDown(at);
         scene.host.PointerUp(at);

@@ -81,6 +81,10 @@ public sealed class DrawSceneDriver
         host.PointerUp(at);
     }
 
+    /// <summary>A copy of game art the test can read: the game keeps its art on the GPU only. The caller disposes it.</summary>
+    public Texture ReadableCopy(GpuTexture art) =>
+        host.Context.Content.LoadTextureUncached(art.Name, readable: true) ?? throw new InvalidOperationException($"no file behind '{art.Name}'");
+
     public Texture ReadCanvas() => driver.drawedTexture.Target.ReadPixels();
 
     public void Stroke(params Vector2[] uvs)

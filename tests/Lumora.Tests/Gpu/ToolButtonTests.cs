@@ -97,9 +97,11 @@ public sealed class ToolButtonTests
                     Assert.True(shades >= 8 && Window(canvas, mid, 10, swatch).changed == 1f, $"{pair}: the glitter marker painted {shades} shades");
                     break;
                 case ToolButton.Texture:
-                    var pattern = (Texture)p.texturePallet!.GetValue().Texture;
-                    int x = (int)(mid.X * canvas.Width), y = (int)(mid.Y * canvas.Height);
-                    Assert.True(Near(centre, pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f), $"{pair}: the texture brush painted no pattern");
+                    using (var pattern = scene.ReadableCopy(p.texturePallet!.GetValue().Texture))
+                    {
+                        int x = (int)(mid.X * canvas.Width), y = (int)(mid.Y * canvas.Height);
+                        Assert.True(Near(centre, pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f), $"{pair}: the texture brush painted no pattern");
+                    }
                     break;
                 case ToolButton.Bucket:
                     // The whole sky, not the stroke.
