@@ -79,8 +79,6 @@ public sealed class Texture : GpuTexture
     /// </summary>
     public bool KeepPixels { get; set; } = true;
 
-    public bool IsDisposed => disposed;
-
     /// <summary>Whether the GPU copy has been made.</summary>
     public bool IsOnGpu => glId != 0;
 
