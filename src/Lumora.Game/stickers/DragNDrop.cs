@@ -77,7 +77,12 @@ public sealed class DragNDrop : Component, ISticker
         currentScaleRotation = touchStartScaleRotation;
     }
 
-    public void Drop() => isTaken = false;
+    /// <summary>Lets go. The trash can's tint goes too: a trashed sticker that undo brings back wears its own colours.</summary>
+    public void Drop()
+    {
+        isTaken = false;
+        SetColor(Rgba.White);
+    }
 
     /// <summary>One frame of following the pointer while taken.</summary>
     public void Drag()

@@ -221,6 +221,8 @@ public sealed class StickerTests
         // Back from the trash with the new size; a move comes back with the size it was taken with.
         Assert.Equal(trashed ? 1.5f : 1f, s.Transform.LocalScale.X, 3);
         Assert.Equal(trashed ? 90f : 0f, s.Transform.LocalEulerAngles.Z, 1);
+        // It comes back in its own colours, not in the trash can's warning tint.
+        Assert.Equal(Lumora.Platform.Rgba.White, s.sprite!.Color);
     }
 
     [Fact]
