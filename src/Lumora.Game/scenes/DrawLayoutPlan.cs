@@ -62,6 +62,28 @@ public sealed record DrawLayoutPlan(
         return new RectF(cx - size / 2, cy - size / 2, size, size);
     }
 
+    /// <summary>
+    /// The part of a <paramref name="width"/> × <paramref name="height"/> screen that no column covers,
+    /// in screen pixels: beside the tools and the palette, or above the strip on tall screens. A press
+    /// there reaches the picture and the stickers, not the UI. Its edges along the columns stand
+    /// <paramref name="inset"/> further from them.
+    /// </summary>
+    public RectF FreeOfTools(float width, float height, float inset = 0)
+    {
+        if (arrangement == ToolArrangement.AllBelow)
+        {
+            float stripTop = MathF.Max(grid.YMax + BackingPad, palette.YMax) + inset;
+            return new RectF(0, stripTop, width, MathF.Max(height - stripTop, 0));
+        }
+        float left = grid.XMax + BackingPad + inset;
+        return new RectF(left, 0, MathF.Max(palette.X - inset - left, 0), height);
+    }
+
+    /// <summary>How far the buttons' backing reaches past the grid, in screen pixels.</summary>
+    public float BackingPad => arrangement == ToolArrangement.AllBelow
+        ? MathF.Min(cell * 0.1f, grid.Y * 0.5f)
+        : MathF.Min(cell * 0.1f, MathF.Min(grid.X, picture.X - grid.XMax) * 0.5f);
+
     private static int Rows(int items, int columns) => items == 0 ? 0 : (items + columns - 1) / columns;
 
     private static int GridRows(int tools, int controls, int columns) => Rows(tools, columns) + Rows(controls, columns);

@@ -160,7 +160,11 @@ public sealed class DrawSceneBuilder
         drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;
         // The camera frames the picture anew whenever the window changes: the trash can follows.
-        uiObject.Find<DrawToolLayout>()!.LaidOut.Add(painter.PlaceTrashcan, painter);
+        var layout = uiObject.Find<DrawToolLayout>()!;
+        layout.LaidOut.Add(painter.PlaceTrashcan, painter);
+        // So do the places a dragged sticker may reach: never under a column, where it could not be taken again.
+        layout.LaidOut.Add(() => stickerCanvas.reach = layout.WorldFreeOfTools(), stickerCanvas);
+        stickerCanvas.reach = layout.WorldFreeOfTools();
         zoom = picture.Add<Zoom>(z =>
         {
             z.zoomSpeed = 3f;

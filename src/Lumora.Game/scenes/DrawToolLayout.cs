@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform;
@@ -88,8 +89,7 @@ public sealed class DrawToolLayout : Component
             buttonBacking.IsEnabled = photo;
             var b = buttonBacking.Find<UiRect>()!;
             b.Stretch();
-            float pad = MathF.Min(plan.cell * 0.1f, MathF.Min(plan.grid.X, plan.picture.X - plan.grid.XMax) * 0.5f);
-            if (plan.arrangement == ToolArrangement.AllBelow) pad = MathF.Min(plan.cell * 0.1f, plan.grid.Y * 0.5f);
+            float pad = plan.BackingPad;
             b.SizeOffset = new Vector2(2 * pad, 2 * pad) / s;
         }
         paletteBacking?.Color = new Rgba(1, 1, 1, photo ? 0.88f : 0.55f);
@@ -114,6 +114,20 @@ public sealed class DrawToolLayout : Component
             rainbow.SizeOffset = new Vector2(plan.palette.Width * 0.5f / s, -2 * inset / s);
         }
         LaidOut.Invoke();
+    }
+
+    /// <summary>
+    /// <see cref="DrawLayoutPlan.FreeOfTools"/> in world units (the picture stands at the origin and the
+    /// camera frames it), a quarter of a button's cell clear of the columns so that a press on a sticker
+    /// kept inside it finds the sticker; empty before the first layout.
+    /// </summary>
+    public RectangleF WorldFreeOfTools()
+    {
+        if (plan == null) return RectangleF.Empty;
+        var free = plan.FreeOfTools(Screen.Width, Screen.Height, plan.cell * 0.25f);
+        float pixelsPerUnit = plan.picture.Width / PictureWorldSize;
+        var min = (free.Min - plan.picture.Center) / pixelsPerUnit;
+        return new RectangleF(min.X, min.Y, free.Width / pixelsPerUnit, free.Height / pixelsPerUnit);
     }
 
     /// <summary>Moves and zooms the main camera so that the picture's square fills the plan's square.</summary>

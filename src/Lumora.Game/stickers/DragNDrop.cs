@@ -37,6 +37,9 @@ public sealed class DragNDrop : Component, ISticker
     public Vector3 startPos;
     public Vector2? inprocessScaleRotation;
 
+    // The scene's sticker surface, found when the sticker is taken: it knows what the columns cover.
+    private StickerCanvas? surface;
+
     /// <summary>The sticker area, worked out for the screen's shape on first use and then kept.</summary>
     public static RectangleF dynamicBorder(Screen screen)
     {
@@ -70,6 +73,7 @@ public sealed class DragNDrop : Component, ISticker
     public void Take()
     {
         isTaken = true;
+        surface = Scene.Find<StickerCanvas>();
         startPos = Transform.Position;
         touchStartScaleRotation = ScaleRotation();
         // The gesture baseline follows the sticker as it is now: an undo may have changed its scale
@@ -147,10 +151,15 @@ public sealed class DragNDrop : Component, ISticker
         return -1f * v.Y - 0f * v.X >= 0 ? angle : -angle;
     }
 
-    /// <summary>Keeps the sticker inside the sticker area.</summary>
+    /// <summary>Keeps the sticker inside the sticker area, its centre clear of the tool and palette columns.</summary>
     public void BorderCheck()
     {
         var b = dynamicBorder(Screen);
+        if (surface is { reach.IsEmpty: false })
+        {
+            var both = RectangleF.Intersect(b, surface.reach);
+            if (!both.IsEmpty) b = both;
+        }
         var p = Transform.Position;
         Transform.Position = new Vector3(Math.Clamp(p.X, b.X, b.X + b.Width), Math.Clamp(p.Y, b.Y, b.Y + b.Height), p.Z);
         var local = Transform.LocalPosition;

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Platform.Physics;
@@ -13,6 +14,13 @@ public sealed class StickerCanvas : Component
 {
     /// <summary>Set in the scene: the surface only stops ray casts while a sticker or blot tool is chosen.</summary>
     public PainterController? painter;
+
+    /// <summary>
+    /// Where a dragged sticker's centre may go besides the sticker area: the view the tool and palette
+    /// columns leave free, in world units, set after each layout. A sticker whose centre lay under a
+    /// column could not be taken again, since presses there go to the UI. Empty: no limit.
+    /// </summary>
+    public RectangleF reach;
 
     private Collider? surface;
 

@@ -76,14 +76,16 @@ public sealed class StickerTests
 
     [Theory]
     [InlineData(2048, 1536, -6.61f + DragNDrop.Offset3_4, 4.09f + DragNDrop.Offset3_4)] // 3:4: centred on the picture
+    [InlineData(1024, 768, -6.61f + DragNDrop.Offset3_4, 4.09f + DragNDrop.Offset3_4)]
     [InlineData(2160, 1080, -5.5634f, 5.5634f)] // twice as wide as high
+    [InlineData(2560, 1080, -7.6239f, 7.6239f)]
     [InlineData(1920, 1080, -4.3272f, 4.3272f)]
-    public void A_dragged_sticker_stays_inside_the_sticker_area(int width, int height, float left, float right)
+    public void A_dragged_sticker_stays_inside_the_sticker_area_and_can_always_be_taken_again(int width, int height, float left, float right)
     {
         Open(width, height);
         // Placed on the picture: near the area's edge it may sit under the tool strip, where a press is the UI's.
         var s = Place(new Vector2(0, 0));
-        Press(s);
+        var free = scene.host.Scene!.Find<Lumora.Scenes.DrawToolLayout>()!.WorldFreeOfTools();
         foreach (var (screen, x, y) in new (Vector2, float?, float?)[]
         {
             (new Vector2(width - 2, height / 2f), right, null),
@@ -92,11 +94,19 @@ public sealed class StickerTests
             (new Vector2(width / 2f, 1), null, -4.5f),
         })
         {
+            Press(s);
+            Assert.Same(s, scene.painter.draged);
             scene.host.PointerDrag(screen, 2);
-            if (x is { } ex) Assert.Equal(ex, s.Transform.Position.X, 3);
-            if (y is { } ey) Assert.Equal(ey, s.Transform.Position.Y, 3);
+            var p = s.Transform.Position;
+            // To the area's edge, or short of it where a column covers the view: a centre under a
+            // column would take the next press for the UI, and the sticker could not be taken again.
+            if (x is { } ex) Assert.Equal(Math.Clamp(ex, free.Left, free.Right), p.X, 3);
+            if (y is { } ey) Assert.Equal(Math.Clamp(ey, free.Top, free.Bottom), p.Y, 3);
             Assert.Equal(0f, s.Transform.LocalPosition.Z);
+            Assert.False(scene.host.Scene!.IsOverUi(ScreenOf(p)), $"{width}x{height}: the sticker at {p} lies under the UI");
+            scene.host.PointerUp(ScreenOf(p));
         }
+        Assert.True(free.Width > 8 && free.Left < -4 && free.Right > 4, $"{width}x{height}: free view {free}");
         var b = DragNDrop.dynamicBorder(scene.host.Screen);
         Assert.Equal(left, b.X, 3);
         Assert.Equal(right, b.X + b.Width, 3);

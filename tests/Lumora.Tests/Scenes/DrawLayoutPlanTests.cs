@@ -22,6 +22,9 @@ public sealed class DrawLayoutPlanTests
     private static bool Inside(RectF r, RectF outer) =>
         r.X >= outer.X - 0.01f && r.Y >= outer.Y - 0.01f && r.XMax <= outer.XMax + 0.01f && r.YMax <= outer.YMax + 0.01f;
 
+    private static bool Clear(RectF a, RectF b) =>
+        !(a.X < b.XMax - 0.01f && b.X < a.XMax - 0.01f && a.Y < b.YMax - 0.01f && b.Y < a.YMax - 0.01f);
+
     private static RectF Grown(RectF r, float k) =>
         new(r.Center.X - r.Width * k / 2, r.Center.Y - r.Height * k / 2, r.Width * k, r.Height * k);
 
@@ -41,6 +44,9 @@ public sealed class DrawLayoutPlanTests
                     Assert.True(Inside(plan.palette, screen) && !plan.palette.Overlaps(plan.picture), $"{at}: palette {plan.palette}");
                     Assert.True(Inside(plan.grid, screen) && !plan.grid.Overlaps(plan.picture) && !plan.grid.Overlaps(plan.palette), $"{at}: grid {plan.grid}");
                     Assert.True(PaletteFits(plan), $"{at}: palette entries {plan.paletteEntry} px in a {plan.palette.Width} px column");
+                    // Stickers are kept inside this view: a press there must reach them, not a column.
+                    var free = plan.FreeOfTools(w, h);
+                    Assert.True(Inside(plan.picture, free) && Clear(free, plan.palette) && Clear(free, plan.grid) && Inside(free, screen), $"{at}: free view {free}, picture {plan.picture}, grid {plan.grid}, palette {plan.palette}");
                     var targets = Enumerable.Range(0, tools).Select(plan.ButtonRect).Concat(Enumerable.Range(0, controls).Select(plan.ControlRect)).ToList();
                     foreach (var t in targets)
                     {
