@@ -138,6 +138,33 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void StoredPreviewsShowAndABrokenOneFallsBackToTheBuiltIn()
+    {
+        var before = Lumora.Platform.Persistence.DataDirectory.Path;
+        Lumora.Platform.Persistence.DataDirectory.Path = Directory.CreateTempSubdirectory("lumora-menu").FullName;
+        try
+        {
+            using (var stored = new Lumora.Platform.Rendering.Texture(96, 96))
+            {
+                for (int i = 0; i < 6; i++) PreviewController.SavePreviewImage(stored, 3, i);
+                StorageWriter.Flush();
+            }
+            File.WriteAllBytes(PreviewController.FileOf(3, 6), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+            using var menu = new MenuDriver();
+            var c = menu.Controller;
+            for (int i = 0; i < 6; i++) Assert.Equal(96, c.imageChooseButtons[new ImageId(3, i)].contentImage.Texture!.Width);
+            // The unreadable file is put aside and the picture shows its built-in preview.
+            Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 6)].contentImage.Texture!.Width);
+            Assert.False(File.Exists(PreviewController.FileOf(3, 6)));
+            Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 7)].contentImage.Texture!.Width);
+        }
+        finally
+        {
+            Lumora.Platform.Persistence.DataDirectory.Path = before;
+        }
+    }
+
+    [Fact]
     public void APictureOfACategoryWithoutPhotosHandsOverNoPhoto()
     {
         using var menu = new MenuDriver();

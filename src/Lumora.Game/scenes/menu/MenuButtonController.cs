@@ -91,6 +91,10 @@ public sealed class MenuButtonController : Component
         imageChooseButtons = new Dictionary<ImageId, ImageChooseButton>();
         previewController = new PreviewController();
         long t0 = Stopwatch.GetTimestamp();
+        var pictures = new List<(int, int)>();
+        for (int c = 0; c < imageScrollers.Length; c++)
+            for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, k));
+        PreviewPrefetch.Warm(pictures);
         Transform? holder = null;
         int g0 = 0;
         for (int c = 0; c < imageScrollers.Length; c++)

@@ -1,0 +1,50 @@
+using Lumora.Platform.Imaging;
+using Lumora.Platform.Rendering;
+using Lumora.Storage;
+
+namespace Lumora.Scenes;
+
+/// <summary>
+/// Decodes the stored previews the menu is about to show on all cores at once and puts them in the
+/// preview cache, so the list's one-step build only looks them up. Anything unusual (a file still
+/// being written, too large, unreadable) is left to the preview controller's own reading, which
+/// waits, keeps bad files aside and logs.
+/// </summary>
+public static class PreviewPrefetch
+{
+    public static int Warm(IReadOnlyList<(int category, int image)> pictures)
+    {
+        var todo = new List<((int, int) key, string path)>();
+        foreach (var p in pictures)
+        {
+            if (PreviewController.images != null && PreviewController.images.ContainsKey(p)) continue;
+            var path = PreviewController.FileOf(p.category, p.image);
+            if (!StorageWriter.IsPending(path) && File.Exists(path)) todo.Add((p, path));
+        }
+        if (todo.Count == 0) return 0;
+        var decoded = new DecodedImage?[todo.Count];
+        Parallel.For(0, todo.Count, i =>
+        {
+            try
+            {
+                var info = new FileInfo(todo[i].path);
+                if (info.Length == 0 || info.Length > StoredFiles.MaxImageBytes) return;
+                if (PngCodec.TryDecode(File.ReadAllBytes(todo[i].path), out var image, out _)) decoded[i] = image;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        });
+        PreviewController.images ??= new();
+        int n = 0;
+        for (int i = 0; i < todo.Count; i++)
+        {
+            if (decoded[i] is not { } image) continue;
+            var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(todo[i].path), WrapMode = WrapMode.Clamp };
+            texture.SetTopDownRgba(image.Pixels);
+            PreviewController.images[todo[i].key] = texture;
+            n++;
+        }
+        return n;
+    }
+}
