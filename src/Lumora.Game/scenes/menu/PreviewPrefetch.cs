@@ -29,7 +29,15 @@ public static class PreviewPrefetch
             {
                 var info = new FileInfo(todo[i].path);
                 if (info.Length == 0 || info.Length > StoredFiles.MaxImageBytes) return;
-                if (PngCodec.TryDecode(File.ReadAllBytes(todo[i].path), out var image, out _)) decoded[i] = image;
+                if (PngCodec.TryDecode(File.ReadAllBytes(todo[i].path), out var image, out _))
+                {
+                    // Rows turned to the texture's bottom-up order here too, off the main thread.
+                    var rows = new byte[image.Pixels.Length];
+                    int row = image.Width * 4;
+                    for (int y = 0; y < image.Height; y++)
+                        Buffer.BlockCopy(image.Pixels, (image.Height - 1 - y) * row, rows, y * row, row);
+                    decoded[i] = image with { Pixels = rows };
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -41,7 +49,7 @@ public static class PreviewPrefetch
         {
             if (decoded[i] is not { } image) continue;
             var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(todo[i].path), WrapMode = WrapMode.Clamp };
-            texture.SetTopDownRgba(image.Pixels);
+            texture.SetRawBytes(image.Pixels);
             PreviewController.images[todo[i].key] = texture;
             n++;
         }
