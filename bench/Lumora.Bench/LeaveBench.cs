@@ -34,9 +34,7 @@ internal static class LeaveBench
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(host.Context.Screen.Width, host.Context.Screen.Height);
         var files = DrawedTextureFileController.Instance;
         files.currentrImage = Picture;
-        ShaderDriver.SetTexture(files.GetColorTexture2D(2, 0), files.GetBorderTexture2D(2, 0), null, null);
-        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
-        for (int i = 0; i < 10; i++) host.RunFrame();
+        Open(host, files);
 
         var sw = new Stopwatch();
         double Frame()
@@ -101,6 +99,8 @@ internal static class LeaveBench
             leaveWorst.Add(leave);
             StorageWriter.Flush();
             for (int i = 0; i < 5; i++) host.RunFrame();
+            // Leaving went to the picture menu: open the picture again as its button does.
+            if (host.Context.Scene?.Find<ShaderDriver>() == null) Open(host, files);
         }
 
         if (trace)
@@ -122,6 +122,15 @@ internal static class LeaveBench
         Console.WriteLine($"per round, leave ms: {string.Join(" ", leaveWorst.Select(v => v.ToString("F1")))}  autosave ms: {string.Join(" ", autosaveWorst.Select(v => v.ToString("F1")))}");
         Console.WriteLine($"leave hitch ms: {leaveWorst.Max():F1}  autosave longest frame ms: {autosaveWorst.Max():F1}");
         return 0;
+    }
+
+    private static void Open(GameHost host, DrawedTextureFileController files)
+    {
+        files.currentrImage = Picture;
+        ShaderDriver.SetTexture(files.GetColorTexture2D(Picture.category, Picture.image), files.GetBorderTexture2D(Picture.category, Picture.image),
+            files.Load(Picture, false), null);
+        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+        for (int i = 0; i < 10; i++) host.RunFrame();
     }
 
     // A few marker strokes over the picture; each round somewhere else.

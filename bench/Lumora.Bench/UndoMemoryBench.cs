@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Platform.Host;
 using Lumora.Undo;
 
 namespace Lumora.Bench;
@@ -11,6 +12,8 @@ internal static class UndoMemoryBench
         using var bench = new DrawSceneBenchHost(args);
         var undo = bench.Host.Context.Scene!.Find<UndoController>()!;
         for (int i = 0; i < 30; i++) bench.Frame();
+        // Measured as the game stands when the child pauses: after a rest, when it hands memory back.
+        bench.Host.WaitForWork(GameHost.TrimAfterRestSeconds + 0.5);
         long before = ResidentBytes();
         // Strokes all over the picture, twice as many as the history holds, so every snapshot is in use.
         for (int s = 0; s < 2 * undo.historySize; s++)
@@ -28,6 +31,7 @@ internal static class UndoMemoryBench
             bench.Frame();
         }
         for (int i = 0; i < 30; i++) bench.Frame();
+        bench.Host.WaitForWork(GameHost.TrimAfterRestSeconds + 0.5);
         long after = ResidentBytes();
         var pool = undo.texturePool!;
         Console.WriteLine($"undo-memory {bench.ScreenSize}: {undo.commandTape!.UndoableCount} steps to undo, {pool.Created} snapshot tiles of {pool.size.width}x{pool.size.height} ({pool.Created * pool.size.width * pool.size.height * 4 / 1048576.0:F1} MB)");

@@ -89,7 +89,9 @@ public sealed class DrawedTextureFileController
     /// </summary>
     public Texture? Load(ImageId index, bool forceLoad)
     {
-        if (loadedDrawedTexture != null && !forceLoad && index != currentrImage && loadedDrawedTexture.TryGetValue(index, out var cached))
+        // An entry the canvas hand-over has since freed (it owns what it is given) is read again.
+        if (loadedDrawedTexture != null && !forceLoad && index != currentrImage && loadedDrawedTexture.TryGetValue(index, out var cached)
+            && !cached.IsDisposed)
             return cached;
         loadedDrawedTexture ??= new DrawedTextureCache(CacheSize + 1);
         var texture = StoredFiles.ReadPng(GetPath(index), (int)rect.Width, (int)rect.Height);

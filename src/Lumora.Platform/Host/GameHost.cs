@@ -19,6 +19,10 @@ public sealed class GameHost : IDisposable
     private double idleSeconds;
     private (bool focused, bool minimized) windowState;
     private int collectedAfterLoad;
+    private int collectedAtFrame = -1;
+
+    /// <summary>How long the game must rest before what its last burst of work left behind goes back to the system.</summary>
+    public const double TrimAfterRestSeconds = 2.0;
 
     public GameHost(HostOptions options)
     {
@@ -164,6 +168,14 @@ public sealed class GameHost : IDisposable
             {
                 work = false;
                 break;
+            }
+            if (now - start >= TrimAfterRestSeconds && collectedAtFrame != Context.FramesRun)
+            {
+                // The child has stopped for a while: hand back what the painting since the last
+                // rest left free (decoders, scratch targets, undo tiles dropped), once per rest.
+                collectedAtFrame = Context.FramesRun;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeMemory.TrimFreePages();
             }
             double? tick = Context.RunTickers(now);
             // Timed waits count from the last frame: the clock stands still while the host sleeps.
