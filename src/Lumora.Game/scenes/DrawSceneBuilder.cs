@@ -163,8 +163,8 @@ public sealed class DrawSceneBuilder
         var layout = uiObject.Find<DrawToolLayout>()!;
         layout.LaidOut.Add(painter.PlaceTrashcan, painter);
         // So do the places a dragged sticker may reach: never under a column, where it could not be taken again.
-        layout.LaidOut.Add(() => stickerCanvas.reach = layout.WorldFreeOfTools(), stickerCanvas);
-        stickerCanvas.reach = layout.WorldFreeOfTools();
+        layout.LaidOut.Add(() => stickerCanvas.SetReach(layout.WorldFreeOfTools()), stickerCanvas);
+        stickerCanvas.SetReach(layout.WorldFreeOfTools());
         zoom = picture.Add<Zoom>(z =>
         {
             z.zoomSpeed = 3f;

@@ -37,7 +37,7 @@ public sealed class DragNDrop : Component, ISticker
     public Vector3 startPos;
     public Vector2? inprocessScaleRotation;
 
-    // The scene's sticker surface, found when the sticker is taken: it knows what the columns cover.
+    // The scene's sticker surface, found on first use: it knows what the columns cover.
     private StickerCanvas? surface;
 
     /// <summary>The sticker area, worked out for the screen's shape on first use and then kept.</summary>
@@ -73,7 +73,6 @@ public sealed class DragNDrop : Component, ISticker
     public void Take()
     {
         isTaken = true;
-        surface = Scene.Find<StickerCanvas>();
         startPos = Transform.Position;
         touchStartScaleRotation = ScaleRotation();
         // The gesture baseline follows the sticker as it is now: an undo may have changed its scale
@@ -155,6 +154,7 @@ public sealed class DragNDrop : Component, ISticker
     public void BorderCheck()
     {
         var b = dynamicBorder(Screen);
+        surface ??= Scene.Find<StickerCanvas>();
         if (surface is { reach.IsEmpty: false })
         {
             var both = RectangleF.Intersect(b, surface.reach);

@@ -112,6 +112,23 @@ public sealed class StickerTests
         Assert.Equal(right, b.X + b.Width, 3);
     }
 
+    [Fact]
+    public void A_sticker_left_under_a_column_by_a_narrower_window_comes_back_into_reach()
+    {
+        Open(2560, 1080);
+        // On the page right of the picture: a wide window's view has room there.
+        var s = Place(new Vector2(6.5f, 0));
+        Near(new Vector2(6.5f, 0), s.Transform.Position);
+        scene.host.Resize(1024, 768);
+        scene.host.Step(2);
+        var at = ScreenOf(s.Transform.Position);
+        Assert.False(scene.host.Scene!.IsOverUi(at), $"the sticker at {s.Transform.Position} lies under the UI");
+        Assert.InRange(at.X, 0, 1024);
+        scene.host.PointerDown(at);
+        Assert.Same(s, scene.painter.draged);
+        scene.host.PointerUp(at);
+    }
+
     /// <summary>A mouse alone: the wheel spreads a pair of emulated fingers around the pointer.</summary>
     [Theory]
     [InlineData(3f, 1, 3f)]
