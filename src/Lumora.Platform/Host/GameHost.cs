@@ -19,10 +19,13 @@ public sealed class GameHost : IDisposable
     private double idleSeconds;
     private (bool focused, bool minimized) windowState;
     private int collectedAfterLoad;
-    private int collectedAtFrame = -1;
+    private int collectedAtFrame = -TrimAfterFrames;
 
     /// <summary>How long the game must rest before what its last burst of work left behind goes back to the system.</summary>
     public const double TrimAfterRestSeconds = 2.0;
+
+    /// <summary>Frames of work since the last hand-back that make one worth its cost.</summary>
+    public const int TrimAfterFrames = 60;
 
     public GameHost(HostOptions options)
     {
@@ -156,6 +159,7 @@ public sealed class GameHost : IDisposable
             // The first rest after a scene load: what the old scene and the decoders left behind goes
             // back to the system now, while nothing moves.
             collectedAfterLoad = Context.SceneLoader.LoadCount;
+            collectedAtFrame = Context.FramesRun;
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemory.TrimFreePages();
         }
@@ -169,10 +173,10 @@ public sealed class GameHost : IDisposable
                 work = false;
                 break;
             }
-            if (now - start >= TrimAfterRestSeconds && collectedAtFrame != Context.FramesRun)
+            if (now - start >= TrimAfterRestSeconds && Context.FramesRun - collectedAtFrame >= TrimAfterFrames)
             {
-                // The child has stopped for a while: hand back what the painting since the last
-                // rest left free (decoders, scratch targets, undo tiles dropped), once per rest.
+                // The child has stopped for a while after real work (a second of frames or more, not
+                // a lone tap): hand back what it left free (decoders, scratch targets, undo tiles dropped).
                 collectedAtFrame = Context.FramesRun;
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 NativeMemory.TrimFreePages();
