@@ -77,24 +77,8 @@ public static class Program
     /// <summary>The categories' names as the book shows them, from its data file; folder names without one.</summary>
     private static IReadOnlyList<string> CategoryNames()
     {
-        var names = DrawedTextureFileController.categoryName.ToArray();
-        try
-        {
-            using var assets = new Platform.Assets.AssetLibrary(Platform.Assets.AssetLibrary.DefaultRoot);
-            var text = assets.LoadText("Data/categories");
-            if (text == null) return names;
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            foreach (var c in doc.RootElement.GetProperty("categories").EnumerateArray())
-            {
-                int i = c.GetProperty("index").GetInt32();
-                if (i >= 0 && i < names.Length && c.TryGetProperty("name", out var n)) names[i] = n.GetString() ?? names[i];
-            }
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Warning($"Data/categories is unreadable: {e.Message}");
-        }
-        return names;
+        using var assets = new Platform.Assets.AssetLibrary(Platform.Assets.AssetLibrary.DefaultRoot);
+        return CategoryInfo.Load(assets).Select(c => c.displayName).ToArray();
     }
 
     /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
