@@ -48,8 +48,8 @@ public sealed class SphereRenderer : Renderer
                 }
                 var normal = new Vector3(px, py, MathF.Sqrt(MathF.Max(0, 1 - d2)));
                 float diffuse = 0.45f + 0.55f * MathF.Max(0, Vector3.Dot(normal, light));
-                float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24) * 0.6f;
-                float v = Math.Clamp(diffuse + spec, 0, 1);
+                float highlight = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24) * 0.6f;
+                float v = Math.Clamp(diffuse + highlight, 0, 1);
                 t.SetPixel(x, y, new Rgba(v, v, v, edge));
             }
         t.Upload();
