@@ -166,7 +166,8 @@ void main()
             vec2 suv = (posH - cur) / (2.0 * half_) + 0.5;
             if (all(greaterThanEqual(suv, vec2(0.0))) && all(lessThanEqual(suv, vec2(1.0))))
             {
-                vec4 s = texture(_PatternTex, suv);
+                // The sticker's full-size level: its smaller ones are for the screen, the print stays crisp.
+                vec4 s = textureLod(_PatternTex, suv, 0.0);
                 result = over(s, dst);
             }
         }

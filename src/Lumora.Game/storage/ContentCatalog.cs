@@ -32,7 +32,15 @@ public sealed class ContentCatalog
     public Rgba[] Glitters => glitters ??= LoadPalette("glitters", 12);
     public Rgba[] Blots => blots ??= LoadPalette("blots", 10);
     public Sprite[] Patterns => patterns ??= LoadSprites("Data/patterns", "patterns", WrapMode.Repeat, StandInPatterns);
-    public Sprite[] Stickers => stickers ??= LoadSprites("Data/stickers", "stickers", WrapMode.Clamp, StandInStickers);
+    public Sprite[] Stickers => stickers ??= LoadSprites("Data/stickers", "stickers", WrapMode.Clamp, StandInStickers, AsSticker);
+
+    // Stickers are drawn large and many at a time: through their outline, so their clear corners cost
+    // nothing, and from a smaller level when shrunk, which reads a quarter of the texels.
+    private static void AsSticker(Texture t)
+    {
+        t.FitsOutline = true;
+        t.UseMipmaps = true;
+    }
 
     /// <summary>A UI picture by resource path ("UI/marker") from <paramref name="content"/>, or null when it is missing.</summary>
     public static Sprite? UiSprite(AssetLibrary content, string path)
@@ -90,7 +98,7 @@ public sealed class ContentCatalog
         return Enumerable.Range(0, standInCount).Select(i => Rgba.HSVToRGB(i / (float)standInCount, 0.75f, 0.95f)).ToArray();
     }
 
-    private Sprite[] LoadSprites(string dataPath, string key, WrapMode wrap, Func<Sprite[]> standIn)
+    private Sprite[] LoadSprites(string dataPath, string key, WrapMode wrap, Func<Sprite[]> standIn, Action<Texture>? prepare = null)
     {
         var list = new List<Sprite>();
         if (ReadJson(dataPath) is { } doc && doc.RootElement.TryGetProperty(key, out var arr) && arr.ValueKind == JsonValueKind.Array)
@@ -99,12 +107,17 @@ public sealed class ContentCatalog
             {
                 if (e.ValueKind != JsonValueKind.String) continue;
                 var t = library.LoadTexture(e.GetString()!, wrap);
-                if (t != null) list.Add(Sprite.Create(t));
+                if (t == null) continue;
+                prepare?.Invoke(t);
+                list.Add(Sprite.Create(t));
             }
         }
         if (list.Count > 0) return list.ToArray();
         Log.Warning($"List '{key}' missing: using stand-ins");
-        return standIn();
+        var made = standIn();
+        if (prepare != null)
+            foreach (var s in made) if (s.Texture is Texture t) prepare(t);
+        return made;
     }
 
     private Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>

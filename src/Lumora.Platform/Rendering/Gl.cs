@@ -238,6 +238,34 @@ internal static unsafe class Gl
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Draws a textured convex polygon (corners in GL pixels, in order around it). It goes as a fan of
+    /// quads from the first corner, the last one folded when the count is odd: rlgl batches textured
+    /// quads across texture changes, while its textured triangles lose their mode at each change.
+    /// </summary>
+    public static void DrawConvex(ReadOnlySpan<System.Numerics.Vector2> corners, ReadOnlySpan<System.Numerics.Vector2> uvs, uint texture, Rgba tint)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
+        int last = corners.Length - 1;
+        for (int i = 1; i < last; i += 2)
+        {
+            FanVertex(corners, uvs, 0);
+            FanVertex(corners, uvs, i);
+            FanVertex(corners, uvs, i + 1);
+            FanVertex(corners, uvs, Math.Min(i + 2, last));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(ReadOnlySpan<System.Numerics.Vector2> corners, ReadOnlySpan<System.Numerics.Vector2> uvs, int i)
+    {
+        Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+        Rlgl.Vertex2f(corners[i].X, TargetHeight - corners[i].Y);
+    }
+
     // Counter-clockwise on screen once y is flipped: raylib culls nothing in 2D, but keep a fixed order.
     private static readonly int[] QuadOrder = { 3, 0, 1, 2 };
 

@@ -27,6 +27,13 @@ public sealed class Sprite
     public Vector4 UvRect => new((float)Rect.X / Texture.Width, (float)Rect.Y / Texture.Height,
         (float)Rect.XMax / Texture.Width, (float)Rect.YMax / Texture.Height);
 
+    /// <summary>
+    /// The outline fitted around the visible pixels, in the sprite's own 0..1 coordinates, when the
+    /// sprite is its whole texture and the texture has one; null draws the full rectangle.
+    /// </summary>
+    public Vector2[]? Outline =>
+        Texture is Texture { Outline: { } o } t && Rect.X == 0 && Rect.Y == 0 && Rect.Width == t.Width && Rect.Height == t.Height ? o : null;
+
     /// <summary>Size in world units when drawn by a sprite renderer.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 }

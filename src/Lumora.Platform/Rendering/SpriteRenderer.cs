@@ -25,28 +25,31 @@ public sealed class SpriteRenderer : Renderer
     internal override void Render(Camera camera)
     {
         if (Sprite is not { } s || Color.A <= 0) return;
+        // Uploading first fits the outline of a texture that wants one, so even the first frame uses it.
+        uint texture = s.Texture.GlId;
         var b = LocalBounds;
         var uv = s.UvRect;
-        Span<Vector2> uvs = stackalloc Vector2[] { new(uv.X, uv.Y), new(uv.Z, uv.Y), new(uv.Z, uv.W), new(uv.X, uv.W) };
-        Span<Vector3> local = stackalloc Vector3[] { new(b.X, b.Y, 0), new(b.X + b.Z, b.Y, 0), new(b.X + b.Z, b.Y + b.W, 0), new(b.X, b.Y + b.W, 0) };
-        Span<Vector2> screen = stackalloc Vector2[4];
+        var outline = s.Outline;
+        int n = outline?.Length ?? 4;
+        Span<Vector2> uvs = stackalloc Vector2[n];
+        Span<Vector2> screen = stackalloc Vector2[n];
         var m = Transform.LocalToWorld;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < n; i++)
         {
-            var p = camera.WorldToScreen(Vector3.Transform(local[i], m));
+            // The rectangle's corners counter-clockwise from the bottom-left, or the outline's points.
+            var f = outline?[i] ?? new Vector2(i is 1 or 2 ? 1 : 0, i >= 2 ? 1 : 0);
+            uvs[i] = new Vector2(uv.X + (uv.Z - uv.X) * f.X, uv.Y + (uv.W - uv.Y) * f.Y);
+            var p = camera.WorldToScreen(Vector3.Transform(new Vector3(b.X + b.Z * f.X, b.Y + b.W * f.Y, 0), m));
             screen[i] = new Vector2(p.X, p.Y) * RenderPipeline.PixelScale;
         }
         s.Texture.ApplySampling();
-        if (Material is { } mat)
-        {
-            Gl.SetBlend(mat.Blend);
-            mat.Bind();
-            Gl.DrawQuad(screen, uvs, s.Texture.GlId, Color);
-            Material.Unbind();
-            Gl.SetBlend(BlendState.Alpha);
-            return;
-        }
+        var mat = Material;
+        Gl.SetBlend(mat?.Blend ?? BlendState.Alpha);
+        mat?.Bind();
+        if (outline != null) Gl.DrawConvex(screen, uvs, texture, Color);
+        else Gl.DrawQuad(screen, uvs, texture, Color);
+        if (mat == null) return;
+        Material.Unbind();
         Gl.SetBlend(BlendState.Alpha);
-        Gl.DrawQuad(screen, uvs, s.Texture.GlId, Color);
     }
 }

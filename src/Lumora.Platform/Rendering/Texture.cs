@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Lumora.Platform.Rendering;
@@ -78,6 +79,15 @@ public sealed class Texture : GpuTexture
     /// library turns it off for art that is only drawn, so its pixels live once, on the GPU.
     /// </summary>
     public bool KeepPixels { get; set; } = true;
+
+    /// <summary>
+    /// Whether <see cref="Outline"/> is fitted around the visible pixels when the texture is first
+    /// uploaded (RGBA only): for cut-out art drawn often and large, such as stickers.
+    /// </summary>
+    public bool FitsOutline { get; set; }
+
+    /// <summary>The convex outline of the visible pixels in texture coordinates, once fitted; null draws the square.</summary>
+    public Vector2[]? Outline { get; private set; }
 
     /// <summary>Whether the GPU copy has been made.</summary>
     public bool IsOnGpu => glId != 0;
@@ -249,6 +259,7 @@ public sealed class Texture : GpuTexture
             ObjectDisposedException.ThrowIf(disposed, this);
             if (glId == 0)
             {
+                if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
                 glId = Gl.CreateTexture(pixels, w, h, Format);
                 dirty = false;
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
@@ -259,6 +270,7 @@ public sealed class Texture : GpuTexture
             }
             else if (dirty)
             {
+                if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
                 Gl.UpdateTexture(glId, pixels, w, h, Format);
                 dirty = false;
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
