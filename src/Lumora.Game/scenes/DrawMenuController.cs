@@ -36,6 +36,7 @@ public sealed class DrawMenuController : Component
     public string mainMenuSceneName = "Menu";
     public SceneObject ScreenTab = null!;
     public RawImage screenPlacer = null!;
+    /// <summary>The picture as shown, for its preview and screenshots; it holds memory only during a read-back.</summary>
     public RenderTarget customCanvas = null!;
     public Transform? stickerHolder;
     public DrawScreenAnalytic? drawScreenAnalytic;
@@ -137,7 +138,9 @@ public sealed class DrawMenuController : Component
     {
         if (!CanStore) return null;
         CapturePicture();
-        return customCanvas.ToTexture2D();
+        var preview = customCanvas.ToTexture2D();
+        customCanvas.ReleaseStorage();
+        return preview;
     }
 
     /// <summary>Stores the open picture's work and waits for every write; the host calls it when the game ends.</summary>
@@ -161,6 +164,7 @@ public sealed class DrawMenuController : Component
         CapturePicture();
         crt?.Dispose();
         crt = ScreenShotSaver.TakeScreenShot(customCanvas);
+        customCanvas.ReleaseStorage();
         screenPlacer.Texture = crt;
         ScreenTab.IsActive = true;
     }
@@ -211,6 +215,8 @@ public sealed class DrawMenuController : Component
         var hi = CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(Vector2.One, photo));
         var square = new RectInt((int)MathF.Round(lo.X), (int)MathF.Round(lo.Y), (int)MathF.Round(hi.X - lo.X), (int)MathF.Round(hi.Y - lo.Y));
         customCanvas.CopyFrom(world, square.Intersect(world.FullRect));
+        // A screen's worth of memory, wanted again only at the next read-back.
+        world.ReleaseStorage();
     }
 
     /// <summary>The records of the visible stickers under <see cref="stickerHolder"/>, in child order.</summary>

@@ -100,11 +100,15 @@ internal static unsafe class Gl
 
     public static uint CreateFramebuffer(uint colorTexture)
     {
+        // A target may be made while another is drawn into: what was queued for that one goes to it
+        // first, and it is bound again after (rlgl leaves the window bound).
+        Rlgl.DrawRenderBatchActive();
         uint fbo = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(fbo, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo))
-            throw new InvalidOperationException("Render target framebuffer is incomplete");
-        Rlgl.DisableFramebuffer();
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        if (CurrentTarget != 0) Rlgl.EnableFramebuffer(CurrentTarget);
+        else Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException("Render target framebuffer is incomplete");
         return fbo;
     }
 

@@ -2,7 +2,8 @@ namespace Lumora.Platform.Rendering;
 
 /// <summary>
 /// A GPU image that can be drawn into, copied on the GPU and read back. RGBA, 8 bits a channel,
-/// no depth buffer (nothing in the game needs one).
+/// no depth buffer (nothing in the game needs one). Its memory is taken when it is first used, clear,
+/// and a target needed only now and then gives it back with <see cref="ReleaseStorage"/>.
 /// </summary>
 public sealed class RenderTarget : GpuTexture
 {
@@ -16,11 +17,33 @@ public sealed class RenderTarget : GpuTexture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render target needs a positive size");
         w = width;
         h = height;
+    }
+
+    /// <summary>Whether the target holds GPU memory now.</summary>
+    public bool HasStorage => texture != 0;
+
+    private void EnsureStorage()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (texture != 0) return;
         texture = Gl.CreateTexture(null, w, h, TextureFormat.RGBA32);
         ApplySampling();
         fbo = Gl.CreateFramebuffer(texture);
         GpuMemory.TargetMade((long)w * h * 4);
         Clear(Rgba.Clear);
+    }
+
+    /// <summary>
+    /// Frees the GPU memory and forgets the pixels; the next use takes it again, clear. For targets that
+    /// hold something only for a moment, such as a picture read back for its preview.
+    /// </summary>
+    public void ReleaseStorage()
+    {
+        if (disposed || texture == 0) return;
+        GpuMemory.TargetFreed((long)w * h * 4);
+        Gl.DeleteFramebuffer(fbo);
+        Gl.DeleteTexture(texture);
+        fbo = texture = 0;
     }
 
     public override int Width => w;
@@ -30,19 +53,26 @@ public sealed class RenderTarget : GpuTexture
     {
         get
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            EnsureStorage();
             return texture;
         }
     }
 
-    internal uint Framebuffer => fbo;
+    internal uint Framebuffer
+    {
+        get
+        {
+            EnsureStorage();
+            return fbo;
+        }
+    }
 
     public RectInt FullRect => new(0, 0, w, h);
 
     /// <summary>Draws into this target inside <paramref name="draw"/>; the previous target is restored after.</summary>
     public void Draw(Action draw)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        EnsureStorage();
         uint prevFbo = Gl.CurrentTarget;
         int pw = Gl.TargetWidth, ph = Gl.TargetHeight;
         if (prevFbo != 0) Gl.EndTarget();
@@ -61,7 +91,7 @@ public sealed class RenderTarget : GpuTexture
     public void Clear(Rgba color) => Draw(() => Gl.Clear(color));
 
     /// <summary>GPU copy of this whole target into another, scaled to fill it.</summary>
-    public void CopyTo(RenderTarget destination) => Gl.Blit(fbo, FullRect, destination.fbo, destination.FullRect);
+    public void CopyTo(RenderTarget destination) => Gl.Blit(Framebuffer, FullRect, destination.Framebuffer, destination.FullRect);
 
     /// <summary>Draws a texture over this whole target on the GPU, scaled to fill it (filtered), replacing what was there.</summary>
     public void CopyFrom(GpuTexture source) => CopyFrom(source, new RectInt(0, 0, source.Width, source.Height));
@@ -84,10 +114,10 @@ public sealed class RenderTarget : GpuTexture
     }
 
     /// <summary>GPU copy of one rectangle into the same rectangle of another target of the same size.</summary>
-    public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(fbo, rect, destination.fbo, rect);
+    public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(Framebuffer, rect, destination.Framebuffer, rect);
 
     /// <summary>GPU copy of a rectangle of this target into a rectangle of another, scaled to fill it.</summary>
-    public void CopyRectTo(RenderTarget destination, RectInt source, RectInt target) => Gl.Blit(fbo, source, destination.fbo, target);
+    public void CopyRectTo(RenderTarget destination, RectInt source, RectInt target) => Gl.Blit(Framebuffer, source, destination.Framebuffer, target);
 
     /// <summary>Reads a rectangle back into a new texture that belongs to the caller.</summary>
     public Texture ReadPixels(RectInt rect)
@@ -95,7 +125,7 @@ public sealed class RenderTarget : GpuTexture
         rect = rect.Intersect(FullRect);
         if (rect.IsEmpty) throw new ArgumentException("Read-back rectangle lies outside the target");
         var tex = new Texture(rect.Width, rect.Height);
-        tex.SetRawBytes(Gl.ReadFramebufferRect(fbo, rect));
+        tex.SetRawBytes(Gl.ReadFramebufferRect(Framebuffer, rect));
         return tex;
     }
 
@@ -104,10 +134,7 @@ public sealed class RenderTarget : GpuTexture
     public override void Dispose()
     {
         if (disposed) return;
+        ReleaseStorage();
         disposed = true;
-        GpuMemory.TargetFreed((long)w * h * 4);
-        Gl.DeleteFramebuffer(fbo);
-        Gl.DeleteTexture(texture);
-        fbo = texture = 0;
     }
 }
