@@ -8,6 +8,7 @@ uniform sampler2D _SelfTex;
 uniform sampler2D _MapTex;
 uniform sampler2D _PatternTex;
 uniform sampler2D _GlitterTex;  // the sparkle mask the glitter swatches show
+uniform float _MapIndexed;     // 1: the map holds area indices as alpha (0: no area)
 uniform vec4 _MapTex_ST;       // xy: the picture's size in canvas heights (a*s, s)
 uniform vec4 _DrawPos;         // (u, v, size, type)
 uniform vec4 _LastDrawPos;     // (u, v, 0, 0) of the previous stroke point
@@ -49,6 +50,7 @@ vec4 areaAt(vec2 posH)
     if (mapUV.x < 0.0 || mapUV.y < 0.0 || mapUV.x >= 1.0 || mapUV.y >= 1.0) return vec4(0.0);
     ivec2 ts = textureSize(_MapTex, 0);
     vec4 c = texelFetch(_MapTex, ivec2(mapUV * vec2(ts)), 0);
+    if (_MapIndexed > 0.5) return c.a > 0.0 ? vec4(c.a, 0.0, 0.0, 1.0) : vec4(0.0);
     return c.a < 0.5 ? vec4(0.0) : vec4(c.rgb, 1.0);
 }
 

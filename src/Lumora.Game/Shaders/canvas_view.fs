@@ -8,6 +8,7 @@ uniform sampler2D _FotoTex;
 uniform float _FotoTex_Has;
 uniform sampler2D _BorderTex;   // the line art
 uniform float _BorderTex_Has;
+uniform vec4 _BorderTint;       // white for coloured line art; the ink for line art kept as alpha
 uniform vec4 _BorderRect;       // where the line art lies, in canvas coordinates (x, y, width, height)
 uniform vec4 _Color;
 uniform vec4 _PageEdge;         // on photo pictures: (white edge, shadow reach, on, 0) in canvas heights
@@ -77,7 +78,7 @@ void main()
         if (all(greaterThanEqual(buv, vec2(0.0))) && all(lessThanEqual(buv, vec2(1.0))))
         {
             vec4 line = texture(_BorderTex, buv);
-            c = mix(c, line.rgb, line.a);
+            c = mix(c, line.rgb * _BorderTint.rgb, line.a);
         }
     }
     if (_PageEdge.z > 0.5) c = pageOnPhoto(c, fragTexCoord);

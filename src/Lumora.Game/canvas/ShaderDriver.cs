@@ -80,6 +80,8 @@ public sealed class ShaderDriver : Component
     private readonly int fotoTexId = ShaderProperty.IdOf("_FotoTex");
     private static readonly int borderTexId = ShaderProperty.IdOf("_BorderTex");
     private static readonly int borderRectId = ShaderProperty.IdOf("_BorderRect");
+    private static readonly int borderTintId = ShaderProperty.IdOf("_BorderTint");
+    private static readonly int mapIndexedId = ShaderProperty.IdOf("_MapIndexed");
 
     /// <summary>
     /// Hands the next draw scene its picture. The hand-over owns what it is given and outlives the
@@ -165,13 +167,20 @@ public sealed class ShaderDriver : Component
 
     public void SetImage(Texture map, Texture border, Texture? photo)
     {
+        // Areas are told apart by colour alone: a map of up to 255 of them keeps an index a texel.
+        map.TryReduceToIndices();
+        material.SetFloat(mapIndexedId, map.Palette != null ? 1f : 0f);
         material.SetTexture(mapTexId, map);
         // The line art is kept at about the size the screen shows it; smaller levels keep it smooth
         // where the screen shows it much smaller still (a small window).
         float shown = LineArtShown(photo != null ? 1f : SCALE_WITH_BORDER);
         border.ShrinkToFit(LineArtSide(shown));
+        // Line art in one ink keeps only its alpha, and is drawn tinted with the ink.
+        border.TryReduceToAlpha();
+        var tint = border.Ink ?? Rgba.White;
         border.UseMipmaps = shown < 0.75f * border.Height;
         borderMaterial.MainTexture = border;
+        borderMaterial.Color = tint;
         float a = (float)map.Width / map.Height;
         float s = photo != null ? 1f : SCALE_WITH_BORDER;
         var scale = borderCanvas.Transform.LocalScale;
@@ -186,6 +195,7 @@ public sealed class ShaderDriver : Component
         float w = a * s / ((float)drawedTexture.Width / drawedTexture.Height);
         var pictureRect = new Vector4(0.5f - w / 2, 0.5f - s / 2, w, s);
         ViewMaterial?.SetTexture(borderTexId, border);
+        ViewMaterial?.SetColor(borderTintId, tint);
         ViewMaterial?.SetVector(borderRectId, pictureRect);
         // Paint never reaches past the picture, so without a photo only the picture's square is drawn:
         // the page around it is the scene's background, and a frame costs half the pixels.

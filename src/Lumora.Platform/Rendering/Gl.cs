@@ -24,6 +24,16 @@ internal static unsafe class Gl
 
     private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
+    [DllImport("GL", EntryPoint = "glBindTexture", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BindTextureNative(uint target, uint texture);
+
+    [DllImport("GL", EntryPoint = "glTexParameteri", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void TexParameterNative(uint target, uint name, int value);
+
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int GlOne = 1, GlRed = 0x1903;
+
     static Gl()
     {
         NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, (name, assembly, path) =>
@@ -50,29 +60,27 @@ internal static unsafe class Gl
 
     public static uint CreateTexture(byte[]? data, int w, int h, TextureFormat format)
     {
-        (data, format) = ForGpu(data, format);
+        uint id;
         fixed (byte* p = data)
-            return Rlgl.LoadTexture(p, w, h, ToRaylib(format), 1);
+            id = Rlgl.LoadTexture(p, w, h, ToRaylib(format), 1);
+        // raylib samples its one-channel textures as grey; ours are alpha over white, one byte a texel.
+        if (format == TextureFormat.Alpha8 && id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BindTextureNative(GlTexture2D, id);
+            TexParameterNative(GlTexture2D, SwizzleR, GlOne);
+            TexParameterNative(GlTexture2D, SwizzleG, GlOne);
+            TexParameterNative(GlTexture2D, SwizzleB, GlOne);
+            TexParameterNative(GlTexture2D, SwizzleA, GlRed);
+            BindTextureNative(GlTexture2D, 0);
+        }
+        return id;
     }
 
     public static void UpdateTexture(uint id, byte[] data, int w, int h, TextureFormat format)
     {
-        (var bytes, format) = ForGpu(data, format);
-        fixed (byte* p = bytes)
+        fixed (byte* p = data)
             Rlgl.UpdateTexture(id, 0, 0, w, h, ToRaylib(format), p);
-    }
-
-    // raylib uploads one-channel images as grey; an alpha-only texture goes up as white with alpha.
-    private static (byte[]? data, TextureFormat format) ForGpu(byte[]? data, TextureFormat format)
-    {
-        if (format != TextureFormat.Alpha8 || data == null) return (data, format == TextureFormat.Alpha8 ? TextureFormat.RGBA32 : format);
-        var rgba = new byte[data.Length * 4];
-        for (int i = 0; i < data.Length; i++)
-        {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = data[i];
-        }
-        return (rgba, TextureFormat.RGBA32);
     }
 
     public static void SetSampling(uint id, WrapMode wrap, FilterMode filter, bool mipmapped = false)

@@ -107,14 +107,14 @@ public sealed class Texture : GpuTexture
 
     public override int Width => w;
     public override int Height => h;
-    public TextureFormat Format { get; }
+    public TextureFormat Format { get; private set; }
 
     /// <summary>True once the texture was freed; a cache that outlives its owner drops such entries.</summary>
     public bool IsDisposed => disposed;
 
     private bool useMips;
 
-    /// <summary>Keep smaller levels on the GPU (RGBA textures only); they are made at the next upload.</summary>
+    /// <summary>Keep smaller levels on the GPU (RGBA and alpha textures); they are made at the next upload.</summary>
     public bool UseMipmaps
     {
         get => useMips;
@@ -126,7 +126,7 @@ public sealed class Texture : GpuTexture
         }
     }
 
-    public override bool Mipmaps => UseMipmaps && Format == TextureFormat.RGBA32;
+    public override bool Mipmaps => UseMipmaps && Format is TextureFormat.RGBA32 or TextureFormat.Alpha8;
 
     public static int BytesPerPixel(TextureFormat f) => f switch
     {
@@ -199,6 +199,79 @@ public sealed class Texture : GpuTexture
         return new Rgba(r.X, r.Y, r.Z, r.W);
     }
 
+    /// <summary>The one colour of an image reduced to its alpha (<see cref="TryReduceToAlpha"/>); null otherwise.</summary>
+    public Rgba? Ink { get; private set; }
+
+    /// <summary>
+    /// Before the first upload: when every visible pixel of an RGBA image has one colour (ink line
+    /// art), keeps only the alpha, a quarter of the memory, and remembers the colour as <see cref="Ink"/>.
+    /// The texture then samples as white with that alpha: whoever draws it tints it with the ink. False,
+    /// and nothing changes, for an image of several colours, one with nothing visible, or one already uploaded.
+    /// </summary>
+    public bool TryReduceToAlpha()
+    {
+        if (glId != 0 || Format != TextureFormat.RGBA32 || (cpu == null && encoded == null)) return false;
+        var src = pixels;
+        int first = -1;
+        for (int i = 3; i < src.Length; i += 4)
+        {
+            if (src[i] == 0) continue;
+            if (first < 0) first = i - 3;
+            else if (src[i - 3] != src[first] || src[i - 2] != src[first + 1] || src[i - 1] != src[first + 2]) return false;
+        }
+        if (first < 0) return false;
+        Ink = Rgba.FromBytes(src[first], src[first + 1], src[first + 2]);
+        var alpha = new byte[w * h];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 4 + 3];
+        cpu = alpha;
+        Format = TextureFormat.Alpha8;
+        dirty = true;
+        return true;
+    }
+
+    /// <summary>The colours of an image reduced to indices (<see cref="TryReduceToIndices"/>): entry i is index i; 0 is clear.</summary>
+    public Rgba[]? Palette { get; private set; }
+
+    /// <summary>
+    /// Before the first upload: an RGBA image of at most 255 colours where alpha reaches half (a map
+    /// of areas) keeps one byte a texel, the index of its colour in <see cref="Palette"/>, and 0
+    /// where alpha is below half. The texture then samples as white with alpha index ÷ 255. False, and
+    /// nothing changes, for an image of more colours or one already uploaded.
+    /// </summary>
+    public bool TryReduceToIndices()
+    {
+        if (glId != 0 || Format != TextureFormat.RGBA32 || (cpu == null && encoded == null)) return false;
+        var src = pixels;
+        var indices = new byte[w * h];
+        var palette = new List<Rgba> { Rgba.Clear };
+        var known = new Dictionary<int, byte>();
+        int lastKey = -1;
+        byte lastIndex = 0;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int o = i * 4;
+            if (src[o + 3] < 128) continue;
+            int key = src[o] | src[o + 1] << 8 | src[o + 2] << 16;
+            if (key != lastKey)
+            {
+                if (!known.TryGetValue(key, out lastIndex))
+                {
+                    if (palette.Count == 256) return false;
+                    lastIndex = (byte)palette.Count;
+                    known[key] = lastIndex;
+                    palette.Add(Rgba.FromBytes(src[o], src[o + 1], src[o + 2]));
+                }
+                lastKey = key;
+            }
+            indices[i] = lastIndex;
+        }
+        cpu = indices;
+        Palette = palette.ToArray();
+        Format = TextureFormat.Alpha8;
+        dirty = true;
+        return true;
+    }
+
     /// <summary>
     /// Halves the image (2×2 averages, alpha-weighted) until neither side is at least twice
     /// <paramref name="maxSide"/>: art drawn smaller than it is keeps only what the screen can show.
@@ -246,6 +319,8 @@ public sealed class Texture : GpuTexture
             Name = Name, WrapMode = WrapMode, FilterMode = FilterMode, UseMipmaps = UseMipmaps, KeepPixels = KeepPixels,
         };
         pixels.AsSpan().CopyTo(t.cpu);
+        t.Ink = Ink;
+        t.Palette = Palette;
         return t;
     }
 
@@ -342,7 +417,7 @@ public sealed class Texture : GpuTexture
     // What the GPU copy takes: four bytes a pixel as uploaded, a third more with its smaller levels.
     private long gpuBytes;
 
-    private long GpuBytes => (long)w * h * 4 * (Mipmaps ? 4 : 3) / 3;
+    private long GpuBytes => (long)w * h * BytesPerPixel(Format) * (Mipmaps ? 4 : 3) / 3;
 
     public override void Dispose()
     {

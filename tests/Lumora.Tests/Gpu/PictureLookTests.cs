@@ -53,6 +53,32 @@ public sealed class PictureLookTests
     }
 
     [Fact]
+    public void LineArtInOneInkShowsInThatInkOverThePaper()
+    {
+        scene.Open(plain.Value);
+        // The draw scene keeps such line art as alpha alone, to be tinted with its ink when drawn.
+        Assert.Equal(TextureFormat.Alpha8, ShaderDriver.borderTexture!.Format);
+        var border = plain.Value.border;
+        int checkedLines = 0;
+        for (int y = 40; y < border.Height - 40 && checkedLines < 12; y += 37)
+            for (int x = 40; x < border.Width - 40 && checkedLines < 12; x += 3)
+            {
+                // The middle of a thick line: solid a few pixels around.
+                if (border.GetPixel(x, y).A8 < 255 || border.GetPixel(x - 5, y).A8 < 255 || border.GetPixel(x + 5, y).A8 < 255
+                    || border.GetPixel(x, y - 5).A8 < 255 || border.GetPixel(x, y + 5).A8 < 255) continue;
+                var at = scene.ScreenOf(scene.UvOfPicture(new Vector2((x + 0.5f) / border.Width, (y + 0.5f) / border.Height)));
+                var shown = scene.host.ScreenPixel((int)at.X, (int)at.Y);
+                var ink = border.GetPixel(x, y);
+                Assert.True(MathF.Abs(Luma(shown) - Luma(ink)) < 0.05f, $"a line at ({x}, {y}) shows as {shown}, its ink is {ink}");
+                checkedLines++;
+                x += 60;
+            }
+        Assert.True(checkedLines >= 6, $"only {checkedLines} line middles found");
+        var paper = scene.ScreenOf(scene.UvOfPicture(new Vector2(0.3f, 0.7f)));
+        Assert.True(Luma(scene.host.ScreenPixel((int)paper.X, (int)paper.Y)) > 0.95f, "the paper between the lines is not white");
+    }
+
+    [Fact]
     public void AGlitterFillSparklesAtTheSizeOfItsSwatch()
     {
         scene.Open(plain.Value);
