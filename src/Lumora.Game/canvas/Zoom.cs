@@ -27,6 +27,9 @@ public sealed class Zoom : Component
     /// <summary>Raised before the picture is read back (the draw scene's screenshot-start event); set by the scene.</summary>
     public GameEvent? screenShotStart;
 
+    /// <summary>Set by the scene: two fingers on a taken sticker pinch the sticker, not the picture.</summary>
+    public PainterController? painter;
+
     protected override void OnFirstFrame()
     {
         startScale = Transform.LocalScale;
@@ -53,7 +56,7 @@ public sealed class Zoom : Component
         // Ctrl+Z is undo, not zoom.
         bool ctrl = Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl);
         if (Input.KeyPressed(Key.Z) && !ctrl) ZoomButton();
-        if (Input.TouchCount == 2)
+        if (Input.TouchCount == 2 && painter?.draged == null)
         {
             float d = Vector2.Distance(Input.TouchAt(0).Position, Input.TouchAt(1).Position);
             if (!isZooming)

@@ -171,6 +171,7 @@ public sealed class DrawSceneBuilder
             z.zoomScale = 1.5f;
             z.zoomPercentThreshold = 0.2f;
             z.screenShotStart = DrawMenuController.OnScreenShotStart;
+            z.painter = painter;
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         uiObject.Add<BackKey>();

@@ -155,6 +155,25 @@ public sealed class StickerTests
         Assert.Equal(1f, s.Transform.LocalScale.X, 4);
     }
 
+    /// <summary>Two fingers (or the wheel) pinch a held sticker; the same gesture with nothing held zooms the picture.</summary>
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1.5f)]
+    public void The_wheel_zooms_the_picture_only_when_no_sticker_is_held(bool holding, float pictureZoom)
+    {
+        Open();
+        scene.host.Context.UseInput(scene.host.Input, new TouchEmulator { SpreadPerNotch = 2f });
+        var s = Place(new Vector2(0, 0));
+        var zoom = scene.host.Scene!.Find<Zoom>()!;
+        if (holding) Press(s);
+        else scene.host.Input.PointerPosition = ScreenOf(new Vector3(2, 2, 0));
+        scene.host.Input.ScrollDelta = 1;
+        scene.host.Step(30);
+        Assert.Equal(pictureZoom, zoom.currentScale, 3);
+        Assert.Equal(holding ? 2f : 1f, s.Transform.LocalScale.X, 3);
+        if (holding) scene.host.PointerUp(ScreenOf(s.Transform.Position));
+    }
+
     [Fact]
     public void Shift_and_the_wheel_turn_a_held_sticker_and_a_later_pinch_starts_from_where_it_is()
     {
