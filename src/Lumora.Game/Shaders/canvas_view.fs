@@ -1,7 +1,8 @@
 #version 330
 // Shows the picture in one pass: the photo background (or white paper), the paint over it and the
 // line art on top. Drawing the lines here rather than as a second quad saves a blended pass over
-// the whole picture every frame.
+// the whole picture every frame. ON_PHOTO makes the variant for pictures on a photo: a software GL
+// runs both sides of a branch for every pixel, so the paper variant leaves the photo's work out.
 in vec2 fragTexCoord;
 uniform sampler2D texture0;     // the canvas paint, straight alpha over a transparent blank
 uniform sampler2D _FotoTex;
@@ -16,6 +17,7 @@ out vec4 finalColor;
 
 const vec3 PAPER = vec3(1.0, 0.995, 0.98);
 
+#ifdef ON_PHOTO
 // Signed distance from a point to the picture's square with slightly rounded corners (< 0 inside),
 // both in canvas heights.
 float pageDistance(vec2 p, vec4 rect, float radius)
@@ -42,6 +44,7 @@ vec3 pageOnPhoto(vec3 c, vec2 uv)
     vec3 inside = mix(c, PAPER, smoothstep(-edge - px, -edge + px, d));
     return mix(inside, outside, smoothstep(-px, px, d));
 }
+#endif
 
 // Bilinear filtering weighted by alpha: blank texels carry no colour, so an edge of paint fades
 // into the page instead of through black.
@@ -70,7 +73,11 @@ void main()
     // only edges of paint need the alpha-weighted path.
     vec4 paint = texture(texture0, fragTexCoord);
     if (paint.a > 0.0 && paint.a < 1.0) paint = paintAt(fragTexCoord);
+#ifdef ON_PHOTO
     vec3 page = _FotoTex_Has > 0.5 ? texture(_FotoTex, fragTexCoord).rgb : vec3(1.0);
+#else
+    vec3 page = vec3(1.0);
+#endif
     vec3 c = mix(page, paint.rgb, paint.a);
     if (_BorderTex_Has > 0.5)
     {
@@ -81,6 +88,8 @@ void main()
             c = mix(c, line.rgb * _BorderTint.rgb, line.a);
         }
     }
+#ifdef ON_PHOTO
     if (_PageEdge.z > 0.5) c = pageOnPhoto(c, fragTexCoord);
+#endif
     finalColor = vec4(c, 1.0) * _Color;
 }

@@ -13,12 +13,29 @@ public static class GameShaders
     public static ShaderProgram CanvasInit => Get("canvas_init");
     public static ShaderProgram CanvasView => Get("canvas_view");
 
-    public static ShaderProgram Get(string name)
+    /// <summary>The view of a picture that lies on its photo: the photo under the paint, the page's edge and shadow.</summary>
+    public static ShaderProgram CanvasViewOnPhoto => Get("canvas_view", "ON_PHOTO");
+
+    /// <summary>
+    /// A program from the Shaders folder, with <paramref name="define"/> defined when given: one
+    /// source serves variants whose unused parts a software GL would otherwise run for every pixel.
+    /// </summary>
+    public static ShaderProgram Get(string name, string? define = null)
     {
-        if (!programs.TryGetValue(name, out var p))
+        string key = define == null ? name : name + "+" + define;
+        if (!programs.TryGetValue(key, out var p))
         {
-            p = ShaderProgram.FromFile(Path.Combine(folder, name + ".fs"));
-            programs[name] = p;
+            string path = Path.Combine(folder, name + ".fs");
+            if (!File.Exists(path)) throw new FileNotFoundException($"Shader source missing: {path}");
+            string source = File.ReadAllText(path);
+            if (define != null)
+            {
+                // After the #version line, which must come first.
+                int eol = source.IndexOf('\n');
+                source = source[..(eol + 1)] + $"#define {define}\n" + source[(eol + 1)..];
+            }
+            p = new ShaderProgram(key, source);
+            programs[key] = p;
         }
         return p;
     }

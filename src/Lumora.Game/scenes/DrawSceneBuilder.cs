@@ -64,7 +64,8 @@ public sealed class DrawSceneBuilder
         canvasTarget.Material = drawing;
         canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
-        var view = new Material(GameShaders.CanvasView) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
+        var viewShader = ShaderDriver.HasBackground() ? GameShaders.CanvasViewOnPhoto : GameShaders.CanvasView;
+        var view = new Material(viewShader) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
         // On a photo the picture's square gets a page edge and a shadow: it reads as a page laid on the photo.
         view.SetVector("_PageEdge", ShaderDriver.HasBackground() ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero);
 
