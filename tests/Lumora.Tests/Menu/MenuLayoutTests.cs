@@ -46,6 +46,35 @@ public sealed class MenuLayoutTests
         Assert.Equal(7, Lumora.Platform.Log.Recent.Count(l => l.StartsWith("[Time]ImageGroup[") && l.EndsWith("s")));
     }
 
+    /// <summary>A window resized while the menu shows: the columns take the list's new height and the list keeps its place.</summary>
+    [Theory]
+    [InlineData(1920, 1080, 2560, 900)]
+    [InlineData(2560, 900, 1920, 1080)]
+    [InlineData(1920, 1080, 1200, 1000)]
+    public void AResizedWindowLaysTheListOutForItsNewShape(int w0, int h0, int w1, int h1)
+    {
+        using var menu = new MenuDriver(w0, h0);
+        var c = menu.Controller;
+        menu.Builder.list.HorizontalNormalizedPosition = 0.4f;
+        menu.Step();
+        menu.Host.Screen.Resize(w1, h1);
+        menu.Step(2);
+        float side = MenuSceneBuilder.ColumnSide(menu.Host.Screen);
+        Assert.Equal(side, c.holderPref.RectSize.Y, 2);
+        Assert.Equal(28 * side, c.content.RectSize.X, 1);
+        var holders = c.content.Transform.Children.Select(t => t.Owner).Where(o => o.Find<ImageChooseButton>() == null).ToList();
+        var large = c.imageChooseButtons[new ImageId(2, 0)];
+        var small = c.imageChooseButtons[new ImageId(2, 1)];
+        // A large button fills its column, a small one a quarter of its holder, as a fresh list lays them out.
+        using var fresh = new MenuDriver(w1, h1);
+        fresh.Step(2);
+        Assert.Equal(fresh.Controller.imageChooseButtons[new ImageId(2, 0)].Find<UiRect>()!.RectSize, large.Find<UiRect>()!.RectSize);
+        Assert.Equal(fresh.Controller.imageChooseButtons[new ImageId(2, 1)].Find<UiRect>()!.RectSize, small.Find<UiRect>()!.RectSize);
+        Assert.Equal(fresh.Controller.scrollerStartValue, c.scrollerStartValue);
+        Assert.Equal(0.4f, menu.Builder.list.HorizontalNormalizedPosition, 3);
+        Assert.Equal(14, holders.Count);
+    }
+
     [Fact]
     public void ACategoryContinuesTheHolderThePreviousOneOpened()
     {

@@ -73,14 +73,45 @@ public sealed class MenuButtonController : Component
             scrollerStartIndex[i] = total;
             total += imageScrollers[i].numberOfImage;
         }
-        int n = total;
+        SizeList();
+        StartTask(ChooseButtonInitWithPreview());
+    }
+
+    // The list's width and where each category starts in it, for columns of the holders' side.
+    private void SizeList()
+    {
+        int n = scrollerStartIndex.Length == 0 ? 0 : imageScrollers.Sum(c => c.numberOfImage);
         int columns = ColumnCount(n);
         float columnSide = holderPref.RectSize.Y;
         float width = columns * columnSide;
         content.SizeOffset = content.SizeOffset with { X = width };
         for (int i = 0; i < imageScrollers.Length; i++)
             scrollerStartValue[i] = scrollerStartIndex[i] / (float)n * (canvasScaledWidth / width + 1);
-        StartTask(ChooseButtonInitWithPreview());
+        laidOutFor = (Screen.Width, Screen.Height);
+    }
+
+    private (int width, int height) laidOutFor;
+
+    // A window resized while the menu shows: the columns take the new height, the list keeps its place.
+    protected override void OnLateFrame()
+    {
+        if (laidOutFor == (Screen.Width, Screen.Height) || scrollerStartIndex.Length == 0) return;
+        float side = MenuSceneBuilder.ColumnSide(Screen);
+        if (MathF.Abs(side - holderPref.RectSize.Y) < 0.5f)
+        {
+            laidOutFor = (Screen.Width, Screen.Height);
+            return;
+        }
+        float at = scrollRect.HorizontalNormalizedPosition;
+        holderPref.SizeOffset = new Vector2(side, side);
+        if (holderPref.Find<GridLayout>() is { } cells) cells.CellSize = new Vector2(side / 2, side / 2);
+        content.SizeOffset = new Vector2(content.SizeOffset.X, side);
+        if (content.Find<GridLayout>() is { } columns) columns.CellSize = new Vector2(side, side);
+        foreach (var child in content.Transform.Children)
+            if (child.Owner.Find<GridLayout>() is { } holder) holder.CellSize = new Vector2(side / 2, side / 2);
+        SizeList();
+        scrollRect.HorizontalNormalizedPosition = at;
+        RequestFrame();
     }
 
     /// <summary>Columns of the list for <paramref name="n"/> pictures: the large buttons, then the holders.</summary>

@@ -23,6 +23,12 @@ public sealed class MenuSceneBuilder
     public const float ListMargin = 30f;
     public const float MaxColumnSide = 900f;
 
+    /// <summary>
+    /// The side of the list's square columns, in UI units: as tall as the list, but on taller
+    /// screens (3:4) they stop growing, so more than two columns stay in view.
+    /// </summary>
+    public static float ColumnSide(Screen screen) => Math.Clamp(screen.ReferenceHeight - TabRowHeight - ListMargin, 200f, MaxColumnSide);
+
     public MenuButtonController controller { get; private set; } = null!;
     public MenuButtonScaler scaler { get; private set; } = null!;
     public BackgroundController background { get; private set; } = null!;
@@ -199,7 +205,7 @@ public sealed class MenuSceneBuilder
 
         // The list's square columns are as tall as the list; a holder is one column of four.
         // On taller screens (3:4) they stop growing, so more than two columns stay in view.
-        float side = Math.Clamp(scene.Host.Screen.ReferenceHeight - TabRowHeight - ListMargin, 200f, MaxColumnSide);
+        float side = ColumnSide(scene.Host.Screen);
         content.SizeOffset = new Vector2(side, side);
         contentObject.Add<GridLayout>(g =>
         {
