@@ -36,6 +36,7 @@ public sealed class DrawMenuController : Component
     public string mainMenuSceneName = "Menu";
     public SceneObject ScreenTab = null!;
     public RawImage screenPlacer = null!;
+    public SaveFeedback? saveFeedback;
     /// <summary>The picture as shown, for its preview and screenshots; it holds memory only during a read-back.</summary>
     public RenderTarget customCanvas = null!;
     public Transform? stickerHolder;
@@ -182,7 +183,7 @@ public sealed class DrawMenuController : Component
             Log.Error("No screenshot was taken yet: nothing to save.");
             return;
         }
-        StartTask(ScreenShotSaver.SaveScreenShot(crt));
+        StartTask(ScreenShotSaver.SaveScreenShot(crt, saved => saveFeedback?.Play(saved)));
     }
 
     public void Share()

@@ -25,11 +25,13 @@ public static class ScreenShotSaver
     public static string FileName(DateTime localTime) =>
         "Screenshot_" + localTime.ToString("MM-dd-HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
 
-    public static IEnumerator SaveScreenShot(RenderTarget texture)
+    /// <summary>Stores the shot at the end of the frame; <paramref name="done"/> hears whether it was stored.</summary>
+    public static IEnumerator SaveScreenShot(RenderTarget texture, Action<bool>? done = null)
     {
         yield return UntilEndOfFrame.Instance;
         using var image = texture.ToTexture2D();
         bool saved = GallerySaver.Current.TrySave(image, ProductName, FileName(DateTime.Now));
         Log.Info($"Gallery save permitted: {saved}");
+        done?.Invoke(saved);
     }
 }

@@ -29,22 +29,31 @@ public static class ScreenshotPanel
 
         var shot = Rect(frame.Transform, "Screenshot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PictureSize, PictureSize));
         var placer = shot.Add<RawImage>(r => r.HitTestable = false);
+        // The camera flash of a save, over the picture.
+        var flash = AddImage(Stretched(shot.Transform, "Save flash"), null, new Rgba(1, 1, 1, 0), hitTestable: false);
+        flash.KeepAspect = false;
 
         float y = -(PictureSize / 2 + 20 + ButtonSize / 2 + 10) + 70;
-        AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-ButtonSize * 1.3f, y), menu.SaveScreenshot, menu);
+        var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-ButtonSize * 1.3f, y), menu.SaveScreenshot, menu);
         AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(0, y), menu.Share, menu);
         AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2(ButtonSize * 1.3f, y), menu.HideScreenshot, menu);
 
         menu.ScreenTab = tab;
         menu.screenPlacer = placer;
+        menu.saveFeedback = tab.Add<SaveFeedback>(f =>
+        {
+            f.flash = flash;
+            f.button = save.Find<UiRect>()!;
+        });
         tab.IsActive = false;
     }
 
-    private static void AddRoundButton(Scene scene, Transform parent, string name, string art, Vector2 position, Action onClick, Component owner)
+    private static SceneObject AddRoundButton(Scene scene, Transform parent, string name, string art, Vector2 position, Action onClick, Component owner)
     {
         var o = Rect(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(ButtonSize, ButtonSize));
         var texture = scene.Content.LoadTexture("UI/" + art);
         AddImage(o, texture == null ? null : Sprite.Create(texture), texture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White);
         AddButton(o, onClick, owner);
+        return o;
     }
 }

@@ -90,6 +90,45 @@ public sealed class ScreenshotPanelTests
         }
     }
 
+    private sealed class RefusingGallery : GallerySaver
+    {
+        public override bool TrySave(Lumora.Platform.Rendering.Texture image, string album, string fileName) => false;
+    }
+
+    /// <summary>A child who cannot read still sees the answer: a stored shot flashes and the button hops; a refused one shakes it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_shows_whether_the_shot_was_stored(bool stored)
+    {
+        var savedGallery = GallerySaver.Current;
+        GallerySaver.Current = stored ? new GallerySaver { PicturesFolder = Path.Combine(host.DataDirectory, "Pictures") } : new RefusingGallery();
+        try
+        {
+            host.SkipsIdleFrames = true;
+            Menu.ShowScreenshot();
+            host.Step(3);
+            var feedback = Menu.saveFeedback!;
+            var button = host.Scene!.FindObject("Save screenshot")!.Find<UiRect>()!;
+            var rest = (button.Offset, button.Transform.LocalScale);
+            Menu.SaveScreenshot();
+            host.Step(8);
+            Assert.True(feedback.IsPlaying);
+            Assert.Equal(stored, feedback.flash.Color.A > 0.1f);
+            if (stored) Assert.True(button.Transform.LocalScale.X > 1.05f, $"the button's scale is {button.Transform.LocalScale.X}");
+            else Assert.NotEqual(rest.Offset, button.Offset);
+            // It plays out by itself, the host drawing the frames it asks for, and leaves everything as it was.
+            host.Step(60);
+            Assert.False(feedback.IsPlaying);
+            Assert.Equal(0f, feedback.flash.Color.A);
+            Assert.Equal(rest, (button.Offset, button.Transform.LocalScale));
+        }
+        finally
+        {
+            GallerySaver.Current = savedGallery;
+        }
+    }
+
     [Fact]
     public void Escape_closes_the_open_panel()
     {
