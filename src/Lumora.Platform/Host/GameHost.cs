@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
     private (bool focused, bool minimized) windowState;
     private int collectedAfterLoad;
     private int collectedAtFrame = -TrimAfterFrames;
+    private readonly Input.RaylibInputSource? windowInput;
 
     /// <summary>How long the game must rest before what its last burst of work left behind goes back to the system.</summary>
     public const double TrimAfterRestSeconds = 2.0;
@@ -50,7 +51,8 @@ public sealed class GameHost : IDisposable
         Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
-        Context.UseInput(options.Input ?? new Input.RaylibInputSource(), options.Input == null ? new Input.TouchEmulator() : null);
+        if (options.Input == null) windowInput = new Input.RaylibInputSource();
+        Context.UseInput(options.Input ?? windowInput!, options.Input == null ? new Input.TouchEmulator() : null);
         // A terminate or interrupt signal ends the loop like the close button, so Closing still runs.
         foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
@@ -251,6 +253,7 @@ public sealed class GameHost : IDisposable
         Context.UnloadScene();
         Context.DisposeContent();
         Audio.AudioSystem.Close();
+        windowInput?.Dispose();
         Raylib.CloseWindow();
         Log.CloseFile();
     }

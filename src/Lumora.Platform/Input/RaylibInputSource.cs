@@ -3,14 +3,25 @@ using Raylib_cs;
 
 namespace Lumora.Platform.Input;
 
-/// <summary>The window's mouse, keyboard and touch screen through raylib, with y turned to count from the bottom.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// The window's mouse, keyboard and touch screen through raylib, with y turned to count from the bottom.
+/// On X11 a watcher of the server's own button events gives back clicks too quick for raylib's poll.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
     private readonly Dictionary<KeyboardKey, Key> byRaylib = keyMap.ToDictionary(p => p.raylib, p => p.key);
 
-    /// <summary>Escape closes the game's panels, so raylib must not close the window on it.</summary>
-    public RaylibInputSource() => Raylib.SetExitKey(KeyboardKey.Null);
+    private readonly QuickClickCatcher quickClicks = new();
+    private X11ButtonWatcher? watcher;
+
+    /// <summary>Opens after the window: escape closes the game's panels, so raylib must not close the window on it.</summary>
+    public RaylibInputSource()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (X11ButtonWatcher.TryOpen(out watcher, out string? reason)) Log.Info("Quick clicks: watching the X server's button events");
+        else Log.Info($"Quick clicks: only raylib's poll reads the mouse ({reason})");
+    }
 
     public void Sample(InputSample sample)
     {
@@ -19,6 +30,7 @@ public sealed class RaylibInputSource : IInputSource
         sample.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         sample.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         sample.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        CatchQuickClicks(sample);
         var wheel = Raylib.GetMouseWheelMoveV();
         // Some systems turn Shift+wheel into a sideways scroll; it still counts as the wheel.
         sample.WheelDelta = wheel.Y != 0 ? wheel.Y : wheel.X;
@@ -32,6 +44,34 @@ public sealed class RaylibInputSource : IInputSource
         // A tap shorter than a frame leaves the key up at poll time; raylib's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (byRaylib.TryGetValue((KeyboardKey)code, out var key)) sample.SetKey(key, true);
+    }
+
+    /// <summary>Adds the clicks that came and went between two polls, if they were made in the window.</summary>
+    private void CatchQuickClicks(InputSample sample)
+    {
+        if (watcher == null) return;
+        try
+        {
+            watcher.Drain(quickClicks);
+            var p = Raylib.GetMousePosition();
+            bool inside = p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+            if (!inside || !Raylib.IsWindowFocused()) quickClicks.Forget();
+            quickClicks.Apply(sample);
+        }
+        catch (Exception e)
+        {
+            // The mouse still works as polled; only the quick clicks are gone.
+            Log.Warning($"Quick clicks: the X connection failed, raylib's poll alone reads the mouse ({e.Message})");
+            watcher.Dispose();
+            watcher = null;
+        }
+    }
+
+    /// <summary>Closes the X connection; the window host calls it before the window closes.</summary>
+    public void Dispose()
+    {
+        watcher?.Dispose();
+        watcher = null;
     }
 
     internal static Vector2 ToBottomLeft(Vector2 topLeft, int screenHeight) => new(topLeft.X, screenHeight - topLeft.Y);
