@@ -6,10 +6,12 @@ cd "$(dirname "$0")/.."
 
 need_xvfb=0
 [ -z "${DISPLAY:-}" ] && need_xvfb=1
-# The end-to-end round drives the game from outside (xdotool) and photographs it (ImageMagick).
-packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick"
+# The end-to-end round drives the game from outside (xdotool) and photographs it (ImageMagick);
+# the game reads quick clicks through libXi.
+packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick libxi6"
 missing=0
 for tool in xvfb-run Xvfb xdotool import; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
+if command -v dpkg >/dev/null 2>&1 && ! dpkg -s libxi6 >/dev/null 2>&1; then missing=1; fi
 if [ "$missing" = 1 ]; then
   if [ "$(id -u)" = 0 ]; then
     apt-get update -q >/dev/null || true

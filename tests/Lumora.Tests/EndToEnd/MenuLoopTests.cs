@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lumora.Platform.Imaging;
 
 namespace Lumora.Tests.EndToEnd;
@@ -11,48 +10,13 @@ namespace Lumora.Tests.EndToEnd;
 public sealed class MenuLoopTests : IDisposable
 {
     private const int W = 1280, H = 720;
-    private readonly string folder = Directory.CreateTempSubdirectory("lumora-loop").FullName;
-    private Process? xserver, game;
-    private string display = "";
+    private readonly GameUnderX session = new(W, H);
 
-    public void Dispose()
-    {
-        foreach (var p in new[] { game, xserver })
-        {
-            if (p == null) continue;
-            try
-            {
-                if (!p.HasExited) p.Kill(true);
-                p.WaitForExit(5000);
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            p.Dispose();
-        }
-    }
+    public void Dispose() => session.Dispose();
 
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+    private void X(params string[] args) => session.X(args);
 
-    private static (int code, string output) Tool(string display, string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(20_000)) p.Kill(true);
-        return (p.ExitCode, output.Trim());
-    }
-
-    private void X(params string[] args)
-    {
-        var (code, output) = Tool(display, "xdotool", args);
-        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {output}");
-    }
-
-    // A click as a finger makes it: down, a moment, up (a press and release in one frame would be lost).
+    // A click as a finger makes it: down, a moment, up.
     private void Click(int x, int y)
     {
         X("mousemove", $"{x}", $"{y}");
@@ -74,52 +38,15 @@ public sealed class MenuLoopTests : IDisposable
         X("mouseup", "1");
     }
 
-    private DecodedImage Shot(string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        var (code, output) = Tool(display, "import", "-window", "root", path);
-        Assert.True(code == 0, $"import: {output}");
-        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out string? error), error);
-        return image;
-    }
+    private DecodedImage Shot(string name) => session.Shot(name);
 
-    /// <summary>Share of pixels in a box (top-left origin) whose colour differs clearly between two shots.</summary>
-    private static double Changed(DecodedImage a, DecodedImage b, int x0, int y0, int w, int h)
-    {
-        int changed = 0, total = 0;
-        var pa = a.Pixels;
-        var pb = b.Pixels;
-        for (int y = y0; y < y0 + h; y += 2)
-            for (int x = x0; x < x0 + w; x += 2)
-            {
-                int i = (y * a.Width + x) * 4;
-                int d = Math.Abs(pa[i] - pb[i]) + Math.Abs(pa[i + 1] - pb[i + 1]) + Math.Abs(pa[i + 2] - pb[i + 2]);
-                if (d > 60) changed++;
-                total++;
-            }
-        return changed / (double)total;
-    }
+    private static double Changed(DecodedImage a, DecodedImage b, int x0, int y0, int w, int h) => GameUnderX.Changed(a, b, x0, y0, w, h);
 
     [Fact]
     public void AChildColoursAPictureComesBackToTheMenuAndFindsItAgain()
     {
-        Assert.True(Which("Xvfb") != null && Which("xdotool") != null && Which("import") != null,
-            "this test needs Xvfb, xdotool and ImageMagick's import (apt-get install xvfb xdotool imagemagick)");
-        StartXServer();
-        var data = Path.Combine(folder, "data");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Lumora.dll"), "--width", $"{W}", "--height", $"{H}", "--data-dir", data })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        var (found, window) = Tool(display, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Lumora");
-        Assert.True(found == 0, window);
-        X("windowmove", window.Split('\n')[0], "0", "0");
+        session.StartGame("--width", $"{W}", "--height", $"{H}");
+        var data = session.DataDirectory;
         Thread.Sleep(2500);
 
         // The title first; its play control, low in the middle, leaves it.
@@ -177,7 +104,7 @@ public sealed class MenuLoopTests : IDisposable
         Assert.True(Changed(opened, again, box.x, box.y, box.w, box.h) > 0.05, "the painting is there when the picture is opened again");
         Assert.True(Changed(painted, again, box.x, box.y, box.w, box.h) < 0.05, "and it is the same painting");
 
-        game.Kill();
+        session.KillGame();
         Assert.DoesNotContain("Unhandled exception", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
@@ -202,17 +129,5 @@ public sealed class MenuLoopTests : IDisposable
                 if (inside) return ((u, v), r * 0.8);
             }
         throw new InvalidOperationException("no roomy area in " + colourMap);
-    }
-
-    private void StartXServer()
-    {
-        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{W}x{H}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        xserver = Process.Start(start)!;
-        xserver.ErrorDataReceived += (_, _) => { };
-        xserver.BeginErrorReadLine();
-        var line = xserver.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(10_000) && int.TryParse(line.Result, out _), "Xvfb did not report its display");
-        display = ":" + line.Result!.Trim();
     }
 }
