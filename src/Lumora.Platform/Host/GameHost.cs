@@ -189,6 +189,7 @@ public sealed class GameHost : IDisposable
             if (Context.FrameDueAfterIdle(idle)) break;
             Context.EnterIdle();
             Raylib.PollInputEvents();
+            // Peek samples the input source, so a click the poll itself missed wakes the host as well.
             if (Raylib.WindowShouldClose() || WindowChanged() || Context.Input.Peek()) break;
             double sleep = IdlePollSeconds;
             if (Context.SecondsToNextTimedTask() is { } task) sleep = Math.Min(sleep, task - idle);
