@@ -19,7 +19,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     public RaylibInputSource()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (X11ButtonWatcher.TryOpen(out watcher, out string? reason)) Log.Info("Quick clicks: watching the X server's button events");
+        if (X11ButtonWatcher.TryOpen(null, out watcher, out string? reason)) Log.Info("Quick clicks: watching the X server's button events");
         else Log.Info($"Quick clicks: only raylib's poll reads the mouse ({reason})");
     }
 

@@ -28,10 +28,11 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
     }
 
     /// <summary>
-    /// Opens the connection; false, with the reason, where there is no X display or it lacks X Input 2
-    /// (Wayland without X, macOS, Windows), and the game then reads the buttons as polled only.
+    /// Opens the connection to <paramref name="displayName"/> (null: the window's, $DISPLAY); false, with
+    /// the reason, where there is no X display or it lacks X Input 2 (Wayland without X, macOS, Windows),
+    /// and the game then reads the buttons as polled only.
     /// </summary>
-    public static bool TryOpen([NotNullWhen(true)] out X11ButtonWatcher? watcher, [NotNullWhen(false)] out string? reason)
+    public static bool TryOpen(string? displayName, [NotNullWhen(true)] out X11ButtonWatcher? watcher, [NotNullWhen(false)] out string? reason)
     {
         watcher = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -39,7 +40,8 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
             reason = "not an X11 desktop";
             return false;
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(displayName))
         {
             reason = "no X display";
             return false;
@@ -48,10 +50,10 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         bool handlerSet = false;
         try
         {
-            d = XOpenDisplay(IntPtr.Zero);
+            d = XOpenDisplay(displayName);
             if (d == IntPtr.Zero)
             {
-                reason = "the X display did not answer";
+                reason = $"the X display {displayName} did not answer";
                 return false;
             }
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0)
@@ -181,7 +183,8 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         public int Flags;
     }
 
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay(string name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
