@@ -56,6 +56,10 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
                 reason = $"the X display {displayName} did not answer";
                 return false;
             }
+            // Xlib's default answer to an error ends the process: a refusal here must only turn the watch off.
+            refused = false;
+            previousHandler = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnSetupError);
+            handlerSet = true;
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0)
             {
                 reason = "the X server has no X Input extension";
@@ -64,16 +68,12 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
             }
             // 2.1 and later deliver raw events even while another client grabs the pointer.
             int major = 2, minor = 2;
-            if (XIQueryVersion(d, ref major, ref minor) != Success || major < 2)
+            if (XIQueryVersion(d, ref major, ref minor) != Success || major < 2 || refused)
             {
                 reason = $"the X server's X Input is {major}.{minor}, not 2";
                 XCloseDisplay(d);
                 return false;
             }
-            // Xlib's default answer to an error ends the process: a refusal here must only turn the watch off.
-            refused = false;
-            previousHandler = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnSetupError);
-            handlerSet = true;
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
             SetBit(bits, XIRawButtonPress);
