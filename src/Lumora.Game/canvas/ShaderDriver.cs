@@ -201,6 +201,32 @@ public sealed class ShaderDriver : Component
         // the page around it is the scene's background, and a frame costs half the pixels.
         if (Find<QuadRenderer>() is { } view)
             view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
+        // A photo goes on past the canvas, mirrored, to the window's edges: a window wider than the
+        // canvas, or taller, shows no hard edge where the photo would end.
+        if (photo != null) photo.WrapMode = WrapMode.Mirror;
+    }
+
+    // Done on every drawn frame, after the layout and the zoom have moved things: four points.
+    protected override void OnLateFrame()
+    {
+        if (background != null) CoverViewWithPhoto();
+    }
+
+    private void CoverViewWithPhoto()
+    {
+        if (Find<QuadRenderer>() is not { } view || Scene.MainCamera is not { } camera) return;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return;
+        float depth = camera.WorldToCamera(Transform.Position).Z;
+        float x0 = 0, y0 = 0, x1 = 1, y1 = 1;
+        foreach (var corner in new[] { Vector2.Zero, new Vector2(Screen.Width, 0), new Vector2(0, Screen.Height), new Vector2(Screen.Width, Screen.Height) })
+        {
+            var local = Vector3.Transform(camera.ScreenToWorld(new Vector3(corner, depth)), toLocal);
+            x0 = MathF.Min(x0, local.X + 0.5f);
+            x1 = MathF.Max(x1, local.X + 0.5f);
+            y0 = MathF.Min(y0, local.Y + 0.5f);
+            y1 = MathF.Max(y1, local.Y + 0.5f);
+        }
+        view.VisibleRect = new Vector4(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The picture's height on screen in pixels, as the main camera shows it.</summary>

@@ -52,6 +52,38 @@ public sealed class PictureLookTests
         Assert.True(MathF.Abs(Luma(OnScreen(inner)) - Luma(Photo(inner))) < 0.04f, $"{w}x{h}: inside the page the photo is changed");
     }
 
+    /// <summary>A window wider (or taller) than the canvas sees the photo go on, mirrored, to its edges.</summary>
+    [Theory]
+    [InlineData(2560, 900)]
+    [InlineData(900, 1400)]
+    public void ThePhotoReachesTheWindowsEdges(int w, int h)
+    {
+        scene.Open(photo.Value, w, h);
+        scene.host.Step(2);
+        using var world = new RenderTarget(w, h);
+        RenderPipeline.RenderWorldInto(scene.host.Scene!, world);
+        using var shown = world.ReadPixels();
+        var background = scene.host.Scene!.MainCamera!.BackgroundColor;
+        int bare = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            // The window's border all round, where the canvas does not reach on this shape.
+            int x = i < 20 ? (i % 2 == 0 ? 2 : w - 3) : (i - 20) * (w - 1) / 19;
+            int y = i < 20 ? i * (h - 1) / 19 : (i % 2 == 0 ? 2 : h - 3);
+            var c = shown.GetPixel(x, y);
+            if (MathF.Abs(c.R - background.R) < 0.02f && MathF.Abs(c.G - background.G) < 0.02f && MathF.Abs(c.B - background.B) < 0.02f) bare++;
+        }
+        Assert.True(bare == 0, $"{w}x{h}: {bare} of 40 points on the window's border show the bare background");
+        // Just past the canvas's side, the photo's own edge, mirrored.
+        var edge = scene.ScreenOf(new Vector2(0, 0.5f));
+        if (edge.X > 12)
+        {
+            var past = shown.GetPixel((int)edge.X - 6, (int)edge.Y);
+            var inside = shown.GetPixel((int)edge.X + 5, (int)edge.Y);
+            Assert.True(MathF.Abs(Luma(past) - Luma(inside)) < 0.08f, $"{w}x{h}: past the canvas {past}, inside {inside}");
+        }
+    }
+
     [Fact]
     public void LineArtInOneInkShowsInThatInkOverThePaper()
     {
