@@ -74,7 +74,9 @@ void main()
     vec4 paint = texture(texture0, fragTexCoord);
     if (paint.a > 0.0 && paint.a < 1.0) paint = paintAt(fragTexCoord);
 #ifdef ON_PHOTO
-    vec3 page = _FotoTex_Has > 0.5 ? texture(_FotoTex, fragTexCoord).rgb : vec3(1.0);
+    // Past the canvas (a window of another shape) the photo goes on mirrored, without a seam.
+    vec2 photoUV = 1.0 - abs(1.0 - abs(fragTexCoord));
+    vec3 page = _FotoTex_Has > 0.5 ? texture(_FotoTex, photoUV).rgb : vec3(1.0);
 #else
     vec3 page = vec3(1.0);
 #endif

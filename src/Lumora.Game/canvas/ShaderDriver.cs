@@ -201,12 +201,11 @@ public sealed class ShaderDriver : Component
         // the page around it is the scene's background, and a frame costs half the pixels.
         if (Find<QuadRenderer>() is { } view)
             view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
-        // A photo goes on past the canvas, mirrored, to the window's edges: a window wider than the
-        // canvas, or taller, shows no hard edge where the photo would end.
-        if (photo != null) photo.WrapMode = WrapMode.Mirror;
     }
 
-    // Done on every drawn frame, after the layout and the zoom have moved things: four points.
+    // A photo goes on past the canvas, mirrored (the view shader does it), to the window's edges: a
+    // window wider than the canvas, or taller, shows no hard edge where the photo would end. Done on
+    // every drawn frame, after the layout and the zoom have moved things: four points.
     protected override void OnLateFrame()
     {
         if (background != null) CoverViewWithPhoto();

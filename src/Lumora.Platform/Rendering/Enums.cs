@@ -11,8 +11,6 @@ public enum WrapMode
 {
     Clamp,
     Repeat,
-    /// <summary>Repeats, every other copy mirrored: an image continues past its edge without a seam.</summary>
-    Mirror,
 }
 
 public enum FilterMode

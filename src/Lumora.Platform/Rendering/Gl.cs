@@ -10,7 +10,7 @@ namespace Lumora.Platform.Rendering;
 internal static unsafe class Gl
 {
     public const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, TextureMagFilter = 0x2800, TextureMinFilter = 0x2801;
-    public const int WrapRepeat = 0x2901, WrapClamp = 0x812F, WrapMirror = 0x8370, FilterNearest = 0x2600, FilterLinear = 0x2601;
+    public const int WrapRepeat = 0x2901, WrapClamp = 0x812F, FilterNearest = 0x2600, FilterLinear = 0x2601;
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
@@ -85,7 +85,7 @@ internal static unsafe class Gl
 
     public static void SetSampling(uint id, WrapMode wrap, FilterMode filter, bool mipmapped = false)
     {
-        int w = wrap switch { WrapMode.Repeat => WrapRepeat, WrapMode.Mirror => WrapMirror, _ => WrapClamp };
+        int w = wrap == WrapMode.Repeat ? WrapRepeat : WrapClamp;
         int f = filter == FilterMode.Point ? FilterNearest : FilterLinear;
         // Nearest level, linear within it: smooth minified line art at half the cost of trilinear.
         int min = mipmapped && filter != FilterMode.Point ? 0x2701 : f;

@@ -152,11 +152,6 @@ public sealed class Texture : GpuTexture
             x = ((x % w) + w) % w;
             y = ((y % h) + h) % h;
         }
-        else if (WrapMode == WrapMode.Mirror)
-        {
-            x = Mirrored(x, w);
-            y = Mirrored(y, h);
-        }
         else
         {
             x = Math.Clamp(x, 0, w - 1);
@@ -188,13 +183,6 @@ public sealed class Texture : GpuTexture
                 break;
         }
         dirty = true;
-    }
-
-    // Texel index in a row repeated every 2n texels, the odd copies mirrored.
-    private static int Mirrored(int i, int n)
-    {
-        int period = 2 * n, m = ((i % period) + period) % period;
-        return m < n ? m : period - 1 - m;
     }
 
     /// <summary>Bilinear sample at texture coordinates (u, v), v = 0 at the bottom.</summary>
