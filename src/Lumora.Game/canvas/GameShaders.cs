@@ -25,16 +25,7 @@ public static class GameShaders
         string key = define == null ? name : name + "+" + define;
         if (!programs.TryGetValue(key, out var p))
         {
-            string path = Path.Combine(folder, name + ".fs");
-            if (!File.Exists(path)) throw new FileNotFoundException($"Shader source missing: {path}");
-            string source = File.ReadAllText(path);
-            if (define != null)
-            {
-                // After the #version line, which must come first.
-                int eol = source.IndexOf('\n');
-                source = source[..(eol + 1)] + $"#define {define}\n" + source[(eol + 1)..];
-            }
-            p = new ShaderProgram(key, source);
+            p = ShaderProgram.FromFile(Path.Combine(folder, name + ".fs"), define: define);
             programs[key] = p;
         }
         return p;

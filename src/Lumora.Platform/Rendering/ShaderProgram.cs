@@ -39,11 +39,21 @@ public sealed class ShaderProgram : IDisposable
 
     public string Name { get; }
 
-    public static ShaderProgram FromFile(string fragmentPath, string? vertexPath = null)
+    /// <summary>
+    /// A program from its source files; <paramref name="define"/>, when given, is defined just after
+    /// the fragment source's #version line, so one source can make variants.
+    /// </summary>
+    public static ShaderProgram FromFile(string fragmentPath, string? vertexPath = null, string? define = null)
     {
         if (!File.Exists(fragmentPath)) throw new FileNotFoundException($"Shader source missing: {fragmentPath}");
-        return new ShaderProgram(Path.GetFileNameWithoutExtension(fragmentPath), File.ReadAllText(fragmentPath),
-            vertexPath == null ? null : File.ReadAllText(vertexPath));
+        string name = Path.GetFileNameWithoutExtension(fragmentPath), source = File.ReadAllText(fragmentPath);
+        if (define != null)
+        {
+            int eol = source.IndexOf('\n');
+            source = source[..(eol + 1)] + $"#define {define}\n" + source[(eol + 1)..];
+            name += "+" + define;
+        }
+        return new ShaderProgram(name, source, vertexPath == null ? null : File.ReadAllText(vertexPath));
     }
 
     internal Shader Native => shader;
