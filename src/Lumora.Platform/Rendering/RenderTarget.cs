@@ -19,9 +19,6 @@ public sealed class RenderTarget : GpuTexture
         h = height;
     }
 
-    /// <summary>Whether the target holds GPU memory now.</summary>
-    public bool HasStorage => texture != 0;
-
     private void EnsureStorage()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
