@@ -178,10 +178,7 @@ public sealed partial class PainterController
     public void SetDefault()
     {
         isUseParticle = isErase = isSticker = isBlot = isFill = false;
-        foreach (var p in new ScrollController?[] { colorPallet, texturePallet, blotPallet, glitterPallet, stickerPallet })
-            ParentOf(p)?.IsActive = false;
-        foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket, eraseBucketBadge })
-            o?.IsActive = false;
+        HidePalettesAndExtras();
         shaderDriver.SetBlur(false);
         if (currentPaletIndex != -1)
         {
@@ -190,6 +187,14 @@ public sealed partial class PainterController
         }
         colorChangebleIcon = null;
         textureChangebleIcon = null;
+    }
+
+    private void HidePalettesAndExtras()
+    {
+        foreach (var p in new ScrollController?[] { colorPallet, texturePallet, blotPallet, glitterPallet, stickerPallet })
+            ParentOf(p)?.IsActive = false;
+        foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket, eraseBucketBadge })
+            o?.IsActive = false;
     }
 
     public void SetPalletIndex(ScrollController pallet, int index)

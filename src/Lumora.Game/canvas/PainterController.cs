@@ -64,17 +64,12 @@ public sealed partial class PainterController : Component
         sBucket.onUpdate.Add(() => shaderDriver.FillStay(autoClickCoord, sBucket.value), this);
         StartTask(LateStart());
         PlaceTrashcan();
-        HidePalettesTheMarkerDoesNotShow();
-    }
-
-    // The palettes are all built with the scene; until the marker is chosen at the end of this first
-    // frame, only its colours show. The others' art is decoded and uploaded when a tool first shows them.
-    private void HidePalettesTheMarkerDoesNotShow()
-    {
-        foreach (var p in new ScrollController?[] { texturePallet, blotPallet, glitterPallet, stickerPallet })
-            ParentOf(p)?.IsActive = false;
-        foreach (var o in new[] { rainbowPallet, leftArrow, glitterForPallet })
-            o?.IsActive = false;
+        // The palettes are all built with the scene; until the marker is chosen at the end of this
+        // first frame, only its colours show. The others' art is decoded and uploaded when a tool first
+        // shows them.
+        HidePalettesAndExtras();
+        ParentOf(colorPallet)?.IsActive = true;
+        rightArrow?.IsActive = true;
     }
 
     private IEnumerator LateStart()
