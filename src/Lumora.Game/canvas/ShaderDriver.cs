@@ -217,9 +217,10 @@ public sealed class ShaderDriver : Component
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return;
         float depth = camera.WorldToCamera(Transform.Position).Z;
         float x0 = 0, y0 = 0, x1 = 1, y1 = 1;
-        foreach (var corner in new[] { Vector2.Zero, new Vector2(Screen.Width, 0), new Vector2(0, Screen.Height), new Vector2(Screen.Width, Screen.Height) })
+        for (int i = 0; i < 4; i++)
         {
-            var local = Vector3.Transform(camera.ScreenToWorld(new Vector3(corner, depth)), toLocal);
+            var corner = new Vector3(i % 2 * Screen.Width, i / 2 * Screen.Height, depth);
+            var local = Vector3.Transform(camera.ScreenToWorld(corner), toLocal);
             x0 = MathF.Min(x0, local.X + 0.5f);
             x1 = MathF.Max(x1, local.X + 0.5f);
             y0 = MathF.Min(y0, local.Y + 0.5f);
