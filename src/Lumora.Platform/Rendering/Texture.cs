@@ -210,7 +210,7 @@ public sealed class Texture : GpuTexture
     /// </summary>
     public bool TryReduceToAlpha()
     {
-        if (glId != 0 || Format != TextureFormat.RGBA32 || (cpu == null && encoded == null)) return false;
+        if (!CanReduce) return false;
         var src = pixels;
         int first = -1;
         for (int i = 3; i < src.Length; i += 4)
@@ -223,10 +223,18 @@ public sealed class Texture : GpuTexture
         Ink = Rgba.FromBytes(src[first], src[first + 1], src[first + 2]);
         var alpha = new byte[w * h];
         for (int i = 0; i < alpha.Length; i++) alpha[i] = src[i * 4 + 3];
-        cpu = alpha;
+        KeepOneChannel(alpha);
+        return true;
+    }
+
+    // Only an RGBA image not yet on the GPU can trade its channels for one.
+    private bool CanReduce => glId == 0 && Format == TextureFormat.RGBA32 && (cpu != null || encoded != null);
+
+    private void KeepOneChannel(byte[] values)
+    {
+        cpu = values;
         Format = TextureFormat.Alpha8;
         dirty = true;
-        return true;
     }
 
     /// <summary>The colours of an image reduced to indices (<see cref="TryReduceToIndices"/>): entry i is index i; 0 is clear.</summary>
@@ -240,7 +248,7 @@ public sealed class Texture : GpuTexture
     /// </summary>
     public bool TryReduceToIndices()
     {
-        if (glId != 0 || Format != TextureFormat.RGBA32 || (cpu == null && encoded == null)) return false;
+        if (!CanReduce) return false;
         var src = pixels;
         var indices = new byte[w * h];
         var palette = new List<Rgba> { Rgba.Clear };
@@ -265,10 +273,8 @@ public sealed class Texture : GpuTexture
             }
             indices[i] = lastIndex;
         }
-        cpu = indices;
         Palette = palette.ToArray();
-        Format = TextureFormat.Alpha8;
-        dirty = true;
+        KeepOneChannel(indices);
         return true;
     }
 
@@ -334,7 +340,7 @@ public sealed class Texture : GpuTexture
             ObjectDisposedException.ThrowIf(disposed, this);
             if (glId == 0)
             {
-                if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
+                FitOutline();
                 glId = Gl.CreateTexture(pixels, w, h, Format);
                 dirty = false;
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
@@ -345,7 +351,7 @@ public sealed class Texture : GpuTexture
             }
             else if (dirty)
             {
-                if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
+                FitOutline();
                 Gl.UpdateTexture(glId, pixels, w, h, Format);
                 dirty = false;
                 if (Mipmaps) Gl.GenerateMipmaps(glId, w, h);
@@ -355,6 +361,12 @@ public sealed class Texture : GpuTexture
             if (!KeepPixels) cpu = null;
             return glId;
         }
+    }
+
+    // At each upload, while the pixels are still here.
+    private void FitOutline()
+    {
+        if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
     }
 
     /// <summary>Replaces the pixels with rows given top to bottom (as image files store them).</summary>
@@ -414,7 +426,7 @@ public sealed class Texture : GpuTexture
         return tex;
     }
 
-    // What the GPU copy takes: four bytes a pixel as uploaded, a third more with its smaller levels.
+    // What the GPU copy takes: its format's bytes a pixel, a third more with its smaller levels.
     private long gpuBytes;
 
     private long GpuBytes => (long)w * h * BytesPerPixel(Format) * (Mipmaps ? 4 : 3) / 3;

@@ -80,7 +80,7 @@ public sealed class MenuButtonController : Component
     // The list's width and where each category starts in it, for columns of the holders' side.
     private void SizeList()
     {
-        int n = scrollerStartIndex.Length == 0 ? 0 : imageScrollers.Sum(c => c.numberOfImage);
+        int n = imageScrollers.Sum(c => c.numberOfImage);
         int columns = ColumnCount(n);
         float columnSide = holderPref.RectSize.Y;
         float width = columns * columnSide;
