@@ -4,11 +4,16 @@ using System.Runtime.InteropServices;
 namespace Lumora.Platform.Host;
 
 /// <summary>
-/// Looks for what a window needs before the window library is started: without a display or an
-/// OpenGL driver it would crash inside native code, with nothing in the log.
+/// Looks for what a window needs before the window library is started: without a display it can
+/// open, or without an OpenGL driver, it would crash inside native code with nothing in the log.
 /// </summary>
 public static class DisplayCheck
 {
+    private const string X11 = "libX11.so.6";
+
+    /// <summary>How long the X server may take to let the game in before it counts as not answering.</summary>
+    public static readonly TimeSpan HandshakeLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>Null when a window can open; otherwise one sentence saying what is missing.</summary>
     public static string? FindProblem(Func<string, string?>? getEnvironment = null)
     {
@@ -16,10 +21,16 @@ public static class DisplayCheck
         getEnvironment ??= Environment.GetEnvironmentVariable;
         string? display = getEnvironment("DISPLAY");
         string? wayland = getEnvironment("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
-            return "Lumora Coloring Book needs a graphical display, and none is set (DISPLAY is empty).";
-        if (!string.IsNullOrEmpty(display) && !XServerAnswers(display))
+        if (string.IsNullOrEmpty(display))
+        {
+            // The window library is built for X11 only: a Wayland desktop serves it through XWayland's DISPLAY.
+            return string.IsNullOrEmpty(wayland)
+                ? "Lumora Coloring Book needs a graphical display, and none is set (DISPLAY is empty)."
+                : $"Lumora Coloring Book needs an X11 display, and only a Wayland display is set (WAYLAND_DISPLAY is '{wayland}', DISPLAY is empty).";
+        }
+        if (!XServerAnswers(display))
             return $"Lumora Coloring Book needs a graphical display, and the display '{display}' does not answer.";
+        if (TryGreetXServer(display) is { } refusal) return refusal;
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
             return "Lumora Coloring Book needs an OpenGL driver, and none was found (libGL.so.1).";
         NativeLibrary.Free(gl);
@@ -49,5 +60,33 @@ public static class DisplayCheck
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// Opens and closes a real X connection, the way the window library will: a server can take the
+    /// socket and still refuse the game (another session's server, whose cookie the game lacks), or
+    /// take it and never answer. Null when the server lets the game in.
+    /// </summary>
+    public static unsafe string? TryGreetXServer(string display, TimeSpan? limit = null)
+    {
+        if (!NativeLibrary.TryLoad(X11, out var library))
+            return $"Lumora Coloring Book needs the X11 client library, and none was found ({X11}).";
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            return $"Lumora Coloring Book needs the X11 client library, and the one found ({X11}) cannot open a display.";
+        var name = Marshal.StringToHGlobalAnsi(display);
+        // The greeting runs on a thread of its own: a server that never answers must not hold the game.
+        var greeting = Task.Factory.StartNew(() =>
+        {
+            var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
+            if (connection == IntPtr.Zero) return false;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
+            return true;
+        }, TaskCreationOptions.LongRunning);
+        if (!greeting.Wait(limit ?? HandshakeLimit))
+            return $"Lumora Coloring Book needs a graphical display, and the display '{display}' does not answer.";
+        Marshal.FreeHGlobal(name);
+        return greeting.Result
+            ? null
+            : $"Lumora Coloring Book needs a graphical display, and the display '{display}' refused the connection (is XAUTHORITY set for it?).";
     }
 }

@@ -60,15 +60,54 @@ public sealed class ExecutableTests
     }
 
     [Theory]
-    [InlineData(null, "none is set")]
-    [InlineData(":9871", "does not answer")]
-    public void WithoutADisplayTheGameSaysSoAndEnds(string? display, string expected)
+    [InlineData(null, null, "none is set")]
+    [InlineData(":9871", null, "does not answer")]
+    [InlineData(null, "wayland-0", "only a Wayland display is set")]
+    public void WithoutADisplayTheGameSaysSoAndEnds(string? display, string? wayland, string expected)
     {
         var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
-        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data);
-        Assert.Equal(3, code);
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--data-dir", data);
+        Assert.True(code == 3, $"exit {code}: {output}");
         Assert.Contains(expected, output);
         Assert.Contains(expected, File.ReadAllText(Path.Combine(data, "log.txt")));
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public async Task AServerThatRefusesTheGameIsSaidAndTheGameEnds()
+    {
+        // Another session's X server: its socket is there, but it only lets in holders of its cookie.
+        var folder = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        var cookies = Path.Combine(folder, "server-cookies");
+        var cookie = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        using (var xauth = Process.Start(new ProcessStartInfo("xauth", new[] { "-f", cookies, "add", ":0", ".", cookie }) { RedirectStandardError = true })!)
+            Assert.True(xauth.WaitForExit(20_000) && xauth.ExitCode == 0, "xauth could not write the server's cookie (apt-get install xauth)");
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-auth", cookies, "-screen", "0", "800x600x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        using var server = Process.Start(start)!;
+        try
+        {
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var line = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.True(int.TryParse(line, out _), "Xvfb did not report its display");
+            var data = Path.Combine(folder, "data");
+            var (code, output) = Run(new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = ":" + line!.Trim(),
+                ["WAYLAND_DISPLAY"] = null,
+                ["XAUTHORITY"] = Path.Combine(folder, "no-cookies"),
+            }, "--data-dir", data);
+            Assert.True(code == 3, $"exit {code}: {output}");
+            Assert.Contains("refused the connection", output);
+            Assert.Contains("refused the connection", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+        finally
+        {
+            server.Kill(true);
+            server.WaitForExit(5000);
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
