@@ -14,7 +14,9 @@ namespace Lumora.StorageProbe;
 /// <summary>
 /// "save-loop DIR": stores numbered versions of a picture's canvas image, stickers and preview, one
 /// after another, until killed. "paint DIR": opens picture 2,0 in a window, paints a red stroke, says
-/// "autosaved" once the autosave has written it, and runs on until killed.
+/// "autosaved" once the autosave has written it, and runs on until killed. "close-in-frame DIR":
+/// opens a window, has the window manager's close reach it while a frame is drawn, and says
+/// "closed" when the host ended on it, "close lost" when it went on resting instead.
 /// </summary>
 public static class Program
 {
@@ -29,6 +31,7 @@ public static class Program
         {
             "save-loop" => SaveLoop(),
             "paint" => Paint(args[1]),
+            "close-in-frame" => CloseInFrame(args[1]),
             _ => 2,
         };
     }
@@ -105,6 +108,27 @@ public static class Program
             }
             Thread.Sleep(5);
         }
+        return 0;
+    }
+
+    private static int CloseInFrame(string data)
+    {
+        string title = $"Lumora close probe {Environment.ProcessId}";
+        using var host = new GameHost(new HostOptions { Width = 800, Height = 600, Resizable = false, Title = title, DataDirectory = data });
+        Log.EchoToConsole = false;
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        ulong window = 0;
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); window == 0 && waited.Elapsed.TotalSeconds < 30; Thread.Sleep(50))
+            window = TestSupport.WindowManagerClose.FindByName(null, title);
+        if (window == 0) return 3;
+        // The close is waiting on the game's connection before the frame starts, so the frame's own
+        // event poll at its end is the one that reads it, as when it comes while a frame is drawn.
+        TestSupport.WindowManagerClose.Send(null, window);
+        Thread.Sleep(200);
+        if (!host.RunFrame()) return 4;
+        // Nothing is due: the host would rest, polling the window, for as long as it is let.
+        host.WaitForWork(1.0);
+        Console.WriteLine(host.RunFrame() ? "close lost" : "closed");
         return 0;
     }
 }

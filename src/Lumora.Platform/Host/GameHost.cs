@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool open;
     private volatile bool quitRequested;
+    private bool closeAsked;
     private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
     private double lastFrameStart = -1;
     private double idleSeconds;
@@ -69,6 +70,13 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Set to end the loop after the current frame (the window's close button does the same).</summary>
     public bool QuitRequested { get => quitRequested; set => quitRequested = value; }
+
+    /// <summary>
+    /// The game should end: asked for, or the window's close button pressed. Raylib keeps the close
+    /// only until its next event poll, and the end of every frame polls too; a close seen there would
+    /// be wiped by the idle wait's poll before the loop read it, so it is kept here once seen.
+    /// </summary>
+    private bool Ending => quitRequested || (closeAsked |= Raylib.WindowShouldClose());
 
     /// <summary>
     /// Raised once when the game ends (close button, <see cref="QuitRequested"/>, a terminate signal),
@@ -167,7 +175,7 @@ public sealed class GameHost : IDisposable
         }
         double start = clock.Elapsed.TotalSeconds;
         bool work = true;
-        while (!QuitRequested)
+        while (!Ending)
         {
             double now = clock.Elapsed.TotalSeconds;
             if (now - start >= maxSeconds)
@@ -190,7 +198,7 @@ public sealed class GameHost : IDisposable
             Context.EnterIdle();
             Raylib.PollInputEvents();
             // Peek samples the input source, so a click the poll itself missed wakes the host as well.
-            if (Raylib.WindowShouldClose() || WindowChanged() || Context.Input.Peek()) break;
+            if (Ending || WindowChanged() || Context.Input.Peek()) break;
             double sleep = IdlePollSeconds;
             if (Context.SecondsToNextTimedTask() is { } task) sleep = Math.Min(sleep, task - idle);
             if (tick is { } t) sleep = Math.Min(sleep, t);
@@ -213,7 +221,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame in the window; false once the game should end.</summary>
     public bool RunFrame(float? fixedFrameTime = null)
     {
-        if (QuitRequested || Raylib.WindowShouldClose()) return false;
+        if (Ending) return false;
         if (Raylib.IsWindowResized()) MeasureWindow();
         BeforeFrame?.Invoke();
         double now = clock.Elapsed.TotalSeconds;
@@ -225,6 +233,8 @@ public sealed class GameHost : IDisposable
         lastFrameStart = now;
         Context.RunTickers(now);
         loop.RunFrame(frame, (float)now, null, idle);
+        // The frame's end polled the window's events: a close that came during the frame is read now.
+        _ = Ending;
         windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;
     }

@@ -66,6 +66,9 @@ internal sealed class GameUnderX : IDisposable
 
     public void KillGame() => game?.Kill();
 
+    /// <summary>The game's exit code once it ended, or null when it still runs after <paramref name="milliseconds"/>.</summary>
+    public int? WaitForGameExit(int milliseconds) => game != null && game.WaitForExit(milliseconds) ? game.ExitCode : null;
+
     public void Dispose()
     {
         foreach (var p in new[] { game, xserver })
