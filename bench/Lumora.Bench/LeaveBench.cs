@@ -137,7 +137,7 @@ internal static class LeaveBench
     private static void Paint(GameHost host, ScriptedInputSource input, int round)
     {
         var driver = host.Context.Scene!.Find<ShaderDriver>()!;
-        driver.SetColor(Rgba.HSVToRGB(round * 0.13f % 1f, 0.8f, 0.9f));
+        driver.SetColor(Rgba.FromHsv(round * 0.13f % 1f, 0.8f, 0.9f));
         Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
         for (int s = 0; s < 3; s++)
         {

@@ -33,7 +33,7 @@ public readonly record struct Rgba(float R, float G, float B, float A)
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Standard HSV to RGB, hue in 0..1.</summary>
-    public static Rgba HSVToRGB(float h, float s, float v)
+    public static Rgba FromHsv(float h, float s, float v)
     {
         h = h - MathF.Floor(h);
         float h6 = h * 6f;

@@ -46,11 +46,7 @@ public static class Program
         var screen = host.Context.Screen;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
         TitleScreen.storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
-        if (options.AuthorPreviews is { } folder)
-        {
-            MenuSceneBuilder.generatePreviews = true;
-            AtlasGenerator.defaultOutputFolder = folder;
-        }
+        if (options.AuthorPreviews is { } folder) PreviewAuthoring.AttachToMenus(host.Context.SceneLoader, folder);
         // The game opens on the title over the picture menu; --picture opens a picture straight away.
         if (options.Picture is { } picture)
         {

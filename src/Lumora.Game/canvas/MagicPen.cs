@@ -14,6 +14,6 @@ public sealed class MagicPen
     public Rgba MoveBrush(float frameTime)
     {
         step = (step + changeSpeed * frameTime) % 1f;
-        return Rgba.HSVToRGB(step, 1f, 0.9f);
+        return Rgba.FromHsv(step, 1f, 0.9f);
     }
 }

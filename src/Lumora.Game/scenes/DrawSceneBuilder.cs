@@ -70,7 +70,7 @@ public sealed class DrawSceneBuilder
         view.SetVector("_PageEdge", ShaderDriver.HasBackground() ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero);
 
         var border = scene.CreateObject("Border");
-        border.Transform.SetParent(picture.Transform);
+        border.Transform.MoveUnder(picture.Transform);
         border.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
         border.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasHeight, DrawSceneLayout.CanvasHeight, 1);
         var borderMaterial = BuiltinShaders.NewUnlit();
@@ -84,7 +84,7 @@ public sealed class DrawSceneBuilder
         });
 
         var canvas = scene.CreateObject("Canvas");
-        canvas.Transform.SetParent(picture.Transform);
+        canvas.Transform.MoveUnder(picture.Transform);
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
         canvas.Add<QuadRenderer>(r => r.Material = view);
         canvas.Add<QuadCollider>();

@@ -331,7 +331,7 @@ public sealed class DrawToolPanel
         var t = new Texture(8, 256) { Name = "rainbow strip", KeepPixels = false };
         for (int y = 0; y < 256; y++)
         {
-            var c = Rgba.HSVToRGB(1f - y / 256f, 0.85f, 0.95f);
+            var c = Rgba.FromHsv(1f - y / 256f, 0.85f, 0.95f);
             float edge = MathF.Min(1f, MathF.Min(y, 255 - y) / 12f);
             for (int x = 0; x < 8; x++) t.SetPixel(x, y, c with { A = edge });
         }

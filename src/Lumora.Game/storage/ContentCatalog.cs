@@ -95,7 +95,7 @@ public sealed class ContentCatalog
         }
         if (list.Count > 0) return list.ToArray();
         Log.Warning($"Palette '{key}' missing: using stand-in colours");
-        return Enumerable.Range(0, standInCount).Select(i => Rgba.HSVToRGB(i / (float)standInCount, 0.75f, 0.95f)).ToArray();
+        return Enumerable.Range(0, standInCount).Select(i => Rgba.FromHsv(i / (float)standInCount, 0.75f, 0.95f)).ToArray();
     }
 
     private Sprite[] LoadSprites(string dataPath, string key, WrapMode wrap, Func<Sprite[]> standIn, Action<Texture>? prepare = null)
@@ -123,8 +123,8 @@ public sealed class ContentCatalog
     private Sprite[] StandInPatterns() => Enumerable.Range(0, 20).Select(i =>
     {
         var t = new Texture(64, 64) { WrapMode = WrapMode.Repeat, Name = $"stand-in pattern {i}", KeepPixels = false };
-        var a = Rgba.HSVToRGB(i / 20f, 0.5f, 1f);
-        var b = Rgba.HSVToRGB((i / 20f + 0.5f) % 1f, 0.7f, 0.9f);
+        var a = Rgba.FromHsv(i / 20f, 0.5f, 1f);
+        var b = Rgba.FromHsv((i / 20f + 0.5f) % 1f, 0.7f, 0.9f);
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
                 t.SetPixel(x, y, ((x + y * (i % 3)) / (8 + i % 4)) % 2 == 0 ? a : b);
@@ -135,7 +135,7 @@ public sealed class ContentCatalog
     private Sprite[] StandInStickers() => Enumerable.Range(0, 8).Select(i =>
     {
         var t = new Texture(128, 128) { Name = $"stand-in sticker {i}", KeepPixels = false };
-        var c = Rgba.HSVToRGB(i / 8f, 0.7f, 1f);
+        var c = Rgba.FromHsv(i / 8f, 0.7f, 1f);
         for (int y = 0; y < 128; y++)
             for (int x = 0; x < 128; x++)
             {

@@ -11,8 +11,8 @@ public sealed class Physics
 
     internal Physics(Scene scene) => this.scene = scene;
 
-    /// <summary>Every layer but <see cref="SceneObject.IgnoreRaycastLayer"/>.</summary>
-    public const int DefaultRaycastLayers = ~(1 << SceneObject.IgnoreRaycastLayer);
+    /// <summary>Every layer but <see cref="SceneObject.PassThroughLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << SceneObject.PassThroughLayer);
 
     public const int AllLayers = -1;
 

@@ -186,7 +186,7 @@ public sealed class Texture : GpuTexture
     }
 
     /// <summary>Bilinear sample at texture coordinates (u, v), v = 0 at the bottom.</summary>
-    public Rgba GetPixelBilinear(float u, float v)
+    public Rgba SampleBilinear(float u, float v)
     {
         float x = u * w - 0.5f, y = v * h - 0.5f;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);

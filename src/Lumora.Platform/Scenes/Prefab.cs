@@ -21,7 +21,7 @@ public sealed class Prefab
         try
         {
             var root = build(scene);
-            root.Transform.SetParent(parent);
+            root.Transform.MoveUnder(parent);
             return root;
         }
         finally

@@ -10,7 +10,7 @@ namespace Lumora.Platform.Scenes;
 public sealed class SceneObject
 {
     /// <summary>The layer that ray casts with the default mask skip.</summary>
-    public const int IgnoreRaycastLayer = 2;
+    public const int PassThroughLayer = 2;
 
     private readonly List<Component> components = new();
     private bool isActiveSelf = true;
@@ -31,7 +31,7 @@ public sealed class SceneObject
     public SceneObject CreateChild(string name = "Object")
     {
         var child = new SceneObject(name, Scene);
-        child.Transform.SetParent(Transform);
+        child.Transform.MoveUnder(Transform);
         return child;
     }
     public int Layer { get; set; }
@@ -190,7 +190,7 @@ public sealed class SceneObject
                 if (pair.Value is Component cc) RemapFields(cc, map);
             foreach (var pair in map)
                 if (pair.Value is Component cc) cc.OnCopied((Component)pair.Key);
-            copy.Transform.SetParent(parent);
+            copy.Transform.MoveUnder(parent);
             // Creation callbacks of the copy run once it is in place (the deferral ends below).
             foreach (var pair in map)
                 if (pair.Value is Component cc) scene.InitializeNow(cc);
@@ -221,7 +221,7 @@ public sealed class SceneObject
         foreach (var child in o.Transform.Children)
         {
             var childCopy = CopyTree(child.Owner, scene, map);
-            childCopy.Transform.SetParent(copy.Transform);
+            childCopy.Transform.MoveUnder(copy.Transform);
         }
         return copy;
     }

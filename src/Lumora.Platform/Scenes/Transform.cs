@@ -65,7 +65,7 @@ public sealed class Transform
     public Vector3 ToLocal(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Moves this transform under <paramref name="newParent"/> as its last child.</summary>
-    public void SetParent(Transform? newParent, bool worldPositionStays = false)
+    public void MoveUnder(Transform? newParent, bool keepWorldPlacement = false)
     {
         if (newParent == this) throw new InvalidOperationException("A transform cannot be its own parent");
         for (var p = newParent; p != null; p = p.Parent)
@@ -77,7 +77,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
-        if (worldPositionStays)
+        if (keepWorldPlacement)
         {
             Position = world;
             var ps = newParent?.WorldScale ?? Vector3.One;

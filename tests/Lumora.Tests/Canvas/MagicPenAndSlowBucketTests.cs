@@ -59,7 +59,7 @@ public sealed class MagicPenAndSlowBucketTests
         Rgba c = default;
         for (int i = 0; i < 60; i++) c = pen.MoveBrush(1f / 60);
         Assert.Equal(0.3f, pen.step, 3);
-        var expected = Rgba.HSVToRGB(0.3f, 1f, 0.9f);
+        var expected = Rgba.FromHsv(0.3f, 1f, 0.9f);
         Assert.Equal(expected.R, c.R, 3);
         Assert.Equal(expected.G, c.G, 3);
         Assert.Equal(expected.B, c.B, 3);
@@ -70,7 +70,7 @@ public sealed class MagicPenAndSlowBucketTests
     public void PenWrapsAroundTheColourCircleWithoutAJump()
     {
         var pen = new MagicPen(0.3f) { step = 0.995f };
-        var before = Rgba.HSVToRGB(0.995f, 1, 0.9f);
+        var before = Rgba.FromHsv(0.995f, 1, 0.9f);
         var after = pen.MoveBrush(1f / 30);
         Assert.InRange(pen.step, 0f, 0.01f);
         // Neighbouring hues across the wrap are close colours: red on both sides.
@@ -84,7 +84,7 @@ public sealed class MagicPenAndSlowBucketTests
     [InlineData(0.5f, 0f, 0.9f, 0.9f)]
     public void HsvConversionGivesTheStandardColours(float hue, float r, float g, float b)
     {
-        var c = Rgba.HSVToRGB(hue, 1, 0.9f);
+        var c = Rgba.FromHsv(hue, 1, 0.9f);
         Assert.Equal(r, c.R, 3);
         Assert.Equal(g, c.G, 3);
         Assert.Equal(b, c.B, 3);

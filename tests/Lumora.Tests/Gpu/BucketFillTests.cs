@@ -200,7 +200,7 @@ public sealed class BucketFillTests
                     {
                         if (scene.AreaOfCanvasPixel(x, y) != area) continue;
                         samples++;
-                        if (Near(canvas.GetPixel(x, y), pattern!.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f)) matches++;
+                        if (Near(canvas.GetPixel(x, y), pattern!.SampleBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f)) matches++;
                     }
                 Assert.True(matches > samples * 0.9, $"{matches} of {samples} samples match the pattern");
                 break;

@@ -100,7 +100,7 @@ public sealed class ToolButtonTests
                     using (var pattern = scene.ReadableCopy(p.texturePallet!.GetValue().Texture))
                     {
                         int x = (int)(mid.X * canvas.Width), y = (int)(mid.Y * canvas.Height);
-                        Assert.True(Near(centre, pattern.GetPixelBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f), $"{pair}: the texture brush painted no pattern");
+                        Assert.True(Near(centre, pattern.SampleBilinear((x + 0.5f) / 256f % 1f, (y + 0.5f) / 256f % 1f), 0.03f), $"{pair}: the texture brush painted no pattern");
                     }
                     break;
                 case ToolButton.Bucket:

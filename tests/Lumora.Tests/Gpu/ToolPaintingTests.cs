@@ -253,7 +253,7 @@ public sealed class ToolPaintingTests
             int x = (int)(at.X * canvas.Width + (u - 0.5f) * 2 * half), y = (int)(at.Y * canvas.Height + (v - 0.5f) * 2 * half);
             if (scene.AreaOfCanvasPixel(x, y) != 0) continue;
             n++;
-            bool inSticker = sticker.GetPixelBilinear(u, v).A > 0.5f;
+            bool inSticker = sticker.SampleBilinear(u, v).A > 0.5f;
             bool painted = canvas.GetPixel(x, y).A > 0.5f;
             if (inSticker == painted) agree++;
         }

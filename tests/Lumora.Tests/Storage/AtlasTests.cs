@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.UI;
+using Lumora.Authoring;
 using Lumora.Storage;
 using Lumora.Tests.Gpu;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Lumora.Authoring;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;

@@ -36,10 +36,6 @@ public sealed class MenuSceneBuilder
     public SceneObject titleStandard { get; private set; } = null!;
     public SceneObject title3_4 { get; private set; } = null!;
     public CreditsPanel credits { get; private set; } = null!;
-    public AtlasGenerator atlasGenerator { get; private set; } = null!;
-
-    /// <summary>Makes the authoring tool live in every menu built from now on (the executable's authoring option).</summary>
-    public static bool generatePreviews;
 
     private Scene scene = null!;
 
@@ -72,10 +68,6 @@ public sealed class MenuSceneBuilder
         var tabs = BuildTabs(scene, ui);
         BuildList(ui, out var prefButton, out var holderPref, out var content);
 
-        var atlasObject = scene.CreateObject("Atlas generator");
-        atlasGenerator = atlasObject.Add<AtlasGenerator>();
-        atlasObject.IsActive = generatePreviews;
-
         var controllerObject = scene.CreateObject("Menu buttons");
         scaler = controllerObject.Add<MenuButtonScaler>(s =>
         {
@@ -91,7 +83,6 @@ public sealed class MenuSceneBuilder
             c.imageScrollers = tabs;
             c.scrollRect = list;
             c.autoScrollTime = 1.5f;
-            c.atlasGenerator = atlasGenerator;
         });
         list.Owner.Find<OnBeingDrag>()!.startDragEvent.Add(controller.StopAutoScroll, controller);
 
@@ -107,7 +98,7 @@ public sealed class MenuSceneBuilder
             r.titleScreen3_4 = title3_4;
         });
         // The credits page opens over the title, so it is drawn after it.
-        credits.Owner.Transform.SetParent(ui);
+        credits.Owner.Transform.MoveUnder(ui);
 
         // The menu's music; the analytics start in the app's first scene.
         SceneServices.AddMusic(scene);

@@ -78,7 +78,7 @@ public sealed class HostContextTests : IDisposable
         var other = new HostContext(1024, 768);
         var a = new Scene("a", host).CreateObject("a");
         var b = new Scene("b", other).CreateObject("b");
-        Assert.Throws<InvalidOperationException>(() => b.Transform.SetParent(a.Transform));
+        Assert.Throws<InvalidOperationException>(() => b.Transform.MoveUnder(a.Transform));
         Assert.Same(a.Scene, a.CreateChild("child").Scene);
         host.RunFrame(0.25f, 0.25f);
         Assert.Equal(0.25f, host.Clock.GameSeconds);

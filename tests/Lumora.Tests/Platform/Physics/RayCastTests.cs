@@ -15,7 +15,7 @@ public sealed class RayCastTests
         where T : Collider, new()
     {
         var o = scene.CreateObject(name);
-        if (parent != null) o.Transform.SetParent(parent);
+        if (parent != null) o.Transform.MoveUnder(parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale ?? Vector3.One;
         o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
@@ -103,8 +103,8 @@ public sealed class RayCastTests
 
     [Theory]
     [InlineData(0, PhysicsApi.DefaultRaycastLayers, true)]
-    [InlineData(SceneObject.IgnoreRaycastLayer, PhysicsApi.DefaultRaycastLayers, false)]
-    [InlineData(SceneObject.IgnoreRaycastLayer, -65, true)]
+    [InlineData(SceneObject.PassThroughLayer, PhysicsApi.DefaultRaycastLayers, false)]
+    [InlineData(SceneObject.PassThroughLayer, -65, true)]
     [InlineData(6, -65, false)]
     [InlineData(6, PhysicsApi.DefaultRaycastLayers, true)]
     [InlineData(31, PhysicsApi.DefaultRaycastLayers, true)]
@@ -123,7 +123,7 @@ public sealed class RayCastTests
     [Fact]
     public void The_default_mask_skips_layer_two_and_reaches_what_lies_behind()
     {
-        Make<QuadCollider>("ignored", new(0, 0, 2)).Layer = SceneObject.IgnoreRaycastLayer;
+        Make<QuadCollider>("ignored", new(0, 0, 2)).Layer = SceneObject.PassThroughLayer;
         Make<QuadCollider>("behind", new(0, 0, 8));
         Assert.True(scene.Physics.RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Equal("behind", hit.SceneObject.Name);

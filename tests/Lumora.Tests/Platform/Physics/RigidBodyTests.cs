@@ -12,7 +12,7 @@ public sealed class RigidBodyTests
     private RigidBody Body(Vector3 position, Vector3 velocity, Transform? parent = null)
     {
         var o = scene.CreateObject("body");
-        if (parent != null) o.Transform.SetParent(parent);
+        if (parent != null) o.Transform.MoveUnder(parent);
         o.Transform.Position = position;
         return o.Add<RigidBody>(b => b.Velocity = velocity);
     }

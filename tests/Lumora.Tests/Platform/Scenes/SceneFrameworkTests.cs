@@ -177,7 +177,7 @@ public sealed class SceneFrameworkTests
             outside = sc.CreateObject("outside");
             template = sc.CreateObject("template");
             var child = sc.CreateObject("child");
-            child.Transform.SetParent(template.Transform);
+            child.Transform.MoveUnder(template.Transform);
             var rec = template.Add<Recorder>(r => r.configured = 3);
             template.Add<Holder>(h =>
             {
@@ -187,7 +187,7 @@ public sealed class SceneFrameworkTests
             });
         });
         var parent = s.CreateObject("parent");
-        s.CreateObject("first").Transform.SetParent(parent.Transform);
+        s.CreateObject("first").Transform.MoveUnder(parent.Transform);
         var copy = SceneObject.Copy(template, parent.Transform);
         var holder = copy.Find<Holder>()!;
         Assert.Same(copy.Transform.ChildAt(0).Owner, holder.child);
@@ -206,7 +206,7 @@ public sealed class SceneFrameworkTests
     {
         var s = NewScene(_ => { });
         var parent = s.CreateObject("parent");
-        s.CreateObject("first").Transform.SetParent(parent.Transform);
+        s.CreateObject("first").Transform.MoveUnder(parent.Transform);
         var prefab = new Prefab("item", sc =>
         {
             var root = sc.CreateObject("item");
@@ -274,7 +274,7 @@ public sealed class SceneFrameworkTests
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         parent.Transform.LocalPosition = new Vector3(1, 0, 0);
         var child = s.CreateObject("c");
-        child.Transform.SetParent(parent.Transform);
+        child.Transform.MoveUnder(parent.Transform);
         child.Transform.LocalPosition = new Vector3(1, 0, 0);
         var p = child.Transform.Position;
         Assert.Equal(1f, p.X, 4);

@@ -3,7 +3,7 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 
-namespace Lumora.Storage;
+namespace Lumora.Authoring;
 
 /// <summary>Shows a whole atlas in the bottom-left corner of the screen (an authoring aid).</summary>
 public sealed class FSprite : Component

@@ -5,27 +5,28 @@ using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
+using Lumora.Storage;
 
-namespace Lumora.Storage;
+namespace Lumora.Authoring;
 
 /// <summary>
 /// The authoring tool that makes the built-in previews: while it is live, the menu hands it every
 /// picture's layers as it builds the list, and it composes each preview and writes it into the
-/// authoring copy of the resources. R times how fast sprites are cut from the atlas.
+/// authoring copy of the resources. R times how fast sprites are cut from the atlas. The menu never
+/// builds one: the executable's authoring option puts one into every menu scene.
 /// </summary>
 public sealed class AtlasGenerator : Component
 {
-    public static int previewSize = 512;
-    public static (int columns, int rows) previewGridSize = (7, 10);
-    public static Texture? atlas;
+    public const int previewSize = 512;
+    public static readonly (int columns, int rows) previewGridSize = (7, 10);
+
+    /// <summary>The texture the benchmark cuts sprites from; nothing sets it in the game.</summary>
+    public Texture? atlas;
 
     public PreviewAtlasBuilder? atlasBuilder;
 
     /// <summary>Folder the previews are written into; relative paths count from the working directory.</summary>
-    public string outputFolder = defaultOutputFolder;
-
-    /// <summary>Where generators made from now on write (the executable's authoring option sets it).</summary>
-    public static string defaultOutputFolder = "Assets/Resources/Preview";
+    public string outputFolder = "Assets/Resources/Preview";
 
     protected override void OnFirstFrame() =>
         atlasBuilder = new PreviewAtlasBuilder(previewSize, previewGridSize.columns, previewGridSize.rows);
@@ -68,7 +69,7 @@ public sealed class AtlasGenerator : Component
     }
 
     /// <summary>Times cutting <paramref name="count"/> sprites of <paramref name="size"/> from the atlas, twice.</summary>
-    public static void Benchmark(int count, int size)
+    public void Benchmark(int count, int size)
     {
         if (atlas is not { } source)
         {

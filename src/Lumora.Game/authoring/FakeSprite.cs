@@ -3,7 +3,7 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
 
-namespace Lumora.Storage;
+namespace Lumora.Authoring;
 
 /// <summary>A rectangle of an atlas (in its pixels) with a pivot, drawn on quads through material properties.</summary>
 public sealed class FakeSprite

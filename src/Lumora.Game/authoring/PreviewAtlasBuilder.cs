@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lumora.Platform.Rendering;
 
-namespace Lumora.Storage;
+namespace Lumora.Authoring;
 
 /// <summary>
 /// A grid atlas of equal square cells. Printing scales a texture into one cell on the GPU; sprites

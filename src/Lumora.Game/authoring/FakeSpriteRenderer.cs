@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Storage;
+namespace Lumora.Authoring;
 
 /// <summary>
 /// Draws a <see cref="FakeSprite"/> on four quads (main, lighting, alpha, displacement), each with its
