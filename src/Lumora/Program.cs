@@ -2,6 +2,7 @@ using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Host;
 using Lumora.Platform.Input;
+using Lumora.Platform.Persistence;
 using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 using Lumora.Storage;
@@ -23,20 +24,33 @@ public static class Program
             Console.WriteLine(CommandLine.Usage(CategoryNames()));
             return 0;
         }
+        var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
+        // One game a data directory: a second would overwrite the first one's work at every store and
+        // clear its half-written files at start. The lock is held until the process ends.
+        var lockOutcome = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out int? holder, out string? lockProblem);
+        if (lockOutcome == DataDirectoryLock.Outcome.HeldByAnother)
+        {
+            bool raised = holder is { } pid && X11WindowRaiser.TryRaise(pid);
+            Console.Error.WriteLine(raised
+                ? $"Lumora Coloring Book is already open on {dataDirectory}, and its window is brought to the front."
+                : $"Lumora Coloring Book is already open on {dataDirectory}.");
+            return 4;
+        }
+        using var heldLock = directoryLock;
         if (DisplayCheck.FindProblem() is { } problem)
         {
             // The log echoes the sentence to the terminal as well.
-            Log.OpenFile(Platform.Persistence.DataDirectory.Resolve(options.DataDirectory));
+            Log.OpenFile(dataDirectory);
             Log.Error(problem);
             Log.CloseFile();
             return 3;
         }
 
         // Only read here: the host's own store is the one the game writes.
-        var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
         // A run of a set number of frames (screenshots, tests) draws each of them.
         using var host = new GameHost(WindowPrefs.Options(options, last) with { IdleWaiting = options.Frames == null });
+        if (lockProblem != null) Log.Warning($"Playing without the data directory's lock ({lockProblem}): a second game on it would not be stopped");
         host.BeforeFrame += () =>
         {
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
