@@ -16,7 +16,7 @@ internal static class StickerDragBench
         bench.Frame();
         var random = new Random(3);
         // Placed as the sticker tool places them (each recorded for undo); they may overlap.
-        var area = Stickers.DragNDrop.dynamicBorder(bench.Host.Context.Screen);
+        var area = Stickers.DragNDrop.dynamicBorder;
         for (int i = 0; i < count; i++)
         {
             var at = new Vector3(area.X + area.Width * (float)random.NextDouble(), area.Y + area.Height * (float)random.NextDouble(), 0);

@@ -20,4 +20,7 @@ public interface ISticker
     System.Numerics.Vector3 GetStartPos();
 
     void SetColor(Rgba c);
+
+    /// <summary>Brings the sticker's centre inside the sticker area.</summary>
+    void BorderCheck();
 }

@@ -43,7 +43,10 @@ public sealed partial class PainterController
         go.Find<BoxCollider>()?.Size = new Vector3(sprite.WorldSize, 0.01f);
         go.Transform.Position = pos;
         go.Transform.LocalPosition = go.Transform.LocalPosition with { Z = 0 };
-        go.Find<ISticker>()?.index = index;
+        // A tap beside the picture, or a sticker kept from an older, wider view, lands on the picture's edge.
+        var sticker = go.Find<ISticker>();
+        sticker?.BorderCheck();
+        sticker?.index = index;
         if (isReversible) undoController?.RemoveSticker(go.Transform);
         onCreateSticker.Invoke();
         return renderer;

@@ -102,7 +102,7 @@ public sealed class DrawSceneBuilder
         var stickerHolder = scene.CreateObject("Stickers");
         stickerHolder.Transform.LocalPosition = new Vector3(0, 0, StickerDepth);
         var stickerSurface = scene.CreateObject("Sticker surface");
-        var area = DragNDrop.dynamicBorder(scene.Host.Screen);
+        var area = DragNDrop.dynamicBorder;
         stickerSurface.Transform.LocalPosition = new Vector3(area.X + area.Width / 2, area.Y + area.Height / 2, SurfaceDepth);
         stickerSurface.Add<QuadCollider>();
         var stickerCanvas = stickerSurface.Add<StickerCanvas>();
@@ -163,9 +163,6 @@ public sealed class DrawSceneBuilder
         // The camera frames the picture anew whenever the window changes: the trash can follows.
         var layout = uiObject.Find<DrawToolLayout>()!;
         layout.LaidOut.Add(painter.PlaceTrashcan, painter);
-        // So do the places a dragged sticker may reach: never under a column, where it could not be taken again.
-        layout.LaidOut.Add(() => stickerCanvas.SetReach(layout.WorldFreeOfTools()), stickerCanvas);
-        stickerCanvas.SetReach(layout.WorldFreeOfTools());
         zoom = picture.Add<Zoom>(z =>
         {
             z.zoomSpeed = 3f;

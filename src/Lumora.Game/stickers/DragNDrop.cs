@@ -15,14 +15,8 @@ namespace Lumora.Stickers;
 /// </summary>
 public sealed class DragNDrop : Component, ISticker
 {
-    /// <summary>The sticker area in world units, worked out on first use and kept for the run.</summary>
-    public static RectangleF border;
-
     /// <summary>Smallest and largest scale of a sticker.</summary>
     public static readonly Vector2 scaleBorder = new(0.3f, 3f);
-
-    /// <summary>How far left of the view's middle the picture stood on 3:4 screens: the area keeps its place around the picture.</summary>
-    public const float Offset3_4 = 1.26f;
 
     /// <summary>Two fingers closer than this (world units) have no direction and no distance to scale by.</summary>
     public const float MinFingerDistance = 1e-3f;
@@ -37,27 +31,16 @@ public sealed class DragNDrop : Component, ISticker
     public Vector3 startPos;
     public Vector2? inprocessScaleRotation;
 
-    // The scene's sticker surface, found on first use: it knows what the columns cover.
-    private StickerCanvas? surface;
+    /// <summary>Half the side of the sticker area: the paper picture's square, 9 world units across.</summary>
+    public const float AreaHalfSide = DrawSceneLayout.CanvasHeight * ShaderDriver.SCALE_WITH_BORDER / 2;
 
-    /// <summary>The sticker area, worked out for the screen's shape on first use and then kept.</summary>
-    public static RectangleF dynamicBorder(Screen screen)
-    {
-        if (border.X != 0) return border;
-        if (ResolutionController.resolutioniIs3_4)
-        {
-            // 10.7 wide around the picture. On 3:4 screens the picture stands 1.26 left of the view's
-            // middle, so around the view this runs from −6.61 to 4.09; here the picture stands at the
-            // world's origin and the camera frames it, so the area is centred on the origin.
-            border = new RectangleF(-6.61f + Offset3_4, -4.5f, 10.7f, 8.6f);
-        }
-        else
-        {
-            float a = ((float)screen.Width / screen.Height - 1f) * 5.5634f;
-            border = new RectangleF(-a, -4.5f, 2 * a, 8.6f);
-        }
-        return border;
-    }
+    /// <summary>
+    /// The sticker area in world units: the picture's square. The picture stands at the world's origin
+    /// at the same size in every window (the camera frames it), so a sticker's world position is a
+    /// place on the picture, the same at every window shape, and the area is never empty. Stickers
+    /// stored from a 16:9 window lie inside it and come back where they were.
+    /// </summary>
+    public static RectangleF dynamicBorder => new(-AreaHalfSide, -AreaHalfSide, 2 * AreaHalfSide, 2 * AreaHalfSide);
 
     protected override void Initialize() => sprite = Find<SpriteRenderer>();
 
@@ -150,21 +133,20 @@ public sealed class DragNDrop : Component, ISticker
         return -1f * v.Y - 0f * v.X >= 0 ? angle : -angle;
     }
 
-    /// <summary>Keeps the sticker inside the sticker area, its centre clear of the tool and palette columns.</summary>
+    /// <summary>
+    /// Keeps the sticker's centre inside the sticker area. The picture never lies under a column, so a
+    /// sticker inside it can always be taken again.
+    /// </summary>
     public void BorderCheck()
     {
-        var b = dynamicBorder(Screen);
-        surface ??= Scene.Find<StickerCanvas>();
-        if (surface is { reach.IsEmpty: false })
-        {
-            var both = RectangleF.Intersect(b, surface.reach);
-            if (!both.IsEmpty) b = both;
-        }
         var p = Transform.Position;
-        Transform.Position = new Vector3(Math.Clamp(p.X, b.X, b.X + b.Width), Math.Clamp(p.Y, b.Y, b.Y + b.Height), p.Z);
+        Transform.Position = new Vector3(InArea(p.X), InArea(p.Y), p.Z);
         var local = Transform.LocalPosition;
         Transform.LocalPosition = local with { Z = 0 };
     }
+
+    // A position that is not a number lands in the middle rather than nowhere.
+    private static float InArea(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, -AreaHalfSide, AreaHalfSide);
 
     public Vector3 GetStartPos() => isTaken ? startPos : Vector3.Zero;
 

@@ -27,8 +27,6 @@ public sealed class DrawSceneDriver
     public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)
     {
         host.Reset(width, height);
-        // The sticker area is worked out once a run; each test's screen shape has its own.
-        Lumora.Stickers.DragNDrop.border = default;
         picture = pic;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
         // The hand-over owns what it gets and frees it when the next picture comes: it gets copies,

@@ -152,6 +152,61 @@ public sealed class KeepingWorkTests
         Assert.Contains(Log.Recent, l => l.Contains("1 stickers skipped", StringComparison.Ordinal));
     }
 
+    /// <summary>The picture's square on screen and a world point's place in it, 0..1 from its bottom left.</summary>
+    private Vector2 PlaceOnPicture(Vector3 world)
+    {
+        var lo = Screen(0, 0);
+        var hi = Screen(1, 1);
+        var at = host.Scene!.MainCamera!.WorldToScreen(world);
+        return (new Vector2(at.X, at.Y) - lo) / (hi - lo);
+    }
+
+    [Fact]
+    public void Stored_stickers_keep_their_place_on_the_picture_at_every_window_shape()
+    {
+        // As a 16:9 window stored them: one at about 78 % of the picture's width, one near a corner.
+        var stored = new[]
+        {
+            new StickerData.Record(new Vector3(2.52f, 1.25f, -0.5f), 30, 1.5f, 3),
+            new StickerData.Record(new Vector3(-4.3f, -4.4f, -0.5f), 300, 0.5f, 1),
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(Files.GetStickerPath(Picture))!);
+        File.WriteAllBytes(Files.GetStickerPath(Picture), StickerData.Write(stored));
+        var expected = stored.Select(r => (r.position.X, r.position.Y, r.angle, r.scale, r.index, 0f)).ToList();
+        Vector2[]? places = null;
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 1024), (800, 600), (800, 1000), (1080, 1920), (3440, 1440), (1920, 1080) })
+        {
+            host.Resize(w, h);
+            Open();
+            Assert.Equal(expected, Stickers());
+            var now = Menu.stickerHolder!.Children.Select(c => PlaceOnPicture(c.Position)).ToArray();
+            places ??= now;
+            for (int i = 0; i < now.Length; i++)
+                Assert.True(Vector2.Distance(places[i], now[i]) < 0.002f, $"{w}x{h}: sticker {i} at {now[i]} of the picture, first at {places[i]}");
+            // Leaving stores them where they were opened.
+            Menu.StoreWork(false);
+            StorageWriter.Flush();
+            var back = StickerData.Read(File.ReadAllBytes(Files.GetStickerPath(Picture)), out _);
+            Assert.Equal(stored.Select(r => (r.position.X, r.position.Y)), back.Select(r => (r.position.X, r.position.Y)));
+        }
+        Assert.InRange(places![0].X, 0.77f, 0.79f);
+    }
+
+    [Fact]
+    public void A_stored_sticker_anywhere_opens_without_harm_and_lands_on_the_picture()
+    {
+        var far = new[] { new Vector3(9000, -9000, 0), new Vector3(-7.6f, 0, 0), new Vector3(0, 4.4f, 3) };
+        Directory.CreateDirectory(Path.GetDirectoryName(Files.GetStickerPath(Picture))!);
+        File.WriteAllBytes(Files.GetStickerPath(Picture), StickerData.Write(far.Select(p => new StickerData.Record(p, 0, 1, 0))));
+        foreach (var (w, h) in new[] { (1080, 1920), (800, 600), (2560, 1080) })
+        {
+            host.Resize(w, h);
+            Open();
+            float e = DragNDrop.AreaHalfSide;
+            Assert.Equal(new[] { (e, -e), (-e, 0f), (0f, 4.4f) }, Stickers().Select(s => (s.x, s.y)));
+        }
+    }
+
     [Fact]
     public void Closing_the_game_mid_picture_keeps_the_work()
     {

@@ -74,56 +74,60 @@ public sealed class StickerTests
         Assert.Empty(Stickers());
     }
 
+    /// <summary>Window shapes from the smallest landscape one to tall portrait ones.</summary>
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1920, 1080 }, { 800, 600 }, { 1024, 768 }, { 2048, 1536 }, { 1280, 1024 }, { 1000, 1000 }, { 3440, 1440 },
+        { 800, 1000 }, { 900, 1200 }, { 1080, 1920 }, { 1440, 1920 },
+    };
+
     [Theory]
-    [InlineData(2048, 1536, -6.61f + DragNDrop.Offset3_4, 4.09f + DragNDrop.Offset3_4)] // 3:4: centred on the picture
-    [InlineData(1024, 768, -6.61f + DragNDrop.Offset3_4, 4.09f + DragNDrop.Offset3_4)]
-    [InlineData(2160, 1080, -5.5634f, 5.5634f)] // twice as wide as high
-    [InlineData(2560, 1080, -7.6239f, 7.6239f)]
-    [InlineData(1920, 1080, -4.3272f, 4.3272f)]
-    public void A_dragged_sticker_stays_inside_the_sticker_area_and_can_always_be_taken_again(int width, int height, float left, float right)
+    [MemberData(nameof(Shapes))]
+    public void A_dragged_sticker_stays_on_the_picture_and_can_always_be_taken_again(int width, int height)
     {
         Open(width, height);
-        // Placed on the picture: near the area's edge it may sit under the tool strip, where a press is the UI's.
         var s = Place(new Vector2(0, 0));
         var free = scene.host.Scene!.Find<Lumora.Scenes.DrawToolLayout>()!.WorldFreeOfTools();
+        float edge = DragNDrop.AreaHalfSide;
         foreach (var (screen, x, y) in new (Vector2, float?, float?)[]
         {
-            (new Vector2(width - 2, height / 2f), right, null),
-            (new Vector2(1, height / 2f), left, null),
-            (new Vector2(width / 2f, height - 2), null, 4.1f),
-            (new Vector2(width / 2f, 1), null, -4.5f),
+            (new Vector2(width - 2, height / 2f), edge, null),
+            (new Vector2(1, height / 2f), -edge, null),
+            (new Vector2(width / 2f, height - 2), null, edge),
+            (new Vector2(width / 2f, 1), null, -edge),
+            (new Vector2(width - 2, 1), edge, -edge),
         })
         {
             Press(s);
             Assert.Same(s, scene.painter.draged);
             scene.host.PointerDrag(screen, 2);
             var p = s.Transform.Position;
-            // To the area's edge, or short of it where a column covers the view: a centre under a
-            // column would take the next press for the UI, and the sticker could not be taken again.
-            if (x is { } ex) Assert.Equal(Math.Clamp(ex, free.Left, free.Right), p.X, 3);
-            if (y is { } ey) Assert.Equal(Math.Clamp(ey, free.Top, free.Bottom), p.Y, 3);
+            if (x is { } ex) Assert.Equal(ex, p.X, 3);
+            if (y is { } ey) Assert.Equal(ey, p.Y, 3);
             Assert.Equal(0f, s.Transform.LocalPosition.Z);
-            Assert.False(scene.host.Scene!.IsOverUi(ScreenOf(p)), $"{width}x{height}: the sticker at {p} lies under the UI");
-            scene.host.PointerUp(ScreenOf(p));
+            var at = ScreenOf(p);
+            Assert.False(scene.host.Scene!.IsOverUi(at), $"{width}x{height}: the sticker at {p} lies under the UI");
+            Assert.InRange(at.X, 0, width);
+            Assert.InRange(at.Y, 0, height);
+            scene.host.PointerUp(at);
         }
-        Assert.True(free.Width > 8 && free.Left < -4 && free.Right > 4, $"{width}x{height}: free view {free}");
-        var b = DragNDrop.dynamicBorder(scene.host.Screen);
-        Assert.Equal(left, b.X, 3);
-        Assert.Equal(right, b.X + b.Width, 3);
+        var b = DragNDrop.dynamicBorder;
+        Assert.True(b.Width > 8 && b.Height > 8, $"sticker area {b}");
+        Assert.True(free.Width > 0 && free.Height > 0, $"{width}x{height}: free view {free}");
     }
 
     [Fact]
-    public void A_sticker_left_under_a_column_by_a_narrower_window_comes_back_into_reach()
+    public void A_tap_beside_the_picture_places_the_sticker_on_its_edge()
     {
         Open(2560, 1080);
-        // On the page right of the picture: a wide window's view has room there.
         var s = Place(new Vector2(6.5f, 0));
-        Near(new Vector2(6.5f, 0), s.Transform.Position);
+        Near(new Vector2(DragNDrop.AreaHalfSide, 0), s.Transform.Position);
         scene.host.Resize(1024, 768);
         scene.host.Step(2);
+        // Resizing moves no sticker, and the one on the edge can still be taken.
+        Near(new Vector2(DragNDrop.AreaHalfSide, 0), s.Transform.Position);
         var at = ScreenOf(s.Transform.Position);
         Assert.False(scene.host.Scene!.IsOverUi(at), $"the sticker at {s.Transform.Position} lies under the UI");
-        Assert.InRange(at.X, 0, 1024);
         scene.host.PointerDown(at);
         Assert.Same(s, scene.painter.draged);
         scene.host.PointerUp(at);
