@@ -3,6 +3,7 @@ using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Events;
+using Lumora.Platform.Rendering;
 
 namespace Lumora.Canvas;
 
@@ -30,6 +31,15 @@ public sealed class Zoom : Component
     /// <summary>Set by the scene: two fingers on a taken sticker pinch the sticker, not the picture.</summary>
     public PainterController? painter;
 
+    /// <summary>
+    /// Set by the scene: the part of the window the magnified picture may cover (beside the tools), so
+    /// it never spills behind the buttons and palettes. Asked for every frame while zoomed in.
+    /// </summary>
+    public Func<RectInt?>? viewClip;
+
+    // A gesture that began over the tools or palettes is theirs (the wheel scrolls a palette): it zooms nothing.
+    private bool gestureOverUi;
+
     protected override void OnFirstFrame()
     {
         startScale = Transform.LocalScale;
@@ -49,6 +59,7 @@ public sealed class Zoom : Component
         targetScale = 1;
         currentScale = 1;
         Transform.LocalScale = startScale;
+        ClipView();
     }
 
     protected override void OnFrame()
@@ -63,8 +74,10 @@ public sealed class Zoom : Component
             {
                 isZooming = true;
                 fingerDistance = d;
+                var middle = (Input.TouchAt(0).Position + Input.TouchAt(1).Position) / 2;
+                gestureOverUi = Scene.IsOverUi(middle);
             }
-            else
+            else if (!gestureOverUi)
             {
                 float t = zoomPercentThreshold;
                 if (fingerDistance > d * (1 + t)) targetScale = 1;
@@ -81,5 +94,12 @@ public sealed class Zoom : Component
             currentScale = MathF.Abs(diff) <= step ? targetScale : currentScale + MathF.Sign(diff) * step;
             Transform.LocalScale = startScale * currentScale;
         }
+        ClipView();
+    }
+
+    private void ClipView()
+    {
+        if (Scene.MainCamera is not { } cam) return;
+        cam.ScreenClip = currentScale > 1.001f ? viewClip?.Invoke() : null;
     }
 }

@@ -170,6 +170,7 @@ public sealed class DrawSceneBuilder
             z.zoomPercentThreshold = 0.2f;
             z.screenShotStart = DrawMenuController.OnScreenShotStart;
             z.painter = painter;
+            z.viewClip = layout.ViewClip;
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         uiObject.Add<BackKey>();

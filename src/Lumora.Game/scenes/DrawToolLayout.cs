@@ -130,6 +130,15 @@ public sealed class DrawToolLayout : Component
         return new RectangleF(min.X, min.Y, free.Width / pixelsPerUnit, free.Height / pixelsPerUnit);
     }
 
+    /// <summary>The window's part beside the tools in whole pixels: where a magnified picture may show.</summary>
+    public RectInt? ViewClip()
+    {
+        if (plan == null) return null;
+        var free = plan.FreeOfTools(Screen.Width, Screen.Height);
+        int x = (int)MathF.Ceiling(free.X), y = (int)MathF.Ceiling(free.Y);
+        return new RectInt(x, y, Math.Max(0, (int)MathF.Floor(free.XMax) - x), Math.Max(0, (int)MathF.Floor(free.YMax) - y));
+    }
+
     /// <summary>Moves and zooms the main camera so that the picture's square fills the plan's square.</summary>
     private void FrameCamera()
     {

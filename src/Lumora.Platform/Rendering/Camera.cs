@@ -25,6 +25,12 @@ public sealed class Camera : Component
     public bool ClearColor { get; set; }
     public Rgba BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1);
 
+    /// <summary>
+    /// Where in the window this camera's renderers may draw (screen pixels, origin bottom-left); null:
+    /// everywhere. Its clear still covers the whole window. Drawing into a render target ignores it.
+    /// </summary>
+    public RectInt? ScreenClip { get; set; }
+
     /// <summary>Whether this is the scene's main camera (<see cref="Scenes.Scene.MainCamera"/>) (ray casts and screen conversions use it).</summary>
     public bool IsMain { get; set; }
 

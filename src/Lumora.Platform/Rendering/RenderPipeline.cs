@@ -23,7 +23,7 @@ public static class RenderPipeline
             Gl.Flush();
             return;
         }
-        RenderCameras(scene);
+        RenderCameras(scene, toWindow: true);
         UiRoot.DrawAll(scene);
         foreach (var o in scene.Overlays.ToArray()) o();
         Gl.Flush();
@@ -37,24 +37,32 @@ public static class RenderPipeline
     {
         target.Draw(() =>
         {
-            RenderCameras(scene);
+            RenderCameras(scene, toWindow: false);
             Gl.Flush();
         });
     }
 
-    private static void RenderCameras(Scene scene)
+    private static void RenderCameras(Scene scene, bool toWindow)
     {
         var cameras = scene.Cameras.Where(c => c.IsLive).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0 || !cameras[0].ClearColor) Gl.Clear(ClearColor);
         var renderers = scene.Renderers.Where(r => r.IsLive).ToList();
         foreach (var cam in cameras)
         {
+            Gl.Scissor(null);
             if (cam.ClearColor) Gl.Clear(cam.BackgroundColor);
             var visible = renderers.Where(r => (cam.CullingMask & (1 << r.Owner.Layer)) != 0)
                 .Select(r => (r, z: cam.WorldToCamera(r.Transform.Position).Z))
                 .OrderBy(t => t.r.Order).ThenByDescending(t => t.z)
                 .Select(t => t.r);
-            foreach (var r in visible) r.Render(cam);
+            var clip = toWindow ? cam.ScreenClip : null;
+            foreach (var r in visible)
+            {
+                // Set before each renderer: one that draws into a target of its own lifts the limit.
+                Gl.Scissor(clip);
+                r.Render(cam);
+            }
         }
+        Gl.Scissor(null);
     }
 }

@@ -16,6 +16,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
     private float velocity;
     private bool dragging;
     private bool everSelected;
+    private float wheelNotches;
 
     /// <summary>Raised with the panel index whenever a panel becomes the target.</summary>
     public readonly GameEvent<int> OnSelection = new();
@@ -109,6 +110,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
 
     protected internal override void OnFrame()
     {
+        TakeWheel();
         if (!dragging && panels.Count > 0)
         {
             if (MathF.Abs(velocity) > SettleSpeed)
@@ -130,6 +132,31 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
             if (velocity != 0 || position != TargetPanel) RequestFrame();
         }
         Layout();
+    }
+
+    /// <summary>
+    /// The wheel over the list steps it a panel a notch, the way a drag settling there would; a
+    /// notch away from the user goes back towards the first panel. Part notches (a touchpad) add up.
+    /// </summary>
+    private void TakeWheel()
+    {
+        float wheel = Input.WheelDelta;
+        if (wheel == 0 || dragging || panels.Count == 0 || !IsOverMe(Input.PointerPosition)) return;
+        wheelNotches += wheel;
+        int steps = (int)MathF.Truncate(wheelNotches);
+        if (steps == 0) return;
+        wheelNotches -= steps;
+        int next = Math.Clamp(TargetPanel - steps, 0, panels.Count - 1);
+        if (next != TargetPanel) GoToPanel(next);
+    }
+
+    /// <summary>Whether a screen point is over this list and nothing in front of it takes the pointer there.</summary>
+    private bool IsOverMe(Vector2 p)
+    {
+        if (Find<UiRect>() is not { } rt || !rt.ScreenRect.Contains(p)) return false;
+        for (var t = Scene.HitTestUi(p)?.Transform; t != null; t = t.Parent)
+            if (t.Owner == Owner) return true;
+        return false;
     }
 
     private void Settle()
