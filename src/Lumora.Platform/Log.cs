@@ -2,12 +2,24 @@ namespace Lumora.Platform;
 
 /// <summary>
 /// The one log of the game: every line goes to the console and, once a data directory is known,
-/// to "log.txt" in it. Never throws: a log that cannot be written must not stop the game.
+/// to "log.txt" in it. Never throws: a log that cannot be written (a full or read-only disk) must not
+/// stop the game, nor its exit. Each line is written as it comes, with no buffer left to flush at
+/// the end. The file keeps about the last megabyte; the one before is "log.1.txt". A link or
+/// anything else but a file in the log's place is kept aside, never written through.
 /// </summary>
 public static class Log
 {
+    public const string FileName = "log.txt";
+    public const string OlderFileName = "log.1.txt";
+
+    /// <summary>Past this size the log starts afresh, the full one kept as <see cref="OlderFileName"/>.</summary>
+    public const long RotateBytes = 1L << 20;
+
     private static readonly object gate = new();
-    private static StreamWriter? file;
+    private static Stream? file;
+    private static string? filePath;
+    private static long fileBytes;
+    private static bool fileFailing;
     private static readonly List<string> recent = new();
 
     // Tests run side by side: each reads the lines of its own flow of work since it last cleared.
@@ -18,34 +30,94 @@ public static class Log
 
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Where the log is written now; null when only to the console.</summary>
+    public static string? FilePath { get { lock (gate) return filePath; } }
+
     public static void OpenFile(string directory)
     {
+        string? note = null;
         lock (gate)
         {
+            CloseQuietly();
             try
             {
-                file?.Dispose();
                 Directory.CreateDirectory(directory);
-                file = new StreamWriter(new FileStream(Path.Combine(directory, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-                {
-                    AutoFlush = true,
-                };
+                var path = Path.Combine(directory, FileName);
+                note = Open(path);
             }
             catch (Exception e)
             {
-                file = null;
+                CloseQuietly();
                 Console.Error.WriteLine($"Log file unavailable: {e.Message}");
             }
         }
+        if (note != null) Warning(note);
     }
 
     public static void CloseFile()
     {
+        lock (gate) CloseQuietly();
+    }
+
+    /// <summary>Writes the log into <paramref name="stream"/> from now on (tests hand in a failing device).</summary>
+    internal static void Attach(Stream stream)
+    {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseQuietly();
+            file = stream;
         }
+    }
+
+    // Opens the log at path, moving aside what must not be written to and a full log; returns a line to log.
+    private static string? Open(string path)
+    {
+        string? note = null;
+        var kind = Persistence.FileEntry.KindOf(path);
+        if (kind is not (Persistence.EntryKind.Missing or Persistence.EntryKind.Regular))
+        {
+            var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
+            if (kind == Persistence.EntryKind.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            note = $"Log file {path} was {Persistence.FileEntry.Describe(kind)}; kept aside as {Path.GetFileName(aside)}";
+        }
+        else if (kind == Persistence.EntryKind.Regular && new FileInfo(path).Length >= RotateBytes) MoveToOlder(path);
+        // Unbuffered: a line is on the disk or lost when Write returns, never left for the exit to flush.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        file = stream;
+        filePath = path;
+        fileBytes = stream.Length;
+        fileFailing = false;
+        return note;
+    }
+
+    private static void MoveToOlder(string path)
+    {
+        var older = Path.Combine(Path.GetDirectoryName(path)!, OlderFileName);
+        try
+        {
+            // A rename replaces a link in the older file's place, never what it points to.
+            File.Move(path, older, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log goes on growing rather than being lost.
+            Console.Error.WriteLine($"Log file not rotated: {e.Message}");
+        }
+    }
+
+    private static void CloseQuietly()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing is buffered; a failing close loses nothing.
+        }
+        file = null;
+        filePath = null;
     }
 
     /// <summary>Starts a fresh <see cref="Recent"/> for the calling flow of work (and the work it starts).</summary>
@@ -78,10 +150,43 @@ public static class Log
                     if (isProblem) Console.Error.WriteLine(line);
                     else Console.WriteLine(line);
                 }
-                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
             }
-            catch (IOException)
+            catch (Exception)
             {
+                // A closed or full terminal loses the echo, never the game.
+            }
+            WriteToFile(line);
+        }
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (file == null) return;
+        try
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
+            file.Write(bytes);
+            fileBytes += bytes.Length;
+            fileFailing = false;
+            if (fileBytes >= RotateBytes && filePath != null)
+            {
+                var path = filePath;
+                CloseQuietly();
+                Open(path);
+            }
+        }
+        catch (Exception e)
+        {
+            if (!fileFailing)
+            {
+                fileFailing = true;
+                try
+                {
+                    Console.Error.WriteLine($"Log file not written: {e.Message}");
+                }
+                catch (Exception)
+                {
+                }
             }
         }
     }

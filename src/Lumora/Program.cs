@@ -47,6 +47,8 @@ public static class Program
         }
 
         // Only read here: the host's own store is the one the game writes.
+        // Open before the first read, so a settings file kept aside is in the log as well.
+        Log.OpenFile(dataDirectory);
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
         // A run of a set number of frames (screenshots, tests) draws each of them.
         using var host = new GameHost(WindowPrefs.Options(options, last) with { IdleWaiting = options.Frames == null });
