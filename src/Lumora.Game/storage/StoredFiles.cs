@@ -15,26 +15,12 @@ public static class StoredFiles
     /// <summary>No stored image of the game comes near this; anything larger is not ours.</summary>
     public const long MaxImageBytes = 64L << 20;
 
-    /// <summary>The whole file, or null when there is none or it cannot be used.</summary>
+    /// <summary>The whole file, or null when there is none or it cannot be used (a file that is not
+    /// a regular file, or holds more than <paramref name="maxBytes"/>, is kept aside).</summary>
     public static byte[]? ReadBytes(string path, long maxBytes)
     {
         StorageWriter.WaitFor(path);
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > maxBytes)
-            {
-                AtomicFile.KeepAside(path, $"{info.Length} bytes, more than {maxBytes}");
-                return null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot read {path}: {e.Message}");
-            return null;
-        }
-        return AtomicFile.ReadAllBytes(path);
+        return AtomicFile.ReadAllBytes(path, maxBytes);
     }
 
     /// <summary>

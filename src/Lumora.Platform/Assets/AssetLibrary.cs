@@ -1,3 +1,4 @@
+using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Tasks;
 
@@ -114,7 +115,8 @@ public sealed class AssetLibrary : IDisposable
         }
         try
         {
-            var tex = Texture.FromFile(File.ReadAllBytes(file), path);
+            var bytes = ReadFile(file, path, MaxImageBytes);
+            var tex = bytes == null ? null : Texture.FromFile(bytes, path);
             if (tex != null) tex.KeepPixels = readable;
             return tex;
         }
@@ -146,7 +148,8 @@ public sealed class AssetLibrary : IDisposable
         {
             try
             {
-                var tex = Texture.TryDecode(File.ReadAllBytes(file), path);
+                var bytes = ReadFile(file, path, MaxImageBytes);
+                var tex = bytes == null ? null : Texture.TryDecode(bytes, path);
                 if (tex != null) tex.KeepPixels = false;
                 op.Complete(tex);
             }
@@ -167,6 +170,7 @@ public sealed class AssetLibrary : IDisposable
         return op;
     }
 
+    /// <summary>A text asset (UTF-8; bytes that are not become replacement characters), or null (logged).</summary>
     public string? LoadText(string path)
     {
         var file = FindFile(path, ".json", ".txt", "");
@@ -175,15 +179,22 @@ public sealed class AssetLibrary : IDisposable
             Log.Warning($"Missing asset: {path}");
             return null;
         }
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Asset '{path}' unreadable: {e.Message}");
-            return null;
-        }
+        var bytes = ReadFile(file, path, MaxTextBytes);
+        if (bytes == null) return null;
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
+    }
+
+    /// <summary>No art of the game comes near these; larger files are refused rather than read.</summary>
+    public const long MaxImageBytes = 64L << 20, MaxTextBytes = 4L << 20;
+
+    // Only a regular file is read, and no more of it than the bound, whatever size it claims.
+    private static byte[]? ReadFile(string file, string path, long maxBytes)
+    {
+        var outcome = FileEntry.TryRead(file, maxBytes, out var bytes, out var problem);
+        if (outcome == FileEntry.ReadOutcome.Read) return bytes;
+        Log.Warning($"Asset '{path}' unreadable: {problem ?? "missing"}");
+        return null;
     }
 
     /// <summary>Hands something with native memory to this scope: it is freed with the scope.</summary>

@@ -49,38 +49,50 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The file's bytes; null when it does not exist, or (logged) when it cannot be read.</summary>
-    public static byte[]? ReadAllBytes(string path)
+    /// <summary>Reads larger than this are refused unless the caller gives its own bound.</summary>
+    public const long DefaultMaxReadBytes = 16L << 20;
+
+    /// <summary>
+    /// The file's bytes; null when it does not exist, when it cannot be read (logged), or when it is
+    /// no file the game stores (a link, a pipe, a folder, more than <paramref name="maxBytes"/>):
+    /// that one is kept aside.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, long maxBytes = DefaultMaxReadBytes)
     {
-        try
+        switch (FileEntry.TryRead(path, maxBytes, out var bytes, out var problem))
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            if (e is FileNotFoundException or DirectoryNotFoundException) return null;
-            Log.Warning($"Cannot read {path}: {e.Message}");
-            return null;
+            case FileEntry.ReadOutcome.Read:
+                return bytes;
+            case FileEntry.ReadOutcome.Unusable:
+                KeepAside(path, problem!);
+                return null;
+            case FileEntry.ReadOutcome.Failed:
+                Log.Warning($"Cannot read {path}: {problem}");
+                return null;
+            default:
+                return null;
         }
     }
 
     /// <summary>
     /// Moves a file that could not be used out of the way, beside it, so it is not read again but is
     /// not lost either: "name.bad-yyyyMMdd-HHmmss". Logs one line naming the file and why. Returns the
-    /// new path, or null when the file could not be moved.
+    /// new path, or null when the file could not be moved. A link is moved itself, never its target.
     /// </summary>
     public static string? KeepAside(string path, string reason)
     {
         try
         {
-            if (!File.Exists(path))
+            var kind = FileEntry.KindOf(path);
+            if (kind == EntryKind.Missing)
             {
                 Log.Warning($"Stored file {path} is unusable ({reason})");
                 return null;
             }
             var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
-            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
-            File.Move(path, aside);
+            for (int n = 1; FileEntry.KindOf(aside) != EntryKind.Missing; n++) aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+            if (kind == EntryKind.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside);
             Log.Warning($"Stored file {path} is unusable ({reason}); kept aside as {Path.GetFileName(aside)}");
             return aside;
         }

@@ -6,7 +6,8 @@ namespace Lumora.Platform.Persistence;
 /// <summary>
 /// Small settings kept between runs: integers, floats and strings by key, each key holding one kind.
 /// Changes live in memory until <see cref="Save"/>, which writes "prefs.json" atomically. A file that
-/// cannot be read or parsed means defaults, with a log line.
+/// cannot be read or parsed (bad JSON, bad UTF-8, not a regular file) means defaults; it is logged and
+/// kept aside.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -114,8 +115,9 @@ public sealed class KeyValueStore
             }
             if (skipped > 0) Log.Warning($"Settings file {path}: {skipped} unreadable entries ignored");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Invalid UTF-8 or a lone surrogate in a name or a value shows only as it is read.
             DeleteAll();
             // Kept aside rather than overwritten by the next save: what it held may still be rescued.
             AtomicFile.KeepAside(path, $"unreadable, using defaults: {e.Message}");

@@ -9,7 +9,8 @@ namespace Lumora.Platform.Services;
 /// "analytics.json" in the data directory ({"androidKey", "iosKey", "testKey", "endpoint"}), each
 /// overridden by an environment variable (LUMORA_ANALYTICS_ANDROID_KEY, _IOS_KEY, _TEST_KEY,
 /// _ENDPOINT). A key must be 32 lowercase hexadecimal digits and the endpoint an https address;
-/// anything else is ignored with a log line that names the setting, never its value.
+/// anything else is ignored with a log line that names the setting, never its value. A file that
+/// cannot be read is kept aside.
 /// </summary>
 public sealed partial class AnalyticsSettings
 {
@@ -53,10 +54,10 @@ public sealed partial class AnalyticsSettings
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             // The message could quote the file's content, which holds keys: say only where.
-            Log.Warning($"Analytics settings {FileName} unreadable; analytics has no keys");
+            AtomicFile.KeepAside(path, "analytics settings unreadable; analytics has no keys");
             result.Clear();
         }
         return result;

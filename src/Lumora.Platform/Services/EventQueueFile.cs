@@ -14,6 +14,9 @@ public sealed class EventQueueFile
     /// <summary>1000 events of ~100 bytes: ~100 KB a queue at most.</summary>
     public const int DefaultCapacity = 1000;
 
+    /// <summary>A queue file larger than this is no queue of ours (a full one holds a tenth of it): kept aside.</summary>
+    public const long MaxFileBytes = 4L << 20;
+
     private readonly object gate = new();
     private int count = -1;
 
@@ -46,8 +49,11 @@ public sealed class EventQueueFile
             {
                 if (EnsureCount() >= Capacity) DropOldest();
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                using var stream = OpenForAppend();
                 // After a line torn by a crash, start on a line of its own.
-                File.AppendAllText(Path, (EndsMidLine() ? "\n" : "") + jsonLine + "\n", Encoding.UTF8);
+                var bytes = Encoding.UTF8.GetBytes((EndsMidLine(stream) ? "\n" : "") + jsonLine + "\n");
+                stream.Seek(0, SeekOrigin.End);
+                stream.Write(bytes);
                 count++;
                 return true;
             }
@@ -65,11 +71,22 @@ public sealed class EventQueueFile
         lock (gate) return ReadLines();
     }
 
-    private bool EndsMidLine()
+    // Only ever the queue's own file: a link or anything else in its place is kept aside, never written through.
+    private FileStream OpenForAppend()
     {
-        var info = new FileInfo(Path);
-        if (!info.Exists || info.Length == 0) return false;
-        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var kind = FileEntry.KindOf(Path);
+        if (kind is not (EntryKind.Missing or EntryKind.Regular))
+        {
+            if (AtomicFile.KeepAside(Path, $"not a regular file but {FileEntry.Describe(kind)}") == null)
+                throw new IOException($"{FileEntry.Describe(kind)} stands in the queue's place");
+            count = 0;
+        }
+        return new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    private static bool EndsMidLine(FileStream f)
+    {
+        if (f.Length == 0) return false;
         f.Seek(-1, SeekOrigin.End);
         return f.ReadByte() != '\n';
     }
@@ -82,7 +99,7 @@ public sealed class EventQueueFile
 
     private List<string> ReadLines()
     {
-        var bytes = AtomicFile.ReadAllBytes(Path);
+        var bytes = AtomicFile.ReadAllBytes(Path, MaxFileBytes);
         if (bytes == null) return new List<string>();
         var lines = new List<string>();
         foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))

@@ -309,9 +309,15 @@ public sealed class MenuSceneBuilder
         try
         {
             using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Data/links is unreadable: the top level is not an object");
+                return null;
+            }
             return doc.RootElement.TryGetProperty("store", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
         }
-        catch (JsonException e)
+        // A lone surrogate in the address shows only as it is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warning($"Data/links is unreadable: {e.Message}");
             return null;

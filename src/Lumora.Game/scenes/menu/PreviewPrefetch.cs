@@ -1,4 +1,5 @@
 using Lumora.Platform.Imaging;
+using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
 using Lumora.Storage;
 
@@ -27,9 +28,8 @@ public static class PreviewPrefetch
         {
             try
             {
-                var info = new FileInfo(todo[i].path);
-                if (info.Length == 0 || info.Length > StoredFiles.MaxImageBytes) return;
-                if (PngCodec.TryDecode(File.ReadAllBytes(todo[i].path), out var image, out _))
+                if (FileEntry.TryRead(todo[i].path, StoredFiles.MaxImageBytes, out var bytes, out _) != FileEntry.ReadOutcome.Read || bytes!.Length == 0) return;
+                if (PngCodec.TryDecode(bytes, out var image, out _))
                 {
                     // Rows turned to the texture's bottom-up order here too, off the main thread.
                     var rows = new byte[image.Pixels.Length];
