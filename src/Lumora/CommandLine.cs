@@ -29,6 +29,18 @@ public sealed record CommandLine
     /// <summary>Opens this picture (category, image; zero-based) straight away.</summary>
     public (int Category, int Image)? Picture { get; init; }
 
+    /// <summary>Writes a PDF of the whole book to this file and quits, without a window.</summary>
+    public string? ExportBook { get; init; }
+
+    /// <summary>Prints this picture (category, image; zero-based) on one page and quits, without a window.</summary>
+    public (int Category, int Image)? PrintPage { get; init; }
+
+    /// <summary>With --export-book or --print-page: the line art alone, for crayons.</summary>
+    public bool Blank { get; init; }
+
+    /// <summary>With --print-page: the printer's name (default: the system's default printer).</summary>
+    public string? Printer { get; init; }
+
     /// <summary>The help text, with the categories the pictures are in.</summary>
     public static string Usage(IReadOnlyList<string> categoryNames)
     {
@@ -43,6 +55,11 @@ public sealed record CommandLine
         for (int i = 0; i < categoryNames.Count; i++) s.AppendLine($"                            {i} {categoryNames[i]}");
         s.AppendLine("  --frames N              quit after N frames");
         s.AppendLine("  --screenshot FILE.png   save the last frame as a PNG when quitting");
+        s.AppendLine("  --export-book FILE.pdf  write a printable PDF of the whole book as coloured (pictures");
+        s.AppendLine("                          never touched come out blank) and quit");
+        s.AppendLine("  --print-page C,I        print picture I of category C as coloured and quit");
+        s.AppendLine("  --blank                 with --export-book or --print-page: the line art alone, for crayons");
+        s.AppendLine("  --printer NAME          with --print-page: the printer (default: the system's default)");
         s.AppendLine("  --author-previews DIR   authoring: the menu composes every built-in preview and");
         s.AppendLine("                          writes it into DIR (img_p_C_I.png)");
         s.Append("  --help                  this text");
@@ -57,7 +74,8 @@ public sealed record CommandLine
         {
             string a = args[i];
             string? value = null;
-            bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture" or "--author-previews";
+            bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture" or "--author-previews"
+                or "--export-book" or "--print-page" or "--printer";
             if (takesValue)
             {
                 if (i + 1 >= args.Count)
@@ -80,26 +98,36 @@ public sealed record CommandLine
                 case "--screenshot": c = c with { Screenshot = value }; break;
                 case "--author-previews": c = c with { AuthorPreviews = value }; break;
                 case "--picture":
-                    if (ParsePicture(value!, out var picture, out error) is false) return c;
+                    if (ParsePicture(a, value!, out var picture, out error) is false) return c;
                     c = c with { Picture = picture };
                     break;
+                case "--print-page":
+                    if (ParsePicture(a, value!, out var page, out error) is false) return c;
+                    c = c with { PrintPage = page };
+                    break;
+                case "--export-book": c = c with { ExportBook = value }; break;
+                case "--printer": c = c with { Printer = value }; break;
+                case "--blank": c = c with { Blank = true }; break;
                 case "--help" or "-h": c = c with { ShowHelp = true }; break;
                 default:
                     error = $"Unknown option: {a}";
                     return c;
             }
         }
+        if (c.ExportBook != null && c.PrintPage != null) error = "--export-book and --print-page cannot go together: give one";
+        else if (c.Blank && c.ExportBook == null && c.PrintPage == null) error = "--blank goes with --export-book or --print-page";
+        else if (c.Printer != null && c.PrintPage == null) error = "--printer goes with --print-page";
         return c;
     }
 
-    private static bool ParsePicture(string v, out (int, int) picture, out string? error)
+    private static bool ParsePicture(string option, string v, out (int, int) picture, out string? error)
     {
         picture = default;
         var parts = v.Split(',');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int i))
         {
-            error = $"--picture takes a category and a picture number, such as 2,0 (not '{v}')";
+            error = $"{option} takes a category and a picture number, such as 2,0 (not '{v}')";
             return false;
         }
         if (c >= CategoryCount)

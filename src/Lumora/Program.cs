@@ -24,6 +24,9 @@ public static class Program
             Console.WriteLine(CommandLine.Usage(CategoryNames()));
             return 0;
         }
+        // Paper needs no window: the pages are laid out from the stored work, which is only read, so
+        // a book can be made while the game is open.
+        if (options.ExportBook != null || options.PrintPage != null) return RunPrintCommand(options);
         var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
         // One game a data directory: a second would overwrite the first one's work at every store and
         // clear its half-written files at start. The lock is held until the process ends.
@@ -84,6 +87,24 @@ public static class Program
         if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
         WindowPrefs.Save(Platform.Persistence.KeyValueStore.Default, host.Placement);
         return 0;
+    }
+
+    private static int RunPrintCommand(CommandLine options)
+    {
+        var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
+        Platform.Persistence.DataDirectory.Path = dataDirectory;
+        Log.OpenFile(dataDirectory);
+        try
+        {
+            using var assets = new Platform.Assets.AssetLibrary(Platform.Assets.AssetLibrary.DefaultRoot);
+            if (options.ExportBook is { } pdf) return PrintCommands.ExportBook(pdf, options.Blank, assets);
+            var (c, i) = options.PrintPage!.Value;
+            return PrintCommands.PrintPage(new ImageId(c, i), options.Blank, options.Printer, assets, new Platform.Services.PrintSpooler());
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 
     /// <summary>The categories' names as the book shows them, from its data file; folder names without one.</summary>

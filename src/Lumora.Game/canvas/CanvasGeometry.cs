@@ -6,6 +6,9 @@ namespace Lumora.Canvas;
 /// <summary>Where things of the picture lie: picture points, canvas texture coordinates and screen points.</summary>
 public static class CanvasGeometry
 {
+    /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
+    public const float PhotoPageEdge = 0.012f;
+
     /// <summary>Canvas texture coordinate of a point of the picture's square (0..1, y up).</summary>
     public static Vector2 UvOfPicturePoint(Vector2 p, bool hasPhoto, float canvasAspect = 2f)
     {

@@ -35,7 +35,7 @@ public sealed class DrawSceneBuilder
     public Zoom zoom { get; private set; } = null!;
 
     /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
-    public const float PageEdge = 0.012f;
+    public const float PageEdge = CanvasGeometry.PhotoPageEdge;
 
     /// <summary>How far the page's shadow reaches over the photo, in canvas heights.</summary>
     public const float PageShadow = 0.035f;

@@ -69,11 +69,21 @@ public sealed class DrawedTextureFileController
         loadedDrawedTexture = null;
     }
 
-    public string GetPath(ImageId index) => drawedImagePath + $"/c{index.category + 1}i{index.image + 1}.png";
+    public string GetPath(ImageId index) => drawedImagePath + CanvasFileName(index);
 
     public string GetCurrentPath() => GetPath(currentrImage);
 
-    public string GetStickerPath(ImageId index) => stickerDataPath + $"/sd{index.category}_{index.image}.bin";
+    public string GetStickerPath(ImageId index) => stickerDataPath + StickerFileName(index);
+
+    private static string CanvasFileName(ImageId index) => $"/c{index.category + 1}i{index.image + 1}.png";
+
+    private static string StickerFileName(ImageId index) => $"/sd{index.category}_{index.image}.bin";
+
+    /// <summary>A picture's stored canvas image in the data directory, for readers that only read (printing).</summary>
+    public static string CanvasFileOf(ImageId index) => DataDirectory.Combine("/DrawedImage", CanvasFileName(index));
+
+    /// <summary>A picture's sticker file in the data directory, for readers that only read.</summary>
+    public static string StickerFileOf(ImageId index) => DataDirectory.Combine("/StickerData", StickerFileName(index));
 
     /// <summary>Reads the canvas back with alpha and stores it as the current picture's canvas image; returns the texture.</summary>
     public Texture Save(RenderTarget renderTexture)
