@@ -7,10 +7,12 @@ cd "$(dirname "$0")/.."
 need_xvfb=0
 [ -z "${DISPLAY:-}" ] && need_xvfb=1
 # The end-to-end round drives the game from outside (xdotool) and photographs it (ImageMagick);
-# the game reads quick clicks through libXi.
-packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick libxi6"
+# the game reads quick clicks through libXi. Printing is tested on a real CUPS with a PDF printer,
+# its output read with poppler's tools and checked with qpdf.
+packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick libxi6 cups cups-client printer-driver-cups-pdf poppler-utils qpdf"
 missing=0
-for tool in xvfb-run Xvfb xdotool import; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
+for tool in xvfb-run Xvfb xdotool import cupsd lp lpstat pdfinfo pdftoppm qpdf; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
+[ -x /usr/lib/cups/backend/cups-pdf ] || missing=1
 if command -v dpkg >/dev/null 2>&1 && ! dpkg -s libxi6 >/dev/null 2>&1; then missing=1; fi
 if [ "$missing" = 1 ]; then
   if [ "$(id -u)" = 0 ]; then
@@ -23,6 +25,13 @@ if [ "$missing" = 1 ]; then
     echo "Missing test tools: install the packages $packages (or run with DISPLAY set)." >&2
     exit 1
   fi
+fi
+
+# The printing tests send jobs to a PDF printer of their own.
+if settings="$(bash tools/print-queue.sh)"; then
+  while IFS= read -r line; do export "$line"; done <<<"$settings"
+else
+  echo "The printing system could not be set up: the printing tests will say so." >&2
 fi
 
 # Audio opens on a silent device, so sound code runs the same with or without a sound card.

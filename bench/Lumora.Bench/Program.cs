@@ -14,6 +14,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["music"] = MusicBench.Run,
     ["leave"] = LeaveBench.Run,
     ["menu"] = MenuBench.Run,
+    ["export-book"] = ExportBookBench.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
@@ -27,6 +28,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  music [--seconds 10] [--clip Musics/Game_1]   (CPU of streaming music with no frames)");
     Console.WriteLine("  leave [--rounds 5] [--width 1920 --height 1080]   (leave hitch and autosave frame)");
     Console.WriteLine("  menu [--warm 10] [--stored 0..70] [--data-dir DIR]   (list build of the picture menu, cold and warm)");
+    Console.WriteLine("  export-book [--coloured]   (the whole book as a PDF, blank or with every picture painted; no window)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

@@ -33,24 +33,23 @@ public sealed class BookPages
         return all;
     }
 
-    /// <summary>The page's picture as a PNG: grey line art when blank, else RGB as coloured; empty without line art.</summary>
-    public byte[] Encoded(ImageId id, bool blank)
+    /// <summary>The page's picture: grey line art when blank, else as coloured; null without line art.</summary>
+    public PageImage? Compose(ImageId id, bool blank)
     {
-        if (ReadAsset(id, "b") is not { } lineArt) return Array.Empty<byte>();
-        if (blank) return PngCodec.Encode(PagePicture.Blank(lineArt), lineArt.Width, lineArt.Height, PixelLayout.Alpha8);
+        if (ReadAsset(id, "b") is not { } lineArt) return null;
+        if (blank) return new PageImage(PagePicture.Blank(lineArt), lineArt.Width, lineArt.Height, Grey: true);
         var canvas = ReadStored(DrawedTextureFileController.CanvasFileOf(id), "canvas");
         var photo = ReadAsset(id, "f");
         float share = photo != null ? 1f : Canvas.ShaderDriver.SCALE_WITH_BORDER;
         var stickers = Stickers(id, share);
         // Never touched: the crayon page, which is also far smaller in the file.
-        if (canvas == null && stickers.Count == 0)
-            return PngCodec.Encode(PagePicture.Blank(lineArt), lineArt.Width, lineArt.Height, PixelLayout.Alpha8);
+        if (canvas == null && stickers.Count == 0) return new PageImage(PagePicture.Blank(lineArt), lineArt.Width, lineArt.Height, Grey: true);
         var map = ReadAsset(id, "c");
         float aspect = map == null ? 1f : (float)map.Width / map.Height;
         // On a photo the picture is a page laid on it, with a white edge, as the draw scene shows it.
         float edge = photo != null ? Canvas.CanvasGeometry.PhotoPageEdge : 0f;
         var rgb = PagePicture.Coloured(lineArt, canvas, photo, stickers, share, aspect, edge);
-        return PngCodec.Encode(rgb, lineArt.Width, lineArt.Height, PixelLayout.Rgb8);
+        return new PageImage(rgb, lineArt.Width, lineArt.Height, Grey: false);
     }
 
     private DecodedImage? ReadAsset(ImageId id, string kind)

@@ -46,7 +46,7 @@ public sealed class ColouringBook
         // Each page's image is made and encoded on its own core; the document takes them in order.
         var images = new byte[pictures.Count][];
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
-            images[i] = pages.Encoded(pictures[i], blank));
+            images[i] = pages.Compose(pictures[i], blank)?.ToBitmapFile() ?? Array.Empty<byte>());
         using var document = new PdfDocument();
         document.Info.Title = withCover ? CoverTitle : "Colouring page";
         document.Info.Creator = "Lumora Coloring Book";
@@ -76,11 +76,11 @@ public sealed class ColouringBook
         return page;
     }
 
-    private void AddPicture(PdfDocument document, byte[] png)
+    private void AddPicture(PdfDocument document, byte[] bitmapFile)
     {
         var page = NewPage(document);
         using var g = XGraphics.FromPdfPage(page);
-        using var image = XImage.FromStream(new MemoryStream(png, writable: false));
+        using var image = XImage.FromStream(new MemoryStream(bitmapFile, writable: false));
         double side = image.PixelHeight / DotsPerInch * 72;
         double room = Math.Min(page.Width.Point, page.Height.Point) - 2 * XUnit.FromMillimeter(MinMarginMm).Point;
         // A sheet too small for 300 dots an inch gets the picture shrunk to its margins instead.

@@ -15,6 +15,12 @@ public sealed class CommandLineTests
         { new[] { "--picture", "2" }, "--picture takes a category and a picture number" },
         { new[] { "--picture", "-1,0" }, "--picture takes a category and a picture number" },
         { new[] { "--bogus" }, "Unknown option: --bogus" },
+        { new[] { "--print-page", "9,0" }, "There is no category 9" },
+        { new[] { "--print-page", "x" }, "--print-page takes a category and a picture number" },
+        { new[] { "--export-book" }, "--export-book needs a value" },
+        { new[] { "--blank" }, "--blank goes with --export-book or --print-page" },
+        { new[] { "--printer", "PDF", "--export-book", "b.pdf" }, "--printer goes with --print-page" },
+        { new[] { "--export-book", "b.pdf", "--print-page", "1,1" }, "--export-book and --print-page cannot go together" },
     };
 
     [Theory]
@@ -24,6 +30,16 @@ public sealed class CommandLineTests
         CommandLine.Parse(args, out var error);
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
+    }
+
+    [Fact]
+    public void ThePaperOptionsAreRead()
+    {
+        Assert.Equal(new CommandLine { ExportBook = "b.pdf", Blank = true }, CommandLine.Parse(new[] { "--export-book", "b.pdf", "--blank" }, out var error));
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { PrintPage = (3, 7), Printer = "Kitchen Printer" },
+            CommandLine.Parse(new[] { "--print-page", "3,7", "--printer", "Kitchen Printer" }, out error));
+        Assert.Null(error);
     }
 
     [Fact]

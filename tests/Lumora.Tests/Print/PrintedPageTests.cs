@@ -66,8 +66,8 @@ public sealed class PrintedPageTests
         StorageWriter.Flush();
 
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PreviewController.FileOf(category, image)), out var preview, out string? error), error);
-        var png = new BookPages(Files.assets).Encoded(id, blank: false);
-        Assert.True(PngCodec.TryDecode(png, out var page, out error), error);
+        var page = new BookPages(Files.assets).Compose(id, blank: false)!;
+        Assert.False(page.Grey);
         Assert.Equal((2048, 2048), (page.Width, page.Height));
 
         // Compared block by block: line edges differ a little between the GPU's filtering and the
@@ -97,8 +97,9 @@ public sealed class PrintedPageTests
     {
         var id = new ImageId(5, 2);
         var pages = new BookPages(Files.assets);
-        Assert.Equal(pages.Encoded(id, blank: true), pages.Encoded(id, blank: false));
-        Assert.True(PngCodec.TryDecode(pages.Encoded(id, blank: true), out var page, out string? error), error);
+        var page = pages.Compose(id, blank: true)!;
+        Assert.True(page.Grey);
+        Assert.Equal(page.Pixels, pages.Compose(id, blank: false)!.Pixels);
         var lines = Files.GetBorderTexture2D(5, 2)!;
         // Dark where the line art is inked, white elsewhere.
         int checkedPixels = 0;
@@ -107,30 +108,51 @@ public sealed class PrintedPageTests
             {
                 float ink = lines.GetPixel(x * lines.Width / page.Width, lines.Height - 1 - y * lines.Height / page.Height).A;
                 if (ink is > 0.05f and < 0.95f) continue;
-                byte grey = page.Pixels[(y * page.Width + x) * 4];
+                byte grey = page.At(x, y).r;
                 Assert.True(ink > 0.5f ? grey < 60 : grey > 245, $"({x}, {y}): grey {grey} where the line art's alpha is {ink:F2}");
                 checkedPixels++;
             }
         Assert.True(checkedPixels > 1000);
     }
 
-    private static float RedShare(DecodedImage image)
+    private static float RedShare(DecodedImage image) => RedShare(image.Width, image.Height, (x, y) =>
+    {
+        int p = (y * image.Width + x) * 4;
+        return (image.Pixels[p], image.Pixels[p + 1], image.Pixels[p + 2]);
+    });
+
+    private static float RedShare(PageImage page) => RedShare(page.Width, page.Height, page.At);
+
+    private static float RedShare(int w, int h, Func<int, int, (byte r, byte g, byte b)> at)
     {
         int red = 0;
-        for (int p = 0; p < image.Pixels.Length; p += 4)
-            if (image.Pixels[p] > 170 && image.Pixels[p + 1] < 80 && image.Pixels[p + 2] < 80) red++;
-        return red / (float)(image.Width * image.Height);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (at(x, y) is { r: > 170, g: < 80, b: < 80 }) red++;
+        return red / (float)(w * h);
     }
 
-    private static Vector3[] BlockMeans(DecodedImage image, int blocks)
+    private static Vector3[] BlockMeans(PageImage page, int blocks) => BlockMeans(page.Width, page.Height, blocks, (x, y) =>
+    {
+        var (r, g, b) = page.At(x, y);
+        return new Vector3(r, g, b) / 255f;
+    });
+
+    private static Vector3[] BlockMeans(DecodedImage image, int blocks) => BlockMeans(image.Width, image.Height, blocks, (x, y) =>
+    {
+        int p = (y * image.Width + x) * 4;
+        return new Vector3(image.Pixels[p], image.Pixels[p + 1], image.Pixels[p + 2]) / 255f;
+    });
+
+    private static Vector3[] BlockMeans(int width, int height, int blocks, Func<int, int, Vector3> at)
     {
         var means = new Vector3[blocks * blocks];
         var counts = new int[blocks * blocks];
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                int i = (y * blocks / image.Height) * blocks + x * blocks / image.Width, p = (y * image.Width + x) * 4;
-                means[i] += new Vector3(image.Pixels[p], image.Pixels[p + 1], image.Pixels[p + 2]) / 255f;
+                int i = (y * blocks / height) * blocks + x * blocks / width;
+                means[i] += at(x, y);
                 counts[i]++;
             }
         for (int i = 0; i < means.Length; i++) means[i] /= counts[i];
