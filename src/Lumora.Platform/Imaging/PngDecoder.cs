@@ -6,6 +6,8 @@ namespace Lumora.Platform.Imaging;
 /// <summary>
 /// Reads non-interlaced PNGs of every colour type (grey at 1 to 16 bits, grey with alpha, RGB, RGBA,
 /// palettes with tRNS) into RGBA8. Every chunk's CRC is checked; 16-bit samples keep their high byte.
+/// Rows are widened one at a time as they are inflated, and what a decode will allocate is known in
+/// bytes from the header before any of it is: beyond <see cref="PngFormat.MaxDecodeBytes"/> it is refused.
 /// </summary>
 internal sealed class PngDecoder
 {
@@ -22,7 +24,8 @@ internal sealed class PngDecoder
         if (png.Length < PngFormat.Signature.Length || !png[..PngFormat.Signature.Length].SequenceEqual(PngFormat.Signature))
             throw new PngFormatException("not a PNG (bad signature)");
         int at = PngFormat.Signature.Length;
-        var idat = new MemoryStream();
+        var idat = new List<(int at, int length)>();
+        long compressed = 0;
         bool seenHeader = false, seenEnd = false, idatDone = false, seenIdat = false;
         while (!seenEnd)
         {
@@ -49,7 +52,8 @@ internal sealed class PngDecoder
             else if (type.SequenceEqual(PngFormat.IDAT))
             {
                 if (idatDone) throw new PngFormatException("IDAT chunks are not consecutive");
-                idat.Write(data);
+                idat.Add((at - 4 - (int)length, (int)length));
+                compressed += length;
                 seenIdat = true;
             }
             else if (type.SequenceEqual(PngFormat.IEND)) seenEnd = true;
@@ -57,9 +61,39 @@ internal sealed class PngDecoder
         }
         if (!seenIdat) throw new PngFormatException("no image data");
         if (colorType == 3 && palette == null) throw new PngFormatException("a palette image without PLTE");
-        idat.Position = 0;
-        return Convert(Inflate(idat));
+        CheckBudget(compressed);
+        var joined = new byte[compressed];
+        int filled = 0;
+        foreach (var (start, length) in idat)
+        {
+            png.Slice(start, length).CopyTo(joined.AsSpan(filled));
+            filled += length;
+        }
+        return Decode(new MemoryStream(joined, writable: false));
     }
+
+    /// <summary>
+    /// Everything one decode allocates, in bytes, known from the header and the data's length before
+    /// any of it is allocated: the compressed data, two rows of samples and the RGBA8 result.
+    /// </summary>
+    private long DecodeBytes(long compressed)
+    {
+        long rows = DirectRows ? 0 : 2L * Stride;
+        return compressed + Stride + 1 + rows + (long)width * height * 4;
+    }
+
+    private void CheckBudget(long compressed)
+    {
+        long needed = DecodeBytes(compressed);
+        if (needed > PngFormat.MaxDecodeBytes)
+            throw new PngFormatException($"image too large: {width}x{height} at {bitDepth} bits would take {needed >> 20} MB to decode");
+        // Deflate makes at most about 1032 bytes of one: data too short for the rows cannot be whole.
+        long filtered = ((long)Stride + 1) * height;
+        if (filtered > compressed * 1032 + 64) throw new PngFormatException("truncated: the image data is too short for its size");
+    }
+
+    // 8-bit RGBA rows are unfiltered straight into the result: no rows of their own.
+    private bool DirectRows => bitDepth == 8 && colorType == 6;
 
     private void ReadHeader(ReadOnlySpan<byte> d)
     {
@@ -69,7 +103,7 @@ internal sealed class PngDecoder
         bitDepth = d[8];
         colorType = d[9];
         if (width <= 0 || height <= 0) throw new PngFormatException($"bad size {width}x{height}");
-        if ((long)width * height > PngFormat.MaxPixels) throw new PngFormatException($"image too large: {width}x{height}");
+        if ((long)width * height * 4 > int.MaxValue) throw new PngFormatException($"image too large: {width}x{height}");
         channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new PngFormatException($"bad colour type {colorType}") };
         bool depthOk = colorType switch
         {
@@ -113,14 +147,15 @@ internal sealed class PngDecoder
     private int Stride => (int)(((long)width * channels * bitDepth + 7) / 8);
     private int FilterUnit => Math.Max(1, channels * bitDepth / 8);
 
-    /// <summary>Inflates and unfilters into rows of raw samples, without the filter bytes.</summary>
-    private byte[] Inflate(Stream compressed)
+    /// <summary>Inflates, unfilters and widens row by row into RGBA8, keeping only the row above.</summary>
+    private DecodedImage Decode(Stream compressed)
     {
         int stride = Stride;
-        long total = (long)stride * height;
-        if (total > int.MaxValue) throw new PngFormatException("image too large");
-        var rows = new byte[total];
+        var rgba = new byte[(long)width * height * 4];
         var filtered = new byte[stride + 1];
+        bool direct = DirectRows;
+        var current = direct ? Array.Empty<byte>() : new byte[stride];
+        var previous = direct ? Array.Empty<byte>() : new byte[stride];
         int bpp = FilterUnit;
         try
         {
@@ -128,9 +163,16 @@ internal sealed class PngDecoder
             for (int y = 0; y < height; y++)
             {
                 z.ReadExactly(filtered);
-                var row = rows.AsSpan(y * stride, stride);
-                var above = y == 0 ? Span<byte>.Empty : rows.AsSpan((y - 1) * stride, stride);
-                Unfilter(filtered[0], filtered.AsSpan(1), row, above, bpp);
+                var output = rgba.AsSpan(y * width * 4, width * 4);
+                if (direct)
+                {
+                    var above = y == 0 ? Span<byte>.Empty : rgba.AsSpan((y - 1) * stride, stride);
+                    Unfilter(filtered[0], filtered.AsSpan(1), output, above, bpp);
+                    continue;
+                }
+                Unfilter(filtered[0], filtered.AsSpan(1), current, y == 0 ? Span<byte>.Empty : previous, bpp);
+                ConvertRow(current, output);
+                (current, previous) = (previous, current);
             }
         }
         catch (EndOfStreamException)
@@ -141,7 +183,7 @@ internal sealed class PngDecoder
         {
             throw new PngFormatException($"corrupt image data: {e.Message}");
         }
-        return rows;
+        return new DecodedImage(width, height, rgba);
     }
 
     private static unsafe void Unfilter(byte type, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
@@ -207,66 +249,61 @@ internal sealed class PngDecoder
         return pb <= pc ? b : c;
     }
 
-    private DecodedImage Convert(byte[] raw)
+    /// <summary>One row of raw samples widened to RGBA8.</summary>
+    private void ConvertRow(ReadOnlySpan<byte> src, Span<byte> dst)
     {
-        if (bitDepth == 8 && colorType == 6) return new DecodedImage(width, height, raw);
-        if (bitDepth == 8 && colorType != 3) return new DecodedImage(width, height, Expand8(raw));
-        var rgba = new byte[(long)width * height * 4];
-        int stride = Stride;
-        for (int y = 0; y < height; y++)
+        if (bitDepth == 8 && colorType != 3)
         {
-            var src = raw.AsSpan(y * stride, stride);
-            var dst = rgba.AsSpan(y * width * 4, width * 4);
-            for (int x = 0; x < width; x++)
+            Expand8(src, dst);
+            return;
+        }
+        for (int x = 0; x < width; x++)
+        {
+            var px = dst.Slice(x * 4, 4);
+            switch (colorType)
             {
-                var px = dst.Slice(x * 4, 4);
-                switch (colorType)
+                case 0:
                 {
-                    case 0:
-                    {
-                        int v = Sample(src, x, 0);
-                        byte g = ToByte(v);
-                        px[0] = px[1] = px[2] = g;
-                        px[3] = v == transparentGrey ? (byte)0 : (byte)255;
-                        break;
-                    }
-                    case 2:
-                    {
-                        int r = Sample(src, x, 0), g = Sample(src, x, 1), b = Sample(src, x, 2);
-                        px[0] = ToByte(r);
-                        px[1] = ToByte(g);
-                        px[2] = ToByte(b);
-                        px[3] = transparentRgb == (r, g, b) ? (byte)0 : (byte)255;
-                        break;
-                    }
-                    case 3:
-                    {
-                        int index = Sample(src, x, 0);
-                        if (index * 3 + 2 >= palette!.Length) throw new PngFormatException($"palette index {index} past the palette's {palette.Length / 3} entries");
-                        px[0] = palette[index * 3];
-                        px[1] = palette[index * 3 + 1];
-                        px[2] = palette[index * 3 + 2];
-                        px[3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
-                        break;
-                    }
-                    case 4:
-                        px[0] = px[1] = px[2] = ToByte(Sample(src, x, 0));
-                        px[3] = ToByte(Sample(src, x, 1));
-                        break;
-                    default:
-                        for (int c = 0; c < 4; c++) px[c] = ToByte(Sample(src, x, c));
-                        break;
+                    int v = Sample(src, x, 0);
+                    byte g = ToByte(v);
+                    px[0] = px[1] = px[2] = g;
+                    px[3] = v == transparentGrey ? (byte)0 : (byte)255;
+                    break;
                 }
+                case 2:
+                {
+                    int r = Sample(src, x, 0), g = Sample(src, x, 1), b = Sample(src, x, 2);
+                    px[0] = ToByte(r);
+                    px[1] = ToByte(g);
+                    px[2] = ToByte(b);
+                    px[3] = transparentRgb == (r, g, b) ? (byte)0 : (byte)255;
+                    break;
+                }
+                case 3:
+                {
+                    int index = Sample(src, x, 0);
+                    if (index * 3 + 2 >= palette!.Length) throw new PngFormatException($"palette index {index} past the palette's {palette.Length / 3} entries");
+                    px[0] = palette[index * 3];
+                    px[1] = palette[index * 3 + 1];
+                    px[2] = palette[index * 3 + 2];
+                    px[3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
+                    break;
+                }
+                case 4:
+                    px[0] = px[1] = px[2] = ToByte(Sample(src, x, 0));
+                    px[3] = ToByte(Sample(src, x, 1));
+                    break;
+                default:
+                    for (int c = 0; c < 4; c++) px[c] = ToByte(Sample(src, x, c));
+                    break;
             }
         }
-        return new DecodedImage(width, height, rgba);
     }
 
     /// <summary>The common 8-bit grey, grey-alpha and RGB layouts, widened to RGBA without per-sample dispatch.</summary>
-    private byte[] Expand8(byte[] raw)
+    private void Expand8(ReadOnlySpan<byte> raw, Span<byte> rgba)
     {
-        int pixels = width * height;
-        var rgba = new byte[(long)pixels * 4];
+        int pixels = width;
         var trgb = transparentRgb;
         switch (colorType)
         {
@@ -300,7 +337,6 @@ internal sealed class PngDecoder
                 }
                 break;
         }
-        return rgba;
     }
 
     /// <summary>Channel <paramref name="c"/> of pixel <paramref name="x"/> at the image's own bit depth.</summary>

@@ -9,6 +9,9 @@ internal static class PngFormat
     public static ReadOnlySpan<byte> IEND => "IEND"u8;
     public static ReadOnlySpan<byte> tRNS => "tRNS"u8;
 
-    /// <summary>Larger images are refused rather than allocated; the game's largest (a 3584x5120 atlas) is about half of it.</summary>
-    public const long MaxPixels = 1L << 25;
+    /// <summary>
+    /// What one decode may allocate, in bytes (compressed data, rows, the RGBA8 result); larger images
+    /// are refused before anything is allocated. The game's largest (a 3584x5120 atlas) takes under half.
+    /// </summary>
+    public const long MaxDecodeBytes = 160L << 20;
 }
