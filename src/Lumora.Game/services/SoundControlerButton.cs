@@ -49,6 +49,9 @@ public sealed class SoundControlerButton : Component
         CheckIcon();
     }
 
+    // Another mute button of the scene (the title's, the book's) may have changed the level meanwhile.
+    protected override void OnActivated() => CheckIcon();
+
     public void Mute()
     {
         float value = currentVolume == muteValue ? unmuteValue : muteValue;

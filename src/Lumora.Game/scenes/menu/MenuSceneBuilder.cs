@@ -19,15 +19,24 @@ namespace Lumora.Scenes;
 /// </summary>
 public sealed class MenuSceneBuilder
 {
-    public const float TabRowHeight = 230f;
+    public const float TabRowHeight = MenuTopRow.RowHeight;
     public const float ListMargin = 30f;
     public const float MaxColumnSide = 900f;
 
+    /// <summary>On portrait screens a column may grow nearly to the width: the list then fills the height it has.</summary>
+    public const float MaxPortraitColumnSide = 1728f;
+
     /// <summary>
-    /// The side of the list's square columns, in UI units: as tall as the list, but on taller
-    /// screens (3:4) they stop growing, so more than two columns stay in view.
+    /// The side of the list's square columns, in UI units: as tall as the list, but on landscape
+    /// screens up to 3:4 they stop growing, so more than two columns stay in view; from there to tall
+    /// portrait screens the limit grows towards the width, so the list uses the height it has.
     /// </summary>
-    public static float ColumnSide(Screen screen) => Math.Clamp(screen.ReferenceHeight - TabRowHeight - ListMargin, 200f, MaxColumnSide);
+    public static float ColumnSide(Screen screen)
+    {
+        float tall = screen.Height / (float)Math.Max(screen.Width, 1);
+        float limit = MaxColumnSide + (MaxPortraitColumnSide - MaxColumnSide) * Math.Clamp((tall - 0.8f) / 0.5f, 0f, 1f);
+        return Math.Clamp(screen.ReferenceHeight - MenuTopRow.HeightFor(screen) - ListMargin, 200f, limit);
+    }
 
     public MenuButtonController controller { get; private set; } = null!;
     public MenuButtonScaler scaler { get; private set; } = null!;
@@ -65,7 +74,7 @@ public sealed class MenuSceneBuilder
         });
 
         BuildBackground(ui);
-        var tabs = BuildTabs(scene, ui);
+        var tabs = BuildTabs(scene, ui, out var row);
         BuildList(ui, out var prefButton, out var holderPref, out var content);
 
         var controllerObject = scene.CreateObject("Menu buttons");
@@ -90,8 +99,8 @@ public sealed class MenuSceneBuilder
         // Only the title that will be seen loads its art: the one for the screen's shape, on the first entry.
         bool firstEntry = MenuButtonController.lastTarget == -1;
         bool square = ResolutionController.IsCloseTo3_4(scene.Host.Screen.Width, scene.Host.Screen.Height);
-        titleStandard = BuildTitle(ui, "Title", firstEntry && !square ? "UI/title_standard" : null);
-        title3_4 = BuildTitle(ui, "Title 3:4", firstEntry && square ? "UI/title_3_4" : null);
+        titleStandard = BuildTitle(ui, "Title", "UI/title_standard", firstEntry && !square);
+        title3_4 = BuildTitle(ui, "Title 3:4", "UI/title_3_4", firstEntry && square);
         scene.CreateObject("Resolution").Add<ResolutionController>(r =>
         {
             r.titleScreenStandart = titleStandard;
@@ -99,6 +108,7 @@ public sealed class MenuSceneBuilder
         });
         // The credits page opens over the title, so it is drawn after it.
         credits.Owner.Transform.MoveUnder(ui);
+        BuildBookControls(row);
 
         // The menu's music; the analytics start in the app's first scene.
         SceneServices.AddMusic(scene);
@@ -140,15 +150,54 @@ public sealed class MenuSceneBuilder
         });
     }
 
-    private static CategoryButton[] BuildTabs(Scene scene, Transform ui)
+    /// <summary>
+    /// The book's own way back to the title (Escape too) and its mute button, at the ends of the tab
+    /// row; <see cref="MenuTopRow"/> lays the row out for the window's shape.
+    /// </summary>
+    private void BuildBookControls(SceneObject row)
     {
-        var row = Rect(ui, "Tabs", new Vector2(0.5f, 1), new Vector2(0, -TabRowHeight / 2), new Vector2(1920, TabRowHeight));
+        var back = Rect(row.Transform, "To title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+        AddImage(back, ContentCatalog.UiSprite(scene.Host.Content, "UI/arrow_left"));
+        AddButton(back, ShowTitle, controller);
+        var sound = Rect(row.Transform, "Book sound", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+        AddImage(sound, ContentCatalog.UiSprite(scene.Host.Content, "UI/sound_on"));
+        sound.Add<Button>();
+        SceneServices.AddMuteButton(sound);
+        var listRect = list.Find<UiRect>()!;
+        var top = row.Add<MenuTopRow>(t =>
+        {
+            t.row = row.Find<UiRect>()!;
+            t.list = listRect;
+            t.tabs = controller.imageScrollers.Select(c => c.Find<UiRect>()!).ToArray();
+            t.back = back.Find<UiRect>();
+            t.sound = sound.Find<UiRect>();
+        });
+        top.Layout();
+        scene.CreateObject("Back key").Add<MenuBackKey>(k =>
+        {
+            k.credits = credits;
+            k.titles = new[] { titleStandard, title3_4 };
+            k.showTitle = ShowTitle;
+        });
+    }
+
+    /// <summary>The title for the window's shape, over the book again; its art is loaded when it was not shown before.</summary>
+    private void ShowTitle()
+    {
+        controller.StopAutoScroll();
+        bool square = ResolutionController.IsCloseTo3_4(scene.Host.Screen.Width, scene.Host.Screen.Height);
+        (square ? title3_4 : titleStandard).Find<TitleScreen>()!.Show();
+    }
+
+    private static CategoryButton[] BuildTabs(Scene scene, Transform ui, out SceneObject row)
+    {
+        row = Rect(ui, "Tabs", new Vector2(0.5f, 1), new Vector2(0, -TabRowHeight / 2), new Vector2(1920, TabRowHeight));
         var categories = CategoryInfo.Load(scene.Host.Content);
         var tabs = new CategoryButton[7];
-        const float step = 262f;
         for (int i = 0; i < 7; i++)
         {
-            var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), new Vector2((i - 3) * step, 0), new Vector2(240, 150));
+            var (centre, size) = MenuTopRow.Tab(false, i);
+            var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), centre, size);
             AddImage(o, ContentCatalog.UiSprite(scene.Host.Content, $"UI/tab_{i}"));
             var button = o.Add<Button>();
             int category = i;
@@ -238,12 +287,12 @@ public sealed class MenuSceneBuilder
         button.IsActive = false;
     }
 
-    private SceneObject BuildTitle(Transform ui, string name, string? art)
+    private SceneObject BuildTitle(Transform ui, string name, string art, bool shown)
     {
         var title = Stretched(ui, name);
-        // Shown once a run: its art goes with the scene.
-        title.Add<Image>(i => i.Sprite = art == null ? null : ContentCatalog.UiSprite(scene.Content, art));
-        var screen = title.Add<TitleScreen>();
+        // Shown on the first entry of a run, or when the book asks for it: its art goes with the scene.
+        title.Add<Image>(i => i.Sprite = shown ? ContentCatalog.UiSprite(scene.Content, art) : null);
+        var screen = title.Add<TitleScreen>(t => t.artPath = art);
 
         // The play control: large, round, low in the middle where the crayons are.
         var play = Rect(title.Transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300, 300));
