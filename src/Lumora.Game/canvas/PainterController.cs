@@ -18,8 +18,11 @@ namespace Lumora.Canvas;
 /// </summary>
 public sealed partial class PainterController : Component
 {
-    /// <summary>Every layer except 6, including the one the default mask skips.</summary>
-    public const int HeldFrameMask = -65;
+    /// <summary>The layer stickers are on: brush strokes look through them to the canvas.</summary>
+    public const int StickerLayer = 6;
+
+    /// <summary>Every layer except the stickers', including the one the default mask skips.</summary>
+    public const int HeldFrameMask = ~(1 << StickerLayer);
 
     public static bool canClick = true;
 
@@ -162,7 +165,8 @@ public sealed partial class PainterController : Component
             }
             // An eraser of the sticker side that lands on no sticker erases paint, as a lit eraser should.
         }
-        if (Physics.RayCast(ray, out var canvasHit) && IsCanvas(canvasHit))
+        // A stroke may start on a sticker: it paints the canvas under it, as the held frames do.
+        if (Physics.RayCast(ray, out var canvasHit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(canvasHit))
         {
             onStartDraw.Invoke(canvasHit.Point);
             undoController?.Draw();

@@ -183,6 +183,7 @@ public sealed class DrawSceneBuilder
     private static readonly Prefab StickerTemplate = new("Sticker", scene =>
     {
         var o = scene.CreateObject("Sticker");
+        o.Layer = PainterController.StickerLayer;
         o.Add<SpriteRenderer>();
         o.Add<BoxCollider>();
         o.Add<DragNDrop>();

@@ -354,6 +354,31 @@ public sealed class StickerTests
     }
 
     [Fact]
+    public void A_brush_stroke_that_starts_on_a_sticker_paints_under_and_beyond_it_as_one_step()
+    {
+        var p = Open();
+        // In the sky, one area from the sticker's place down to well below it.
+        var s = Place(new Vector2(-3.15f, 2.7f));
+        var placed = s.Transform.Position;
+        int before = Undoable;
+        p.ChooseMarker();
+        scene.host.Step();
+        Press(s);
+        Assert.Null(p.draged);
+        for (float y = 2.4f; y >= -0.2f; y -= 0.4f) DragTo(new Vector3(-3.15f, y, 0), 1);
+        scene.host.PointerUp(ScreenOf(new Vector3(-3.15f, -0.2f, 0)));
+        Assert.Equal(before + 1, Undoable);
+        Assert.Equal(placed, s.Transform.Position);
+        using var canvas = scene.ReadCanvas();
+        foreach (float y in new[] { 2.7f, 0f })
+        {
+            var local = scene.driver.Transform.ToLocal(new Vector3(-3.15f, y, 0));
+            var px = canvas.GetPixel((int)((local.X + 0.5f) * canvas.Width), (int)((local.Y + 0.5f) * canvas.Height));
+            Assert.True(px.A > 0.5f, $"nothing painted at world y {y}: {px}");
+        }
+    }
+
+    [Fact]
     public void A_held_sticker_is_drawn_over_the_picture_tinted_over_the_trash_can()
     {
         var p = Open();
