@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CrashLog.Install();
         var options = CommandLine.Parse(args, out var error);
         if (error != null)
         {
@@ -83,10 +84,11 @@ public static class Program
 
         // Closing the window (or a terminate signal) while a picture is open keeps its work.
         host.Closing += DrawMenuController.StoreOpenWork;
-        host.Run(options.Frames ?? int.MaxValue);
-        if (options.Screenshot != null) host.SaveScreenshot(options.Screenshot);
+        // On an error nothing caught the game ends; closing the host stores the open picture's work.
+        if (CrashLog.Run(() => host.Run(options.Frames ?? int.MaxValue)) is not 0 and var crashed) return crashed;
+        bool shot = options.Screenshot == null || host.SaveScreenshot(options.Screenshot);
         WindowPrefs.Save(Platform.Persistence.KeyValueStore.Default, host.Placement);
-        return 0;
+        return shot ? 0 : 1;
     }
 
     private static int RunPrintCommand(CommandLine options)

@@ -31,6 +31,8 @@ public static class Program
         {
             "save-loop" => SaveLoop(),
             "paint" => Paint(args[1]),
+            "crash" => Crash(args[1]),
+            "crash-worker" => CrashWorker(args[1]),
             "close-in-frame" => CloseInFrame(args[1]),
             _ => 2,
         };
@@ -69,10 +71,9 @@ public static class Program
         }
     }
 
-    private static int Paint(string data)
+    /// <summary>Opens picture 2,0 in the window and paints red strokes over the wall above the cat.</summary>
+    private static AutoSave OpenAndPaint(GameHost host, ScriptedInputSource input)
     {
-        var input = new ScriptedInputSource();
-        using var host = new GameHost(new HostOptions { Width = 1280, Height = 720, Resizable = false, Input = input, DataDirectory = data });
         Log.EchoToConsole = false;
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var files = DrawedTextureFileController.Instance;
@@ -81,7 +82,6 @@ public static class Program
         host.Context.SceneLoader.Load(DrawSceneLayout.Wide.SceneName);
         for (int i = 0; i < 5; i++) host.RunFrame();
         var driver = host.Context.Scene!.Find<ShaderDriver>()!;
-        var autosave = host.Context.Scene!.Find<AutoSave>()!;
         driver.SetColor(new Rgba(0.9f, 0.1f, 0.1f, 1));
         Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
         // Wide strokes over the wall above the cat, as a child fills it.
@@ -98,6 +98,41 @@ public static class Program
             input.PointerPressed = false;
             host.RunFrame();
         }
+        return host.Context.Scene!.Find<AutoSave>()!;
+    }
+
+    /// <summary>A fault in the middle of a frame, after the child painted: the game's own way of ending on it.</summary>
+    private static int Crash(string data)
+    {
+        CrashLog.Install();
+        var input = new ScriptedInputSource();
+        using var host = new GameHost(new HostOptions { Width = 1280, Height = 720, Resizable = false, Input = input, DataDirectory = data });
+        host.Closing += DrawMenuController.StoreOpenWork;
+        OpenAndPaint(host, input);
+        host.Context.Scene!.CreateObject("Faulty").Add<Faulty>();
+        return CrashLog.Run(() => host.Run(100));
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("a component gave up");
+    }
+
+    private static int CrashWorker(string data)
+    {
+        Log.OpenFile(data);
+        CrashLog.Install();
+        var worker = new Thread(() => throw new InvalidOperationException("a worker gave up")) { Name = "probe worker" };
+        worker.Start();
+        worker.Join();
+        return 0;
+    }
+
+    private static int Paint(string data)
+    {
+        var input = new ScriptedInputSource();
+        using var host = new GameHost(new HostOptions { Width = 1280, Height = 720, Resizable = false, Input = input, DataDirectory = data });
+        var autosave = OpenAndPaint(host, input);
         bool said = false;
         while (host.RunFrame())
         {

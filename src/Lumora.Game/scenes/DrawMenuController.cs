@@ -149,8 +149,18 @@ public sealed class DrawMenuController : Component
     {
         if (current is { IsDestroyed: false } c)
         {
-            OnScreenShotStart.Invoke();
-            c.StoreWork(true);
+            try
+            {
+                OnScreenShotStart.Invoke();
+                c.StoreWork(true);
+            }
+            catch (Exception e)
+            {
+                // After a crash the scene may no longer draw: the stickers and the canvas are kept
+                // without a new preview rather than not at all.
+                Log.Error($"Storing the picture with its preview failed ({e.Message}); storing it without");
+                c.StoreWork(false);
+            }
         }
         StorageWriter.Flush();
     }

@@ -239,13 +239,24 @@ public sealed class GameHost : IDisposable
         return true;
     }
 
-    /// <summary>Writes what the window shows now as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>Writes what the window shows now as a PNG; false, and a line in the log, when nothing was written.</summary>
+    public bool SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
+        bool written;
+        try
+        {
+            File.Delete(path);
+            written = Raylib.ExportImage(image, path) && File.Exists(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            written = false;
+        }
         Raylib.UnloadImage(image);
-        Log.Info($"Screenshot saved: {path}");
+        if (written) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Screenshot not saved: {path} could not be written");
+        return written;
     }
 
     public void Dispose()

@@ -59,6 +59,19 @@ public sealed class ExecutableTests
         Assert.True(agreement > 0.85, $"{page}: the window's lines match the picture's line art at only {agreement:P1}");
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsSaidAndNotCalledSaved()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        var shot = Path.Combine(data, "no", "such", "dir", "x.png");
+        var (code, output) = Run(null, "--width", "800", "--height", "600", "--frames", "3", "--data-dir", data, "--screenshot", shot);
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Contains($"Screenshot not saved: {shot}", output);
+        Assert.DoesNotContain("Screenshot saved", output);
+        Assert.False(File.Exists(shot));
+        Directory.Delete(data, true);
+    }
+
     [Theory]
     [InlineData(null, null, "none is set")]
     [InlineData(":9871", null, "does not answer")]

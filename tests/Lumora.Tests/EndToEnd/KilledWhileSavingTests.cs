@@ -115,6 +115,48 @@ public sealed class KilledWhileSavingTests
     }
 
     [Fact]
+    public void An_error_nothing_caught_is_logged_with_its_stack_and_the_painting_is_kept()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-fault").FullName;
+        using (var p = Start("Lumora.StorageProbe.dll", "crash", data))
+        {
+            p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(90_000), "the probe did not end");
+            Assert.Equal(Lumora.Platform.CrashLog.ExitCode, p.ExitCode);
+        }
+        var log = ReadShared(Path.Combine(data, "log.txt"));
+        Assert.Contains("Unhandled exception, the game ends: System.InvalidOperationException: a component gave up", log);
+        Assert.Contains("at Lumora.StorageProbe.Program.Faulty.OnFrame()", log);
+        // Stored as the child left it: the canvas with the red strokes, the stickers, the preview.
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(Path.Combine(data, "DrawedImage", "c3i1.png")), out var canvas, out string? _));
+        int red = 0;
+        for (int i = 0; i < canvas.Pixels.Length; i += 4)
+            if (canvas.Pixels[i] > 180 && canvas.Pixels[i + 1] < 80 && canvas.Pixels[i + 2] < 80 && canvas.Pixels[i + 3] > 0) red++;
+        Assert.True(red > 2000, $"only {red} red pixels stored");
+        Assert.True(File.Exists(Path.Combine(data, "StickerData", "sd2_0.bin")));
+        Assert.True(File.Exists(Path.Combine(data, "Preview", "img_p_2_0.png")));
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void An_error_on_another_thread_is_logged_with_its_stack_before_the_process_ends()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-fault").FullName;
+        using (var p = Start("Lumora.StorageProbe.dll", "crash-worker", data))
+        {
+            p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000), "the probe did not end");
+            Assert.NotEqual(0, p.ExitCode);
+        }
+        var log = ReadShared(Path.Combine(data, "log.txt"));
+        Assert.Contains("Unhandled exception on the thread \"probe worker\", the game ends: System.InvalidOperationException: a worker gave up", log);
+        Assert.Contains("at Lumora.StorageProbe.Program", log);
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
     public void A_terminate_signal_stores_the_open_picture_before_the_game_ends()
     {
         var data = Directory.CreateTempSubdirectory("lumora-term").FullName;
