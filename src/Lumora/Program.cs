@@ -41,18 +41,19 @@ public static class Program
             return 4;
         }
         using var heldLock = directoryLock;
+        // Opened before the first read, so a settings file kept aside is in the log as well.
+        Log.OpenFile(dataDirectory);
+        // Held by this game alone now: what a killed run left half-written anywhere in it can go.
+        if (lockOutcome == DataDirectoryLock.Outcome.Taken) DataDirectory.RemoveLeftoverTemporaries(dataDirectory);
         if (DisplayCheck.FindProblem() is { } problem)
         {
             // The log echoes the sentence to the terminal as well.
-            Log.OpenFile(dataDirectory);
             Log.Error(problem);
             Log.CloseFile();
             return 3;
         }
 
         // Only read here: the host's own store is the one the game writes.
-        // Open before the first read, so a settings file kept aside is in the log as well.
-        Log.OpenFile(dataDirectory);
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
         // A run of a set number of frames (screenshots, tests) draws each of them.
         using var host = new GameHost(WindowPrefs.Options(options, last) with { IdleWaiting = options.Frames == null });

@@ -120,22 +120,7 @@ public static class StoredFiles
     /// Removes the temporary files of writes that a killed game never finished; the files they were
     /// meant to replace are still whole.
     /// </summary>
-    public static void RemoveLeftoverTemporaries(string folder)
-    {
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            foreach (var file in Directory.GetFiles(folder, ".*.tmp-*"))
-            {
-                File.Delete(file);
-                Log.Info($"Removed an unfinished write: {file}");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot tidy {folder}: {e.Message}");
-        }
-    }
+    public static void RemoveLeftoverTemporaries(string folder) => AtomicFile.RemoveLeftovers(folder);
 
     /// <summary>Creates a folder if needed; logs and goes on when it cannot.</summary>
     public static void EnsureFolder(string folder)

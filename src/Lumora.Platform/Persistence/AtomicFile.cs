@@ -103,6 +103,37 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Whether <paramref name="fileName"/> is a temporary file a write makes beside its target.</summary>
+    public static bool IsTemporary(string fileName) => fileName.StartsWith('.') && fileName.Contains(TempMarker, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Removes the temporary files of writes that a killed game never finished in <paramref name="folder"/>;
+    /// the files they were meant to replace are still whole. With <paramref name="olderThan"/>, only
+    /// those left that long (a folder another game may be writing in at the same moment). Returns how many.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, TimeSpan? olderThan = null)
+    {
+        int removed = 0;
+        try
+        {
+            if (FileEntry.KindOf(folder) != EntryKind.Directory) return 0;
+            var options = new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true, MatchType = MatchType.Simple };
+            foreach (var file in Directory.EnumerateFiles(folder, "." + "*" + TempMarker + "*", options))
+            {
+                if (!IsTemporary(Path.GetFileName(file))) continue;
+                if (olderThan is { } age && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < age) continue;
+                File.Delete(file);
+                removed++;
+                Log.Info($"Removed an unfinished write: {file}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot tidy {folder}: {e.Message}");
+        }
+        return removed;
+    }
+
     private static void TryDelete(string file)
     {
         try

@@ -65,4 +65,26 @@ public static class DataDirectory
         }
         return folder;
     }
+
+    /// <summary>
+    /// Removes what writes cut short by a kill left in every folder of <paramref name="root"/> (the
+    /// settings and the log beside it, the queues, the stored work, the shared images). Only the game
+    /// that holds the directory's lock may: another's writes in progress look the same. Folders that
+    /// are links are not entered.
+    /// </summary>
+    public static int RemoveLeftoverTemporaries(string root)
+    {
+        int removed = AtomicFile.RemoveLeftovers(root);
+        try
+        {
+            if (FileEntry.KindOf(root) != EntryKind.Directory) return removed;
+            var options = new EnumerationOptions { AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true, RecurseSubdirectories = true, MaxRecursionDepth = 4 };
+            foreach (var folder in Directory.EnumerateDirectories(root, "*", options)) removed += AtomicFile.RemoveLeftovers(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot tidy {root}: {e.Message}");
+        }
+        return removed;
+    }
 }

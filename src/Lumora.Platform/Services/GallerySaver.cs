@@ -25,6 +25,8 @@ public class GallerySaver
         {
             var folder = Path.Combine(PicturesFolder ?? DefaultPicturesFolder(), FileNames.Safe(album, "Pictures"));
             Directory.CreateDirectory(folder);
+            // Another game (on another data directory) may be saving here now: only old leftovers go.
+            AtomicFile.RemoveLeftovers(folder, TimeSpan.FromMinutes(10));
             var path = Path.Combine(folder, FileNames.Safe(fileName, "Picture") + ".png");
             if (!AtomicFile.WriteAllBytes(path, image.EncodePng())) return false;
             LastSavedPath = path;

@@ -130,4 +130,30 @@ public sealed class ExecutableTests
         Assert.Equal(2, code);
         Assert.Contains("There is no category 7", output);
     }
+
+    [Fact]
+    public void A_start_tidies_what_a_killed_run_left_half_written_in_every_folder_and_a_bad_settings_file_is_logged()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        try
+        {
+            var leftovers = new[] { ".prefs.json.tmp-1", "Analytics/.events.jsonl.tmp-2", "DrawedImage/.c1i1.png.tmp-3", "Share/.a.png.tmp-4" }
+                .Select(f => Path.Combine(data, f)).ToArray();
+            foreach (var f in leftovers)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+                File.WriteAllText(f, "half");
+            }
+            File.WriteAllBytes(Path.Combine(data, "prefs.json"), new byte[] { (byte)'{', 0xFF, (byte)'}' });
+            // No display: the game ends at once, after it took the directory and tidied it.
+            var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data);
+            Assert.True(code == 3, $"exit {code}: {output}");
+            foreach (var f in leftovers) Assert.False(File.Exists(f), f);
+            Assert.Contains("Removed an unfinished write", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }
