@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Lumora.Stickers;
+using Lumora.Blots;
 
 namespace Lumora.Bench;
 

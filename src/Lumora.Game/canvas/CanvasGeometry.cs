@@ -9,6 +9,9 @@ public static class CanvasGeometry
     /// <summary>Width of the white page edge round a photo picture, in canvas heights.</summary>
     public const float PhotoPageEdge = 0.012f;
 
+    /// <summary>Height of the canvas quad in world units; the draw scene lays the picture out at it.</summary>
+    public const float QuadHeight = 10f;
+
     /// <summary>Canvas texture coordinate of a point of the picture's square (0..1, y up).</summary>
     public static Vector2 UvOfPicturePoint(Vector2 p, bool hasPhoto, float canvasAspect = 2f)
     {

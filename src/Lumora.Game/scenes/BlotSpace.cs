@@ -1,10 +1,10 @@
 using System.Numerics;
+using Lumora.Blots;
 using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
-using Lumora.Stickers;
 
 namespace Lumora.Scenes;
 

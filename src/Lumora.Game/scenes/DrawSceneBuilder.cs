@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Blots;
 using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Physics;
@@ -143,22 +144,27 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
 
         // Keeping the child's work: leaving, the screenshot panel, autosave and the parents' wipe.
+        var store = painterObject.Add<WorkStore>(w =>
+        {
+            w.painter = painter;
+            w.stickerHolder = stickerHolder.Transform;
+            w.customCanvas = new RenderTarget(PreviewController.previewSize, PreviewController.previewSize) { Name = "picture" };
+        });
         menu = painterObject.Add<DrawMenuController>(m =>
         {
             m.mainMenuSceneName = "Menu";
-            m.stickerHolder = stickerHolder.Transform;
-            m.customCanvas = new RenderTarget(PreviewController.previewSize, PreviewController.previewSize) { Name = "picture" };
+            m.store = store;
         });
         painterObject.Add<AutoSave>(a =>
         {
-            a.menu = menu;
+            a.store = store;
             a.canvas = canvasTarget;
         });
         painterObject.Add<ClearData>();
         tools.AddControl("Home", "home", menu.GoMainMenu, menu);
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
-        drawScreenAnalytic = SceneServices.AddToDrawScene(scene, painter, tools);
+        drawScreenAnalytic = AddServices(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;
         // The camera frames the picture anew whenever the window changes: the trash can follows.
         var layout = uiObject.Find<DrawToolLayout>()!;
@@ -189,4 +195,16 @@ public sealed class DrawSceneBuilder
         o.Add<DragNDrop>();
         return o;
     });
+
+    // The app services of a draw scene, after its tool panel is built; the mute button binds its own click.
+    private static DrawScreenAnalytic AddServices(Scene scene, PainterController painter, DrawToolPanel tools)
+    {
+        var sound = tools.AddControl("Sound", "sound_on", () => { });
+        SceneServices.AddMuteButton(sound.Owner);
+        SceneServices.AddMusic(scene);
+        SceneServices.AddEffects(painter);
+        SceneServices.AddAnalytics(scene);
+        SceneServices.AddRatePrompt(scene);
+        return scene.CreateObject("Level timer").Add<DrawScreenAnalytic>();
+    }
 }

@@ -8,8 +8,8 @@ namespace Lumora.Scenes;
 public sealed record DrawSceneLayout(string SceneName)
 {
     /// <summary>Half the camera's view height before the layout frames the picture.</summary>
-    public const float CameraSize = 5f;
-    public const float CanvasHeight = 2 * CameraSize;
+    public const float CameraSize = CanvasHeight / 2;
+    public const float CanvasHeight = Canvas.CanvasGeometry.QuadHeight;
     public const float CanvasWidth = 2 * CanvasHeight;
     public const int CanvasPixelsWide = 2048;
     public const int CanvasPixelsHigh = 1024;

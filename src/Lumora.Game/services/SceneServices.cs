@@ -60,17 +60,4 @@ public static class SceneServices
         }, painter);
         painter.onDeactivateSticker.Add(() => SoundEffects.Play(Effect.Trash), painter);
     }
-
-    /// <summary>Everything for a draw scene, after its tool panel is built.</summary>
-    public static DrawScreenAnalytic AddToDrawScene(Scene scene, PainterController painter, Scenes.DrawToolPanel tools)
-    {
-        // The mute button binds its own click.
-        var sound = tools.AddControl("Sound", "sound_on", () => { });
-        AddMuteButton(sound.Owner);
-        AddMusic(scene);
-        AddEffects(painter);
-        AddAnalytics(scene);
-        AddRatePrompt(scene);
-        return scene.CreateObject("Level timer").Add<DrawScreenAnalytic>();
-    }
 }

@@ -5,7 +5,6 @@ using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
-using Lumora.Scenes;
 
 namespace Lumora.Stickers;
 
@@ -32,7 +31,7 @@ public sealed class DragNDrop : Component, ISticker
     public Vector2? inprocessScaleRotation;
 
     /// <summary>Half the side of the sticker area: the paper picture's square, 9 world units across.</summary>
-    public const float AreaHalfSide = DrawSceneLayout.CanvasHeight * ShaderDriver.SCALE_WITH_BORDER / 2;
+    public const float AreaHalfSide = CanvasGeometry.QuadHeight * ShaderDriver.SCALE_WITH_BORDER / 2;
 
     /// <summary>
     /// The sticker area in world units: the picture's square. The picture stands at the world's origin

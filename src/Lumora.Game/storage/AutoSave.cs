@@ -2,7 +2,6 @@ using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
-using Lumora.Scenes;
 
 namespace Lumora.Storage;
 
@@ -20,7 +19,7 @@ public sealed class AutoSave : Component
     public float longest = 30f;
 
     // Scene configuration.
-    public DrawMenuController menu = null!;
+    public WorkStore store = null!;
     public CanvasTarget canvas = null!;
 
     private int passes = -1;
@@ -63,7 +62,7 @@ public sealed class AutoSave : Component
         if (!dirty) return;
         if (now - lastChange >= delay || now - firstChange >= longest)
         {
-            if (menu.StoreWork(false) != null) SaveCount++;
+            if (store.StoreWork(false) != null) SaveCount++;
             dirty = false;
             return;
         }
@@ -74,7 +73,7 @@ public sealed class AutoSave : Component
     // Changes whenever a sticker is placed, moved, turned, scaled or hidden.
     private int StickerSignature()
     {
-        var holder = menu.stickerHolder;
+        var holder = store.stickerHolder;
         if (holder == null) return 0;
         var hash = new HashCode();
         foreach (var child in holder.Children)

@@ -2,7 +2,6 @@ using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Input;
 using Lumora.Platform.Scenes;
-using Lumora.Scenes;
 
 namespace Lumora.Storage;
 
@@ -19,7 +18,7 @@ public sealed class ClearData : Component
     public void Clear()
     {
         // The open picture must not store its work again, nor open again with it.
-        Find<DrawMenuController>()?.ForgetWork();
+        Find<WorkStore>()?.ForgetWork();
         ShaderDriver.oldPicture = null;
         DrawedTextureFileController.Instance.ClearData();
         Host.SceneLoader.Load(Scene.Name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Blots;
 using Lumora.Canvas;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
@@ -6,7 +7,6 @@ using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 using Lumora.Storage;
 using Lumora.TestSupport;
-using Lumora.Stickers;
 
 namespace Lumora.Tests.Gpu;
 

@@ -184,7 +184,7 @@ public sealed class KeepingWorkTests
             for (int i = 0; i < now.Length; i++)
                 Assert.True(Vector2.Distance(places[i], now[i]) < 0.002f, $"{w}x{h}: sticker {i} at {now[i]} of the picture, first at {places[i]}");
             // Leaving stores them where they were opened.
-            Menu.StoreWork(false);
+            Menu.store.StoreWork(false);
             StorageWriter.Flush();
             var back = StickerData.Read(File.ReadAllBytes(Files.GetStickerPath(Picture)), out _);
             Assert.Equal(stored.Select(r => (r.position.X, r.position.Y)), back.Select(r => (r.position.X, r.position.Y)));

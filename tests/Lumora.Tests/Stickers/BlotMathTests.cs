@@ -1,7 +1,7 @@
 using System.Numerics;
+using Lumora.Blots;
 using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
-using Lumora.Stickers;
 
 namespace Lumora.Tests.Stickers;
 

@@ -3,7 +3,7 @@ using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// Marks where a thrown blot will land: a wave at the target and a beam pointing back at the launch

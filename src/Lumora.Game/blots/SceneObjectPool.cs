@@ -1,6 +1,6 @@
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// A last-in first-out pool of objects made from one template, as children of the pool's object. It

@@ -4,7 +4,7 @@ using Lumora.Platform;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// A flying paint ball. It falls under gravity for exactly <see cref="FLY_TIME"/> and then lands,

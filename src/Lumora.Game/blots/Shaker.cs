@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// Shakes its object: a displacement that flips direction every frame and shrinks by

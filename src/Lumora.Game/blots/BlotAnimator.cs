@@ -7,7 +7,7 @@ using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// Throws paint blots. The flight happens in the blot space, this object's local space: the picture's

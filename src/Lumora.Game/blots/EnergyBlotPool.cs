@@ -1,4 +1,4 @@
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>The target effects of thrown blots.</summary>
 public sealed class EnergyBlotPool : SceneObjectPool<EnergyBlot>

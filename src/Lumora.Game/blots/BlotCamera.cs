@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>
 /// Keeps the blot camera over the picture: looking straight down the blot space, it shows the square

@@ -1,6 +1,6 @@
 using Lumora.Platform.Scenes;
 
-namespace Lumora.Stickers;
+namespace Lumora.Blots;
 
 /// <summary>The impact effects of landed blots.</summary>
 public sealed class TransformPool : SceneObjectPool<Transform>
