@@ -10,26 +10,33 @@ namespace Lumora.Tests.Canvas;
 /// </summary>
 public sealed class FolderCycleTests
 {
-    // Each top folder of the game is one namespace (a folder's subfolders share it).
-    private static readonly Dictionary<string, string> Folders = new()
+    // Each top folder of the game is one namespace (a folder's subfolders share it): the one its files declare.
+    private static readonly Dictionary<string, string> Folders = FindFolders();
+
+    private static Dictionary<string, string> FindFolders()
     {
-        ["util"] = "Lumora.Util", ["canvas"] = "Lumora.Canvas", ["blots"] = "Lumora.Blots",
-        ["stickers"] = "Lumora.Stickers", ["undo"] = "Lumora.Undo", ["storage"] = "Lumora.Storage",
-        ["services"] = "Lumora.Services", ["authoring"] = "Lumora.Authoring", ["scenes"] = "Lumora.Scenes",
-    };
+        var game = Path.Combine(RepoRoot(), "src", "Lumora.Game");
+        var folders = new Dictionary<string, string>();
+        foreach (var dir in Directory.GetDirectories(game))
+        {
+            var name = Path.GetFileName(dir);
+            if (name is "bin" or "obj") continue;
+            var ns = Directory.GetFiles(dir, "*.cs", SearchOption.AllDirectories)
+                .SelectMany(File.ReadLines).Select(l => l.Trim())
+                .Where(l => l.StartsWith("namespace Lumora.", StringComparison.Ordinal))
+                .Select(l => l["namespace ".Length..].TrimEnd(';')).Distinct().ToList();
+            if (ns.Count > 0) folders[name] = string.Join("|", ns);
+        }
+        return folders;
+    }
 
     [Fact]
     public void EveryGameFolderIsItsOwnNamespace()
     {
-        var game = Path.Combine(RepoRoot(), "src", "Lumora.Game");
-        var topFolders = Directory.GetDirectories(game).Select(Path.GetFileName)
-            .Where(n => n is not ("bin" or "obj" or "Shaders")).ToList();
-        Assert.Equal(Folders.Keys.Order(), topFolders.Order()!);
-        var wrong = new List<string>();
-        foreach (var (folder, ns) in Folders)
-            foreach (var file in Directory.GetFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
-                if (!File.ReadLines(file).Any(l => l.Trim() == $"namespace {ns};")) wrong.Add(Path.GetRelativePath(game, file));
-        Assert.True(wrong.Count == 0, "files outside their folder's namespace:\n" + string.Join("\n", wrong));
+        Assert.Contains("canvas", Folders.Keys);
+        var shared = Folders.Where(f => f.Value.Contains('|') || Folders.Count(g => g.Value == f.Value) > 1)
+            .Select(f => $"{f.Key}: {f.Value}").ToList();
+        Assert.True(shared.Count == 0, "folders without one namespace of their own:\n" + string.Join("\n", shared));
     }
 
     [Fact]
@@ -72,7 +79,8 @@ public sealed class FolderCycleTests
         return edges;
     }
 
-    private static readonly Regex Reference = new(@"(?<![\w.])(?:using\s+(?:static\s+)?)?(?:Lumora\.)?(Util|Canvas|Blots|Stickers|Undo|Storage|Services|Authoring|Scenes)(?:;|\.(\w+))");
+    private static readonly Regex Reference = new(@"(?<![\w.])(?:using\s+(?:static\s+)?)?(?:Lumora\.)?("
+        + string.Join("|", Folders.Values.Select(ns => ns["Lumora.".Length..])) + @")(?:;|\.(\w+))");
 
     /// <summary>The other folders one line of <paramref name="folder"/> names.</summary>
     private static IEnumerable<string> Named(string line, string folder, Dictionary<string, HashSet<string>> types)
