@@ -163,6 +163,8 @@ public sealed class DrawSceneBuilder
         painterObject.Add<ClearData>();
         tools.AddControl("Home", "home", menu.GoMainMenu, menu);
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
+        // Under the screenshot panel, which covers it while open.
+        StoreProblemSign.Build(scene, uiObject.Transform, uiObject.Find<DrawToolLayout>()!);
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = AddServices(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;

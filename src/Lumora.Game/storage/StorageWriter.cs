@@ -16,6 +16,16 @@ public static class StorageWriter
     private static readonly Queue<Job> queue = new();
     private static readonly Dictionary<string, int> pending = new(StringComparer.Ordinal);
     private static Thread? worker;
+    private static bool failedInBatch, lastBatchFailed;
+
+    /// <summary>
+    /// Whether a write of the last batch (the writes queued since the writer was last idle) failed.
+    /// The draw scene shows a sign while it did; the next batch that stores everything clears it.
+    /// </summary>
+    public static bool LastBatchFailed
+    {
+        get { lock (gate) return lastBatchFailed; }
+    }
 
     /// <summary>Starts the writer thread now, so the first write does not pay for it.</summary>
     public static void Start()
@@ -68,17 +78,19 @@ public static class StorageWriter
             while (pending.Count > 0) Monitor.Wait(gate);
     }
 
-    private static void Write(Job job)
+    /// <summary>Runs one job; false when its file could not be written (logged; the old file stays as it was).</summary>
+    private static bool Write(Job job)
     {
         try
         {
             var bytes = job.produce();
-            if (bytes != null) AtomicFile.WriteAllBytes(job.path, bytes);
+            return bytes == null || AtomicFile.WriteAllBytes(job.path, bytes);
         }
         catch (Exception e)
         {
             // The game goes on; the old file stays as it was.
             Log.Error($"Cannot store {job.path}: {e.GetType().Name}: {e.Message}");
+            return false;
         }
     }
 
@@ -92,16 +104,23 @@ public static class StorageWriter
                 while (queue.Count == 0) Monitor.Wait(gate);
                 job = queue.Dequeue();
             }
+            bool stored = false;
             try
             {
-                if (job.context != null) ExecutionContext.Run(job.context, _ => Write(job), null);
-                else Write(job);
+                if (job.context != null) ExecutionContext.Run(job.context, _ => stored = Write(job), null);
+                else stored = Write(job);
             }
             finally
             {
                 lock (gate)
                 {
                     if (--pending[job.path] == 0) pending.Remove(job.path);
+                    failedInBatch |= !stored;
+                    if (pending.Count == 0)
+                    {
+                        lastBatchFailed = failedInBatch;
+                        failedInBatch = false;
+                    }
                     Monitor.PulseAll(gate);
                 }
             }

@@ -65,6 +65,19 @@ public static class ButtonGlyphs
         c.DrawPath(t, tray);
     }
 
+    /// <summary>The save glyph with a small cross: the sign that work could not be stored.</summary>
+    public static void NotStored(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        c.Save();
+        c.Translate(-10, 4);
+        c.Scale(0.85f);
+        Save(c, fill, line);
+        c.Restore();
+        using var cross = Stroke(line, 9);
+        c.DrawLine(22, -42, 44, -20, cross);
+        c.DrawLine(44, -42, 22, -20, cross);
+    }
+
     public static void Share(SKCanvas c, SKPaint fill, SKPaint line)
     {
         using var link = Stroke(line, 9);

@@ -15,6 +15,8 @@ public static class RoundButtonArt
         Button(output, "camera", "#9B6BF2", (c, f, l, b) => ButtonGlyphs.Camera(c, f, b));
         Button(output, "save", "#22B8AA", (c, f, l, b) => ButtonGlyphs.Save(c, f, l));
         Button(output, "share", "#FF6FA8", (c, f, l, b) => ButtonGlyphs.Share(c, f, l));
+        // A sign, not a button: soft, so that it tells a grown-up without alarming a child.
+        Button(output, "not_stored", "#EBA94F", (c, f, l, b) => ButtonGlyphs.NotStored(c, f, l), 128);
         Button(output, "close", "#FF5A5A", (c, f, l, b) => ButtonGlyphs.Close(c, f, l));
         Button(output, "clear_stickers", "#FFB52E", (c, f, l, b) => ButtonGlyphs.ClearStickers(c, f, l));
         Button(output, "sound_on", "#3F8CF0", (c, f, l, b) => ButtonGlyphs.SoundOn(c, f, l));
