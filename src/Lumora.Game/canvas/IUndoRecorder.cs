@@ -15,6 +15,9 @@ public interface IUndoRecorder
     /// <summary>Records that a sticker was hidden after a drag from <paramref name="pos"/>.</summary>
     void EnableSticker(SceneObject go, Vector3 pos);
 
+    /// <summary>Records that the clear control hid these stickers, so one undo shows them all again.</summary>
+    void EnableStickers(IReadOnlyList<SceneObject> stickers);
+
     /// <summary>Records where a sticker was before it was moved.</summary>
     void MoveSticker(ISticker sticker);
 

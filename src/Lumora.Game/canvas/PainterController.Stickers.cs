@@ -61,12 +61,22 @@ public sealed partial class PainterController
         onDeactivateSticker.Invoke();
     }
 
-    /// <summary>Hides every sticker, last first. Nothing is recorded: the clear control cannot be undone.</summary>
+    /// <summary>
+    /// Hides every shown sticker, last first, as one step that undo takes back. With none shown
+    /// nothing is recorded, so an empty clear leaves no step that undoes nothing.
+    /// </summary>
     public void ClearAllStickers()
     {
         if (stickerHolder == null) return;
+        var hidden = new List<SceneObject>();
         for (int i = stickerHolder.ChildCount - 1; i >= 0; i--)
-            stickerHolder.ChildAt(i).Owner.IsActive = false;
+        {
+            var o = stickerHolder.ChildAt(i).Owner;
+            if (!o.IsActive || o.IsDestroyed) continue;
+            o.IsActive = false;
+            hidden.Add(o);
+        }
+        if (hidden.Count > 0) undoController?.EnableStickers(hidden);
     }
 
     /// <summary>A blot has landed: snapshot for undo, paint it at a random angle, tell the listeners.</summary>

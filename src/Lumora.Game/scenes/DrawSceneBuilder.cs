@@ -141,7 +141,8 @@ public sealed class DrawSceneBuilder
         tools.Build();
         painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
         tools.AddControl("Undo", "undo", undo.Undo, undo);
-        tools.AddControl("Clear stickers", "clear_stickers", painter.ClearAllStickers);
+        // Held for a second, never a tap: the clear takes every sticker at once (one undo brings them back).
+        tools.AddHoldControl("Clear stickers", "clear_stickers", painter.ClearAllStickers, new Rgba(0.9f, 0.28f, 0.3f, 1));
 
         // Keeping the child's work: leaving, the screenshot panel, autosave and the parents' wipe.
         var store = painterObject.Add<WorkStore>(w =>

@@ -89,6 +89,32 @@ public sealed class DrawToolPanel
         return button;
     }
 
+    /// <summary>
+    /// Adds a control like <see cref="AddControl"/> that acts only when held for
+    /// <see cref="HoldControl.HoldSeconds"/>, a ring round it filling meanwhile; a tap does nothing.
+    /// </summary>
+    public HoldControl AddHoldControl(string name, string art, Action onHeld, Rgba ringColor, Component? owner = null)
+    {
+        var button = AddControl(name, art, () => { }, owner);
+        var ringObject = button.Owner.Transform.CreateChild("Hold ring");
+        // A little larger than the control, so the ring goes round its disc.
+        ringObject.Add<UiRect>(rt =>
+        {
+            rt.Stretch();
+            rt.AnchorMin = new Vector2(-0.1f, -0.1f);
+            rt.AnchorMax = new Vector2(1.1f, 1.1f);
+        });
+        var ring = AddImage(ringObject, null, ringColor, hitTestable: false);
+        ring.Material = new Material(GameShaders.Get("hold_ring")) { Name = name + " ring" };
+        var hold = button.Owner.Add<HoldControl>(h =>
+        {
+            h.button = button;
+            h.ring = ring;
+        });
+        hold.Held.Add(onHeld, owner ?? painter);
+        return hold;
+    }
+
     private ChangebleIcon[] ButtonOrder() =>
         new ChangebleIcon[] { buttons.marker, buttons.pen, buttons.spray, buttons.bucket, buttons.texture, buttons.cat, buttons.zelka, buttons.father, buttons.erase, buttons.photo };
 

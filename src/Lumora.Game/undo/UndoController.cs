@@ -99,5 +99,7 @@ public sealed class UndoController : Component, IUndoRecorder
 
     public void EnableSticker(SceneObject go, Vector3 position) => Record(new MoveAndEnableAction(go.Transform, position));
 
+    public void EnableStickers(IReadOnlyList<SceneObject> stickers) => Record(new EnableStickersAction(stickers));
+
     private void Record(IReversibleAction action) => commandTape?.Add(action);
 }

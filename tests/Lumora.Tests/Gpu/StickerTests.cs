@@ -3,6 +3,7 @@ using Lumora.Canvas;
 using Lumora.Platform.Input;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
 using Lumora.Storage;
 using Lumora.TestSupport;
 using Lumora.Stickers;
@@ -341,15 +342,80 @@ public sealed class StickerTests
     }
 
     [Fact]
-    public void The_clear_control_hides_every_sticker_and_records_nothing()
+    public void A_tap_on_the_clear_control_clears_nothing()
+    {
+        Open();
+        var a = Place(new Vector2(-1, 0));
+        int undoable = Undoable;
+        scene.Click("Clear stickers");
+        scene.host.Step(30);
+        Assert.True(a.Owner.IsActive);
+        Assert.Equal(undoable, Undoable);
+        Assert.Equal(0f, scene.host.Scene!.Find<Lumora.Scenes.HoldControl>()!.progress);
+    }
+
+    [Fact]
+    public void Holding_the_clear_control_fills_a_ring_then_clears_every_sticker_as_one_undo_step()
     {
         Open();
         var a = Place(new Vector2(-1, 0));
         var b = Place(new Vector2(1, 0));
+        var hidden = Place(new Vector2(2, 2));
+        scene.painter.ChooseEraseSticker();
+        Press(hidden);
+        scene.host.PointerUp(ScreenOf(hidden.Transform.Position));
         int undoable = Undoable;
-        scene.Click("Clear stickers");
+        var hold = scene.host.Scene!.Find<Lumora.Scenes.HoldControl>()!;
+        var at = scene.CentreOfControl("Clear stickers");
+        var ringRect = hold.ring.Rect.ScreenRect;
+        Texture Shot() => scene.host.ReadScreen();
+
+        scene.host.PointerDown(at);
+        scene.host.Step(18);
+        Assert.InRange(hold.progress, 0.2f, 0.4f);
+        // The ring fills clockwise from the top: a third of the way, its top right is lit in the
+        // ring's colour and its bottom right is not yet.
+        using (var third = Shot())
+        {
+            // A point in the middle of the ring's band, a turn t clockwise from the top (the held control dips a little).
+            bool Lit(float t)
+            {
+                float r = ringRect.Width / 2 * Button.PressedScale * 0.89f;
+                var q = ringRect.Center + r * new Vector2(MathF.Sin(t * MathF.Tau), MathF.Cos(t * MathF.Tau));
+                var c = third.GetPixel((int)q.X, (int)q.Y);
+                return c.R > 0.7f && c.G < 0.5f;
+            }
+            Assert.True(Lit(0.05f) && Lit(0.2f), "the ring's top right is not lit");
+            Assert.False(Lit(0.4f) || Lit(0.75f), "the ring is lit past where the hold has reached");
+        }
+        scene.host.Step(17);
+        Assert.True(a.Owner.IsActive && b.Owner.IsActive, "cleared before the ring closed");
+        scene.host.Step(40);
         Assert.False(a.Owner.IsActive);
         Assert.False(b.Owner.IsActive);
+        scene.host.PointerUp(at);
+        Assert.Equal(undoable + 1, Undoable);
+        scene.host.Step(30);
+        Assert.Equal(0f, hold.progress);
+
+        // One undo brings back what the clear took, and only that.
+        scene.undo.Undo();
+        Assert.True(a.Owner.IsActive && b.Owner.IsActive);
+        Assert.False(hidden.Owner.IsActive);
+    }
+
+    [Fact]
+    public void Cleared_stickers_are_destroyed_when_the_clear_drops_out_of_the_history()
+    {
+        var p = Open();
+        var a = Place(new Vector2(-1, 0));
+        p.ClearAllStickers();
+        for (int i = 0; i < scene.undo.historySize - 1; i++) scene.undo.Draw();
+        scene.host.Step();
+        Assert.True(a.Owner.IsDestroyed);
+        // With nothing shown, a clear records nothing.
+        int undoable = Undoable;
+        p.ClearAllStickers();
         Assert.Equal(undoable, Undoable);
     }
 

@@ -15,6 +15,8 @@ public sealed class RecordingUndo : IUndoRecorder
 
     public void EnableSticker(SceneObject go, Vector3 pos) => steps.Add("enable " + go.Name + " from drag");
 
+    public void EnableStickers(IReadOnlyList<SceneObject> stickers) => steps.Add($"enable {stickers.Count} cleared");
+
     public void MoveSticker(ISticker sticker) => steps.Add("move " + sticker.Owner.Name);
 
     public void RemoveSticker(Transform sticker) => steps.Add("place " + sticker.Owner.Name);

@@ -95,18 +95,33 @@ public static class ButtonGlyphs
         c.DrawLine(24, -24, -24, 24, cross);
     }
 
-    public static void ClearStickers(SKCanvas c, SKPaint fill, SKPaint line)
+    /// <summary>A sticker with its corner peeling off, swept away to the left: every sticker goes.</summary>
+    public static void ClearStickers(SKCanvas c, SKPaint fill, SKPaint line, SKColor back)
     {
-        using var star = Shapes.Star(-6, -4, 36, 17);
-        using var rounded = Rounded(fill, 6);
-        c.DrawPath(star, rounded);
-        using var badge = Paints.Fill(Colors.Hex("#FF5A5A"));
-        c.DrawCircle(24, 24, 19, badge);
-        using var rim = Paints.Stroke(SKColors.White, 5);
-        c.DrawCircle(24, 24, 19, rim);
-        using var cross = Stroke(line, 6);
-        c.DrawLine(17, 17, 31, 31, cross);
-        c.DrawLine(31, 17, 17, 31, cross);
+        c.Save();
+        c.Translate(10, -2);
+        c.RotateDegrees(-12);
+        using var sheet = new SKPathBuilder();
+        sheet.MoveTo(-28, -30); sheet.LineTo(28, -30); sheet.LineTo(28, 6); sheet.LineTo(6, 28); sheet.LineTo(-28, 28); sheet.Close();
+        using var sheetPath = sheet.Detach();
+        using var rounded = Rounded(fill, 8);
+        c.DrawPath(sheetPath, rounded);
+        // The peeled corner, folded back: its underside in the button's own colour, darker.
+        using var fold = new SKPathBuilder();
+        fold.MoveTo(28, 6); fold.LineTo(6, 28); fold.LineTo(9, 9); fold.Close();
+        using var foldPath = fold.Detach();
+        using var under = Paints.Fill(Colors.Darker(back, 0.25f));
+        using var foldRounded = new SKPaint { Color = under.Color, IsAntialias = true, PathEffect = SKPathEffect.CreateCorner(3) };
+        c.DrawPath(foldPath, foldRounded);
+        using var heart = Shapes.Heart(-4, -4, 30);
+        using var picture = Paints.Fill(back);
+        c.DrawPath(heart, picture);
+        c.Restore();
+        // The sweep that takes it away.
+        using var sweep = Stroke(line, 7);
+        c.DrawLine(-46, -18, -30, -18, sweep);
+        c.DrawLine(-50, 0, -30, 0, sweep);
+        c.DrawLine(-46, 18, -30, 18, sweep);
     }
 
     public static void Speaker(SKCanvas c, SKPaint fill)
