@@ -20,14 +20,14 @@ public enum EntryKind
 /// </summary>
 public static class FileEntry
 {
-    /// <summary>The kind at <paramref name="path"/>, the link itself for a link (lstat).</summary>
-    public static EntryKind KindOf(string path)
+    /// <summary>The kind at <paramref name="path"/>, the link itself for a link (lstat), or with <paramref name="followLinks"/> what it leads to.</summary>
+    public static EntryKind KindOf(string path, bool followLinks = false)
     {
         if (OperatingSystem.IsLinux())
         {
             try
             {
-                return KindFromStatx(path);
+                return KindFromStatx(path, followLinks);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -35,7 +35,7 @@ public static class FileEntry
             }
         }
         var info = new FileInfo(path);
-        if (info.LinkTarget != null) return EntryKind.SymbolicLink;
+        if (info.LinkTarget != null && !followLinks) return EntryKind.SymbolicLink;
         if (info.Exists) return EntryKind.Regular;
         return Directory.Exists(path) ? EntryKind.Directory : EntryKind.Missing;
     }
@@ -53,14 +53,15 @@ public static class FileEntry
     /// <summary>
     /// Reads a regular file of at most <paramref name="maxBytes"/>, counting what is actually read
     /// rather than trusting the reported size. <paramref name="problem"/> says why when it is not read.
+    /// A link is refused unless <paramref name="followLinks"/> (files of the user's, not the game's).
     /// </summary>
-    public static ReadOutcome TryRead(string path, long maxBytes, out byte[]? bytes, out string? problem)
+    public static ReadOutcome TryRead(string path, long maxBytes, out byte[]? bytes, out string? problem, bool followLinks = false)
     {
         bytes = null;
         problem = null;
         try
         {
-            var kind = KindOf(path);
+            var kind = KindOf(path, followLinks);
             if (kind == EntryKind.Missing) return ReadOutcome.Missing;
             if (kind != EntryKind.Regular)
             {
@@ -145,10 +146,10 @@ public static class FileEntry
     private const int NoEntry = 2, NotADirectory = 20;
 
     // statx's record has the same layout on every architecture; the file type is in stx_mode at byte 28.
-    private static unsafe EntryKind KindFromStatx(string path)
+    private static unsafe EntryKind KindFromStatx(string path, bool followLinks)
     {
         byte* record = stackalloc byte[256];
-        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, record) != 0)
+        if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, record) != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno is NoEntry or NotADirectory) return EntryKind.Missing;

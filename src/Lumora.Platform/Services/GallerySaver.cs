@@ -59,8 +59,14 @@ public class GallerySaver
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            foreach (var raw in File.ReadLines(file))
+            // A user's file, often a link into their dotfiles: followed, but only to a regular file, and bounded.
+            var outcome = FileEntry.TryRead(file, 64 * 1024, out var bytes, out var problem, followLinks: true);
+            if (outcome != FileEntry.ReadOutcome.Read)
+            {
+                if (problem != null) Log.Warning($"Cannot read {file}: {problem}");
+                return null;
+            }
+            foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes!).Split('\n'))
             {
                 var line = raw.Trim();
                 if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;

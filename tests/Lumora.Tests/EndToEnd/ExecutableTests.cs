@@ -156,4 +156,18 @@ public sealed class ExecutableTests
             Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    public void A_full_disk_neither_stops_the_game_nor_its_exit()
+    {
+        using var disk = Lumora.Tests.Platform.Persistence.FullDisk.TryMount();
+        // Without the right to mount a file system the log's own tests stand in, on a full device.
+        if (disk == null) return;
+        var data = Path.Combine(disk.path, "data");
+        Directory.CreateDirectory(data);
+        disk.Fill();
+        var (code, output) = Run(null, "--width", "800", "--height", "600", "--frames", "20", "--picture", "2,0", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("No space left", output);
+    }
 }

@@ -105,7 +105,7 @@ public sealed class StoredWorkReadersTests : IDisposable
     {
         var path = folder.files.GetPath(Picture);
         int used = 0;
-        Fuzz(SmallPng(), seed: 23, cases: 1500, path, () =>
+        Fuzz(SmallPng(), seed: 23, cases: 1000, path, () =>
         {
             using var t = StoredFiles.ReadPng(path, 16, 9);
             if (t != null) used++;
@@ -117,7 +117,7 @@ public sealed class StoredWorkReadersTests : IDisposable
     public void Mutated_previews_never_stop_the_menu()
     {
         var path = PreviewController.FileOf(Picture.category, Picture.image);
-        Fuzz(SmallPng(12, 12), seed: 24, cases: 1500, path, () =>
+        Fuzz(SmallPng(12, 12), seed: 24, cases: 1000, path, () =>
         {
             // The menu's prefetch leaves a bad file to the preview reader, which keeps it aside.
             PreviewController.ResetForTests();

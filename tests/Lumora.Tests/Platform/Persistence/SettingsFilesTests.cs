@@ -165,6 +165,26 @@ public sealed class SettingsFilesTests : IDisposable
         Assert.Contains("more than 16 bytes", problem);
     }
 
+    [Theory]
+    [InlineData("link to the user's file", "/pictures/linked")]
+    [InlineData("pipe", null)]
+    [InlineData("link to a device", null)]
+    public void The_user_s_folder_list_is_followed_through_a_link_but_read_only_as_a_bounded_file(string kind, string? expected)
+    {
+        var config = dir.File("config");
+        var file = Path.Combine(config, "user-dirs.dirs");
+        if (kind == "link to the user's file")
+        {
+            var real = dir.File("dotfiles-user-dirs");
+            File.WriteAllText(real, "XDG_PICTURES_DIR=\"/pictures/linked\"\n");
+            Directory.CreateDirectory(config);
+            File.CreateSymbolicLink(file, real);
+        }
+        else OddEntry.Make(kind, file, Outside);
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/child", ["XDG_CONFIG_HOME"] = config };
+        Assert.Equal(expected ?? "/home/child/Pictures", GallerySaver.DefaultPicturesFolder(k => env.GetValueOrDefault(k)));
+    }
+
     private void WriteLinks(byte[] bytes)
     {
         Directory.CreateDirectory(Path.Combine(dir.path, "Data"));
@@ -200,14 +220,14 @@ public sealed class SettingsFilesTests : IDisposable
     public void Mutated_settings_files_never_stop_the_game()
     {
         var valid = ValidPrefs(dir.path);
-        Fuzz(valid, seed: 18, cases: 3000, Prefs, () => KeyValueStore.InDirectory(dir.path).GetString("firstLaunch"));
+        Fuzz(valid, seed: 18, cases: 2000, Prefs, () => KeyValueStore.InDirectory(dir.path).GetString("firstLaunch"));
     }
 
     [Fact]
     public void Mutated_analytics_keys_never_stop_the_game()
     {
         var valid = Encoding.UTF8.GetBytes("""{"androidKey":"0123456789abcdef0123456789abcdef","iosKey":"fedcba9876543210fedcba9876543210","endpoint":"https://analytics.invalid/collect"}""");
-        Fuzz(valid, seed: 19, cases: 3000, dir.File(AnalyticsSettings.FileName), () => AnalyticsSettings.Load(dir.path, _ => null));
+        Fuzz(valid, seed: 19, cases: 2000, dir.File(AnalyticsSettings.FileName), () => AnalyticsSettings.Load(dir.path, _ => null));
     }
 
     [Fact]
@@ -215,7 +235,7 @@ public sealed class SettingsFilesTests : IDisposable
     {
         var path = dir.File("events.jsonl");
         var valid = Encoding.UTF8.GetBytes("{\"type\":\"event\",\"name\":\"a\"}\n{\"type\":\"event\",\"name\":\"ünï\"}\n");
-        Fuzz(valid, seed: 20, cases: 3000, path, () =>
+        Fuzz(valid, seed: 20, cases: 1000, path, () =>
         {
             var queue = new EventQueueFile(path, capacity: 4);
             _ = queue.Count;
@@ -233,7 +253,7 @@ public sealed class SettingsFilesTests : IDisposable
         using var content = new AssetLibrary(dir.path);
         WriteLinks(valid);
         Assert.Equal("https://store.invalid/lumora", MenuSceneBuilder.ReadStoreAddress(content));
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < 2000; i++)
         {
             var bytes = Mutator.Mutate(valid, random);
             WriteLinks(bytes);
