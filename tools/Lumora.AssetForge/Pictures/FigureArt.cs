@@ -42,7 +42,7 @@ public sealed class FigureArt
     private static FigureArt Load(string hex)
     {
         var pkg = OpenMojiPackage.Shared;
-        return FromSvg(hex, pkg.LineSvg(hex), SvgArt.FillsOnly(pkg.ColorSvg(hex)));
+        return FromSvg(hex, FaceMarks.AddTo(hex, pkg.LineSvg(hex)), SvgArt.FillsOnly(pkg.ColorSvg(hex)));
     }
 
     private static SKRect Measure(string svg)

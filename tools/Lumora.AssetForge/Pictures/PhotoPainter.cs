@@ -14,6 +14,9 @@ public static class PhotoPainter
     {
         bool winter = design.Scene == SceneKind.Snow;
         int v = design.Index % 3;
+        // A shore: the near band is the sea, the ground is sand.
+        if (design.Scene == SceneKind.Shore)
+            return new(C(84, 160, 230), C(150, 206, 246), C(236, 242, 236), C(255, 244, 190), false, C(70, 150, 200), C(56, 132, 196), C(240, 222, 170), C(214, 188, 130), false);
         if (winter)
             return v switch
             {
@@ -34,6 +37,7 @@ public static class PhotoPainter
     public static byte[] Paint(PictureDesign design, SceneArt scene)
     {
         var mood = MoodOf(design);
+        bool shore = design.Scene == SceneKind.Shore;
         var rng = new Random(design.Seed * 31 + 7);
         var noise = new ValueNoise(rng.Next(), 96);
         var fine = new ValueNoise(rng.Next(), 24);
@@ -86,6 +90,12 @@ public static class PhotoPainter
 
                 float far = 560 + 60 * MathF.Sin(x / 310f + p1) + 30 * MathF.Sin(x / 120f + p2);
                 float near = 660 + 55 * MathF.Sin(x / 420f + p2 * 1.3f) + 22 * MathF.Sin(x / 150f + p1);
+                if (shore)
+                {
+                    // The sea's horizon meets the picture's, and its waves lie flat.
+                    far = SceneArt.SeaLine / 2f;
+                    near = far + 4 * MathF.Sin(x / 60f + p1);
+                }
                 if (y > far) c = Rgb.Mix(c, Rgb.Mix(mood.HillFar, mood.SkyLow, 0.25f), Math.Clamp(y - far, 0, 1) * 0.9f);
                 if (y > near) c = Rgb.Mix(c, Rgb.Mix(mood.HillNear, mood.HillFar, Math.Clamp((y - near) / 200f, 0, 1) * 0.3f), Math.Clamp(y - near, 0, 1));
 

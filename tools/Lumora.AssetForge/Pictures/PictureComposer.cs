@@ -38,12 +38,14 @@ public static class PictureComposer
             leaks.Add((placement.Hex, layer.Leak));
             Stamp(alpha, layer);
         }
+        // Holes at least a tappable area's size, in picture pixels (twice the map's).
+        Hollowing.Apply(alpha, BorderSize, LineWidth, 2 * 2 * PictureQuality.MinRadius, 4 * MinArea);
         var mask = Threshold(alpha);
         var inked = new bool[mask.Length];
         var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked, out var outcome);
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
-        var quality = PictureQuality.Measure(mask, map, leaks, outcome);
+        var quality = PictureQuality.Measure(mask, map, leaks, outcome, inked, PageLimits.Detailed);
         return new ComposedPicture(design, BorderSize, alpha, map, scene, quality, mask);
     }
 

@@ -4,7 +4,7 @@ namespace Lumora.AssetForge.Pictures;
 /// Turns a short picture description into placements. A description is a scene name and slots, e.g.
 /// "Meadow: M 1F46A; L 1F415; SL 1F388~" (a trailing ~ mirrors the figure). Slots: M main (M&lt; M&gt;
 /// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge (B&lt; B&gt; two side by side), L R ground companions (l r small), SL SR
-/// T in the sky, HL HC HR hanging from the washing line (HC the largest), S1 S2 on the shelf.
+/// T in the sky, HL HC HR hanging from the washing line (HC the largest).
 /// </summary>
 public static class PictureLayout
 {
@@ -48,8 +48,6 @@ public static class PictureLayout
             "HL" => Hanging(scene, hex, flip, 390, 470),
             "HC" => Hanging(scene, hex, flip, 1024, 680),
             "HR" => Hanging(scene, hex, flip, 1658, 470),
-            "S1" => new(hex, scene.ShelfLeft + 160, SceneArt.ShelfTop + 4, 300, 300, flip),
-            "S2" => new(hex, scene.ShelfLeft + 460, SceneArt.ShelfTop + 4, 300, 300, flip),
             _ => throw new FormatException($"unknown slot {slot}"),
         };
     }

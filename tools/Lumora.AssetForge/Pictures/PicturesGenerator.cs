@@ -23,7 +23,8 @@ public sealed class PicturesGenerator : IAssetGenerator
         {
             foreach (var (path, bytes) in r.Files) writer.Write(path, bytes);
             var q = r.Quality;
-            Console.WriteLine($"  {r.Name}: {q.Areas} areas, thinnest {q.ThinnestRadius:F1} px, open strokes {q.OpenInk:P1}, worst leak {q.WorstLeak:P0}, " +
+            Console.WriteLine($"  {r.Name}: {q.Areas} areas, thinnest {q.ThinnestAcross:F1} px across, narrow {q.Narrow}, pockets {q.Pockets}, " +
+                $"open strokes {q.OpenInk:P1}, solid {q.SolidInk:P1}, worst leak {q.WorstLeak:P0}, " +
                 $"spots inked {q.Rules.InkedSpots}, slivers inked {q.Rules.InkedSlivers} joined {q.Rules.JoinedSlivers}");
             foreach (var reason in q.Failures()) writer.Fail($"picture {r.Name}: {reason}");
         }

@@ -30,11 +30,6 @@ public sealed class SceneArt
     /// <summary>Whether window, hill and sun sit on the other side this time.</summary>
     public bool Mirrored => mirrored;
 
-    /// <summary>Left end of the shelf in a playroom.</summary>
-    public float ShelfLeft => mirrored ? 250 : 1250;
-
-    public const float ShelfTop = 820;
-
     /// <summary>Height of the ground line at x, where figures stand; a photo background continues it.</summary>
     public float GroundAt(float x) => kind switch
     {
@@ -42,15 +37,24 @@ public sealed class SceneArt
         SceneKind.Field => 1580 + 28 * MathF.Sin(x / Size * 1.7f * MathF.PI + phase),
         SceneKind.Meadow => 1560 + 30 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
         SceneKind.Clothesline => 1660 + 24 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
-        SceneKind.Table => 1430,
+        SceneKind.Table or SceneKind.Kitchen or SceneKind.Market => 1430,
+        SceneKind.Picnic => 1400 + 26 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
+        SceneKind.Road => 1480 + 24 * MathF.Sin(x / Size * 1.6f * MathF.PI + phase),
+        SceneKind.Shore => 1640 + 30 * MathF.Sin(x / Size * 1.8f * MathF.PI + phase),
         _ => 1500,
     };
+
+    /// <summary>The sea's horizon on a shore.</summary>
+    public const float SeaLine = 1000;
 
     /// <summary>Where figures stand on this scene (bottom of a main figure).</summary>
     public float StandLine => kind switch
     {
-        SceneKind.Table => 1560,
-        SceneKind.Room or SceneKind.Playroom => 1720,
+        SceneKind.Table or SceneKind.Kitchen => 1560,
+        SceneKind.Market => 1500,
+        SceneKind.Room or SceneKind.Playroom or SceneKind.Indoor => 1720,
+        SceneKind.Picnic => 1760,
+        SceneKind.Road => 1840,
         _ => GroundAt(Size / 2) + 120,
     };
 
@@ -89,9 +93,35 @@ public sealed class SceneArt
             }
             case SceneKind.Playroom:
                 Floor(canvas, line);
-                Window(canvas, line, mirrored ? 1400 : 200, 240, 450, 520, curtains: false);
-                Shelf(canvas, line, ShelfLeft, ShelfTop, 620);
-                RugStripes(canvas, line, 1024, 1800, 900, 170);
+                RugStripes(canvas, line, 1024, 1800, 1000, 190);
+                break;
+            case SceneKind.Indoor:
+                Floor(canvas, line);
+                Rug(canvas, line, 1024, 1790, 820, 150);
+                break;
+            case SceneKind.Kitchen:
+                TableCloth(canvas, line, dots: false);
+                Plate(canvas, line);
+                break;
+            case SceneKind.Market:
+                Stall(canvas, line);
+                break;
+            case SceneKind.Picnic:
+                Ground(canvas, line);
+                Hill(canvas, line, mirrored ? 1200 : -250, mirrored ? 2300 : 850, 300);
+                Blanket(canvas, line);
+                SkyThings(canvas, line, usedSlots, sun: true, clouds: 1);
+                break;
+            case SceneKind.Road:
+                Ground(canvas, line);
+                Hill(canvas, line, mirrored ? 1150 : -300, mirrored ? 2350 : 900, 320);
+                RoadBand(canvas, line);
+                SkyThings(canvas, line, usedSlots, sun: true, clouds: 1);
+                break;
+            case SceneKind.Shore:
+                Ground(canvas, line);
+                Sea(canvas, line);
+                SkyThings(canvas, line, usedSlots, sun: false, clouds: 1);
                 break;
             case SceneKind.Table:
                 switch (variant)
@@ -108,7 +138,7 @@ public sealed class SceneArt
                         Window(canvas, line, 1408, 240, 440, 520, curtains: false);
                         break;
                 }
-                TableCloth(canvas, line);
+                TableCloth(canvas, line, dots: true);
                 Plate(canvas, line);
                 break;
             case SceneKind.Clothesline:
@@ -315,20 +345,6 @@ public sealed class SceneArt
         }
     }
 
-    private static void Shelf(SKCanvas canvas, SKPaint line, float x, float y, float w)
-    {
-        canvas.DrawRoundRect(new SKRect(x, y, x + w, y + 50), 10, 10, line);
-        foreach (var bx in new[] { x + 80, x + w - 80 })
-        {
-            using var p = new SKPathBuilder();
-            p.MoveTo(bx - 30, y + 50);
-            p.LineTo(bx + 30, y + 50);
-            p.LineTo(bx, y + 150);
-            p.Close();
-            Stroke(canvas, p, line);
-        }
-    }
-
     // The plate's widest point lies on the table's front edge, so the edge meets it square on and
     // leaves no wedge too thin to colour.
     private const float PlateY = 1550, PlateRx = 600, PlateRy = 80;
@@ -339,7 +355,7 @@ public sealed class SceneArt
         canvas.DrawOval(1024, PlateY, 430, 48, line);
     }
 
-    private void TableCloth(SKCanvas canvas, SKPaint line)
+    private void TableCloth(SKCanvas canvas, SKPaint line, bool dots)
     {
         float top = GroundAt(0);
         canvas.DrawLine(-20, top, Size + 20, top, line);
@@ -359,11 +375,75 @@ public sealed class SceneArt
         float edge = top + 120;
         canvas.DrawLine(-20, edge, 1024 - PlateRx, edge, line);
         canvas.DrawLine(1024 + PlateRx, edge, Size + 20, edge, line);
+        if (!dots) return;
         for (int i = 0; i < n; i++)
         {
             float cx = -20 + i * step + step / 2;
             canvas.DrawCircle(cx, y - 90, 34, line); // cloth dots
         }
+    }
+
+    /// <summary>A stall: an awning of five wide stripes with a scalloped hem, two posts and a counter of two planks.</summary>
+    private void Stall(SKCanvas canvas, SKPaint line)
+    {
+        float l = 120, r = Size - 120, top = 170, hem = 400, counter = GroundAt(0);
+        using var awning = new SKPathBuilder();
+        awning.MoveTo(l, hem);
+        awning.LineTo(l + 60, top);
+        awning.LineTo(r - 60, top);
+        awning.LineTo(r, hem);
+        int stripes = 5;
+        float step = (r - l) / stripes;
+        for (int i = stripes - 1; i >= 0; i--)
+            awning.QuadTo(l + (i + 0.5f) * step, hem + 120, l + i * step, hem);
+        awning.Close();
+        Stroke(canvas, awning, line);
+        for (int i = 1; i < stripes; i++)
+        {
+            float x = l + i * step;
+            canvas.DrawLine(l + 60 + i * (r - l - 120) / stripes, top, x, hem, line);
+        }
+        foreach (var x in new[] { l + 70, r - 70 })
+            canvas.DrawLine(x, hem + 40, x, counter, line);
+        canvas.DrawRoundRect(new SKRect(l - 40, counter, r + 40, counter + 110), 20, 20, line);
+        canvas.DrawRect(new SKRect(l + 20, counter + 110, r - 20, Size + 20), line);
+        canvas.DrawLine(l + 20, counter + 380, r - 20, counter + 380, line);
+    }
+
+    /// <summary>A blanket lying on the grass in perspective, with one stripe each way.</summary>
+    private void Blanket(SKCanvas canvas, SKPaint line)
+    {
+        float top = 1560, bottom = 1990;
+        var a = new SKPoint(330, top); var b = new SKPoint(Size - 330, top);
+        var c = new SKPoint(Size - 60, bottom); var d = new SKPoint(60, bottom);
+        using var p = new SKPathBuilder();
+        p.MoveTo(a); p.LineTo(b); p.LineTo(c); p.LineTo(d); p.Close();
+        Stroke(canvas, p, line);
+        float mid = (top + bottom) / 2;
+        canvas.DrawLine((a.X + d.X) / 2, mid, (b.X + c.X) / 2, mid, line);
+        canvas.DrawLine(Size / 2, top, Size / 2, bottom, line);
+    }
+
+    /// <summary>A road crossing the foreground, its near edge below the picture's edge.</summary>
+    private void RoadBand(SKCanvas canvas, SKPaint line)
+    {
+        using var p = new SKPathBuilder();
+        p.MoveTo(-40, 1660);
+        p.CubicTo(600, 1620, 1400, 1700, Size + 40, 1640);
+        p.MoveTo(-40, 1960);
+        p.CubicTo(600, 1930, 1400, 1990, Size + 40, 1950);
+        Stroke(canvas, p, line);
+    }
+
+    /// <summary>The sea's horizon and one long wave between it and the beach.</summary>
+    private void Sea(SKCanvas canvas, SKPaint line)
+    {
+        canvas.DrawLine(-40, SeaLine, Size + 40, SeaLine, line);
+        using var p = new SKPathBuilder();
+        float y = 1320;
+        p.MoveTo(-40, y);
+        for (float x = -40; x <= Size + 40; x += 16) p.LineTo(x, y + 34 * MathF.Sin(x / 170f + phase));
+        Stroke(canvas, p, line);
     }
 
     private static void Stroke(SKCanvas canvas, SKPathBuilder builder, SKPaint line)

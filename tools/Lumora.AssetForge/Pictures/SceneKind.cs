@@ -15,6 +15,18 @@ public enum SceneKind
     Table,
     /// <summary>A washing line between two posts over the ground.</summary>
     Clothesline,
-    /// <summary>Floor, shelf on the wall and a rug.</summary>
+    /// <summary>Floor and a striped rug.</summary>
     Playroom,
+    /// <summary>Floor and an oval rug, no window.</summary>
+    Indoor,
+    /// <summary>A table with a cloth, no window.</summary>
+    Kitchen,
+    /// <summary>A market stall: striped awning on two posts over a counter.</summary>
+    Market,
+    /// <summary>A meadow with a picnic blanket.</summary>
+    Picnic,
+    /// <summary>A road along the foot of a hill.</summary>
+    Road,
+    /// <summary>The sea behind a sandy beach; for pictures on a photo background.</summary>
+    Shore,
 }
