@@ -5,8 +5,8 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>Grids of small images with labels, written under docs/contact for looking over the content.</summary>
 public static class ContactSheet
 {
-    public static void WritePictures(AssetWriter writer, IReadOnlyList<PictureFiles> pictures) =>
-        Write(writer, "pictures.png", pictures.Select(p => (p.PreviewRgba, PreviewComposer.PreviewSize, $"{p.Design.Category}-{p.Design.Index}")).ToList(), 10, 240);
+    public static void WritePictures(AssetWriter writer, string name, IReadOnlyList<PictureFiles> pictures) =>
+        Write(writer, name, pictures.Select(p => (p.PreviewRgba, PreviewComposer.PreviewSize, $"{p.Design.Category}-{p.Design.Index}")).ToList(), 10, 240);
 
     public static void WriteStickers(AssetWriter writer, IReadOnlyList<(byte[] Rgba, int Size)> stickers) =>
         Write(writer, "stickers.png", stickers.Select((s, i) => (s.Rgba, s.Size, i.ToString())).ToList(), 12, 160);

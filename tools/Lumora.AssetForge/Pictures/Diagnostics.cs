@@ -15,7 +15,7 @@ public static class Diagnostics
         var map = picture.Map;
         int w = map.Width, h = map.Height;
         var line = picture.MapLine;
-        var open = PictureQuality.OpenInkMask(line, map.Areas, w, h);
+        var open = PictureQuality.OpenInkMask(line, map.Areas, w, h, Math.Max(9, (int)MathF.Ceiling(picture.Quality.Limits.LineWidth / 2f + 2f)));
         var solid = PictureQuality.SolidInkMask(line, w, h, picture.Quality.Limits.SolidDepth);
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < w * h; i++)

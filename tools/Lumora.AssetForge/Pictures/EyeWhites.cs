@@ -100,7 +100,8 @@ public static class EyeWhites
         return true;
     }
 
-    private static List<Pupil> Dots(string lineSvg)
+    /// <summary>Every small filled dot of outline art (pupils, noses, buttons).</summary>
+    public static List<Pupil> Dots(string lineSvg)
     {
         var result = new List<Pupil>();
         foreach (var e in XDocument.Parse(lineSvg).Descendants())

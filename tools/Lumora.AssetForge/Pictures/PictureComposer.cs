@@ -40,12 +40,18 @@ public static class PictureComposer
         }
         // Holes at least a tappable area's size, in picture pixels (twice the map's).
         Hollowing.Apply(alpha, BorderSize, LineWidth, 2 * 2 * PictureQuality.MinRadius, 4 * MinArea);
+        return Finish(design, alpha, scene, leaks, PageLimits.Detailed);
+    }
+
+    /// <summary>Labels the colour map of finished line art, inks in what is too small to colour and measures the page.</summary>
+    public static ComposedPicture Finish(PictureDesign design, byte[] alpha, SceneArt scene, List<(string, float)> leaks, PageLimits limits)
+    {
         var mask = Threshold(alpha);
         var inked = new bool[mask.Length];
         var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked, out var outcome);
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
-        var quality = PictureQuality.Measure(mask, map, leaks, outcome, inked, PageLimits.Detailed);
+        var quality = PictureQuality.Measure(mask, map, leaks, outcome, inked, limits);
         return new ComposedPicture(design, BorderSize, alpha, map, scene, quality, mask);
     }
 

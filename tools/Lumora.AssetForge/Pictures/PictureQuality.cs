@@ -14,8 +14,10 @@ public sealed class PictureQuality
     /// <summary>A closed pocket the map turned into ink counts once it is this big (map pixels): a hole one sees, not a speck at a join.</summary>
     public const int PocketSize = 24;
 
-    /// <summary>Paper within this many map pixels (a line width and a little) of a line pixel tells which areas the line parts.</summary>
+    /// <summary>Paper within this many map pixels of a line pixel tells which areas a 14 px line parts (a line width and a little); thicker lines reach further.</summary>
     private const int Reach = 9;
+
+    private static int ReachOf(PageLimits limits) => Math.Max(Reach, (int)MathF.Ceiling(limits.LineWidth / 2f + 2f));
 
     /// <summary>Ink further than this from paper is a filled shape (a pupil, a spot), not a stroke.</summary>
     private const float SolidDepth = 6f;
@@ -93,7 +95,7 @@ public sealed class PictureQuality
         float thinnest = radii.Length == 0 ? 0 : radii.Min();
         int narrow = radii.Count(r => 2 * r < PageLimits.NarrowAcross);
         int pockets = inked == null ? 0 : CountPockets(inked, w, h);
-        return new PictureQuality(map.AreaCount, thinnest, OpenInkShare(line, map.Areas, w, h), figures, rules,
+        return new PictureQuality(map.AreaCount, thinnest, OpenInkShare(line, map.Areas, w, h, ReachOf(limits)), figures, rules,
             limits, narrow, pockets, SolidInkShare(line, w, h, limits.SolidDepth));
     }
 
@@ -235,14 +237,14 @@ public sealed class PictureQuality
     /// Line pixels whose nearby paper all belongs to one area, in connected runs that are strokes
     /// (no part of them lies deep inside ink), as a share of all line pixels.
     /// </summary>
-    public static float OpenInkShare(bool[] line, int[] areas, int w, int h)
+    public static float OpenInkShare(bool[] line, int[] areas, int w, int h, int reach = Reach)
     {
-        var open = OpenInkMask(line, areas, w, h);
+        var open = OpenInkMask(line, areas, w, h, reach);
         int ink = line.Count(l => l), count = open.Count(o => o);
         return ink == 0 ? 0 : count / (float)ink;
     }
 
-    public static bool[] OpenInkMask(bool[] line, int[] areas, int w, int h)
+    public static bool[] OpenInkMask(bool[] line, int[] areas, int w, int h, int reach = Reach)
     {
         var paper = new bool[line.Length];
         for (int i = 0; i < paper.Length; i++) paper[i] = !line[i];
@@ -252,8 +254,8 @@ public sealed class PictureQuality
         for (int x = 0; x < w; x++)
         {
             int i = y * w + x;
-            if (!line[i] || toPaper[i] > Reach * Reach) continue;
-            candidate[i] = OneAreaAround(line, areas, w, h, x, y);
+            if (!line[i] || toPaper[i] > reach * reach) continue;
+            candidate[i] = OneAreaAround(line, areas, w, h, x, y, reach);
         }
 
         // Runs of candidates; a run that touches deep ink is the rim of a filled shape.
@@ -290,17 +292,17 @@ public sealed class PictureQuality
         return open;
     }
 
-    private static bool OneAreaAround(bool[] line, int[] areas, int w, int h, int x, int y)
+    private static bool OneAreaAround(bool[] line, int[] areas, int w, int h, int x, int y, int reach)
     {
         int found = -1;
-        for (int dy = -Reach; dy <= Reach; dy++)
+        for (int dy = -reach; dy <= reach; dy++)
         {
             int ny = y + dy;
             if (ny < 0 || ny >= h) continue;
-            for (int dx = -Reach; dx <= Reach; dx++)
+            for (int dx = -reach; dx <= reach; dx++)
             {
                 int nx = x + dx;
-                if (nx < 0 || nx >= w || dx * dx + dy * dy > Reach * Reach) continue;
+                if (nx < 0 || nx >= w || dx * dx + dy * dy > reach * reach) continue;
                 int q = ny * w + nx;
                 if (line[q]) continue;
                 if (found < 0) found = areas[q];

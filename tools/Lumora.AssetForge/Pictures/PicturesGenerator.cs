@@ -3,8 +3,9 @@ using Lumora.AssetForge.Core;
 namespace Lumora.AssetForge.Pictures;
 
 /// <summary>
-/// Writes every picture's border and colour map, the photo backgrounds, the built-in previews,
-/// categories.json and the contact sheet of all previews.
+/// Writes every picture's border and colour map at both levels (the easy pages in an Easy folder beside
+/// the detailed ones), the photo backgrounds, the built-in previews, categories.json and a contact
+/// sheet of each level's previews.
 /// </summary>
 public sealed class PicturesGenerator : IAssetGenerator
 {
@@ -14,10 +15,11 @@ public sealed class PicturesGenerator : IAssetGenerator
     public void Generate(AssetWriter writer)
     {
         var designs = PictureCatalog.All().ToArray();
-        var results = new PictureFiles[designs.Length];
-        // Pictures are independent; each result lands in its own slot, so the files do not depend on scheduling.
-        Parallel.For(0, designs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-            i => results[i] = PictureFiles.Make(designs[i]));
+        var results = new PictureFiles[2 * designs.Length];
+        // Pages are independent; each result lands in its own slot, so the files do not depend on scheduling.
+        // The detailed pages come first, then the easy ones.
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => results[i] = i < designs.Length ? PictureFiles.Make(designs[i]) : PictureFiles.MakeEasy(designs[i - designs.Length]));
 
         foreach (var r in results)
         {
@@ -29,8 +31,10 @@ public sealed class PicturesGenerator : IAssetGenerator
             foreach (var reason in q.Failures()) writer.Fail($"picture {r.Name}: {reason}");
         }
         writer.WriteText("Data/categories.json", CategoriesJson());
-        PictureStats.Print(results);
-        ContactSheet.WritePictures(writer, results);
+        PictureStats.Print(results.Where(r => !r.Easy).ToList());
+        PictureStats.Print(results.Where(r => r.Easy).ToList());
+        ContactSheet.WritePictures(writer, "pictures.png", results.Where(r => !r.Easy).ToList());
+        ContactSheet.WritePictures(writer, "pictures-easy.png", results.Where(r => r.Easy).ToList());
     }
 
     public static string CategoriesJson()
