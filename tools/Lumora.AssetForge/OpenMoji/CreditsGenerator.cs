@@ -117,9 +117,9 @@ public sealed class CreditsGenerator : IAssetGenerator
 
         Designers of the emoji used: {string.Join(", ", designers)}.
 
-        The line art of the pictures (Images For Colouring/*/img_b_*, their colour maps img_c_* and the
-        previews Preview/img_p_*) and the stickers (Stickers/sticker_*) are adapted from OpenMoji {OpenMojiPackage.Version}:
-        outlines redrawn at one line width, gaps in outlines closed, loose strokes carried on to the
+        The line art of the pictures (Images For Colouring/*/img_b_* and the easy pages in
+        Images For Colouring/*/Easy/, their colour maps img_c_* and the previews Preview/img_p_*) and the stickers (Stickers/sticker_*) are adapted from OpenMoji {OpenMojiPackage.Version}:
+        outlines redrawn at one line width (a thicker one on the easy pages), gaps in outlines closed, loose strokes carried on to the
         outline or closed across, spots too small to colour filled in, whites drawn round dot eyes,
         figures composed into scenes, colour maps derived from the outlines, stickers rasterised. These
         adapted images are licensed under CC BY-SA 4.0 as well.
@@ -146,7 +146,7 @@ public sealed class CreditsGenerator : IAssetGenerator
           `LICENSE`.
         - The images made from OpenMoji are under CC BY-SA 4.0: in `assets/` the colouring pictures, their
           colour maps, the built-in previews and the stickers; in `docs/` the contact sheets
-          (`docs/contact/pictures.png`, `docs/contact/stickers.png`) and the screenshots of the game
+          (`docs/contact/pictures.png`, `docs/contact/pictures-easy.png`, `docs/contact/stickers.png`) and the screenshots of the game
           (`docs/screenshot.png`, `docs/tools.png`), which show them.
         - The font is under the SIL Open Font License 1.1; the rest of the assets are the project's own
           work, under the MIT licence like the code (see below).
@@ -162,10 +162,10 @@ public sealed class CreditsGenerator : IAssetGenerator
         Designers of the emoji used here (from the package's `data/openmoji.json`):
         {string.Join(", ", designers)}.
 
-        The line art of the colouring pictures (`assets/Resources/Images For Colouring/*/img_b_*.png`), the
-        colour maps made from it (`img_c_*.png`), the built-in previews (`assets/Resources/Preview/`) and the
+        The line art of the colouring pictures (`assets/Resources/Images For Colouring/*/img_b_*.png`, the easy
+        pages in `Images For Colouring/*/Easy/`), the colour maps made from it (`img_c_*.png`), the built-in previews (`assets/Resources/Preview/`) and the
         stickers (`assets/Resources/Stickers/`) are adapted from OpenMoji {OpenMojiPackage.Version} (npm package
-        `openmoji`): outlines redrawn at one line width with their gaps closed, loose strokes carried on to
+        `openmoji`): outlines redrawn at one line width (a thicker one on the easy pages) with their gaps closed, loose strokes carried on to
         the outline or closed across, spots too small to colour filled in, whites drawn round dot eyes,
         figures composed into scenes with our own scene outlines, colour maps derived from the outlines,
         stickers rasterised from the colour art. As adaptations of CC BY-SA 4.0 material, these images are licensed under
