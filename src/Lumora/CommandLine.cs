@@ -23,6 +23,8 @@ public sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     /// <summary>Authoring: every menu build composes the built-in previews again and writes them into this folder.</summary>
     public string? AuthorPreviews { get; init; }
 
@@ -40,6 +42,11 @@ public sealed record CommandLine
 
     /// <summary>With --print-page: the printer's name (default: the system's default printer).</summary>
     public string? Printer { get; init; }
+
+    /// <summary>The game's version, as the build stamped it from the VERSION file.</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
     /// <summary>The help text, with the categories the pictures are in.</summary>
     public static string Usage(IReadOnlyList<string> categoryNames)
@@ -62,6 +69,7 @@ public sealed record CommandLine
         s.AppendLine("  --printer NAME          with --print-page: the printer (default: the system's default)");
         s.AppendLine("  --author-previews DIR   authoring: the menu composes every built-in preview and");
         s.AppendLine("                          writes it into DIR (img_p_C_I.png)");
+        s.AppendLine("  --version               the game's version");
         s.Append("  --help                  this text");
         return s.ToString();
     }
@@ -109,6 +117,7 @@ public sealed record CommandLine
                 case "--printer": c = c with { Printer = value }; break;
                 case "--blank": c = c with { Blank = true }; break;
                 case "--help" or "-h": c = c with { ShowHelp = true }; break;
+                case "--version": c = c with { ShowVersion = true }; break;
                 default:
                     error = $"Unknown option: {a}";
                     return c;

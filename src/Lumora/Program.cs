@@ -20,6 +20,11 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Lumora Coloring Book {CommandLine.Version}");
+            return 0;
+        }
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage(CategoryNames()));
@@ -56,7 +61,11 @@ public static class Program
         // Only read here: the host's own store is the one the game writes.
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
         // A run of a set number of frames (screenshots, tests) draws each of them.
-        using var host = new GameHost(WindowPrefs.Options(options, last) with { IdleWaiting = options.Frames == null });
+        using var host = new GameHost(WindowPrefs.Options(options, last) with
+        {
+            IdleWaiting = options.Frames == null,
+            IconFile = Path.Combine(Platform.Assets.AssetLibrary.DefaultRoot, "UI", "Icon", "icon_128.png"),
+        });
         if (lockProblem != null) Log.Warning($"Playing without the data directory's lock ({lockProblem}): a second game on it would not be stopped");
         host.BeforeFrame += () =>
         {

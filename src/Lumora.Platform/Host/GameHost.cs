@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
         Raylib.InitWindow(Math.Max(options.Width, options.MinWidth), Math.Max(options.Height, options.MinHeight), options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is a display available?)");
         open = true;
+        SetIcon(options.IconFile);
         // Opens on its own thread: a slow or missing sound device never holds up the first frame.
         Audio.AudioSystem.OpenDevice();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -64,6 +65,25 @@ public sealed class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    // The window system copies the pixels, so they only need to live for the call.
+    private static unsafe void SetIcon(string? file)
+    {
+        if (file == null || !File.Exists(file)) return;
+        if (!Imaging.PngCodec.TryDecode(File.ReadAllBytes(file), out var icon, "window icon")) return;
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(image);
+        }
+    }
 
     /// <summary>The clock, input, screen, scene loader and shared content of this window.</summary>
     public HostContext Context { get; }

@@ -18,6 +18,9 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     public bool Resizable { get; init; } = true;
     public string Title { get; init; } = "Lumora Coloring Book";
+
+    /// <summary>A PNG shown as the window's icon in the task bar and the window switcher; none when null or unreadable.</summary>
+    public string? IconFile { get; init; }
     public string? DataDirectory { get; init; }
     public int TargetFps { get; init; } = 60;
 

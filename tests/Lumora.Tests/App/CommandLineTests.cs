@@ -43,6 +43,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheVersionComesFromTheVersionFile()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--version" }, out var error).ShowVersion);
+        Assert.Null(error);
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "VERSION"))) root = Path.GetDirectoryName(root)!;
+        Assert.Equal(File.ReadAllText(Path.Combine(root, "VERSION")).Trim(), CommandLine.Version);
+    }
+
+    [Fact]
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(new[] { "--width", "1024", "--height", "768", "--fullscreen", "--data-dir", "/tmp/x",
