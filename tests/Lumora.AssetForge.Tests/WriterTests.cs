@@ -8,13 +8,20 @@ public class WriterTests
     public void CheckModeReportsChangedAndMissingFilesWithoutWriting()
     {
         var dir = Directory.CreateTempSubdirectory("forge").FullName;
-        new AssetWriter(dir, false).Write("a/x.bin", new byte[] { 1, 2 });
+        try
+        {
+            new AssetWriter(dir, false).Write("a/x.bin", new byte[] { 1, 2 });
 
-        var check = new AssetWriter(dir, true);
-        check.Write("a/x.bin", new byte[] { 1, 3 });
-        check.Write("a/y.bin", new byte[] { 1 });
+            var check = new AssetWriter(dir, true);
+            check.Write("a/x.bin", new byte[] { 1, 3 });
+            check.Write("a/y.bin", new byte[] { 1 });
 
-        Assert.Equal(new[] { "a/x.bin", "a/y.bin" }, check.Mismatches);
-        Assert.False(File.Exists(Path.Combine(dir, "a", "y.bin")));
+            Assert.Equal(new[] { "a/x.bin", "a/y.bin" }, check.Mismatches);
+            Assert.False(File.Exists(Path.Combine(dir, "a", "y.bin")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -34,6 +34,10 @@ public sealed class TestHost : IDisposable
         Input = new ScriptedInputSource();
         Context = new HostContext(1920, 1080);
         loop = new FrameLoop(Context);
+        // Whatever a test loads before its first reset stores into a folder of the run, never the
+        // user's real data directory; the last folder goes when the test process ends.
+        UseFreshDataDirectory();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataDirectory();
     }
 
     /// <summary>The shared host, made on first use.</summary>
@@ -71,8 +75,15 @@ public sealed class TestHost : IDisposable
 
     public string DataDirectory { get; private set; } = "";
 
-    /// <summary>Fresh state for a test: no scene, no tasks, a new data directory, the given screen size.</summary>
-    public void Reset(int width = 1920, int height = 1080)
+    private bool keepDataDirectory;
+
+    /// <summary>
+    /// Fresh state for a test: no scene, no tasks, a new data directory (the last test's is removed),
+    /// the given screen size, and input read as the window host reads it: through the touch emulator
+    /// unless <paramref name="touchEmulator"/> is false. With <paramref name="sameDataDirectory"/> it is
+    /// the next run of the game instead: the data directory stays and its settings are read again.
+    /// </summary>
+    public void Reset(int width = 1920, int height = 1080, bool touchEmulator = true, bool sameDataDirectory = false)
     {
         Context.UnloadScene();
         Context = new HostContext(width, height, sharedContent: Context.Content);
@@ -85,15 +96,55 @@ public sealed class TestHost : IDisposable
         FrameTime = 1f / 60f;
         Log.ClearRecent();
         Log.EchoToConsole = false;
-        DataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
-        Persistence.DataDirectory.Path = DataDirectory;
-        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+        if (sameDataDirectory)
+        {
+            Persistence.DataDirectory.Path = DataDirectory;
+            KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+        }
+        else UseFreshDataDirectory();
         Input = new ScriptedInputSource();
-        Context.UseInput(Input);
+        Context.UseInput(Input, touchEmulator ? new TouchEmulator() : null);
         if (screen == null || screen.Width != width || screen.Height != height)
         {
             screen?.Dispose();
             screen = new RenderTarget(width, height) { Name = "test screen" };
+        }
+    }
+
+    /// <summary>Keeps this test's data directory after the next reset (it holds what a failure left to look at).</summary>
+    public void KeepDataDirectory() => keepDataDirectory = true;
+
+    private void UseFreshDataDirectory()
+    {
+        RemoveDataDirectory();
+        DataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
+        Persistence.DataDirectory.Path = DataDirectory;
+        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+    }
+
+    private void RemoveDataDirectory()
+    {
+        if (DataDirectory.Length == 0 || keepDataDirectory)
+        {
+            keepDataDirectory = false;
+            return;
+        }
+        // A store still finishing in the background may add a file while the folder goes: try again.
+        for (int attempt = 0; attempt < 5 && Directory.Exists(DataDirectory); attempt++)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                Thread.Sleep(50);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // A test made part of it read-only: leave it rather than fail the next test.
+                break;
+            }
         }
     }
 
@@ -191,6 +242,7 @@ public sealed class TestHost : IDisposable
         Context.DisposeContent();
         screen?.Dispose();
         Raylib.CloseWindow();
+        RemoveDataDirectory();
         instance = null;
     }
 }

@@ -30,15 +30,22 @@ public class PaletteTests
     public void ThePaletteFileHoldsEnoughWellFormedColours()
     {
         var dir = Directory.CreateTempSubdirectory("palettes").FullName;
-        new PalettesGenerator().Generate(new AssetWriter(dir, false));
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Data", "palettes.json")));
-        var hex = new Regex("^#[0-9A-F]{6}$");
-        foreach (var (key, least) in new[] { ("colors", 29), ("glitters", 12), ("blots", 10) })
+        try
         {
-            var items = json.RootElement.GetProperty(key).EnumerateArray().Select(e => e.GetString()!).ToList();
-            Assert.True(items.Count >= least, $"{key}: {items.Count}");
-            Assert.All(items, c => Assert.Matches(hex, c));
-            Assert.Equal(items.Count, items.Distinct().Count());
+            new PalettesGenerator().Generate(new AssetWriter(dir, false));
+            using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Data", "palettes.json")));
+            var hex = new Regex("^#[0-9A-F]{6}$");
+            foreach (var (key, least) in new[] { ("colors", 29), ("glitters", 12), ("blots", 10) })
+            {
+                var items = json.RootElement.GetProperty(key).EnumerateArray().Select(e => e.GetString()!).ToList();
+                Assert.True(items.Count >= least, $"{key}: {items.Count}");
+                Assert.All(items, c => Assert.Matches(hex, c));
+                Assert.Equal(items.Count, items.Distinct().Count());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumora.Platform.Imaging;
+using Lumora.Tests.Platform.Persistence;
 
 namespace Lumora.Tests.EndToEnd;
 
@@ -44,7 +45,8 @@ public sealed class ExecutableTests
     [InlineData(800, 1000, 3, 2)]
     public void TheWindowShowsThePictureAskedFor(int width, int height, int category, int picture)
     {
-        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        using var dataFolder = new TempDirectory();
+        var data = dataFolder.path;
         var shot = Path.Combine(data, "shot.png");
         var (code, output) = Run(null, "--width", $"{width}", "--height", $"{height}", "--frames", "12",
             "--picture", $"{category},{picture}", "--data-dir", data, "--screenshot", shot);
@@ -62,14 +64,14 @@ public sealed class ExecutableTests
     [Fact]
     public void AScreenshotThatCannotBeWrittenIsSaidAndNotCalledSaved()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        using var dataFolder = new TempDirectory();
+        var data = dataFolder.path;
         var shot = Path.Combine(data, "no", "such", "dir", "x.png");
         var (code, output) = Run(null, "--width", "800", "--height", "600", "--frames", "3", "--data-dir", data, "--screenshot", shot);
         Assert.True(code == 1, $"exit {code}: {output}");
         Assert.Contains($"Screenshot not saved: {shot}", output);
         Assert.DoesNotContain("Screenshot saved", output);
         Assert.False(File.Exists(shot));
-        Directory.Delete(data, true);
     }
 
     [Theory]
@@ -78,19 +80,20 @@ public sealed class ExecutableTests
     [InlineData(null, "wayland-0", "only a Wayland display is set")]
     public void WithoutADisplayTheGameSaysSoAndEnds(string? display, string? wayland, string expected)
     {
-        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        using var dataFolder = new TempDirectory();
+        var data = dataFolder.path;
         var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--data-dir", data);
         Assert.True(code == 3, $"exit {code}: {output}");
         Assert.Contains(expected, output);
         Assert.Contains(expected, File.ReadAllText(Path.Combine(data, "log.txt")));
-        Directory.Delete(data, true);
     }
 
     [Fact]
     public async Task AServerThatRefusesTheGameIsSaidAndTheGameEnds()
     {
         // Another session's X server: its socket is there, but it only lets in holders of its cookie.
-        var folder = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        using var session = new TempDirectory();
+        var folder = session.path;
         var cookies = Path.Combine(folder, "server-cookies");
         var cookie = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
         using (var xauth = Process.Start(new ProcessStartInfo("xauth", new[] { "-f", cookies, "add", ":0", ".", cookie }) { RedirectStandardError = true })!)
@@ -119,14 +122,14 @@ public sealed class ExecutableTests
         {
             server.Kill(true);
             server.WaitForExit(5000);
-            Directory.Delete(folder, true);
         }
     }
 
     [Fact]
     public void BadOptionsEndTheGameBeforeAWindowOpens()
     {
-        var (code, output) = Run(null, "--picture", "7,0");
+        using var dataFolder = new TempDirectory();
+        var (code, output) = Run(null, "--picture", "7,0", "--data-dir", dataFolder.path);
         Assert.Equal(2, code);
         Assert.Contains("There is no category 7", output);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lumora.Platform.Imaging;
 using Lumora.Platform.Persistence;
+using Lumora.Tests.Platform.Persistence;
 
 namespace Lumora.Tests.EndToEnd;
 
@@ -46,7 +47,8 @@ public sealed class WindowSizeTests
     [Fact]
     public void WithNoSizeTheWindowFitsTheScreenAndIsRememberedAsLeft()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-window").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         var screen = Run(data, "--fullscreen");
         File.Delete(Path.Combine(data, KeyValueStore.FileName));
 
@@ -74,7 +76,8 @@ public sealed class WindowSizeTests
     [InlineData("{\"int\":{}}", "640", "400")]
     public void BadRememberedSizesAndTooSmallWindowsGiveAWindowTheLayoutHoldsIn(string prefs, string? width, string? height)
     {
-        var data = Directory.CreateTempSubdirectory("lumora-window").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         File.WriteAllText(Path.Combine(data, KeyValueStore.FileName), prefs);
         var size = width == null ? Run(data) : Run(data, "--width", width, "--height", height!);
         Assert.True(size.w >= 800 && size.h >= 600, $"a {size} window");

@@ -24,9 +24,10 @@ public sealed class DrawSceneDriver
     public Lumora.Undo.UndoController undo => host.Scene!.Find<Lumora.Undo.UndoController>()!;
 
     /// <summary>Loads a draw scene with the picture and runs the frames until the canvas is ready.</summary>
-    public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2)
+    public DrawSceneDriver Open(SamplePictures.Picture pic, int width = 1920, int height = 1080, Texture? stored = null, int frames = 2,
+        bool touchEmulator = true)
     {
-        host.Reset(width, height);
+        host.Reset(width, height, touchEmulator);
         picture = pic;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
         // The hand-over owns what it gets and frees it when the next picture comes: it gets copies,

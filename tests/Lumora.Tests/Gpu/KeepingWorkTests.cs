@@ -225,9 +225,8 @@ public sealed class KeepingWorkTests
     /// <summary>As a new run of the game would: fresh host and storage over the same data directory, the picture opened again.</summary>
     private void Restart(string canvasPath)
     {
-        var data = Path.GetDirectoryName(Path.GetDirectoryName(canvasPath))!;
-        host.Reset();
-        Lumora.Platform.Persistence.DataDirectory.Path = data;
+        Assert.Equal(host.DataDirectory, Path.GetDirectoryName(Path.GetDirectoryName(canvasPath)));
+        host.Reset(sameDataDirectory: true);
         DrawedTextureFileController.ResetForTests();
         PreviewController.ResetForTests();
         DrawedTextureFileController.Instance.currentrImage = Picture;

@@ -19,9 +19,9 @@ public sealed class StickerTests
 
     public StickerTests(GpuFixture fx) => scene = new DrawSceneDriver(fx.Host);
 
-    private PainterController Open(int width = 1920, int height = 1080)
+    private PainterController Open(int width = 1920, int height = 1080, bool touchEmulator = true)
     {
-        scene.Open(picture.Value, width, height);
+        scene.Open(picture.Value, width, height, touchEmulator: touchEmulator);
         scene.painter.ChooseSticker();
         scene.painter.stickerIndex = 2;
         scene.host.Step();
@@ -158,6 +158,21 @@ public sealed class StickerTests
         scene.host.PointerUp(ScreenOf(s.Transform.Position));
         scene.undo.Undo();
         Assert.Equal(1f, s.Transform.LocalScale.X, 4);
+    }
+
+    /// <summary>The test host reads the wheel as the window does, through the touch emulator, unless a test asks otherwise.</summary>
+    [Theory]
+    [InlineData(true, 1.15f)]
+    [InlineData(false, 1f)]
+    public void The_wheel_on_the_test_host_pinches_a_held_sticker_as_in_the_window(bool touchEmulator, float scale)
+    {
+        Open(touchEmulator: touchEmulator);
+        var s = Place(new Vector2(0, 0));
+        Press(s);
+        scene.host.Input.ScrollDelta = 1;
+        scene.host.Step(3);
+        Assert.Equal(scale, s.Transform.LocalScale.X, 3);
+        scene.host.PointerUp(ScreenOf(s.Transform.Position));
     }
 
     /// <summary>Two fingers (or the wheel) pinch a held sticker; the same gesture with nothing held zooms the picture.</summary>

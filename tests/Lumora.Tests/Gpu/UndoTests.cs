@@ -189,8 +189,14 @@ public sealed class UndoTests
         StrokeAcross(0);
         using var before = scene.ReadCanvas();
         Lumora.Canvas.ShaderDriver.isReady = false;
-        scene.undo.Undo();
-        Lumora.Canvas.ShaderDriver.isReady = true;
+        try
+        {
+            scene.undo.Undo();
+        }
+        finally
+        {
+            Lumora.Canvas.ShaderDriver.isReady = true;
+        }
         using var after = scene.ReadCanvas();
         Assert.Equal(before.RawBytes(), after.RawBytes());
         Assert.False(scene.undo.commandTape!.CanUndo());

@@ -4,17 +4,21 @@ using Lumora.Platform.Input;
 using Lumora.Platform.Scenes;
 using Lumora.Scenes;
 using Lumora.Storage;
+using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Menu;
 
 /// <summary>
 /// The real menu scene on a host context of its own, without a window: frames are stepped with a
-/// fixed frame time and the pointer is scripted. The menu's run-long statics start afresh.
+/// fixed frame time and the pointer is scripted. The menu's run-long statics start afresh, and it
+/// runs on a data directory of its own (or the one given), put back as it was when disposed.
 /// </summary>
 public sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3, bool freshCaches = true)
+    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3, bool freshCaches = true,
+        string? dataDirectory = null)
     {
+        data = new DataDirectoryScope(dataDirectory);
         MenuButtonController.lastTarget = lastTarget;
         MenuButtonController.lastCathegory = lastCathegory;
         if (freshCaches)
@@ -30,6 +34,8 @@ public sealed class MenuDriver : IDisposable
         Host.SceneLoader.Load(MenuScene.SceneName);
         Step();
     }
+
+    private readonly DataDirectoryScope data;
 
     public HostContext Host { get; }
     public ScriptedInputSource Input { get; }
@@ -75,6 +81,7 @@ public sealed class MenuDriver : IDisposable
         Host.DisposeContent();
         MenuButtonController.lastTarget = -1;
         MenuButtonController.lastCathegory = 3;
+        data.Dispose();
     }
 
     /// <summary>The menu with other numbers of pictures per category, set before its first frame.</summary>

@@ -4,6 +4,7 @@ using Lumora.Platform.Events;
 using Lumora.Scenes;
 using Lumora.Storage;
 using Lumora.Tests.Gpu;
+using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Menu;
 
@@ -140,36 +141,28 @@ public sealed class MenuFlowTests
     [Fact]
     public void StoredPreviewsShowAndABrokenOneFallsBackToTheBuiltIn()
     {
-        var before = Lumora.Platform.Persistence.DataDirectory.Path;
-        Lumora.Platform.Persistence.DataDirectory.Path = Directory.CreateTempSubdirectory("lumora-menu").FullName;
-        try
+        using var data = new DataDirectoryScope();
+        using (var stored = new Lumora.Platform.Rendering.Texture(96, 96))
         {
-            using (var stored = new Lumora.Platform.Rendering.Texture(96, 96))
-            {
-                // Red over blue, to see that the picture comes back the right way up.
-                for (int y = 0; y < 96; y++)
-                    for (int x = 0; x < 96; x++) stored.SetPixel(x, y, y >= 48 ? new Rgba(1, 0, 0, 1) : new Rgba(0, 0, 1, 1));
-                for (int i = 0; i < 6; i++) PreviewController.SavePreviewImage(stored, 3, i);
-                StorageWriter.Flush();
-            }
-            File.WriteAllBytes(PreviewController.FileOf(3, 6), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
-            using var menu = new MenuDriver();
-            var c = menu.Controller;
-            for (int i = 0; i < 6; i++)
-            {
-                var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(c.imageChooseButtons[new ImageId(3, i)].contentImage.Texture);
-                Assert.Equal(96, t.Width);
-                Assert.True(t.GetPixel(10, 90).R > 0.9f && t.GetPixel(10, 5).B > 0.9f, $"preview {i} is upside down");
-            }
-            // The unreadable file is put aside and the picture shows its built-in preview.
-            Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 6)].contentImage.Texture!.Width);
-            Assert.False(File.Exists(PreviewController.FileOf(3, 6)));
-            Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 7)].contentImage.Texture!.Width);
+            // Red over blue, to see that the picture comes back the right way up.
+            for (int y = 0; y < 96; y++)
+                for (int x = 0; x < 96; x++) stored.SetPixel(x, y, y >= 48 ? new Rgba(1, 0, 0, 1) : new Rgba(0, 0, 1, 1));
+            for (int i = 0; i < 6; i++) PreviewController.SavePreviewImage(stored, 3, i);
+            StorageWriter.Flush();
         }
-        finally
+        File.WriteAllBytes(PreviewController.FileOf(3, 6), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        using var menu = new MenuDriver(dataDirectory: data.Path);
+        var c = menu.Controller;
+        for (int i = 0; i < 6; i++)
         {
-            Lumora.Platform.Persistence.DataDirectory.Path = before;
+            var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(c.imageChooseButtons[new ImageId(3, i)].contentImage.Texture);
+            Assert.Equal(96, t.Width);
+            Assert.True(t.GetPixel(10, 90).R > 0.9f && t.GetPixel(10, 5).B > 0.9f, $"preview {i} is upside down");
         }
+        // The unreadable file is put aside and the picture shows its built-in preview.
+        Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 6)].contentImage.Texture!.Width);
+        Assert.False(File.Exists(PreviewController.FileOf(3, 6)));
+        Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 7)].contentImage.Texture!.Width);
     }
 
     [Fact]

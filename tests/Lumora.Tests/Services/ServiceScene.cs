@@ -3,6 +3,7 @@ using Lumora.Platform.Host;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.Scenes;
 using Lumora.Tests.Platform.Persistence;
+using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Services;
 
@@ -14,14 +15,14 @@ namespace Lumora.Tests.Services;
 public sealed class ServiceScene : IDisposable
 {
     private readonly TempDirectory data = new();
+    private readonly DataDirectoryScope scope;
     private float realTime;
 
     public ServiceScene()
     {
         Log.ClearRecent();
         Log.EchoToConsole = false;
-        DataDirectory.Path = data.path;
-        KeyValueStore.Default = KeyValueStore.InDirectory(data.path);
+        scope = new DataDirectoryScope(data.path);
     }
 
     public HostContext Host { get; } = new(1920, 1080);
@@ -52,7 +53,7 @@ public sealed class ServiceScene : IDisposable
     public void Dispose()
     {
         Host.UnloadScene();
-        KeyValueStore.Default = new KeyValueStore(null);
+        scope.Dispose();
         data.Dispose();
     }
 

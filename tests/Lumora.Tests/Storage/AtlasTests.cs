@@ -86,7 +86,9 @@ public sealed class AtlasTests
     public void TheAuthoringToolComposesAPreviewLikeTheShippedOne()
     {
         gpu.Host.Reset();
-        var folder = Directory.CreateTempSubdirectory("lumora-previews").FullName;
+        // The tool writes into the test's own folder, removed with it.
+        var folder = Path.Combine(gpu.Host.DataDirectory, "previews");
+        Directory.CreateDirectory(folder);
         var generator = new AtlasGenerator { outputFolder = folder };
         using var border = gpu.Host.Context.Content.LoadTextureUncached("Images For Colouring/Cat/img_b_4")!;
         generator.Print(2, 3, new[] { border });

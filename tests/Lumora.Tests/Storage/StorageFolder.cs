@@ -1,6 +1,7 @@
 using Lumora.Platform;
 using Lumora.Platform.Persistence;
 using Lumora.Storage;
+using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Storage;
 
@@ -10,11 +11,13 @@ public sealed class StorageFolder : IDisposable
     public StorageFolder()
     {
         path = Directory.CreateTempSubdirectory("lumora-storage").FullName;
-        DataDirectory.Path = path;
+        scope = new DataDirectoryScope(path);
         DrawedTextureFileController.ResetForTests();
         PreviewController.ResetForTests();
         Log.ClearRecent();
     }
+
+    private readonly DataDirectoryScope scope;
 
     public string path { get; }
 
@@ -31,12 +34,7 @@ public sealed class StorageFolder : IDisposable
     public void Dispose()
     {
         StorageWriter.Flush();
-        try
-        {
-            Directory.Delete(path, true);
-        }
-        catch (IOException)
-        {
-        }
+        scope.Dispose();
+        TestFolders.Remove(path);
     }
 }

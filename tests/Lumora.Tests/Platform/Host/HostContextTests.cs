@@ -22,7 +22,11 @@ public sealed class HostContextTests : IDisposable
             File.WriteAllBytes(Path.Combine(root, "UI", name + ".png"), PngCodec.Encode(new byte[4 * 4 * 4], 4, 4, PixelLayout.Rgba8));
     }
 
-    public void Dispose() => host.Content.Dispose();
+    public void Dispose()
+    {
+        host.Content.Dispose();
+        Lumora.Tests.Support.TestFolders.Remove(root);
+    }
 
     private sealed class Waiter : Component
     {

@@ -59,10 +59,11 @@ public sealed class DesktopServicesTests : IDisposable
     [Fact]
     public void Sharing_hands_the_image_to_the_opener_as_one_argument_with_its_text_beside_it()
     {
-        Lumora.Platform.Persistence.DataDirectory.Path = dir.path;
+        using var data = new Lumora.Tests.Support.DataDirectoryScope(dir.path);
         var args = dir.File("args.txt");
         var opener = dir.File("opener.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nfor a in \"$@\"; do echo \"[$a]\" >> '{args}'; done\n");
+        // The opener writes its record beside and renames it: once the record is there, it is whole.
+        File.WriteAllText(opener, $"#!/bin/sh\nfor a in \"$@\"; do echo \"[$a]\" >> '{args}.part'; done\nmv '{args}.part' '{args}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var sheet = new ShareSheet { Opener = opener };
 
@@ -71,8 +72,7 @@ public sealed class DesktopServicesTests : IDisposable
         var shared = sheet.LastSharedPath!;
         Assert.Equal(Path.Combine(dir.path, "Share", "My $(touch pwned); picture's.png"), shared);
         Assert.Equal("My drawing in Lumora Coloring Book!", File.ReadAllText(Path.ChangeExtension(shared, ".txt")));
-        for (int i = 0; i < 100 && !File.Exists(args); i++) Thread.Sleep(20);
-        Thread.Sleep(50);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(args), TimeSpan.FromSeconds(60)), "the opener never ran");
         Assert.Equal(new[] { $"[{shared}]" }, File.ReadAllLines(args));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
     }
@@ -80,7 +80,7 @@ public sealed class DesktopServicesTests : IDisposable
     [Fact]
     public void Without_an_opener_the_image_is_still_written_and_the_failure_logged()
     {
-        Lumora.Platform.Persistence.DataDirectory.Path = dir.path;
+        using var data = new Lumora.Tests.Support.DataDirectoryScope(dir.path);
         Log.ClearRecent();
         var sheet = new ShareSheet { Opener = dir.File("no-such-program") };
         Assert.False(sheet.TryShare(Image(), "Shared.png", "text"));
