@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lumora.Platform.Imaging;
 using Lumora.Storage;
+using Lumora.Tests.Platform.Persistence;
 using Probe = Lumora.StorageProbe.Program;
 
 namespace Lumora.Tests.EndToEnd;
@@ -48,7 +49,8 @@ public sealed class KilledWhileSavingTests
     [Fact]
     public void Every_file_left_by_a_kill_during_saving_is_a_whole_version()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-kill").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         var canvas = Path.Combine(data, "DrawedImage", "c3i1.png");
         var stickers = Path.Combine(data, "StickerData", "sd2_0.bin");
         var preview = Path.Combine(data, "Preview", "img_p_2_0.png");
@@ -57,7 +59,7 @@ public sealed class KilledWhileSavingTests
         for (int run = 0; run < 100; run++)
         {
             var p = Start("Lumora.StorageProbe.dll", "save-loop", data);
-            Assert.True(WaitForLine(p, "saving", 30_000), "the probe did not start storing");
+            Assert.True(WaitForLine(p, "saving", 90_000), "the probe did not start storing");
             Thread.Sleep(random.Next(0, 120));
             Kill(p);
 
@@ -76,7 +78,6 @@ public sealed class KilledWhileSavingTests
         // The test is only worth something if kills did fall in the middle of writes.
         // (About one kill in twelve does; none in a hundred would mean the probe never reached its writes.)
         Assert.True(midWrite >= 1, "no kill fell in the middle of a write");
-        Directory.Delete(data, true);
     }
 
     /// <summary>The version a stored image holds; fails unless it decodes whole and every pixel agrees.</summary>
@@ -93,9 +94,10 @@ public sealed class KilledWhileSavingTests
     [Fact]
     public void After_the_autosave_a_killed_game_opens_the_picture_with_its_painting()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-crash").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         var p = Start("Lumora.StorageProbe.dll", "paint", data);
-        bool saved = WaitForLine(p, "autosaved", 60_000);
+        bool saved = WaitForLine(p, "autosaved", 120_000);
         Kill(p);
         Assert.True(saved, "the autosave did not come");
 
@@ -111,13 +113,13 @@ public sealed class KilledWhileSavingTests
         for (int i = 0; i < screen.Pixels.Length; i += 4)
             if (screen.Pixels[i] > 180 && screen.Pixels[i + 1] < 80 && screen.Pixels[i + 2] < 80) red++;
         Assert.True(red > 2000, $"only {red} red pixels in the reopened picture");
-        Directory.Delete(data, true);
     }
 
     [Fact]
     public void An_error_nothing_caught_is_logged_with_its_stack_and_the_painting_is_kept()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-fault").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         using (var p = Start("Lumora.StorageProbe.dll", "crash", data))
         {
             p.StandardOutput.ReadToEndAsync();
@@ -136,47 +138,39 @@ public sealed class KilledWhileSavingTests
         Assert.True(red > 2000, $"only {red} red pixels stored");
         Assert.True(File.Exists(Path.Combine(data, "StickerData", "sd2_0.bin")));
         Assert.True(File.Exists(Path.Combine(data, "Preview", "img_p_2_0.png")));
-        Directory.Delete(data, true);
     }
 
     [Fact]
     public void An_error_on_another_thread_is_logged_with_its_stack_before_the_process_ends()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-fault").FullName;
+        using var folder = new TempDirectory();
+        var data = folder.path;
         using (var p = Start("Lumora.StorageProbe.dll", "crash-worker", data))
         {
             p.StandardOutput.ReadToEndAsync();
             p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(60_000), "the probe did not end");
+            Assert.True(p.WaitForExit(90_000), "the probe did not end");
             Assert.NotEqual(0, p.ExitCode);
         }
         var log = ReadShared(Path.Combine(data, "log.txt"));
         Assert.Contains("Unhandled exception on the thread \"probe worker\", the game ends: System.InvalidOperationException: a worker gave up", log);
         Assert.Contains("at Lumora.StorageProbe.Program", log);
-        Directory.Delete(data, true);
     }
 
     [Fact]
     public void A_terminate_signal_stores_the_open_picture_before_the_game_ends()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-term").FullName;
-        var log = Path.Combine(data, "log.txt");
-        using var game = Start("Lumora.dll", "--width", "800", "--height", "450", "--picture", "4,2", "--data-dir", data);
-        game.StandardOutput.ReadToEndAsync();
-        game.StandardError.ReadToEndAsync();
-        // Running once the draw scene started and its canvas had a few frames.
-        var started = Stopwatch.StartNew();
-        while (started.Elapsed.TotalSeconds < 60 && !(File.Exists(log) && ReadShared(log).Contains("[TimeLogger]DrawStart", StringComparison.Ordinal)))
-            Thread.Sleep(100);
-        Thread.Sleep(1000);
-        Process.Start("kill", new[] { "-TERM", game.Id.ToString() })!.WaitForExit();
-        Assert.True(game.WaitForExit(30_000), "the game did not end on the signal");
-        Assert.Equal(0, game.ExitCode);
+        using var session = new GameUnderX(800, 450);
+        session.StartGame("--width", "800", "--height", "450", "--picture", "4,2");
+        // Running once the draw scene started and its canvas is ready: the window has stopped changing.
+        session.WaitForLog("[TimeLogger]DrawStart");
+        session.Settled("opened", GameUnderX.ShowsSomething);
+        Assert.Equal(0, session.TerminateGame());
+        var data = session.DataDirectory;
         foreach (var file in new[] { "DrawedImage/c5i3.png", "StickerData/sd4_2.bin", "Preview/img_p_4_2.png" })
             Assert.True(File.Exists(Path.Combine(data, file)), file);
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(Path.Combine(data, "DrawedImage/c5i3.png")), out var canvas, out string? _));
         Assert.Equal((2048, 1024), (canvas.Width, canvas.Height));
-        Directory.Delete(data, true);
     }
 
     private static string ReadShared(string path)

@@ -16,29 +16,22 @@ public sealed class MenuLoopTests : IDisposable
 
     private void X(params string[] args) => session.X(args);
 
-    // A click as a finger makes it: down, a moment, up.
-    private void Click(int x, int y)
-    {
-        X("mousemove", $"{x}", $"{y}");
-        X("mousedown", "1");
-        Thread.Sleep(60);
-        X("mouseup", "1");
-    }
+    // A click as a finger makes it: down, a moment, up. The pause is part of the gesture, kept
+    // inside one xdotool run; what the test waits for afterwards is the screen settling.
+    private void Click(int x, int y) => X("mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.06", "mouseup", "1");
 
+    // A finger's stroke at a finger's pace, in one xdotool run.
     private void Drag(params (int x, int y)[] points)
     {
-        X("mousemove", $"{points[0].x}", $"{points[0].y}");
-        X("mousedown", "1");
-        foreach (var (x, y) in points.Skip(1))
-        {
-            Thread.Sleep(25);
-            X("mousemove", $"{x}", $"{y}");
-        }
-        Thread.Sleep(60);
-        X("mouseup", "1");
+        var args = new List<string> { "mousemove", $"{points[0].x}", $"{points[0].y}", "mousedown", "1" };
+        foreach (var (x, y) in points.Skip(1)) args.AddRange(new[] { "sleep", "0.025", "mousemove", $"{x}", $"{y}" });
+        args.AddRange(new[] { "sleep", "0.06", "mouseup", "1" });
+        X(args.ToArray());
     }
 
-    private DecodedImage Shot(string name) => session.Shot(name);
+    private DecodedImage Settled(string name, Func<DecodedImage, bool>? accept = null) => session.Settled(name, accept);
+
+    private int DrawStarts => session.GameLog.Split('\n').Count(l => l.Contains("[TimeLogger]DrawStart", StringComparison.Ordinal));
 
     private static double Changed(DecodedImage a, DecodedImage b, int x0, int y0, int w, int h) => GameUnderX.Changed(a, b, x0, y0, w, h);
 
@@ -47,29 +40,25 @@ public sealed class MenuLoopTests : IDisposable
     {
         session.StartGame("--width", $"{W}", "--height", $"{H}");
         var data = session.DataDirectory;
-        Thread.Sleep(2500);
 
         // The title first; its play control, low in the middle, leaves it.
-        var title = Shot("1-title");
+        var title = Settled("1-title", GameUnderX.ShowsSomething);
         Click(W / 2, (int)(H * 0.8));
-        Thread.Sleep(1500);
-        var menu = Shot("2-menu");
+        var menu = Settled("2-menu");
         Assert.True(Changed(title, menu, 0, 0, W, H) > 0.5, "the play control left the title");
 
         // Scroll with the wheel, then take the cats' tab: the list glides to their first picture.
         X("mousemove", $"{W / 2}", $"{H / 2}");
         for (int i = 0; i < 3; i++) X("click", "5");
-        Thread.Sleep(1200);
-        var scrolled = Shot("3-scrolled");
+        var scrolled = Settled("3-scrolled");
         Assert.True(Changed(menu, scrolled, 0, 200, W, 400) > 0.2, "the wheel scrolled the list");
         Click(465, 75);
-        Thread.Sleep(2500);
-        var cats = Shot("4-cats");
+        var cats = Settled("4-cats");
         // The cats' first picture is the large button at the list's left end.
         var button = (x: 290, y: 430);
         Click(button.x, button.y);
-        Thread.Sleep(2500);
-        var opened = Shot("5-opened");
+        session.WaitFor(() => DrawStarts == 1, "the draw scene's start");
+        var opened = Settled("5-opened");
 
         // A scribble inside one area of the picture (a stroke stays in the area it began in), found
         // from the picture's colour map and placed on the page where the window shows it.
@@ -83,15 +72,14 @@ public sealed class MenuLoopTests : IDisposable
         }).ToArray();
         var box = (x: OnScreen(centre.u - radius, 0).x, y: OnScreen(0, centre.v - radius).y, w: (int)(2 * radius * page.Width), h: (int)(2 * radius * page.Height));
         Drag(stroke);
-        Thread.Sleep(500);
-        var painted = Shot("6-painted");
+        var painted = Settled("6-painted");
         Assert.True(Changed(opened, painted, box.x, box.y, box.w, box.h) > 0.05, "the stroke shows on the canvas");
 
         // Escape goes back to the menu as the home control does; the list is where it was left.
         X("key", "--delay", "80", "Escape");
-        Thread.Sleep(3000);
-        var back = Shot("7-back");
-        Assert.True(File.Exists(Path.Combine(data, "Preview", "img_p_2_0.png")), "leaving stored the picture's preview");
+        // The preview is stored by a write to a temporary file and a rename: once it is there, it is whole.
+        session.WaitFor(() => File.Exists(Path.Combine(data, "Preview", "img_p_2_0.png")), "the picture's preview stored on leaving");
+        var back = Settled("7-back");
         Assert.True(Changed(cats, back, 0, 0, W, 150) < 0.05, "the menu came back on the same tab");
         double previewChange = Changed(cats, back, button.x - 250, button.y - 250, 500, 500);
         Assert.True(previewChange > 0.01, $"the picture's button shows the new preview ({previewChange:P1} changed)");
@@ -99,8 +87,8 @@ public sealed class MenuLoopTests : IDisposable
 
         // Opening it again brings the stroke back.
         Click(button.x, button.y);
-        Thread.Sleep(2500);
-        var again = Shot("8-again");
+        session.WaitFor(() => DrawStarts == 2, "the draw scene's second start");
+        var again = Settled("8-again");
         Assert.True(Changed(opened, again, box.x, box.y, box.w, box.h) > 0.05, "the painting is there when the picture is opened again");
         Assert.True(Changed(painted, again, box.x, box.y, box.w, box.h) < 0.05, "and it is the same painting");
 

@@ -20,19 +20,7 @@ public sealed class QuickClickTests : IDisposable
     private void QuickClick((int x, int y) at) => session.X("mousemove", $"{at.x}", $"{at.y}", "mousedown", "1", "mouseup", "1");
 
     /// <summary>A shot once the window has stopped changing (the game draws nothing while nothing moves).</summary>
-    private DecodedImage Settled(string name)
-    {
-        Thread.Sleep(300);
-        var last = session.Shot(name);
-        for (int i = 0; i < 30; i++)
-        {
-            Thread.Sleep(250);
-            var now = session.Shot(name);
-            if (GameUnderX.Changed(last, now, 0, 0, W, H) == 0) return now;
-            last = now;
-        }
-        return last;
-    }
+    private DecodedImage Settled(string name) => session.Settled(name);
 
     private static double Around((int x, int y) at, DecodedImage a, DecodedImage b) => GameUnderX.Changed(a, b, at.x - 50, at.y - 50, 100, 100);
 
@@ -40,8 +28,8 @@ public sealed class QuickClickTests : IDisposable
     public void A_click_with_no_pause_between_press_and_release_takes_the_tool()
     {
         session.StartGame("--width", $"{W}", "--height", $"{H}", "--picture", "2,0");
-        for (int i = 0; i < 120 && !session.GameLog.Contains("DrawStart"); i++) Thread.Sleep(250);
-        var opened = Settled("1-opened");
+        session.WaitForLog("[TimeLogger]DrawStart");
+        var opened = session.Settled("1-opened", GameUnderX.ShowsSomething);
         string why = session.GameLog.Split('\n').FirstOrDefault(l => l.Contains("Quick clicks")) ?? "the game logged nothing about quick clicks";
 
         // The roller: its button lights up and the palette turns to its patterns.

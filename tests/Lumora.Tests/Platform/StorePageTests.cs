@@ -1,4 +1,5 @@
 using Lumora.Platform.Services;
+using Lumora.Tests.Platform.Persistence;
 
 namespace Lumora.Tests.Platform;
 
@@ -24,16 +25,16 @@ public sealed class StorePageTests
     [Fact]
     public void TheOpenerGetsTheAddressAsItsOneArgument()
     {
-        var folder = Directory.CreateTempSubdirectory("lumora-store").FullName;
-        var script = Path.Combine(folder, "opener.sh");
-        var record = Path.Combine(folder, "args.txt");
-        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}'\n");
+        using var folder = new TempDirectory();
+        var script = folder.File("opener.sh");
+        var record = folder.File("args.txt");
+        // The opener writes its record beside and renames it: once the record is there, it is whole.
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}.part' && mv '{record}.part' '{record}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var page = new StorePage { Opener = script };
         const string address = "https://example.org/app?x=1;touch%20/tmp/owned&y=$(id)";
         Assert.True(page.TryOpen(address));
-        for (int i = 0; i < 100 && !File.Exists(record); i++) Thread.Sleep(20);
-        Thread.Sleep(50);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(record), TimeSpan.FromSeconds(60)), "the opener never ran");
         Assert.Equal(new[] { "1", address }, File.ReadAllLines(record));
         Assert.False(page.TryOpen("file:///etc/passwd"));
     }

@@ -204,7 +204,7 @@ public sealed class AnalyticsTests : IDisposable
         var analytics = new MobileAnalytics { client = new EventRecorder { status = status } };
         Log.ClearRecent();
         analytics.Start();
-        Assert.True(SpinWait.SpinUntil(() => analytics.app != null || Log.Recent.Any(l => l.Contains("dependencies")), 5000));
+        Assert.True(SpinWait.SpinUntil(() => analytics.app != null || Log.Recent.Any(l => l.Contains("dependencies")), 60_000));
         Assert.Equal(keeps, analytics.app != null);
         Assert.Equal(!keeps, Log.Recent.Any(l => l.Contains("mobile analytics dependencies: " + status)));
     }

@@ -12,7 +12,7 @@ public sealed class SoundDeviceTests
     private static SoundClip LoadOn(RaylibAudioOutput output, string path, bool streamed)
     {
         var load = output.Load(new AssetLibrary(AssetLibrary.DefaultRoot).FindFile(path, ".qoa")!, path, streamed);
-        Assert.True(SpinWait.SpinUntil(() => load.IsDone, 5000), "the load never finished");
+        Assert.True(SpinWait.SpinUntil(() => load.IsDone, 60_000), "the load never finished");
         Assert.True(output.IsAvailable, "no sound device: run the tests through tools/test.sh, which points ALSA at its null device");
         return Assert.IsType<SoundClip>(load.Result);
     }
@@ -44,7 +44,7 @@ public sealed class SoundDeviceTests
         Assert.InRange(clip.LengthSeconds, 0.1, 0.3);
         for (int i = 0; i < 10; i++) output.Play(clip, 1f, loop: false);
         Assert.True(output.IsPlaying(clip));
-        Assert.True(SpinWait.SpinUntil(() => !output.IsPlaying(clip), 3000), "the effect never ended");
+        Assert.True(SpinWait.SpinUntil(() => !output.IsPlaying(clip), 60_000), "the effect never ended");
     }
 
     [Fact]

@@ -23,16 +23,24 @@ public sealed class X11ButtonWatcherTests
         {
             var catcher = new QuickClickCatcher();
             session.X("mousemove", "100", "100", "click", "4", "click", "5", "mousedown", "1", "mouseup", "1", "mousedown", "3", "mouseup", "3");
-            // xdotool has ended, so the server has its events; a moment more for them to reach our socket.
-            Thread.Sleep(150);
-            var seen = new List<string>();
-            for (int i = 0; i < 4; i++)
+            // xdotool has ended, so the server has its events; they reach our socket a moment later.
+            // The first sample that shows a button is the one that counts, then three frames more.
+            string Frame()
             {
                 watcher.Drain(catcher);
                 var sample = new InputSample();
                 catcher.Apply(sample);
-                seen.Add(string.Concat(Enumerable.Range(0, 3).Select(b => sample.IsButtonDown(b) ? "LRM"[b] : '.')));
+                return string.Concat(Enumerable.Range(0, 3).Select(b => sample.IsButtonDown(b) ? "LRM"[b] : '.'));
             }
+            string first = "...";
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (first == "..." && watch.Elapsed < GameUnderX.Deadline)
+            {
+                first = Frame();
+                if (first == "...") Thread.Sleep(10);
+            }
+            var seen = new List<string> { first };
+            for (int i = 0; i < 3; i++) seen.Add(Frame());
             Assert.Equal("LR. ... ... ...", string.Join(' ', seen));
         }
         // Closing twice is harmless.
