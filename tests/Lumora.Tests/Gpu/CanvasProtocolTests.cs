@@ -45,6 +45,10 @@ public sealed class CanvasProtocolTests
     public void EachStrokeEventIsOnePassWithItsValues()
     {
         var d = OpenRecording();
+        // The canvas opens with a colour of its own choosing: the test picks one and forgets its pass.
+        d.SetColor(new Rgba(0.2f, 0.4f, 0.6f, 1));
+        passes.Clear();
+        var colour = new Vector4(0.2f, 0.4f, 0.6f, 1);
         d.SetSize(0.3f);
         d.SetType(ShaderDriver.BrushType.Sparay);
         d.BrushDown(new Vector2(0.4f, 0.6f));
@@ -55,10 +59,10 @@ public sealed class CanvasProtocolTests
 
         Assert.Equal(new[]
         {
-            new Pass(new(0.4f, 0.6f, 0.3f, 2), new(0.4f, 0.6f, 0, 0), new(0.4f, 0.6f, 0, 0), passes[0].color, Vector4.Zero),
-            new Pass(new(0.45f, 0.62f, 0.3f, 2), new(0.4f, 0.6f, 0, 0), new(0.4f, 0.6f, 0, 0), passes[0].color, Vector4.Zero),
-            new Pass(new(0.5f, 0.64f, 0.3f, 2), new(0.45f, 0.62f, 0, 0), new(0.4f, 0.6f, 0, 0), passes[0].color, Vector4.Zero),
-            new Pass(Vector4.Zero, new(0.45f, 0.62f, 0, 0), new(0.4f, 0.6f, 0, 0), passes[0].color, Vector4.Zero),
+            new Pass(new(0.4f, 0.6f, 0.3f, 2), new(0.4f, 0.6f, 0, 0), new(0.4f, 0.6f, 0, 0), colour, Vector4.Zero),
+            new Pass(new(0.45f, 0.62f, 0.3f, 2), new(0.4f, 0.6f, 0, 0), new(0.4f, 0.6f, 0, 0), colour, Vector4.Zero),
+            new Pass(new(0.5f, 0.64f, 0.3f, 2), new(0.45f, 0.62f, 0, 0), new(0.4f, 0.6f, 0, 0), colour, Vector4.Zero),
+            new Pass(Vector4.Zero, new(0.45f, 0.62f, 0, 0), new(0.4f, 0.6f, 0, 0), colour, Vector4.Zero),
         }, passes);
         Assert.Equal(new Vector2(0.5f, 0.64f), d.clickUVCoord);
     }
@@ -131,12 +135,18 @@ public sealed class CanvasProtocolTests
     {
         var d = OpenRecording();
         ShaderDriver.isReady = false;
-        int before = d.drawedTexture.PassCount;
-        d.BrushDown(new Vector2(0.5f, 0.5f));
-        d.BrushUp();
-        d.DrawBlot(new Vector2(0.5f, 0.5f), Rgba.White, 0);
-        Assert.Equal(before, d.drawedTexture.PassCount);
-        Assert.False(d.isDown);
-        ShaderDriver.isReady = true;
+        try
+        {
+            int before = d.drawedTexture.PassCount;
+            d.BrushDown(new Vector2(0.5f, 0.5f));
+            d.BrushUp();
+            d.DrawBlot(new Vector2(0.5f, 0.5f), Rgba.White, 0);
+            Assert.Equal(before, d.drawedTexture.PassCount);
+            Assert.False(d.isDown);
+        }
+        finally
+        {
+            ShaderDriver.isReady = true;
+        }
     }
 }

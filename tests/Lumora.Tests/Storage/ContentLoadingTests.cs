@@ -1,26 +1,36 @@
 using Lumora.Platform;
 using Lumora.Platform.Assets;
+using Lumora.Platform.Imaging;
 using Lumora.Storage;
+using Lumora.Tests.Platform.Persistence;
 
 namespace Lumora.Tests.Storage;
 
 /// <summary>Content that is missing, broken or points outside the resources: a log line, a stand-in, and the game goes on.</summary>
 public sealed class ContentLoadingTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("lumora-res").FullName;
+    // The resources folder sits in a folder of the test's own, so a path that leaves it lands on a
+    // file the test made.
+    private readonly TempDirectory folder = new();
+    private readonly string root;
     private readonly AssetLibrary content;
     private readonly ContentCatalog catalog;
 
     public ContentLoadingTests()
     {
         // A content scope of its own over a resources folder of its own: nothing is shared with other tests.
+        root = Directory.CreateDirectory(folder.File("res")).FullName;
         content = new AssetLibrary(root);
         catalog = ContentCatalog.For(content);
         Log.ClearRecent();
         Log.EchoToConsole = false;
     }
 
-    public void Dispose() => content.Dispose();
+    public void Dispose()
+    {
+        content.Dispose();
+        folder.Dispose();
+    }
 
     private void Write(string path, string text)
     {
@@ -29,15 +39,32 @@ public sealed class ContentLoadingTests : IDisposable
         File.WriteAllText(full, text);
     }
 
+    /// <summary>A real 2×2 picture: anything that refuses it refuses its path, not its bytes.</summary>
+    private static readonly byte[] RealPng = PngCodec.Encode(new byte[]
+    {
+        255, 0, 0, 255, 0, 255, 0, 255,
+        0, 0, 255, 255, 255, 255, 255, 255,
+    }, 2, 2, PixelLayout.Rgba8);
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]
     [InlineData("UI/../../outside")]
+    [InlineData("UI/../../res/UI/inside")]
+    [InlineData("{folder}/outside")]
     public void PathsLeavingTheResourcesAreRefused(string path)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.png"), "x");
+        path = path.Replace("{folder}", folder.path);
+        File.WriteAllBytes(folder.File("outside.png"), RealPng);
+        Directory.CreateDirectory(Path.Combine(root, "UI"));
+        File.WriteAllBytes(Path.Combine(root, "UI", "inside.png"), RealPng);
+        // The same bytes inside the resources load: what is refused below is the path.
+        var inside = content.LoadTexture("UI/inside");
+        Assert.NotNull(inside);
+        Assert.Equal((2, 2), (inside.Width, inside.Height));
+
         Assert.Null(content.LoadTexture(path));
-        Assert.Contains(Log.Recent, l => l.StartsWith("Resource path rejected"));
+        Assert.Contains(Log.Recent, l => l.StartsWith("Resource path rejected") && l.Contains(path, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Lumora.Platform.Host;
 using Lumora.Platform.Rendering;
 
 namespace Lumora.Tests.Support;
@@ -6,8 +7,9 @@ namespace Lumora.Tests.Support;
 /// <summary>
 /// Compares a read-back with a reference PNG kept next to the test in References/. Channels may differ
 /// by a tolerance (GPU rounding), and a small share of pixels may differ more. On a mismatch, or when
-/// the reference is missing, the read-back is written as NAME.actual.png beside it: look at it, and
-/// if it is right, rename it to NAME.png.
+/// the reference is missing, the read-back is written as NAME.actual.png into the test's own folder
+/// (the test host's data directory, kept for it) and the failure names it: look at it, and if it is
+/// right, copy it to References/NAME.png. The source tree is only read.
 /// </summary>
 public static class ReferenceImage
 {
@@ -16,7 +18,6 @@ public static class ReferenceImage
     {
         var folder = Path.Combine(Path.GetDirectoryName(callerFile)!, "References");
         var expectedPath = Path.Combine(folder, name + ".png");
-        var actualPath = Path.Combine(folder, name + ".actual.png");
         string? problem = null;
         if (!File.Exists(expectedPath))
         {
@@ -35,14 +36,25 @@ public static class ReferenceImage
                 if (share > maxOffShare) problem = $"{off} pixels ({share:P2}) differ by more than {channelTolerance}/255";
             }
         }
-        if (problem == null)
+        if (problem == null) return;
+        Assert.Fail($"{name}: {problem}; {KeepReadBack(actual, name)}");
+    }
+
+    /// <summary>Writes the read-back into the test's folder and says where; a write that fails is reported, not thrown.</summary>
+    private static string KeepReadBack(Texture actual, string name)
+    {
+        var host = TestHost.Shared;
+        var path = Path.Combine(host.DataDirectory, name + ".actual.png");
+        try
         {
-            if (File.Exists(actualPath)) File.Delete(actualPath);
-            return;
+            File.WriteAllBytes(path, actual.EncodePng());
+            host.KeepDataDirectory();
+            return $"the read-back is in {path}";
         }
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(actualPath, actual.EncodePng());
-        Assert.Fail($"{name}: {problem}; the read-back is in {actualPath}");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the read-back could not be written to {path} ({e.Message})";
+        }
     }
 
     private static int CountOff(byte[] a, byte[] b, int tolerance)
