@@ -39,14 +39,41 @@ if [ -z "${ALSA_CONFIG_PATH:-}" ]; then
   export ALSA_CONFIG_PATH="$PWD/tools/alsa-null.conf"
 fi
 
-# Each test project prints its own counts; the last line adds them up for the whole suite.
+# Built first, with the real home (package caches live there); then the tests run with a home and a
+# temp directory of their own, so what they leave behind can be seen: the home must stay empty and
+# no test may leave a folder of its own in the temp directory.
+dotnet build Lumora.slnx -nologo -v q
+real_home="${HOME:-$PWD}"
+run_home="$(mktemp -d)"
+run_tmp="$(mktemp -d)"
 out="$(mktemp)"
-trap 'rm -f "$out"' EXIT
 status=0
+# A failing run keeps its temp directory: a failed test leaves what it saw in its folder there.
+finish() {
+  rm -rf "$out" "$run_home"
+  if [ "$status" = 0 ]; then rm -rf "$run_tmp"; else echo "What the tests left is in $run_tmp" >&2; fi
+}
+trap finish EXIT
+test_env=(env -u XDG_DATA_HOME -u XDG_CONFIG_HOME -u XDG_CACHE_HOME -u XDG_STATE_HOME -u LUMORA_DATA_DIR
+  HOME="$run_home" TMPDIR="$run_tmp"
+  DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" NUGET_PACKAGES="${NUGET_PACKAGES:-$real_home/.nuget/packages}")
+
+# Each test project prints its own counts; the last line adds them up for the whole suite.
 if [ "$need_xvfb" = 1 ]; then
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Lumora.slnx "$@" 2>&1 | tee "$out" || status=$?
+  "${test_env[@]}" xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Lumora.slnx --no-build "$@" 2>&1 | tee "$out" || status=$?
 else
-  dotnet test Lumora.slnx "$@" 2>&1 | tee "$out" || status=$?
+  "${test_env[@]}" dotnet test Lumora.slnx --no-build "$@" 2>&1 | tee "$out" || status=$?
+fi
+if [ -n "$(find "$run_home" -mindepth 1 -print -quit)" ]; then
+  echo "The tests wrote into the home directory:" >&2
+  find "$run_home" -mindepth 1 | sed "s|^$run_home|  ~|" | head -20 >&2
+  status=1
+fi
+left="$(find "$run_tmp" -mindepth 1 -maxdepth 1 \( -name 'lumora*' -o -name 'palettes*' -o -name 'ui-art*' -o -name 'forge*' \) | head -20)"
+if [ -n "$left" ]; then
+  echo "The tests left folders in the temp directory:" >&2
+  echo "$left" | sed "s|^$run_tmp/|  |" >&2
+  status=1
 fi
 awk '
   /(Passed|Failed)! +- +Failed: / {
