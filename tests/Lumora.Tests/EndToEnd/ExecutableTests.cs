@@ -105,7 +105,7 @@ public sealed class ExecutableTests
         {
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
-            var line = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            var line = await server.StandardOutput.ReadLineAsync().WaitAsync(GameUnderX.Deadline);
             Assert.True(int.TryParse(line, out _), "Xvfb did not report its display");
             var data = Path.Combine(folder, "data");
             var (code, output) = Run(new Dictionary<string, string?>

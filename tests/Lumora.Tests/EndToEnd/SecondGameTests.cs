@@ -58,7 +58,6 @@ public sealed class SecondGameTests
         {
             session.KillGame();
             session.WaitForGameExit(10_000);
-            Directory.Delete(session.Folder, true);
         }
     }
 
@@ -66,19 +65,12 @@ public sealed class SecondGameTests
     public void A_game_killed_without_warning_leaves_no_lock_behind()
     {
         using var session = new GameUnderX(1280, 720);
-        try
-        {
-            session.StartGame("--width", "1024", "--height", "640");
-            Assert.True(File.Exists(Path.Combine(session.DataDirectory, DataDirectoryLock.FileName)));
-            // SIGKILL: no handler of the game runs.
-            session.KillGame();
-            Assert.NotNull(session.WaitForGameExit(30_000));
-            var (code, said) = RunSecondGame(session, "--width", "1024", "--height", "640", "--frames", "20");
-            Assert.True(code == 0, $"the next game ended with {code}: {said}");
-        }
-        finally
-        {
-            Directory.Delete(session.Folder, true);
-        }
+        session.StartGame("--width", "1024", "--height", "640");
+        Assert.True(File.Exists(Path.Combine(session.DataDirectory, DataDirectoryLock.FileName)));
+        // SIGKILL: no handler of the game runs.
+        session.KillGame();
+        Assert.NotNull(session.WaitForGameExit(30_000));
+        var (code, said) = RunSecondGame(session, "--width", "1024", "--height", "640", "--frames", "20");
+        Assert.True(code == 0, $"the next game ended with {code}: {said}");
     }
 }

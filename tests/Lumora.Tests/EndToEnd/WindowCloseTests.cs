@@ -41,32 +41,23 @@ public sealed class WindowCloseTests
         foreach (int offset in offsets)
         {
             using var session = new GameUnderX(W, H);
-            try
-            {
-                session.StartGame("--width", $"{W}", "--height", $"{H}", "--picture", "2,0");
-                var waited = Stopwatch.StartNew();
-                while (!session.GameLog.Contains("DrawStart") && waited.Elapsed.TotalSeconds < 60) Thread.Sleep(100);
-                Assert.Contains("DrawStart", session.GameLog);
-                ulong window = WindowManagerClose.FindByName(session.Display, "Lumora Coloring Book");
-                Assert.True(window != 0, "the game's window was not found");
+            session.StartGame("--width", $"{W}", "--height", $"{H}", "--picture", "2,0");
+            session.WaitForLog("[TimeLogger]DrawStart");
+            ulong window = WindowManagerClose.FindByName(session.Display, "Lumora Coloring Book");
+            Assert.True(window != 0, "the game's window was not found");
 
-                // One marker stroke across the picture, then the close at the chosen moment after it.
-                session.X("mousemove", "420", "420", "mousedown", "1");
-                for (int x = 440; x <= 860; x += 20) session.X("mousemove", $"{x}", "420");
-                session.X("mouseup", "1");
-                var sinceStroke = Stopwatch.StartNew();
-                while (sinceStroke.ElapsedMilliseconds < offset) Thread.Sleep(1);
-                WindowManagerClose.Send(session.Display, window);
+            // One marker stroke across the picture, then the close at the chosen moment after it.
+            session.X("mousemove", "420", "420", "mousedown", "1");
+            for (int x = 440; x <= 860; x += 20) session.X("mousemove", $"{x}", "420");
+            session.X("mouseup", "1");
+            var sinceStroke = Stopwatch.StartNew();
+            while (sinceStroke.ElapsedMilliseconds < offset) Thread.Sleep(1);
+            WindowManagerClose.Send(session.Display, window);
 
-                int? code = session.WaitForGameExit(60_000);
-                Assert.True(code != null, $"the close {offset} ms after the stroke was lost: the game still runs");
-                Assert.Equal(0, code);
-                Assert.True(File.Exists(Path.Combine(session.DataDirectory, "DrawedImage", "c3i1.png")), "closing stored the canvas");
-            }
-            finally
-            {
-                Directory.Delete(session.Folder, true);
-            }
+            int? code = session.WaitForGameExit(60_000);
+            Assert.True(code != null, $"the close {offset} ms after the stroke was lost: the game still runs");
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(Path.Combine(session.DataDirectory, "DrawedImage", "c3i1.png")), "closing stored the canvas");
         }
     }
 }
