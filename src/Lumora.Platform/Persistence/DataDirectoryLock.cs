@@ -51,6 +51,9 @@ public sealed class DataDirectoryLock : IDisposable
             problem = $"cannot create {directory}: {e.Message}";
             return Outcome.Unavailable;
         }
+        // Only a lock file of its own: through a link the process id would be written into a file outside.
+        var kind = FileEntry.KindOf(path);
+        if (kind is not (EntryKind.Missing or EntryKind.Regular)) AtomicFile.KeepAside(path, $"not a regular file but {FileEntry.Describe(kind)}");
         // The system's own calls: the runtime's file locking can be switched off by the environment,
         // and the lock must not pass to programs the game starts (close on exec).
         int fd = open(path, O_RDWR | O_CREAT | O_CLOEXEC, 0b110_100_100);

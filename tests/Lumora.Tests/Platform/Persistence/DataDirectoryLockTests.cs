@@ -41,4 +41,19 @@ public sealed class DataDirectoryLockTests
         Assert.Null(taken);
         Assert.False(string.IsNullOrEmpty(problem));
     }
+
+    public static TheoryData<string> OddKinds() => Lumora.Tests.Support.OddEntry.All();
+
+    [Theory]
+    [MemberData(nameof(OddKinds))]
+    public void Something_else_in_the_lock_file_s_place_is_kept_aside_and_never_written_through(string kind)
+    {
+        using var dir = new TempDirectory();
+        var outside = dir.File("outside.txt");
+        Lumora.Tests.Support.OddEntry.Make(kind, dir.File(DataDirectoryLock.FileName), outside);
+        Assert.Equal(DataDirectoryLock.Outcome.Taken, DataDirectoryLock.TryTake(dir.path, out var taken, out _, out _));
+        Assert.Equal(EntryKind.Regular, FileEntry.KindOf(dir.File(DataDirectoryLock.FileName)));
+        Lumora.Tests.Support.OddEntry.AssertOutsideUntouched(kind, outside);
+        taken!.Dispose();
+    }
 }
