@@ -32,12 +32,6 @@ public sealed partial class PainterController : Component
     public IBlotThrower? blotAnimator;
     public ITrashcan? stickerTrashcan;
 
-    /// <summary>The screen's shape, as the scene was chosen for it: close to 3:4, or wider.</summary>
-    public bool screenIs3_4;
-
-    /// <summary>Where the scene wants the trash can on screen (pixels, origin bottom left); unset, the can stands by the shape's own rule.</summary>
-    public Func<Vector2>? trashcanPlace;
-
     /// <summary>The undo history: unless set, the one on the painter's object, taken at scene start.</summary>
     public IUndoRecorder? undoController;
 
@@ -66,7 +60,6 @@ public sealed partial class PainterController : Component
         // Each growth step paints, the last one at the full size, before the fill lets go.
         sBucket.onUpdate.Add(() => shaderDriver.FillStay(autoClickCoord, sBucket.value), this);
         StartTask(LateStart());
-        PlaceTrashcan();
         // The palettes are all built with the scene; until the marker is chosen at the end of this
         // first frame, only its colours show. The others' art is decoded and uploaded when a tool first
         // shows them.
@@ -81,24 +74,6 @@ public sealed partial class PainterController : Component
         InstrumentSetupColorInit();
         ChooseMarker();
         yield return null;
-    }
-
-    /// <summary>
-    /// Stands the trash can at its place on screen, kept whole inside the window; the scene calls it
-    /// again when it lays itself out anew.
-    /// </summary>
-    public void PlaceTrashcan()
-    {
-        if (stickerTrashcan == null || Scene.MainCamera is not { } cam) return;
-        float w = Screen.Width, h = Screen.Height;
-        var place = trashcanPlace?.Invoke() ?? new Vector2(screenIs3_4 ? 0.7f * w : w - 0.645f * h, 0.16900003f * h);
-        var t = stickerTrashcan.Transform;
-        // Half the can's size in pixels, from how many pixels a world unit takes on screen.
-        float pixelsPerUnit = (cam.WorldToScreen(Vector3.UnitX) - cam.WorldToScreen(Vector3.Zero)).X;
-        float half = MathF.Min(0.5f * MathF.Max(t.LocalScale.X, t.LocalScale.Y) * pixelsPerUnit, MathF.Min(w, h) / 2);
-        float x = Math.Clamp(place.X, half, w - half), y = Math.Clamp(place.Y, half, h - half);
-        var world = cam.ScreenToWorld(new Vector3(x, y, 0));
-        t.Position = new Vector3(world.X, world.Y, t.Position.Z);
     }
 
     protected override void OnFrame()
@@ -206,7 +181,7 @@ public sealed partial class PainterController : Component
         }
         if (draged != null)
         {
-            if (IsOverTrashcan(draged)) DeactivateSticker();
+            if (IsOverTrashcan()) DeactivateSticker();
             else undoController?.MoveSticker(draged);
             draged.Drop();
             draged = null;
@@ -218,11 +193,11 @@ public sealed partial class PainterController : Component
     // While input is off only the listeners run: a fill paints its own steps.
     private void MouseAuto() => onAutoUpdate.Invoke();
 
-    private bool IsOverTrashcan(ISticker sticker) =>
-        stickerTrashcan != null && stickerTrashcan.dropDistance > Vector3.Distance(sticker.Transform.Position, stickerTrashcan.Transform.Position);
+    // The pointer, not the sticker, goes to the can: the sticker keeps to the picture, the can stands beside it.
+    private bool IsOverTrashcan() => stickerTrashcan != null && stickerTrashcan.IsOver(Input.PointerPosition);
 
     private void TintOverTrashcan(ISticker sticker) =>
-        sticker.SetColor(IsOverTrashcan(sticker) ? stickerTrashcan!.dropColor : Rgba.White);
+        sticker.SetColor(IsOverTrashcan() ? stickerTrashcan!.dropColor : Rgba.White);
 
     public void SlowBucketClick(Vector2 p)
     {

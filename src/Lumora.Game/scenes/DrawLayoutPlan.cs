@@ -79,6 +79,12 @@ public sealed record DrawLayoutPlan(
         return new RectF(left, 0, MathF.Max(palette.X - inset - left, 0), height);
     }
 
+    /// <summary>
+    /// Where the trash can shows while a sticker is held: over the tool buttons and controls (not
+    /// needed while a sticker is carried), so never over the picture, where stickers are placed.
+    /// </summary>
+    public RectF TrashcanArea => new(grid.X - BackingPad, grid.Y - BackingPad, grid.Width + 2 * BackingPad, grid.Height + 2 * BackingPad);
+
     /// <summary>How far the buttons' backing reaches past the grid, in screen pixels.</summary>
     public float BackingPad => arrangement == ToolArrangement.AllBelow
         ? MathF.Min(cell * 0.1f, grid.Y * 0.5f)

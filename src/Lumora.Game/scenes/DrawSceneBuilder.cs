@@ -108,15 +108,6 @@ public sealed class DrawSceneBuilder
         stickerSurface.Add<QuadCollider>();
         var stickerCanvas = stickerSurface.Add<StickerCanvas>();
 
-        // Between the picture and the stickers: a sticker dragged onto it is seen over it, tinted.
-        var trash = scene.CreateObject("Trash can");
-        trash.Transform.LocalPosition = new Vector3(0, 0, TrashDepth);
-        trash.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
-        var trashTexture = scene.Content.LoadTexture("UI/trashcan");
-        trash.Add<QuadRenderer>(r => r.Material = BuiltinShaders.NewUnlit(trashTexture, trashTexture == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White));
-        var trashcan = trash.Add<Trashcan>();
-        trash.IsActive = false;
-
         var puff = scene.CreateObject("Click particles");
         var particles = puff.Add<ParticleEffect>(e => e.Order = 10);
 
@@ -125,12 +116,10 @@ public sealed class DrawSceneBuilder
         painter = painterObject.Add<PainterController>(p =>
         {
             p.shaderDriver = shaderDriver;
-            p.stickerTrashcan = trashcan;
             p.clickParticles = particles;
             p.doubleTapToBucket = true;
             p.stickerPref = StickerTemplate;
             p.stickerHolder = stickerHolder.Transform;
-            p.screenIs3_4 = ResolutionController.resolutioniIs3_4;
         });
         stickerCanvas.painter = painter;
 
@@ -166,12 +155,14 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
         // Under the screenshot panel, which covers it while open.
         StoreProblemSign.Build(scene, uiObject.Transform, uiObject.Find<DrawToolLayout>()!);
+        var trashcan = BuildTrashcan(scene, uiObject.Transform);
+        painter.stickerTrashcan = trashcan;
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = AddServices(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;
-        // The camera frames the picture anew whenever the window changes: the trash can follows.
         var layout = uiObject.Find<DrawToolLayout>()!;
-        layout.LaidOut.Add(painter.PlaceTrashcan, painter);
+        layout.trashcan = trashcan.Find<UiRect>();
+        layout.Layout();
         zoom = picture.Add<Zoom>(z =>
         {
             z.zoomSpeed = 3f;
@@ -186,7 +177,37 @@ public sealed class DrawSceneBuilder
     }
 
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.
-    private const float SurfaceDepth = -0.2f, TrashDepth = -0.3f, StickerDepth = -0.5f;
+    private const float SurfaceDepth = -0.2f, StickerDepth = -0.5f;
+
+    /// <summary>
+    /// The trash can, shown only while a sticker is held: a calm panel over the tool buttons with the
+    /// can in its middle. Nothing on it takes presses; the painter asks it where the pointer let go.
+    /// </summary>
+    private static Trashcan BuildTrashcan(Scene scene, Transform ui)
+    {
+        var o = ui.CreateChild("Trash can");
+        o.Add<UiRect>();
+        var backing = UiBuilder.AddImage(o, ContentCatalog.UiSprite(scene.Content, "UI/panel"), new Rgba(1, 1, 1, 0.92f), hitTestable: false);
+        backing.KeepAspect = false;
+        backing.SliceBorder = new Vector4(64, 64, 64, 64);
+        var canObject = o.Transform.CreateChild("Can");
+        canObject.Add<UiRect>(rt =>
+        {
+            rt.Stretch();
+            rt.AnchorMin = new Vector2(0.1f, 0.1f);
+            rt.AnchorMax = new Vector2(0.9f, 0.9f);
+        });
+        var shut = ContentCatalog.UiSprite(scene.Content, "UI/trashcan");
+        var can = UiBuilder.AddImage(canObject, shut, shut == null ? new Rgba(0.55f, 0.6f, 0.7f, 1) : Rgba.White, hitTestable: false);
+        var trashcan = o.Add<Trashcan>(t =>
+        {
+            t.can = can;
+            t.shut = shut;
+            t.open = ContentCatalog.UiSprite(scene.Content, "UI/trashcan_open");
+        });
+        o.IsActive = false;
+        return trashcan;
+    }
 
     /// <summary>A sticker: its picture, a box the sticker tool's ray cast hits, and the drag component.</summary>
     private static readonly Prefab StickerTemplate = new("Sticker", scene =>

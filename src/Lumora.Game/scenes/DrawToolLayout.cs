@@ -29,6 +29,8 @@ public sealed class DrawToolLayout : Component
     public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
     public SnapScrollList[] lists = Array.Empty<SnapScrollList>();
     public UiRect[] selectionRings = Array.Empty<UiRect>();
+    /// <summary>The trash can, shown over the tool buttons while a sticker is held.</summary>
+    public UiRect? trashcan;
     /// <summary>Controls added after the tools (undo, home...): cells in rows below the tool buttons.</summary>
     public readonly List<UiRect> controls = new();
 
@@ -94,6 +96,7 @@ public sealed class DrawToolLayout : Component
         }
         paletteBacking?.Color = new Rgba(1, 1, 1, photo ? 0.88f : 0.55f);
 
+        if (trashcan != null) Place(trashcan, plan.TrashcanArea, s);
         Place(PaletteColumn, plan.palette, s);
         float inset = plan.paletteEntry * 0.4f;
         foreach (var list in lists)

@@ -103,7 +103,7 @@ public sealed class PaletteTests
     [InlineData(1920, 1080, 1280, 720)]
     [InlineData(1920, 1080, 0, 0, true)]  // a photo background: the picture takes the full height
     [InlineData(2048, 1536, 0, 0, true)]
-    public void ToolsStayOffThePictureAndTheTrashCanSitsWhereTheScreenSays(int width, int height, int resizedWidth, int resizedHeight, bool photo = false)
+    public void ToolsAndTheTrashCanStayOffThePicture(int width, int height, int resizedWidth, int resizedHeight, bool photo = false)
     {
         scene.Open(photo ? photoPicture.Value : picture.Value, width, height);
         var p = scene.painter;
@@ -126,6 +126,8 @@ public sealed class PaletteTests
         }
         var palette = p.colorPallet!.sr!.Find<UiRect>()!.ScreenRect;
         Assert.False(palette.Overlaps(pictureRect));
+        var can = scene.host.Scene!.Find<Lumora.Stickers.Trashcan>()!.Find<UiRect>()!.ScreenRect;
+        Assert.False(can.Overlaps(pictureRect), $"the trash can at {can} covers the picture at {pictureRect}");
         // Every point of the picture takes paint: nothing of the UI lies over it.
         for (float t = 0.01f; t < 1; t += 0.049f)
         {
@@ -133,11 +135,5 @@ public sealed class PaletteTests
             Assert.False(scene.host.Scene!.IsOverUi(new Vector2(pictureRect.XMax - 2, pictureRect.Y + t * pictureRect.Height)));
         }
 
-        // The trash can is placed once, when the scene starts.
-        if (resizedWidth > 0) return;
-        float x = ResolutionController.resolutioniIs3_4 ? 0.7f * width : width - 0.645f * height;
-        var trash = scene.host.Scene!.MainCamera!.WorldToScreen(p.stickerTrashcan!.Transform.Position);
-        Assert.Equal(x, trash.X, 1);
-        Assert.Equal(0.16900003f * height, trash.Y, 1);
     }
 }

@@ -249,10 +249,13 @@ public sealed class StickerTests
         Assert.Null(scene.painter.draged);
     }
 
+    private RectF CanRect() => scene.host.Scene!.Find<Trashcan>()!.Find<UiRect>()!.ScreenRect;
+
     [Theory]
-    [InlineData(0.7f, true)]
-    [InlineData(0.8f, false)]
-    public void A_sticker_released_near_the_trash_can_goes_and_undo_brings_it_back(float distance, bool trashed)
+    [InlineData(0.5f, true)]   // the can's middle
+    [InlineData(0.97f, true)]  // its inner edge, towards the picture
+    [InlineData(1.05f, false)] // just past it: on the picture, where the sticker stays
+    public void A_sticker_carried_to_the_trash_can_goes_and_undo_brings_it_back(float across, bool trashed)
     {
         var p = Open();
         var s = Place(new Vector2(-2, 1));
@@ -268,15 +271,15 @@ public sealed class StickerTests
         scene.host.Step();
         scene.host.Input.SetTouches();
         Assert.Equal(1.5f, s.Transform.LocalScale.X, 3);
-        // The distance counts in three dimensions: the sticker lies in front of the trash can.
-        var t = trash.Transform.Position;
-        float dz = t.Z - s.Transform.Position.Z;
-        var at = new Vector3(t.X + MathF.Sqrt(distance * distance - dz * dz), t.Y, 0);
-        // The tint follows one frame behind the sticker: the painter looks before the sticker moves.
-        DragTo(at, 3);
-        Assert.Equal(distance, Vector3.Distance(s.Transform.Position, t), 2);
+        // The can stands over the tool buttons, left of the picture, its edge towards the picture at its right.
+        var can = CanRect();
+        var at = new Vector2(can.X + across * can.Width, can.Center.Y);
+        // The tint follows one frame behind the pointer: the painter looks before the sticker moves.
+        scene.host.PointerDrag(at, 3);
         Assert.Equal(trashed ? trash.dropColor : Lumora.Platform.Rgba.White, s.sprite!.Color);
-        scene.host.PointerUp(ScreenOf(at));
+        // The sticker itself keeps to the picture's edge meanwhile.
+        if (trashed) Assert.Equal(-DragNDrop.AreaHalfSide, s.Transform.Position.X, 3);
+        scene.host.PointerUp(at);
         Assert.False(trash.Owner.IsActive);
         Assert.Equal(!trashed, s.Owner.IsActive);
         Assert.Equal(2, Undoable);
@@ -289,6 +292,34 @@ public sealed class StickerTests
         Assert.Equal(trashed ? 90f : 0f, s.Transform.LocalEulerAngles.Z, 1);
         // It comes back in its own colours, not in the trash can's warning tint.
         Assert.Equal(Lumora.Platform.Rgba.White, s.sprite!.Color);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_sticker_let_go_anywhere_on_the_picture_stays_and_the_can_never_covers_the_picture(int width, int height)
+    {
+        Open(width, height);
+        var s = Place(new Vector2(0, 0));
+        var lo = ScreenOf(new Vector3(-4.5f, -4.5f, 0));
+        var hi = ScreenOf(new Vector3(4.5f, 4.5f, 0));
+        var picture = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+        Press(s);
+        var can = CanRect();
+        Assert.True(can.X >= 0 && can.Y >= 0 && can.XMax <= width && can.YMax <= height, $"{width}x{height}: the can at {can} leaves the window");
+        Assert.True(can.XMax <= picture.X + 1 || can.X >= picture.XMax - 1 || can.YMax <= picture.Y + 1 || can.Y >= picture.YMax - 1,
+            $"{width}x{height}: the can at {can} covers the picture at {picture}");
+        Assert.True(MathF.Min(can.Width, can.Height) >= 100, $"{width}x{height}: the can at {can} is small for a child's drop");
+        // Carried over the picture's corners and let go: the sticker stays where it was let go.
+        foreach (var corner in new[] { new Vector2(-4.4f, -4.4f), new Vector2(4.4f, -4.4f), new Vector2(-4.4f, 4.4f), new Vector2(4.4f, 4.4f) })
+        {
+            var at = ScreenOf(new Vector3(corner, 0));
+            if (!s.isTaken) Press(s);
+            scene.host.PointerDrag(at, 2);
+            Assert.Equal(Lumora.Platform.Rgba.White, s.sprite!.Color);
+            scene.host.PointerUp(at);
+            Assert.True(s.Owner.IsActive, $"{width}x{height}: dropped at {corner}, the sticker went");
+            Near(corner, s.Transform.Position);
+        }
     }
 
     [Fact]
@@ -470,9 +501,17 @@ public sealed class StickerTests
             Assert.NotEqual(Lumora.Platform.Rgba.White, shot.GetPixel((int)at.X, (int)at.Y));
         }
         Press(s);
-        DragTo(p.stickerTrashcan!.Transform.Position with { Z = 0 });
-        Assert.Equal(p.stickerTrashcan.dropColor, s.sprite!.Color);
-        scene.host.PointerUp(ScreenOf(s.Transform.Position));
+        var can = CanRect().Center;
+        scene.host.PointerDrag(can, 2);
+        Assert.Equal(p.stickerTrashcan!.dropColor, s.sprite!.Color);
+        // The can opens its lid over the buttons, which it hides meanwhile.
+        using (var shot = scene.host.ReadScreen())
+        {
+            var px = shot.GetPixel((int)CanRect().X + 4, (int)can.Y);
+            Assert.True(px.R > 0.85f && px.G > 0.85f && px.B > 0.85f, $"the can's panel is {px}");
+        }
+        Assert.Same(scene.host.Scene!.Find<Trashcan>()!.open, scene.host.Scene!.Find<Trashcan>()!.can!.Sprite);
+        scene.host.PointerUp(can);
         scene.host.Step();
         Assert.False(s.Owner.IsActive);
     }

@@ -138,9 +138,9 @@ public sealed class DrawSceneSoundTests : IDisposable
         var start = ScreenOfWorld(new Vector3(-2, 1, 0));
         Tap(start);
         scene.host.Step();
-        var can = p.stickerTrashcan!.Transform.Position;
-        var drop = ScreenOfWorld(new Vector3(can.X - awayFromTheCan, can.Y, 0));
         scene.host.PointerDown(start);
+        var can = scene.host.Scene!.Find<Lumora.Stickers.Trashcan>()!.Find<Lumora.Platform.UI.UiRect>()!.ScreenRect.Center;
+        var drop = awayFromTheCan == 0 ? can : ScreenOfWorld(new Vector3(awayFromTheCan, 0, 0));
         scene.host.PointerDrag(drop, 3);
         scene.host.PointerUp(drop);
         Assert.Equal(trashSounds, Played("Sounds/trash"));
