@@ -41,7 +41,8 @@ public sealed class MenuSoundTests : IDisposable
         host.Step(3);
         Assert.Equal(new[] { "Musics/Game_3" }, output.Starts);
 
-        var mute = host.Scene!.FindAll<SoundControlerButton>().Single(b => b.Owner.IsActiveInTree);
+        // The book under the title has a mute button of its own; this is the title's.
+        var mute = host.Scene!.FindAll<SoundControlerButton>().Single(b => b.Owner.IsActiveInTree && b.Owner.Name == "Sound");
         var at = mute.Find<UiRect>()!.ScreenRect.Center;
         host.PointerDown(at);
         host.PointerUp(at);
