@@ -13,6 +13,7 @@ internal static class BlotBench
         var painter = bench.Painter;
         painter.ChooseBlot();
         bench.Frame();
+        var floor = bench.MeasureFloor();
         var random = new Random(8);
         var times = new List<double>(frames);
         var sw = new Stopwatch();
@@ -35,6 +36,7 @@ internal static class BlotBench
         var (median, p95, max) = BenchArgs.Stats(times);
         Console.WriteLine($"blots {bench.ScreenSize}, {frames} frames, up to {inFlightMost} in flight, a landing every 20 frames");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
+        FloorBench.PrintRatio(floor, median);
         return 0;
     }
 }

@@ -16,21 +16,24 @@ internal sealed class DrawSceneBenchHost : IDisposable
         int width = BenchArgs.GetInt(args, "--width", 1920), height = BenchArgs.GetInt(args, "--height", 1080);
         Host = new GameHost(new HostOptions
         {
-            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = Input,
+            Width = width, Height = height, Resizable = false, TargetFps = 0, Input = Input, IdleWaiting = false,
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
         Log.EchoToConsole = false;
         var screen = Host.Context.Screen;
         GameScenes.RegisterAll(Host.Context.SceneLoader);
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
-        var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
-        ShaderDriver.SetTexture(pic.map, pic.border, null, null);
+        // --photo: a picture on a photo background, with its page edge and shadow.
+        Photo = args.Contains("--photo");
+        var pic = SamplePictures.Create(Photo ? SamplePictures.Kind.Photo : SamplePictures.Kind.ThickLines);
+        ShaderDriver.SetTexture(pic.map, pic.border, null, Photo ? pic.photo : null);
         Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
         for (int i = 0; i < 5; i++) Host.RunFrame(1f / 60);
         Painter = Host.Context.Scene!.Find<PainterController>()!;
     }
 
     public ScriptedInputSource Input { get; } = new();
+    public bool Photo { get; }
     public GameHost Host { get; }
     public PainterController Painter { get; }
     public string ScreenSize => $"{Host.Context.Screen.Width}x{Host.Context.Screen.Height}";
@@ -44,6 +47,9 @@ internal sealed class DrawSceneBenchHost : IDisposable
     }
 
     public void Frame() => Host.RunFrame(1f / 60);
+
+    /// <summary>The floor of this window, with the canvas quad where the scene shows it now.</summary>
+    public FloorBench.Figure MeasureFloor() => FloorBench.Measure(Host, Painter.shaderDriver);
 
     public void Tap(Vector2 at)
     {

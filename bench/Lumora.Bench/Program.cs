@@ -3,7 +3,10 @@ using Lumora.Bench;
 // Scenario benchmarks of the game. Usage: dotnet run -c Release --project bench/Lumora.Bench -- <scenario> [options]
 var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
+    ["floor"] = FloorBench.Run,
     ["drag"] = DragBench.Run,
+    ["zoomed-drag"] = DragBench.RunZoomed,
+    ["menu-scroll"] = MenuScrollBench.Run,
     ["idle"] = IdleBench.Run,
     ["passes"] = PassBench.Run,
     ["sticker-drag"] = StickerDragBench.Run,
@@ -19,7 +22,10 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
     Console.WriteLine("scenarios: " + string.Join(", ", scenarios.Keys));
+    Console.WriteLine("  floor [--frames 600]   (clear, one small pass into a 2048x1024 target, that target drawn as the canvas quad, present)");
     Console.WriteLine("  drag [--tool marker|pen] [--photo] [--frames 600] [--width 1920 --height 1080]");
+    Console.WriteLine("  zoomed-drag [--tool marker|pen] [--photo] [--frames 600]   (the drag with the picture zoomed in)");
+    Console.WriteLine("  menu-scroll [--flings 60]   (the book flung from its first category to its last)");
     Console.WriteLine("  idle [--seconds 20] [--width 1920 --height 1080] [--category 2 --image 0]");
     Console.WriteLine("  passes [--count 200]");
     Console.WriteLine("  sticker-drag [--frames 600] [--stickers 30]   (one sticker dragged, pinched and turned among the others)");

@@ -30,6 +30,7 @@ internal static class StickerDragBench
         bench.Input.PointerPressed = true;
         bench.Frame();
         if (painter.draged != held) throw new InvalidOperationException("the sticker was not taken");
+        var floor = bench.MeasureFloor();
 
         var times = new List<double>(frames);
         var sw = new Stopwatch();
@@ -61,6 +62,7 @@ internal static class StickerDragBench
         var (median, p95, max) = BenchArgs.Stats(times);
         Console.WriteLine($"sticker-drag {bench.ScreenSize}, {frames} frames, one sticker among {placed}, scale now {held.Transform.LocalScale.X:F2}");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
+        FloorBench.PrintRatio(floor, median);
         return 0;
     }
 }

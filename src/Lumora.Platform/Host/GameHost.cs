@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumora.Platform.Persistence;
+using Lumora.Platform.Rendering;
 using Raylib_cs;
 
 namespace Lumora.Platform.Host;
@@ -257,6 +258,19 @@ public sealed class GameHost : IDisposable
         _ = Ending;
         windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;
+    }
+
+    /// <summary>
+    /// Draws one frame of the caller's own into the window, outside any scene, and presents it: what
+    /// the least a frame can cost is measured with (the bench's floor).
+    /// </summary>
+    internal void PresentFrame(Action draw)
+    {
+        Raylib.BeginDrawing();
+        Gl.BeginWindow(Context.Screen.Width, Context.Screen.Height);
+        draw();
+        Gl.Flush();
+        Raylib.EndDrawing();
     }
 
     /// <summary>Writes what the window shows now as a PNG; false, and a line in the log, when nothing was written.</summary>
