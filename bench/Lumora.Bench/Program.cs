@@ -7,6 +7,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["drag"] = DragBench.Run,
     ["zoomed-drag"] = DragBench.RunZoomed,
     ["menu-scroll"] = MenuScrollBench.Run,
+    ["startup"] = StartupBench.Run,
     ["idle"] = IdleBench.Run,
     ["passes"] = PassBench.Run,
     ["sticker-drag"] = StickerDragBench.Run,
@@ -26,6 +27,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  drag [--tool marker|pen] [--photo] [--frames 600] [--width 1920 --height 1080]");
     Console.WriteLine("  zoomed-drag [--tool marker|pen] [--photo] [--frames 600]   (the drag with the picture zoomed in)");
     Console.WriteLine("  menu-scroll [--flings 60]   (the book flung from its first category to its last)");
+    Console.WriteLine("  startup [--rounds 5] [--game PATH] [--bare PATH]   (process start to first frame: the game's title against a bare window)");
     Console.WriteLine("  idle [--seconds 20] [--width 1920 --height 1080] [--category 2 --image 0]");
     Console.WriteLine("  passes [--count 200]");
     Console.WriteLine("  sticker-drag [--frames 600] [--stickers 30]   (one sticker dragged, pinched and turned among the others)");

@@ -256,6 +256,7 @@ public sealed class GameHost : IDisposable
         loop.RunFrame(frame, (float)now, null, idle);
         // The frame's end polled the window's events: a close that came during the frame is read now.
         _ = Ending;
+        if (Context.FramesRun == 1) LogFirstFrame();
         windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;
     }
@@ -271,6 +272,13 @@ public sealed class GameHost : IDisposable
         draw();
         Gl.Flush();
         Raylib.EndDrawing();
+    }
+
+    // How long the player waited for the first picture, from the process's start to its presentation.
+    private static void LogFirstFrame()
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Time]FirstFrame: {ms:F0} ms"));
     }
 
     /// <summary>Writes what the window shows now as a PNG; false, and a line in the log, when nothing was written.</summary>

@@ -62,6 +62,22 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void TheFirstPresentedFrameIsTimedOnceFromTheProcessStart()
+    {
+        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        var started = DateTime.Now;
+        var (code, output) = Run(null, "--width", "800", "--height", "600", "--frames", "8", "--data-dir", data);
+        double wall = (DateTime.Now - started).TotalMilliseconds;
+        Assert.True(code == 0, output);
+        var lines = File.ReadAllLines(Path.Combine(data, "log.txt")).Where(l => l.Contains("[Time]FirstFrame")).ToArray();
+        var line = Assert.Single(lines);
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"\[Time\]FirstFrame: (\d+) ms$");
+        Assert.True(match.Success, line);
+        double ms = double.Parse(match.Groups[1].Value);
+        Assert.InRange(ms, 1, wall);
+    }
+
+    [Fact]
     public void AScreenshotThatCannotBeWrittenIsSaidAndNotCalledSaved()
     {
         using var dataFolder = new TempDirectory();
