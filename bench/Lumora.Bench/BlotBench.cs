@@ -16,6 +16,7 @@ internal static class BlotBench
         var floor = bench.MeasureFloor();
         var random = new Random(8);
         var times = new List<double>(frames);
+        double cpuBefore = BenchArgs.CpuMs();
         var sw = new Stopwatch();
         int inFlightMost = 0;
         for (int f = 0; f < frames; f++)
@@ -33,10 +34,11 @@ internal static class BlotBench
             times.Add(sw.Elapsed.TotalMilliseconds);
             inFlightMost = Math.Max(inFlightMost, bench.Host.Context.Scene!.FindAll<BlotSphere>().Count(s => !s.IsDestroyed));
         }
+        double cpu = (BenchArgs.CpuMs() - cpuBefore) / times.Count;
         var (median, p95, max) = BenchArgs.Stats(times);
         Console.WriteLine($"blots {bench.ScreenSize}, {frames} frames, up to {inFlightMost} in flight, a landing every 20 frames");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
-        FloorBench.PrintRatio(floor, median);
+        FloorBench.PrintRatio(floor, median, cpu);
         return 0;
     }
 }

@@ -29,7 +29,9 @@ internal static class DragBench
         // Zoomed in, the picture's edges lie behind the tool columns: the stroke keeps to its middle.
         float reach = zoomed ? 0.5f : 1f;
         var times = new List<double>(frames);
+        double cpuBefore = BenchArgs.CpuMs();
         int passesBefore = painter.shaderDriver.drawedTexture.PassCount;
+        int backdropsBefore = painter.shaderDriver.backdrop?.DrawCount ?? 0;
         var sw = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
@@ -46,12 +48,14 @@ internal static class DragBench
         input.PointerPressed = false;
         bench.Frame();
         int passes = painter.shaderDriver.drawedTexture.PassCount - passesBefore;
+        int backdrops = (painter.shaderDriver.backdrop?.DrawCount ?? 0) - backdropsBefore;
 
+        double cpu = (BenchArgs.CpuMs() - cpuBefore) / times.Count;
         var (median, p95, max) = BenchArgs.Stats(times);
         string name = zoomed ? "zoomed-drag" : "drag";
-        Console.WriteLine($"{name} ({tool}{(bench.Photo ? ", photo" : "")}) {bench.ScreenSize}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame");
+        Console.WriteLine($"{name} ({tool}{(bench.Photo ? ", photo" : "")}) {bench.ScreenSize}, {frames} frames, {passes / (double)frames:F2} canvas passes a frame{(bench.Photo ? $", photo backdrop drawn {backdrops} times" : "")}");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
-        FloorBench.PrintRatio(floor, median);
+        FloorBench.PrintRatio(floor, median, cpu);
         return 0;
     }
 

@@ -15,7 +15,7 @@ namespace Lumora.Bench;
 /// </summary>
 internal static class FloorBench
 {
-    public readonly record struct Figure(double Median, double P95, int QuadWidth, int QuadHeight);
+    public readonly record struct Figure(double Median, double P95, double Cpu, int QuadWidth, int QuadHeight);
 
     /// <summary>The floor on its own: the draw scene is opened only to learn where its canvas quad lies.</summary>
     public static int Run(string[] args)
@@ -25,6 +25,7 @@ internal static class FloorBench
         var floor = Measure(bench.Host, bench.Painter.shaderDriver, frames);
         Console.WriteLine($"floor {bench.ScreenSize}, {frames} frames, a 2048x1024 target drawn as a {floor.QuadWidth}x{floor.QuadHeight} quad");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame ms: median {0:F2}  p95 {1:F2}", floor.Median, floor.P95));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu ms a frame: {0:F2}", floor.Cpu));
         return 0;
     }
 
@@ -39,6 +40,7 @@ internal static class FloorBench
         brush.SetPixel(0, 0, Rgba.White);
         var times = new List<double>(frames);
         var sw = new Stopwatch();
+        double cpuBefore = 0;
         var dab = new Vector2[4];
         for (int f = -10; f < frames; f++)
         {
@@ -48,6 +50,7 @@ internal static class FloorBench
             dab[1] = new(x + 48, y);
             dab[2] = new(x + 48, y + 48);
             dab[3] = new(x, y + 48);
+            if (f == 0) cpuBefore = BenchArgs.CpuMs();
             sw.Restart();
             host.PresentFrame(() =>
             {
@@ -64,14 +67,16 @@ internal static class FloorBench
             });
             if (f >= 0) times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        double cpu = (BenchArgs.CpuMs() - cpuBefore) / frames;
         var (median, p95, _) = BenchArgs.Stats(times);
-        return new Figure(median, p95, (int)MathF.Round(Vector2.Distance(corners[0], corners[1])), (int)MathF.Round(Vector2.Distance(corners[1], corners[2])));
+        return new Figure(median, p95, cpu, (int)MathF.Round(Vector2.Distance(corners[0], corners[1])), (int)MathF.Round(Vector2.Distance(corners[1], corners[2])));
     }
 
     /// <summary>The frame scenarios' second line: their median frame over the floor's, with the floor beside it.</summary>
-    public static void PrintRatio(Figure floor, double median)
+    public static void PrintRatio(Figure floor, double median, double cpu)
     {
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio to floor: {0:F2}", median / floor.Median));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "floor ms: median {0:F2}  p95 {1:F2}  ({2}x{3} quad)", floor.Median, floor.P95, floor.QuadWidth, floor.QuadHeight));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "cpu ms a frame: {0:F2}  floor {1:F2}  ratio {2:F2}", cpu, floor.Cpu, cpu / floor.Cpu));
     }
 }

@@ -29,6 +29,7 @@ internal static class MenuScrollBench
         var screen = bench.Host.Context.Screen;
         var input = bench.Input;
         var times = new List<double>();
+        double cpuBefore = BenchArgs.CpuMs();
         var sw = new Stopwatch();
         void Timed()
         {
@@ -63,10 +64,11 @@ internal static class MenuScrollBench
         }
         if (bench.Host.Context.Scene?.Find<MenuButtonController>() != menu) throw new InvalidOperationException("a swipe left the menu");
 
+        double cpu = (BenchArgs.CpuMs() - cpuBefore) / times.Count;
         var (median, p95, max) = BenchArgs.Stats(times);
         Console.WriteLine($"menu-scroll {bench.ScreenSize}, {times.Count} frames, {flings} swipes, {seen.Count} of {menu.categoryButtons.Length} categories shown, list at {menu.scrollRect.HorizontalNormalizedPosition:F2}");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
-        FloorBench.PrintRatio(floor, median);
+        FloorBench.PrintRatio(floor, median, cpu);
         return 0;
     }
 }

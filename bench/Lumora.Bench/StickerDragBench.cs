@@ -33,6 +33,7 @@ internal static class StickerDragBench
         var floor = bench.MeasureFloor();
 
         var times = new List<double>(frames);
+        double cpuBefore = BenchArgs.CpuMs();
         var sw = new Stopwatch();
         var centre = bench.ScreenOfUv(0.5f, 0.5f);
         for (int f = 0; f < frames; f++)
@@ -59,10 +60,11 @@ internal static class StickerDragBench
         bench.Input.PointerPressed = false;
         bench.Frame();
 
+        double cpu = (BenchArgs.CpuMs() - cpuBefore) / times.Count;
         var (median, p95, max) = BenchArgs.Stats(times);
         Console.WriteLine($"sticker-drag {bench.ScreenSize}, {frames} frames, one sticker among {placed}, scale now {held.Transform.LocalScale.X:F2}");
         Console.WriteLine($"frame ms: median {median:F2}  p95 {p95:F2}  max {max:F2}");
-        FloorBench.PrintRatio(floor, median);
+        FloorBench.PrintRatio(floor, median, cpu);
         return 0;
     }
 }

@@ -13,8 +13,14 @@ public static class GameShaders
     public static ShaderProgram CanvasInit => Get("canvas_init");
     public static ShaderProgram CanvasView => Get("canvas_view");
 
-    /// <summary>The view of a picture that lies on its photo: the photo under the paint, the page's edge and shadow.</summary>
-    public static ShaderProgram CanvasViewOnPhoto => Get("canvas_view", "ON_PHOTO");
+    /// <summary>A picture on its photo: the photo with the page's edge and shadow, made once into a target.</summary>
+    public static ShaderProgram PhotoBackdrop => Get("canvas_view", "PHOTO_BACKDROP");
+
+    /// <summary>The view of a picture that lies on its photo: paint and lines over the prepared photo.</summary>
+    public static ShaderProgram CanvasViewOverBackdrop => Get("canvas_view", "OVER_BACKDROP");
+
+    /// <summary>The prepared photo where no paint can be, around the picture.</summary>
+    public static ShaderProgram BackdropOnly => Get("canvas_view", "BACKDROP_ONLY");
 
     /// <summary>
     /// A program from the Shaders folder, with <paramref name="define"/> defined when given: one

@@ -51,6 +51,9 @@ public sealed class ShaderDriver : Component
     /// <summary>The canvas quad's own display material: the photo under the paint and the line art over it.</summary>
     public Material? ViewMaterial;
 
+    /// <summary>On a photo picture: the photo, page edge and shadow, drawn once and shown under the paint.</summary>
+    public PhotoBackdrop? backdrop;
+
     public bool isDown;
     public float brushSize = 0.2f;
     public float brushType;
@@ -197,15 +200,15 @@ public sealed class ShaderDriver : Component
         ViewMaterial?.SetTexture(borderTexId, border);
         ViewMaterial?.SetColor(borderTintId, tint);
         ViewMaterial?.SetVector(borderRectId, pictureRect);
-        // Paint never reaches past the picture, so without a photo only the picture's square is drawn:
-        // the page around it is the scene's background, and a frame costs half the pixels.
-        if (Find<QuadRenderer>() is { } view)
-            view.VisibleRect = photo != null ? new Vector4(0, 0, 1, 1) : pictureRect;
+        // Paint never reaches past the picture, so only the picture's square is drawn: the page around
+        // it is the scene's background, or the photo's backdrop, and a frame costs half the pixels.
+        if (Find<QuadRenderer>() is { } view) view.VisibleRect = pictureRect;
+        backdrop?.SetPicture(photo, border, border.Ink, pictureRect);
     }
 
-    // A photo goes on past the canvas, mirrored (the view shader does it), to the window's edges: a
-    // window wider than the canvas, or taller, shows no hard edge where the photo would end. Done on
-    // every drawn frame, after the layout and the zoom have moved things: four points.
+    // A photo goes on past the canvas, mirrored (the backdrop's shader does it), to the window's
+    // edges: a window wider than the canvas, or taller, shows no hard edge where the photo would end.
+    // Done on every drawn frame, after the layout and the zoom have moved things: four points.
     protected override void OnLateFrame()
     {
         if (background != null) CoverViewWithPhoto();
@@ -213,10 +216,10 @@ public sealed class ShaderDriver : Component
 
     private void CoverViewWithPhoto()
     {
-        if (Find<QuadRenderer>() is not { } view || Scene.MainCamera is not { } camera) return;
+        if (backdrop == null || Scene.MainCamera is not { } camera) return;
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return;
         float depth = camera.WorldToCamera(Transform.Position).Z;
-        float x0 = 0, y0 = 0, x1 = 1, y1 = 1;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 * Screen.Width, i / 2 * Screen.Height, depth);
@@ -226,7 +229,7 @@ public sealed class ShaderDriver : Component
             y0 = MathF.Min(y0, local.Y + 0.5f);
             y1 = MathF.Max(y1, local.Y + 0.5f);
         }
-        view.VisibleRect = new Vector4(x0, y0, x1 - x0, y1 - y0);
+        backdrop.Cover(new Vector4(x0, y0, x1 - x0, y1 - y0), Screen.Width, Screen.Height);
     }
 
     /// <summary>The picture's height on screen in pixels, as the main camera shows it.</summary>

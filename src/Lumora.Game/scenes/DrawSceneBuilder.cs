@@ -65,10 +65,12 @@ public sealed class DrawSceneBuilder
         canvasTarget.Material = drawing;
         canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
-        var viewShader = ShaderDriver.HasBackground() ? GameShaders.CanvasViewOnPhoto : GameShaders.CanvasView;
+        bool onPhoto = ShaderDriver.HasBackground();
+        var viewShader = onPhoto ? GameShaders.CanvasViewOverBackdrop : GameShaders.CanvasView;
         var view = new Material(viewShader) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
         // On a photo the picture's square gets a page edge and a shadow: it reads as a page laid on the photo.
-        view.SetVector("_PageEdge", ShaderDriver.HasBackground() ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero);
+        var pageEdge = onPhoto ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero;
+        view.SetVector("_PageEdge", pageEdge);
 
         var border = scene.CreateObject("Border");
         border.Transform.MoveUnder(picture.Transform);
@@ -89,6 +91,26 @@ public sealed class DrawSceneBuilder
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
         canvas.Add<QuadRenderer>(r => r.Material = view);
         canvas.Add<QuadCollider>();
+        PhotoBackdrop? backdrop = null;
+        if (onPhoto)
+        {
+            // Under the canvas view, in the same place: the photo around the picture's square.
+            var under = scene.CreateObject("Photo backdrop");
+            under.Transform.MoveUnder(canvas.Transform);
+            var around = under.Add<QuadRenderer>(r =>
+            {
+                r.Material = new Material(GameShaders.BackdropOnly) { Name = "Photo backdrop", Blend = BlendState.Opaque };
+                r.Order = -1;
+            });
+            var bake = new Material(GameShaders.PhotoBackdrop) { Name = "Photo backdrop drawing", MainTexture = canvasTarget.Target };
+            bake.SetVector("_PageEdge", pageEdge);
+            backdrop = under.Add<PhotoBackdrop>(b =>
+            {
+                b.bake = bake;
+                b.view = view;
+                b.around = around;
+            });
+        }
         var shaker = canvas.Add<Shaker>();
         shaderDriver = canvas.Add<ShaderDriver>(d =>
         {
@@ -98,6 +120,7 @@ public sealed class DrawSceneBuilder
             d.borderCanvas = border;
             d.drawedTexture = canvasTarget;
             d.ViewMaterial = view;
+            d.backdrop = backdrop;
         });
 
         var stickerHolder = scene.CreateObject("Stickers");

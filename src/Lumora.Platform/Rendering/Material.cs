@@ -73,6 +73,10 @@ public class Material
     internal unsafe void Bind()
     {
         var native = Shader.Native;
+        // Uploads and sampling changes come first: they can end raylib's batch, and with it the
+        // texture units the samplers below are given.
+        foreach (var t in textures.Values) t?.ApplySampling();
+        MainTexture?.ApplySampling();
         Gl.Flush();
         Raylib.BeginShaderMode(native);
         foreach (var kv in vectors)
@@ -101,7 +105,6 @@ public class Material
             if (hasLoc >= 0) Raylib.SetShaderValue(native, hasLoc, &has, ShaderUniformDataType.Float);
             if (loc < 0 || kv.Value == null) continue;
             var t = kv.Value;
-            t.ApplySampling();
             Raylib.SetShaderValueTexture(native, loc, new Texture2D { Id = t.GlId, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         // Scale and offset of the main texture, and of textures set only through their scale.

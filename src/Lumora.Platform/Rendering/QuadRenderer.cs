@@ -12,10 +12,34 @@ public sealed class QuadRenderer : Renderer
     /// </summary>
     public Vector4 VisibleRect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// A part of <see cref="VisibleRect"/> left undrawn (in the same coordinates), where something
+    /// opaque is drawn over it anyway: the rest goes as up to four strips around it. Null draws it all.
+    /// </summary>
+    public Vector4? Hole { get; set; }
+
     internal override void Render(Camera camera)
     {
         if (Material == null) return;
-        var r = VisibleRect;
+        if (Hole is not { } hole)
+        {
+            DrawPart(camera, Material, VisibleRect);
+            return;
+        }
+        var v = VisibleRect;
+        float x0 = v.X, y0 = v.Y, x1 = v.X + v.Z, y1 = v.Y + v.W;
+        float hx0 = Math.Clamp(hole.X, x0, x1), hx1 = Math.Clamp(hole.X + hole.Z, x0, x1);
+        float hy0 = Math.Clamp(hole.Y, y0, y1), hy1 = Math.Clamp(hole.Y + hole.W, y0, y1);
+        // Left and right strips at full height, then below and above the hole between them.
+        DrawPart(camera, Material, new Vector4(x0, y0, hx0 - x0, y1 - y0));
+        DrawPart(camera, Material, new Vector4(hx1, y0, x1 - hx1, y1 - y0));
+        DrawPart(camera, Material, new Vector4(hx0, y0, hx1 - hx0, hy0 - y0));
+        DrawPart(camera, Material, new Vector4(hx0, hy1, hx1 - hx0, y1 - hy1));
+    }
+
+    private void DrawPart(Camera camera, Material material, Vector4 r)
+    {
+        if (r.Z <= 0 || r.W <= 0) return;
         Span<Vector2> uvs = stackalloc Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
         Span<Vector2> screen = stackalloc Vector2[4];
         var m = Transform.LocalToWorld;
@@ -25,9 +49,9 @@ public sealed class QuadRenderer : Renderer
             var p = camera.WorldToScreen(Vector3.Transform(local, m));
             screen[i] = new Vector2(p.X, p.Y) * RenderPipeline.PixelScale;
         }
-        Gl.SetBlend(Material.Blend);
-        Material.Bind();
-        var tex = Material.MainTexture;
+        Gl.SetBlend(material.Blend);
+        material.Bind();
+        var tex = material.MainTexture;
         tex?.ApplySampling();
         Gl.DrawQuad(screen, uvs, tex?.GlId ?? Rlgl.GetTextureIdDefault(), Rgba.White);
         Material.Unbind();

@@ -87,6 +87,27 @@ public sealed class RenderTarget : GpuTexture
 
     public void Clear(Rgba color) => Draw(() => Gl.Clear(color));
 
+    /// <summary>
+    /// Covers this whole target with one opaque pass of <paramref name="material"/>, its texture
+    /// coordinates running over <paramref name="uvRect"/> (x, y, width, height).
+    /// </summary>
+    public void Fill(Material material, System.Numerics.Vector4 uvRect)
+    {
+        Draw(() =>
+        {
+            var r = uvRect;
+            Span<System.Numerics.Vector2> uvs = stackalloc System.Numerics.Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
+            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[] { new(0, 0), new(w, 0), new(w, h), new(0, h) };
+            Gl.SetBlend(BlendState.Opaque);
+            material.Bind();
+            var tex = material.MainTexture;
+            tex?.ApplySampling();
+            Gl.DrawQuad(corners, uvs, tex?.GlId ?? Raylib_cs.Rlgl.GetTextureIdDefault(), Rgba.White);
+            Material.Unbind();
+            Gl.SetBlend(BlendState.Alpha);
+        });
+    }
+
     /// <summary>GPU copy of this whole target into another, scaled to fill it.</summary>
     public void CopyTo(RenderTarget destination) => Gl.Blit(Framebuffer, FullRect, destination.Framebuffer, destination.FullRect);
 

@@ -52,6 +52,77 @@ public sealed class PictureLookTests
         Assert.True(MathF.Abs(Luma(OnScreen(inner)) - Luma(Photo(inner))) < 0.04f, $"{w}x{h}: inside the page the photo is changed");
     }
 
+    /// <summary>
+    /// On a photo picture the paint lies between the photo and the lines and stops at the page's white
+    /// edge; the photo, edge and shadow under it are drawn again only when the view moves, never for
+    /// a stroke.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1300)]
+    public void PaintOnAPhotoLiesBetweenThePhotoAndTheLinesAndTheBackdropStaysPut(int w, int h)
+    {
+        scene.Open(photo.Value, w, h);
+        var backdrop = scene.driver.backdrop ?? throw new InvalidOperationException("a photo picture has no backdrop");
+        using var red = new Texture(2048, 1024);
+        for (int y = 0; y < red.Height; y++)
+            for (int x = 0; x < red.Width; x++)
+                red.SetPixel(x, y, new Rgba(0.9f, 0.1f, 0.1f, 1));
+        scene.ResetCanvas(red);
+        scene.host.Step(2);
+        int drawn = backdrop.DrawCount;
+
+        Rgba At(Vector2 picturePoint)
+        {
+            var p = scene.ScreenOf(scene.UvOfPicture(picturePoint));
+            return scene.host.ScreenPixel((int)p.X, (int)p.Y);
+        }
+        // Lines over the paint, in their ink.
+        var border = photo.Value.border;
+        int lines = 0, paint = 0;
+        for (int y = 60; y < border.Height - 60; y += 23)
+            for (int x = 60; x < border.Width - 60; x += 23)
+            {
+                bool solid = true, clear = true;
+                for (int dy = -4; dy <= 4; dy += 4)
+                    for (int dx = -4; dx <= 4; dx += 4)
+                    {
+                        byte a = border.GetPixel(x + dx, y + dy).A8;
+                        solid &= a == 255;
+                        clear &= a == 0;
+                    }
+                if (!solid && !clear) continue;
+                var shown = At(new Vector2((x + 0.5f) / border.Width, (y + 0.5f) / border.Height));
+                if (solid)
+                {
+                    Assert.True(Luma(shown) < 0.1f, $"{w}x{h}: a line at ({x}, {y}) shows as {shown} over the paint");
+                    lines++;
+                }
+                else
+                {
+                    Assert.True(shown.R > 0.8f && shown.G < 0.2f && shown.B < 0.2f, $"{w}x{h}: paint at ({x}, {y}) shows as {shown}");
+                    paint++;
+                }
+            }
+        Assert.True(lines >= 5 && paint >= 50, $"{w}x{h}: {lines} line and {paint} paint points checked");
+        // The white edge hides paint that reaches it.
+        var edge = scene.UvOfPicture(new Vector2(0, 0.5f));
+        var band = scene.ScreenOf(new Vector2(edge.X + DrawSceneBuilder.PageEdge / 4, 0.5f));
+        var white = scene.host.ScreenPixel((int)band.X, (int)band.Y);
+        Assert.True(white.R > 0.95f && white.G > 0.95f && white.B > 0.93f, $"{w}x{h}: the page edge shows as {white} over the paint");
+
+        scene.Stroke(scene.UvOfPicture(new Vector2(0.3f, 0.4f)), scene.UvOfPicture(new Vector2(0.6f, 0.5f)));
+        scene.host.Step(3);
+        Assert.Equal(drawn, backdrop.DrawCount);
+
+        // A new window shape moves the view: the backdrop is drawn again, and the lines still meet it.
+        scene.host.Resize(h, w);
+        scene.host.Step(3);
+        Assert.True(backdrop.DrawCount > drawn, $"{w}x{h}: the backdrop was not drawn again for a {h}x{w} window");
+        var corner = At(new Vector2(0.1f, 0.9f));
+        Assert.True(corner.R > 0.8f && corner.G < 0.2f || Luma(corner) < 0.1f, $"{h}x{w}: the picture's corner shows {corner}");
+    }
+
     /// <summary>A window wider (or taller) than the canvas sees the photo go on, mirrored, to its edges.</summary>
     [Theory]
     [InlineData(2560, 900)]
