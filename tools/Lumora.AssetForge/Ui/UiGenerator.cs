@@ -22,6 +22,7 @@ public sealed class UiGenerator : IAssetGenerator
         PaletteArt.Write(output);
         SplatArt.Write(output);
         RoundButtonArt.Write(output);
+        LevelToggleArt.Write(output);
         TabArt.Write(output);
         FrameArt.Write(output);
         MenuBackgroundArt.Write(output);
