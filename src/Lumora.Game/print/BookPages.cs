@@ -54,7 +54,7 @@ public sealed class BookPages
 
     private DecodedImage? ReadAsset(ImageId id, string kind)
     {
-        var file = assets.FindFile($"Images For Colouring/{DrawedTextureFileController.categoryName[id.category]}/img_{kind}_{id.image + 1}", ".png");
+        var file = assets.FindFile(DrawedTextureFileController.AssetPath(kind, id.category, id.image), ".png");
         if (file == null) return null;
         return PngCodec.TryDecode(File.ReadAllBytes(file), out var image, file) ? image : null;
     }

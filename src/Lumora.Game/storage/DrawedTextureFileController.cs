@@ -26,6 +26,12 @@ public sealed class DrawedTextureFileController
 
     public static DrawedTextureCache? loadedDrawedTexture;
 
+    // The other level's cache, kept while the book shows this one.
+    private static DrawedTextureCache? otherLevelCache;
+
+    /// <summary>Puts the other level's cache in place: the cached images are a level's own.</summary>
+    internal static void SwapLevel() => (loadedDrawedTexture, otherLevelCache) = (otherLevelCache, loadedDrawedTexture);
+
     private static DrawedTextureFileController? _instance;
 
     /// <summary>
@@ -39,6 +45,7 @@ public sealed class DrawedTextureFileController
             if (_instance == null || _instance.root != DataDirectory.Path)
             {
                 loadedDrawedTexture = null;
+                otherLevelCache = null;
                 _instance = new DrawedTextureFileController();
             }
             return _instance;
@@ -57,8 +64,11 @@ public sealed class DrawedTextureFileController
         drawedImagePath = DataDirectory.Combine("/DrawedImage");
         stickerDataPath = DataDirectory.Combine("/StickerData");
         if (!Directory.Exists(drawedImagePath)) StoredFiles.EnsureFolder(drawedImagePath);
-        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.FolderPath })
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath })
+        {
             StoredFiles.RemoveLeftoverTemporaries(folder);
+            StoredFiles.RemoveLeftoverTemporaries(Path.Combine(folder, PageLevel.EasyFolder));
+        }
     }
 
     /// <summary>Forgets the singleton and its cache (tests start each case in a new data directory).</summary>
@@ -67,29 +77,34 @@ public sealed class DrawedTextureFileController
         StorageWriter.Flush();
         _instance = null;
         loadedDrawedTexture = null;
+        otherLevelCache = null;
     }
 
-    public string GetPath(ImageId index) => drawedImagePath + CanvasFileName(index);
+    /// <summary>A picture's canvas image at the level the book shows (the easy pages' in DrawedImage/Easy).</summary>
+    public string GetPath(ImageId index) => drawedImagePath + PageLevel.Folder + CanvasFileName(index);
 
     public string GetCurrentPath() => GetPath(currentrImage);
 
-    public string GetStickerPath(ImageId index) => stickerDataPath + StickerFileName(index);
+    /// <summary>A picture's sticker file at the level the book shows (the easy pages' in StickerData/Easy).</summary>
+    public string GetStickerPath(ImageId index) => stickerDataPath + PageLevel.Folder + StickerFileName(index);
 
     private static string CanvasFileName(ImageId index) => $"/c{index.category + 1}i{index.image + 1}.png";
 
     private static string StickerFileName(ImageId index) => $"/sd{index.category}_{index.image}.bin";
 
     /// <summary>A picture's stored canvas image in the data directory, for readers that only read (printing).</summary>
-    public static string CanvasFileOf(ImageId index) => DataDirectory.Combine("/DrawedImage", CanvasFileName(index));
+    public static string CanvasFileOf(ImageId index) => DataDirectory.Combine("/DrawedImage" + PageLevel.Folder, CanvasFileName(index));
 
     /// <summary>A picture's sticker file in the data directory, for readers that only read.</summary>
-    public static string StickerFileOf(ImageId index) => DataDirectory.Combine("/StickerData", StickerFileName(index));
+    public static string StickerFileOf(ImageId index) => DataDirectory.Combine("/StickerData" + PageLevel.Folder, StickerFileName(index));
 
     /// <summary>Reads the canvas back with alpha and stores it as the current picture's canvas image; returns the texture.</summary>
     public Texture Save(RenderTarget renderTexture)
     {
         var texture = renderTexture.ToTexture2D(rect, true);
-        StoredFiles.WritePngLater(GetCurrentPath(), texture);
+        var path = GetCurrentPath();
+        StoredFiles.EnsureFolder(Path.GetDirectoryName(path)!);
+        StoredFiles.WritePngLater(path, texture);
         return texture;
     }
 
@@ -114,7 +129,7 @@ public sealed class DrawedTextureFileController
     public void ClearData()
     {
         StorageWriter.Flush();
-        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.FolderPath })
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath })
         {
             try
             {
@@ -128,15 +143,20 @@ public sealed class DrawedTextureFileController
         }
         // The cached images would still show the wiped work until the next run.
         loadedDrawedTexture = null;
-        PreviewController.images = null;
+        otherLevelCache = null;
+        PreviewController.ForgetAll();
         Log.Info("All stored work deleted");
     }
 
     /// <summary>Where the pictures' assets are read from; the textures read are the caller's to free.</summary>
     public AssetLibrary assets = new(AssetLibrary.DefaultRoot);
 
-    private static string AssetPath(string kind, int categoryIndex, int index) =>
-        $"Images For Colouring/{categoryName[categoryIndex]}/img_{kind}_{index + 1}";
+    /// <summary>
+    /// A picture's asset ("b" line art, "c" colour map, "f" photo) at the level the book shows: the
+    /// easy pages' line art and map lie in the category's Easy folder and share the detailed page's photo.
+    /// </summary>
+    public static string AssetPath(string kind, int categoryIndex, int index) =>
+        $"Images For Colouring/{categoryName[categoryIndex]}{(kind == "f" ? "" : PageLevel.Folder)}/img_{kind}_{index + 1}";
 
     /// <summary>The colour map; read exactly, texel by texel, so never filtered.</summary>
     public Texture? GetColorTexture2D(int categoryIndex, int index)
@@ -153,15 +173,17 @@ public sealed class DrawedTextureFileController
     /// <summary>Stores the current picture's sticker bytes (whole file, replacing any), in the background.</summary>
     public void SaveCurrentStickers(byte[] data)
     {
-        if (!Directory.Exists(stickerDataPath)) StoredFiles.EnsureFolder(stickerDataPath);
-        StoredFiles.WriteBytesLater(GetStickerPath(currentrImage), data);
+        var path = GetStickerPath(currentrImage);
+        var folder = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(folder)) StoredFiles.EnsureFolder(folder);
+        StoredFiles.WriteBytesLater(path, data);
     }
 
     /// <summary>The current picture's sticker bytes; empty when there is no folder, no file or an unusable one.</summary>
     public byte[] LoadCurrentStickers()
     {
-        if (!Directory.Exists(stickerDataPath)) return Array.Empty<byte>();
         var path = GetStickerPath(currentrImage);
+        if (!Directory.Exists(Path.GetDirectoryName(path))) return Array.Empty<byte>();
         var bytes = StoredFiles.ReadBytes(path, MaxStickerBytes);
         if (bytes == null) return Array.Empty<byte>();
         if (bytes.Length % StickerData.RecordSize != 0)

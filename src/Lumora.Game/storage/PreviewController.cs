@@ -26,8 +26,28 @@ public sealed class PreviewController
         path = FolderPath;
     }
 
-    /// <summary>The folder of stored previews in the data directory.</summary>
-    public static string FolderPath => DataDirectory.Combine("/Preview");
+    /// <summary>The folder of stored previews in the data directory, at the level the book shows (the easy pages' in Preview/Easy).</summary>
+    public static string FolderPath => DataDirectory.Combine("/Preview") + PageLevel.Folder;
+
+    /// <summary>The folder of all stored previews, both levels'.</summary>
+    public static string RootFolderPath => DataDirectory.Combine("/Preview");
+
+    // The other level's previews, kept while the book shows this one.
+    private static Dictionary<(int category, int image), Texture?>? otherLevel;
+
+    /// <summary>Puts the other level's cache and folder in place.</summary>
+    internal static void SwapLevel()
+    {
+        (images, otherLevel) = (otherLevel, images);
+        path = FolderPath;
+    }
+
+    /// <summary>Forgets both levels' cached previews (the stored work was wiped).</summary>
+    public static void ForgetAll()
+    {
+        images = null;
+        otherLevel = null;
+    }
 
     public static string FileOf(int catIndex, int index) => FolderPath + $"/img_p_{catIndex}_{index}.png";
 
@@ -67,5 +87,5 @@ public sealed class PreviewController
     }
 
     /// <summary>Forgets the cache (tests start each case afresh).</summary>
-    public static void ResetForTests() => images = null;
+    public static void ResetForTests() => ForgetAll();
 }

@@ -115,6 +115,22 @@ public sealed class MenuButtonController : Component
         RequestFrame();
     }
 
+    /// <summary>
+    /// After the book switched levels: every card shows the level's preview (stored, else built-in),
+    /// and a picture opened next reads that level's stored work.
+    /// </summary>
+    public void ShowLevelPreviews()
+    {
+        previewController ??= new PreviewController();
+        PreviewPrefetch.Warm(imageChooseButtons.Keys.Select(k => (k.category, k.image)).ToList());
+        foreach (var (id, button) in imageChooseButtons)
+        {
+            button.drawedTexture = null;
+            button.contentImage.Texture = previewController.LoadPreviewImage(id.category, id.image);
+        }
+        RequestFrame();
+    }
+
     /// <summary>Columns of the list for <paramref name="n"/> pictures: the large buttons, then the holders.</summary>
     public static int ColumnCount(int n) => (int)MathF.Ceiling(n / 5f) + (int)MathF.Ceiling((n - 1) / 5f);
 

@@ -64,6 +64,7 @@ public sealed class MenuSceneBuilder
         var holderObject = scene.CreateObject("Preview holder");
         holderObject.Add<PreviewHolder>(h =>
         {
+            h.content = scene.Host.Content;
             h.catZelka = PreviewHolder.LoadCategory(scene.Host.Content, 0, 10);
             h.catFather = PreviewHolder.LoadCategory(scene.Host.Content, 1, 10);
             h.catCat = PreviewHolder.LoadCategory(scene.Host.Content, 2, 10);
@@ -109,6 +110,7 @@ public sealed class MenuSceneBuilder
         // The credits page opens over the title, so it is drawn after it.
         credits.Owner.Transform.MoveUnder(ui);
         BuildBookControls(row);
+        BuildLevelToggle(ui);
 
         // The menu's music; the analytics start in the app's first scene.
         SceneServices.AddMusic(scene);
@@ -122,7 +124,10 @@ public sealed class MenuSceneBuilder
     private static void ForgetFreedPreviews()
     {
         if (PreviewHolder.previews != null && PreviewHolder.previews.Any(c => c.Any(t => t is { IsDisposed: true })))
+        {
             PreviewHolder.previews = null;
+            PreviewHolder.easyPreviews = null;
+        }
         if (PreviewController.images is { } cache)
             foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
     }
@@ -179,6 +184,29 @@ public sealed class MenuSceneBuilder
             k.titles = new[] { titleStandard, title3_4 };
             k.showTitle = ShowTitle;
         });
+    }
+
+    /// <summary>
+    /// The level switch, large, in the book's bottom right corner over the list: it needs no words,
+    /// and the top row has no room left.
+    /// </summary>
+    private void BuildLevelToggle(Transform ui)
+    {
+        var o = Rect(ui, "Level", new Vector2(1, 0), new Vector2(-190, 115), new Vector2(300, 165));
+        var image = AddImage(o, null);
+        var toggle = o.Add<LevelToggle>(t =>
+        {
+            t.image = image;
+            t.easySprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/level_easy");
+            t.detailedSprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/level_detailed");
+            t.controller = controller;
+        });
+        AddButton(o, toggle.Toggle, toggle);
+        // Drawn over the list and the titles' buttons are over it: it goes just before the title screens.
+        o.Transform.MoveUnder(ui);
+        titleStandard.Transform.MoveUnder(ui);
+        title3_4.Transform.MoveUnder(ui);
+        credits.Owner.Transform.MoveUnder(ui);
     }
 
     /// <summary>The title for the window's shape, over the book again; its art is loaded when it was not shown before.</summary>
