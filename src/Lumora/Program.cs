@@ -87,7 +87,7 @@ public static class Program
             }
             host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
             // Back from that picture the child finds the list, not the title, as after any picture.
-            MenuButtonController.lastTarget = 0;
+            MenuButtonController.lastTarget = MenuButtonController.StartOfLastCategory;
             MenuButtonController.lastCathegory = picture.Category;
         }
         else host.Context.SceneLoader.Load(MenuScene.SceneName);

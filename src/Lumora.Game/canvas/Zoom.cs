@@ -64,9 +64,8 @@ public sealed class Zoom : Component
 
     protected override void OnFrame()
     {
-        // Ctrl+Z is undo, not zoom.
-        bool ctrl = Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl);
-        if (Input.KeyPressed(Key.Z) && !ctrl) ZoomButton();
+        // Ctrl+Z is undo, not zoom, even when Control was let go before the frame saw the Z.
+        if (Input.KeyPressed(Key.Z) && !Input.KeyPressedWithControl(Key.Z)) ZoomButton();
         if (Input.TouchCount == 2 && painter?.draged == null)
         {
             float d = Vector2.Distance(Input.TouchAt(0).Position, Input.TouchAt(1).Position);

@@ -50,8 +50,7 @@ public sealed class UndoController : Component, IUndoRecorder
 
     protected override void OnFrame()
     {
-        if (Input.KeyPressed(Key.Z) && (Input.KeyHeld(Key.LeftControl) || Input.KeyHeld(Key.RightControl)))
-            Undo();
+        if (Input.KeyPressedWithControl(Key.Z)) Undo();
     }
 
     /// <summary>

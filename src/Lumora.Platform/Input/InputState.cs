@@ -142,4 +142,13 @@ public sealed class InputState
     public bool KeyPressed(Key key) => current.IsKeyDown(key) && !previous.IsKeyDown(key);
 
     public bool KeyReleased(Key key) => !current.IsKeyDown(key) && previous.IsKeyDown(key);
+
+    /// <summary>
+    /// Whether <paramref name="key"/> was pressed this frame together with Control. A quick chord can
+    /// let Control go before the poll that finds the key's press in the queue, so Control down at the
+    /// last frame counts as held with it too.
+    /// </summary>
+    public bool KeyPressedWithControl(Key key) => KeyPressed(key) && (ControlDown(current) || ControlDown(previous));
+
+    private static bool ControlDown(InputSample s) => s.IsKeyDown(Key.LeftControl) || s.IsKeyDown(Key.RightControl);
 }

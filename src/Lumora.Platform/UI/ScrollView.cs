@@ -99,6 +99,11 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
 
     protected internal override void OnActivated() => Move(offset);
 
+    /// <summary>The wheel turned over the view, before the notch sets the content gliding.</summary>
+    protected virtual void OnWheel()
+    {
+    }
+
     /// <summary>The pointer went down on the view or on something in it, before any drag began.</summary>
     protected virtual void OnPointerDown()
     {
@@ -111,6 +116,7 @@ public class ScrollView : Component, IDragStartListener, IDragListener, IDragEnd
         float wheel = Input.WheelDelta;
         if (wheel != 0 && !IsDragging && IsOverMe(Input.PointerPosition))
         {
+            OnWheel();
             // A notch sets the content gliding just far enough to travel one step before it stops.
             float speed = wheel * WheelStep * -MathF.Log(DecelerationRate);
             if (Horizontal) velocity.X += speed;

@@ -40,6 +40,29 @@ public sealed class DrawSceneKeysTests
         }
     }
 
+    [Theory]
+    [InlineData(false)] // Control held with the Z
+    [InlineData(true)]  // Control let go before the frame that sees the Z: a quick chord
+    public void ControlZUndoesAndNeverZooms(bool controlLetGoFirst)
+    {
+        var scene = new DrawSceneDriver(gpu.Host).Open(SamplePictures.Create(SamplePictures.Kind.ThickLines));
+        var zoom = gpu.Host.Scene!.Find<Zoom>()!;
+        var before = zoom.Transform.LocalScale;
+        scene.Stroke(new System.Numerics.Vector2(0.45f, 0.8f), new System.Numerics.Vector2(0.55f, 0.8f));
+        Assert.Equal(1, scene.undo.commandTape!.UndoableCount);
+        var input = gpu.Host.Input;
+        input.SetKey(Key.LeftControl, true);
+        gpu.Host.Step();
+        if (controlLetGoFirst) input.SetKey(Key.LeftControl, false);
+        input.SetKey(Key.Z, true);
+        gpu.Host.Step();
+        input.SetKey(Key.Z, false);
+        input.SetKey(Key.LeftControl, false);
+        gpu.Host.Step(60);
+        Assert.Equal(0, scene.undo.commandTape!.UndoableCount);
+        Assert.Equal(before.X, zoom.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void TheZoomKeyAndControlMagnifyThePicture()
     {

@@ -61,6 +61,48 @@ public sealed class MenuFlowTests
         Assert.Equal(5, c.lastChangedCategory);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void BackFromAPictureOpenedByItsNameTheListShowsItsCategoryOnTabAndBackground(int category)
+    {
+        using var menu = new MenuDriver(lastTarget: MenuButtonController.StartOfLastCategory, lastCathegory: category);
+        var c = menu.Controller;
+        menu.Step(2);
+        Assert.False(menu.Builder.titleStandard.IsActive);
+        Assert.Equal(category, c.lastChangedCategory);
+        Assert.True(c.mbs.isActive(c.categoryButtons[category]));
+        Assert.Same(c.categoryButtons[category].background, menu.Builder.background.bg1.Sprite);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void AWheelNotchOverTheRollingCreditsMovesThemAGoodWay(float notch)
+    {
+        using var menu = new MenuDriver();
+        var credits = menu.Builder.credits;
+        credits.Open();
+        menu.StepSeconds(3);
+        var view = credits.view;
+        Assert.True(view.isAutoScrolled);
+        // Half way down, so a notch either way has room to go.
+        view.VerticalNormalizedPosition = 0.5f;
+        menu.Step();
+        float Offset() => view.VerticalNormalizedPosition * view.ScrollableSize.Y * view.Find<Lumora.Platform.UI.UiRect>()!.PixelScale;
+        float before = Offset();
+        menu.Input.PointerPosition = view.Find<Lumora.Platform.UI.UiRect>()!.ScreenRect.Center;
+        menu.Input.ScrollDelta = notch;
+        menu.Step();
+        menu.Input.ScrollDelta = 0;
+        menu.StepSeconds(2);
+        float moved = Offset() - before;
+        Assert.False(view.isAutoScrolled);
+        // About one step of the view's wheel (160 reference units) a notch, in the notch's direction.
+        Assert.InRange(MathF.Abs(moved), 60f, 200f);
+        Assert.Equal(MathF.Sign(notch), MathF.Sign(moved));
+    }
+
     [Fact]
     public void ReturningFromAPictureRestoresPositionAndBackgroundAndHidesTheTitle()
     {

@@ -31,6 +31,9 @@ public sealed class AutoScrollRect : ScrollView
         isAutoScrolled = false;
     }
 
+    // The roll would set the position every frame and leave the notch's glide nothing to move.
+    protected override void OnWheel() => isAutoScrolled = false;
+
     /// <summary>The pointer-down step, for a caller that knows the pointer went down on the view.</summary>
     public void PointerDown() => OnPointerDown();
 }

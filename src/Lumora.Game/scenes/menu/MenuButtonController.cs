@@ -25,6 +25,12 @@ public sealed class MenuButtonController : Component
     public const float canvasScaledWidth = 1920f;
 
     public static float lastTarget = -1f;
+
+    /// <summary>
+    /// Kept in <see cref="lastTarget"/> when only the category is known (a picture opened straight
+    /// from the command line): the list comes back at the start of <see cref="lastCathegory"/>.
+    /// </summary>
+    public const float StartOfLastCategory = -2f;
     public static int lastCathegory = 3;
 
     public ImageChooseButton prefButton = null!;
@@ -221,6 +227,8 @@ public sealed class MenuButtonController : Component
     public void ToStartMove()
     {
         ChangeCategory(0);
+        if (lastTarget == StartOfLastCategory && scrollerStartValue.Length > 0)
+            lastTarget = scrollerStartValue[Math.Clamp(lastCathegory, 0, scrollerStartValue.Length - 1)] + 0.001f;
         if (lastTarget != -1)
         {
             scrollRect.HorizontalNormalizedPosition = lastTarget;
