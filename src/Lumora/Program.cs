@@ -75,7 +75,7 @@ public static class Program
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var screen = host.Context.Screen;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
-        TitleScreen.storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
+        host.Context.Session.Get<StoreLink>().storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
         if (options.AuthorPreviews is { } folder) PreviewAuthoring.AttachToMenus(host.Context.SceneLoader, folder);
         // The game opens on the title over the picture menu; --picture opens a picture straight away.
         if (options.Picture is { } picture)
@@ -97,7 +97,7 @@ public static class Program
         // On an error nothing caught the game ends; closing the host stores the open picture's work.
         if (CrashLog.Run(() => host.Run(options.Frames ?? int.MaxValue)) is not 0 and var crashed) return crashed;
         bool shot = options.Screenshot == null || host.SaveScreenshot(options.Screenshot);
-        WindowPrefs.Save(Platform.Persistence.KeyValueStore.Default, host.Placement);
+        WindowPrefs.Save(host.Context.Services.Store, host.Placement);
         return shot ? 0 : 1;
     }
 

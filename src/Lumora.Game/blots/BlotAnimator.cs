@@ -84,7 +84,7 @@ public sealed class BlotAnimator : Component, IBlotThrower
     public void CreateBlot(int index, Vector2 pos)
     {
         painterController.CreateBlot(index, pos);
-        Services.SoundEffects.Play(Services.Effect.Blot);
+        Services.SoundEffects.For(Host).Play(Services.Effect.Blot);
         shakedCanvas?.Shake();
         if (impactPool == null) return;
         var impact = impactPool.Pop();

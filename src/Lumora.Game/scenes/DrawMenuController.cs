@@ -78,7 +78,7 @@ public sealed class DrawMenuController : Component
         yield return UntilEndOfFrame.Instance;
         var stored = store.StoreWork(preview);
         drawScreenAnalytic?.LevelEnd();
-        UserAnalyticsController.EndDraw();
+        UserAnalyticsController.EndDraw(Host);
         if (Host.SceneLoader.IsRegistered(mainMenuSceneName))
         {
             Host.SceneLoader.Load(mainMenuSceneName);
@@ -122,7 +122,7 @@ public sealed class DrawMenuController : Component
             Log.Error("No screenshot was taken yet: nothing to save.");
             return;
         }
-        StartTask(ScreenShotSaver.SaveScreenShot(crt, saved => saveFeedback?.Play(saved)));
+        StartTask(ScreenShotSaver.SaveScreenShot(crt, Host.Services.Gallery, saved => saveFeedback?.Play(saved)));
     }
 
     public void Share()
@@ -133,8 +133,8 @@ public sealed class DrawMenuController : Component
             return;
         }
         using var image = crt.ToTexture2D();
-        ShareSheet.Current.TryShare(image, SharedImageName, ShareText);
-        UserAnalyticsController.Share();
+        Host.Services.ShareSheet.TryShare(image, SharedImageName, ShareText);
+        UserAnalyticsController.Share(Host);
     }
 
     /// <summary>Draws the picture as shown (canvas, line art, stickers; no UI) into <see cref="customCanvas"/>.</summary>

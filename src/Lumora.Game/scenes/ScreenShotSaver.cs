@@ -26,11 +26,11 @@ public static class ScreenShotSaver
         "Screenshot_" + localTime.ToString("MM-dd-HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Stores the shot at the end of the frame; <paramref name="done"/> hears whether it was stored.</summary>
-    public static IEnumerator SaveScreenShot(RenderTarget texture, Action<bool>? done = null)
+    public static IEnumerator SaveScreenShot(RenderTarget texture, IGallerySaver gallery, Action<bool>? done = null)
     {
         yield return UntilEndOfFrame.Instance;
         using var image = texture.ToTexture2D();
-        bool saved = GallerySaver.Current.TrySave(image, ProductName, FileName(DateTime.Now));
+        bool saved = gallery.TrySave(image, ProductName, FileName(DateTime.Now));
         Log.Info($"Gallery save permitted: {saved}");
         done?.Invoke(saved);
     }

@@ -18,9 +18,6 @@ public sealed class ChooseMusic : Component
 
     public SoundSource? audioSource;
 
-    public static List<int>? indexArray;
-    public static int lastIndex;
-
     protected override void OnFirstFrame()
     {
         audioSource = Find<SoundSource>();
@@ -29,20 +26,21 @@ public sealed class ChooseMusic : Component
             Log.Warning($"ChooseMusic on '{Name}' has no clips ({clipsNumber}): no music");
             return;
         }
-        if (indexArray == null)
+        var order = Host.Session.Get<MusicOrder>();
+        if (order.indexArray == null)
         {
-            indexArray = MathHelper.ShuffledList(clipsNumber);
-            lastIndex = 0;
+            order.indexArray = MathHelper.ShuffledList(clipsNumber);
+            order.lastIndex = 0;
         }
-        int i = lastIndex;
+        int i = order.lastIndex;
         // An order drawn from a chooser with fewer clips than this one wraps at its own end.
-        if (i == clipsNumber || i >= indexArray.Count)
+        if (i == clipsNumber || i >= order.indexArray.Count)
         {
-            lastIndex = 0;
+            order.lastIndex = 0;
             i = 0;
         }
-        lastIndex = i + 1;
-        StartTask(PlayWhenLoaded(GetAsyncMusics(indexArray[i])));
+        order.lastIndex = i + 1;
+        StartTask(PlayWhenLoaded(GetAsyncMusics(order.indexArray[i])));
     }
 
     public AsyncLoad<SoundClip> GetAsyncMusics(int index) => AudioSystem.LoadClipAsync($"Musics/Game_{index + 1}", streamed: true);

@@ -18,6 +18,6 @@ public sealed class DrawScreenAnalytic : Component
         var picture = DrawedTextureFileController.Instance.currentrImage;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Level end:{0}, time: {1}",
             $"({picture.category}, {picture.image})", Clock.RealSeconds - startTime));
-        MobileAnalyticsController.LevelEnd(picture.category, picture.image, Clock.RealSeconds - startTime);
+        MobileAnalyticsController.LevelEnd(Host, picture.category, picture.image, Clock.RealSeconds - startTime);
     }
 }

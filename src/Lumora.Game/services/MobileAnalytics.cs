@@ -3,18 +3,26 @@ using Lumora.Platform.Services;
 
 namespace Lumora.Services;
 
-/// <summary>The mobile analytics client of the run: made on first use, started once.</summary>
+/// <summary>
+/// The mobile analytics client of the run, kept in the host's session: its client is made from the
+/// host's analytics services on first use, and started once.
+/// </summary>
 public sealed class MobileAnalytics
 {
-    private static MobileAnalytics? _instance;
-
     /// <summary>The client's application handle; set (maybe on the client's worker thread) once its dependencies are available.</summary>
     private volatile object? appHandle;
 
-    public static MobileAnalytics instance => _instance ??= new MobileAnalytics();
+    /// <summary>The session's mobile analytics, made on first use.</summary>
+    public static MobileAnalytics instance(Lumora.Platform.Host.HostContext host) =>
+        host.Session.Get(() => new MobileAnalytics(host.Services.Analytics.CreateMobileClient()));
 
-    /// <summary>The service client; tests hand in their own.</summary>
-    public IMobileAnalyticsClient client = AnalyticsClients.CreateMobileClient();
+    public MobileAnalytics(IMobileAnalyticsClient client) => this.client = client;
+
+    /// <summary>The service client; a test hands in its own.</summary>
+    public IMobileAnalyticsClient client;
+
+    /// <summary>Whether <see cref="Start"/> ran in this session.</summary>
+    public bool isInit;
 
     public object? app => appHandle;
 
@@ -34,5 +42,5 @@ public sealed class MobileAnalytics
         }, TaskScheduler.Default);
     }
 
-    public static bool IsInit() => _instance != null && _instance.app != null;
+    public static bool IsInit(Lumora.Platform.Host.HostContext host) => host.Session.Find<MobileAnalytics>()?.app != null;
 }

@@ -9,23 +9,22 @@ namespace Lumora.Services;
 /// <summary>Starts the mobile analytics client once a run and sends its level-end events.</summary>
 public sealed class MobileAnalyticsController : Component
 {
-    public static bool isInit;
-
     protected override void OnFirstFrame()
     {
         var watch = Stopwatch.StartNew();
-        if (!isInit)
+        var mobile = MobileAnalytics.instance(Host);
+        if (!mobile.isInit)
         {
-            isInit = true;
-            MobileAnalytics.instance.Start();
+            mobile.isInit = true;
+            mobile.Start();
         }
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]MobileAnalyticsStart: {0}s", watch.Elapsed.TotalSeconds));
     }
 
     /// <summary>The level-end event: level name category × 10 + num, and the seconds spent.</summary>
-    public static void LevelEnd(int category, int num, float time)
+    public static void LevelEnd(Lumora.Platform.Host.HostContext host, int category, int num, float time)
     {
-        var c = MobileAnalytics.instance.client;
+        var c = MobileAnalytics.instance(host).client;
         c.LogEvent(c.LevelEndEvent,
             AnalyticsParameter.Of(c.LevelNameParameter, (long)category * 10 + num),
             AnalyticsParameter.Of("LevelTime", (double)time));

@@ -12,35 +12,31 @@ namespace Lumora.Services;
 /// </summary>
 public sealed class RateController : Component
 {
-    public static int rateCounter = 1;
-    public static IReviewService? reviewManager;
-    public static AsyncLoad<ReviewFlowResult>? requestFlowOperation;
-    public static AsyncLoad<ReviewFlowResult>? launchFlowOperation;
-
-    /// <summary>Makes the review service at the first scene start of a run; tests hand in their own.</summary>
-    public static Func<IReviewService> createReviewService = () => new DesktopReviewService();
+    private RatePrompt State => Host.Session.Get<RatePrompt>();
 
     protected override void OnFirstFrame()
     {
-        reviewManager ??= createReviewService();
+        State.reviewManager ??= Host.Services.CreateReviewService();
         CheckRateCounter();
     }
 
     public void CheckRateCounter()
     {
-        if (rateCounter == 0) ShowRateWindow();
-        Log.Info("RateCounte:" + rateCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        rateCounter--;
+        var s = State;
+        if (s.rateCounter == 0) ShowRateWindow();
+        Log.Info("RateCounte:" + s.rateCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        s.rateCounter--;
     }
 
     public void ShowRateWindow()
     {
         Log.Info("Show Rate");
-        var service = reviewManager ??= createReviewService();
+        var state = State;
+        var service = state.reviewManager ??= Host.Services.CreateReviewService();
         // The flow may end after this scene has: its completions are the host's to report.
         var scheduler = Host.Scheduler;
         var request = service.RequestReviewFlow();
-        requestFlowOperation = request;
+        state.requestFlowOperation = request;
         Log.Warning("Start requestFlowOperation");
         WhenDone(scheduler, request, () =>
         {
@@ -52,7 +48,7 @@ public sealed class RateController : Component
                 return;
             }
             var launch = service.LaunchReviewFlow(info);
-            launchFlowOperation = launch;
+            state.launchFlowOperation = launch;
             Log.Warning("Start launchFlowOperation");
             WhenDone(scheduler, launch, () =>
             {

@@ -48,16 +48,17 @@ public static class SceneServices
     /// <summary>Sounds where a child acts in the draw scene: a bucket fill, a sticker placed by a tap, a sticker dropped in the trash.</summary>
     public static void AddEffects(PainterController painter)
     {
-        SoundEffects.Preload();
+        var effects = SoundEffects.For(painter.Host);
+        effects.Preload();
         painter.onStartDraw.Add(_ =>
         {
-            if (painter.isFill) SoundEffects.Play(Effect.Fill);
+            if (painter.isFill) effects.Play(Effect.Fill);
         }, painter);
         // Restoring stored stickers places them too, but not under a press.
         painter.onCreateSticker.Add(() =>
         {
-            if (painter.m_IsMouseDown) SoundEffects.Play(Effect.Sticker);
+            if (painter.m_IsMouseDown) effects.Play(Effect.Sticker);
         }, painter);
-        painter.onDeactivateSticker.Add(() => SoundEffects.Play(Effect.Trash), painter);
+        painter.onDeactivateSticker.Add(() => effects.Play(Effect.Trash), painter);
     }
 }

@@ -1,6 +1,5 @@
 using Lumora.Platform;
 using Lumora.Platform.Audio;
-using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
@@ -16,8 +15,12 @@ public sealed class SoundControlerButton : Component
     public const string masterVolume = "MasterVolume";
     public const int muteValue = -80;
 
-    /// <summary>Lowest finite float: the volume has not been read in this run.</summary>
-    public static float currentVolume = float.MinValue;
+    /// <summary>The volume as last set or read in this run (the session's); lowest finite float before.</summary>
+    public float currentVolume
+    {
+        get => Host.Session.Get<MasterVolume>().currentVolume;
+        set => Host.Session.Get<MasterVolume>().currentVolume = value;
+    }
 
     // Scene configuration.
     public SoundMixer audioMixer = SoundMixer.Master;
@@ -36,7 +39,7 @@ public sealed class SoundControlerButton : Component
         button?.Clicked.Add(Mute, this);
         if (currentVolume == float.MinValue)
         {
-            var store = KeyValueStore.Default;
+            var store = Host.Services.Store;
             if (store.HasKey(masterVolume))
             {
                 float stored = store.GetFloat(masterVolume, float.NaN);
@@ -57,7 +60,7 @@ public sealed class SoundControlerButton : Component
         float value = currentVolume == muteValue ? unmuteValue : muteValue;
         currentVolume = value;
         audioMixer.SetParameter(masterVolume, value);
-        var store = KeyValueStore.Default;
+        var store = Host.Services.Store;
         store.SetFloat(masterVolume, currentVolume);
         store.Save();
         CheckIcon();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumora.Platform.Audio;
+using Lumora.Platform.Host;
 
 namespace Lumora.Services;
 
@@ -7,31 +8,38 @@ namespace Lumora.Services;
 /// Plays the effect of an action through the master mixer, so the mute button silences it too.
 /// Each effect has one voice: playing it again restarts it, and taps closer together than
 /// <see cref="MinimumGapSeconds"/> are one sound, so fast tapping never piles up into noise.
-/// An effect whose clip has not loaded yet is skipped: nothing waits for sound.
+/// An effect whose clip has not loaded yet is skipped: nothing waits for sound. One a host, kept in
+/// its session (<see cref="For"/>).
 /// </summary>
-public static class SoundEffects
+public sealed class SoundEffects : ISoundEffects
 {
     public const double MinimumGapSeconds = 0.06;
 
-    private static readonly Stopwatch clock = Stopwatch.StartNew();
-    private static readonly double[] lastStart = NewStarts();
+    private readonly double[] lastStart = NewStarts();
+    private readonly Func<double> now;
 
     /// <summary>Linear level of the effects under the music's.</summary>
-    public static float volume = 0.8f;
+    public float volume = 0.8f;
 
-    /// <summary>Seconds of real time; tests put their own clock here.</summary>
-    public static Func<double> now = () => clock.Elapsed.TotalSeconds;
+    /// <param name="now">Seconds of real time; a test hands in its own clock.</param>
+    public SoundEffects(Func<double>? now = null)
+    {
+        var clock = Stopwatch.StartNew();
+        this.now = now ?? (() => clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>The effects of <paramref name="host"/>'s session, made on first use.</summary>
+    public static ISoundEffects For(HostContext host) => host.Session.Get<ISoundEffects>(() => new SoundEffects());
 
     public static string PathOf(Effect effect) => "Sounds/" + effect.ToString().ToLowerInvariant();
 
-    /// <summary>Starts loading every effect, so the first tap already sounds.</summary>
-    public static void Preload()
+    public void Preload()
     {
         foreach (var e in Enum.GetValues<Effect>()) AudioSystem.LoadClipAsync(PathOf(e), streamed: false);
     }
 
     /// <summary>Plays the effect; false when it did not start (not loaded, no clip, or just started).</summary>
-    public static bool Play(Effect effect)
+    public bool Play(Effect effect)
     {
         var load = AudioSystem.LoadClipAsync(PathOf(effect), streamed: false);
         if (!load.IsDone || load.Result is not { } clip) return false;
@@ -42,9 +50,6 @@ public static class SoundEffects
         AudioSystem.Output.Play(clip, volume, loop: false);
         return true;
     }
-
-    /// <summary>Forgets when each effect last started (a fresh run, for tests).</summary>
-    public static void Reset() => Array.Fill(lastStart, double.NegativeInfinity);
 
     private static double[] NewStarts()
     {

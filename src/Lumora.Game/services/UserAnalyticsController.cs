@@ -1,97 +1,94 @@
 using System.Globalization;
 using Lumora.Platform;
-using Lumora.Platform.Persistence;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
-using Lumora.Platform.Services;
 
 namespace Lumora.Services;
 
 /// <summary>
 /// Reports launches, finished drawings and shares to the event-analytics service, with user
-/// properties counting app starts and finished drawings. Switched off: while <see cref="isDisable"/>
-/// holds, it reads and writes nothing and sends nothing.
+/// properties counting app starts and finished drawings. Switched off: while the session's
+/// <see cref="UserAnalytics.isDisable"/> holds, it reads and writes nothing and sends nothing.
 /// </summary>
 public sealed class UserAnalyticsController : Component
 {
-    public static bool isDisable = true;
-    public static bool isInit;
-
     // Scene configuration.
     public bool useTestID;
 
-    public static bool testID;
-    public static string firstLaunch = "";
-    public static int userActions;
-    public static int sessions;
-    public static IEventAnalyticsClient? client;
-
-    private static AnalyticsSettings? settings;
+    private UserAnalytics State => Host.Session.Get<UserAnalytics>();
 
     protected override void Initialize()
     {
-        if (isDisable) return;
+        var s = State;
+        if (s.isDisable) return;
         Log.Info("UserAnalyticsController is active");
-        if (isInit) return;
-        isInit = true;
-        testID = useTestID;
+        if (s.isInit) return;
+        s.isInit = true;
+        s.testID = useTestID;
         Init();
     }
 
     public void Init()
     {
-        var store = KeyValueStore.Default;
-        userActions = store.GetInt("userActions", 0);
-        sessions = store.GetInt("sessions", 0) + 1;
-        store.SetInt("sessions", sessions);
+        var s = State;
+        var store = Host.Services.Store;
+        s.userActions = store.GetInt("userActions", 0);
+        s.sessions = store.GetInt("sessions", 0) + 1;
+        store.SetInt("sessions", s.sessions);
         store.Save();
 
-        settings = AnalyticsClients.LoadSettings();
-        client = AnalyticsClients.CreateEventClient();
+        var settings = s.settings = Host.Services.Analytics.LoadSettings();
+        var client = s.client = Host.Services.Analytics.CreateEventClient();
         client.SetServerUrl(settings.Endpoint);
         client.EnableLogging(true);
         client.EnableAutomaticSessionEvents(true);
-        client.Initialize(GetAppKey());
+        client.Initialize(GetAppKey(Host));
 
-        client.SetUserProperty("user_actions", userActions);
+        client.SetUserProperty("user_actions", s.userActions);
         client.SetUserProperty("user_id", GetUserID());
         client.SetUserProperty("first_launch", store.HasKey("firstLaunch") ? store.GetString("firstLaunch", GetTodaysData()) : GetTodaysData());
         client.SetUserProperty("last_launch", GetTodaysData());
-        client.SetUserProperty("sessions", sessions);
+        client.SetUserProperty("sessions", s.sessions);
         Launch();
     }
 
     public void Launch()
     {
-        var store = KeyValueStore.Default;
+        var s = State;
+        var store = Host.Services.Store;
         if (!store.HasKey("firstLaunch"))
         {
-            firstLaunch = GetTodaysData();
-            store.SetString("firstLaunch", firstLaunch);
-            client?.LogEvent("first_launch");
+            s.firstLaunch = GetTodaysData();
+            store.SetString("firstLaunch", s.firstLaunch);
+            s.client?.LogEvent("first_launch");
             store.Save();
         }
         else
         {
-            client?.LogEvent("app_launch");
-            firstLaunch = store.GetString("firstLaunch", GetTodaysData());
+            s.client?.LogEvent("app_launch");
+            s.firstLaunch = store.GetString("firstLaunch", GetTodaysData());
         }
     }
 
-    public static void EndDraw()
+    /// <summary>A finished drawing of <paramref name="host"/>'s run.</summary>
+    public static void EndDraw(HostContext host)
     {
-        if (isDisable) return;
-        client?.LogEvent("critical_action");
-        userActions++;
-        var store = KeyValueStore.Default;
-        store.SetInt("userActions", userActions);
-        client?.SetUserProperty("user_actions", userActions);
+        var s = host.Session.Get<UserAnalytics>();
+        if (s.isDisable) return;
+        s.client?.LogEvent("critical_action");
+        s.userActions++;
+        var store = host.Services.Store;
+        store.SetInt("userActions", s.userActions);
+        s.client?.SetUserProperty("user_actions", s.userActions);
         store.Save();
     }
 
-    public static void Share()
+    /// <summary>A shared picture of <paramref name="host"/>'s run.</summary>
+    public static void Share(HostContext host)
     {
-        if (isDisable) return;
-        client?.LogEvent("share");
+        var s = host.Session.Get<UserAnalytics>();
+        if (s.isDisable) return;
+        s.client?.LogEvent("share");
     }
 
     public static string GetTodaysData() => DateTime.Now.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture);
@@ -99,10 +96,11 @@ public sealed class UserAnalyticsController : Component
     public static string GetUserID() => "none";
 
     /// <summary>The test key when asked for; otherwise the platform's key (Android's on any platform but iOS). Empty when not configured.</summary>
-    public static string GetAppKey()
+    public static string GetAppKey(HostContext host)
     {
-        var s = settings ??= AnalyticsClients.LoadSettings();
-        string? key = testID ? s.TestKey : OperatingSystem.IsIOS() ? s.IosKey : s.AndroidKey;
+        var state = host.Session.Get<UserAnalytics>();
+        var s = state.settings ??= host.Services.Analytics.LoadSettings();
+        string? key = state.testID ? s.TestKey : OperatingSystem.IsIOS() ? s.IosKey : s.AndroidKey;
         return key ?? "";
     }
 }

@@ -81,7 +81,7 @@ public sealed class UndoController : Component, IUndoRecorder
     public void Undo()
     {
         if (commandTape == null || !commandTape.CanUndo()) return;
-        Services.SoundEffects.Play(Services.Effect.Undo);
+        Services.SoundEffects.For(Host).Play(Services.Effect.Undo);
         var action = commandTape.Undo();
         // A snapshot being undone is complete: later passes belong to whatever is recorded next.
         if (action == recording) recording = null;

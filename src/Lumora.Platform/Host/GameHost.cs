@@ -35,7 +35,6 @@ public sealed class GameHost : IDisposable
         this.Options = options;
         DataDirectory.Path = DataDirectory.Resolve(options.DataDirectory);
         Log.OpenFile(DataDirectory.Path);
-        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory.Path);
         RaylibLog.Route();
         // The window opens hidden: its size and place depend on the monitor, known only once it exists.
         var flags = ConfigFlags.HiddenWindow;
@@ -52,6 +51,7 @@ public sealed class GameHost : IDisposable
         PlaceWindow(options);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Context.Services.Store = KeyValueStore.InDirectory(DataDirectory.Path);
         loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
         if (options.Input == null) windowInput = new Input.RaylibInputSource();

@@ -29,6 +29,7 @@ public sealed class HostContext
         Content = sharedContent ?? new AssetLibrary(contentRoot ?? AssetLibrary.DefaultRoot, null, null, "shared");
         Content.Scheduler = Scheduler;
         UiEvents = new UiEvents(this);
+        Session = new Session(Content);
     }
 
     public Clock Clock { get; }
@@ -43,6 +44,12 @@ public sealed class HostContext
     public AssetLibrary Content { get; }
 
     internal UiEvents UiEvents { get; }
+
+    /// <summary>What outlives a scene: the game's state handed from scene to scene, freed with the host.</summary>
+    public Session Session { get; }
+
+    /// <summary>The outside services this host speaks to; a test puts its own in place.</summary>
+    public Services.HostServices Services { get; } = new();
 
     /// <summary>The loaded scene, or null.</summary>
     public Scene? Scene => SceneLoader.Current;
@@ -192,6 +199,10 @@ public sealed class HostContext
         Scheduler.Clear();
     }
 
-    /// <summary>Frees the shared content (the host's end).</summary>
-    public void DisposeContent() => Content.Dispose();
+    /// <summary>Frees the session and the shared content (the host's end).</summary>
+    public void DisposeContent()
+    {
+        Session.Dispose();
+        Content.Dispose();
+    }
 }

@@ -86,6 +86,7 @@ public sealed class TestHost : IDisposable
     public void Reset(int width = 1920, int height = 1080, bool touchEmulator = true, bool sameDataDirectory = false)
     {
         Context.UnloadScene();
+        Context.Session.Dispose();
         Context = new HostContext(width, height, sharedContent: Context.Content);
         SkipsIdleFrames = false;
         FramesSkipped = 0;
@@ -99,7 +100,7 @@ public sealed class TestHost : IDisposable
         if (sameDataDirectory)
         {
             Persistence.DataDirectory.Path = DataDirectory;
-            KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+            Context.Services.Store = KeyValueStore.InDirectory(DataDirectory);
         }
         else UseFreshDataDirectory();
         Input = new ScriptedInputSource();
@@ -119,7 +120,7 @@ public sealed class TestHost : IDisposable
         RemoveDataDirectory();
         DataDirectory = Directory.CreateTempSubdirectory("lumora-test").FullName;
         Persistence.DataDirectory.Path = DataDirectory;
-        KeyValueStore.Default = KeyValueStore.InDirectory(DataDirectory);
+        Context.Services.Store = KeyValueStore.InDirectory(DataDirectory);
     }
 
     private void RemoveDataDirectory()

@@ -17,9 +17,6 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
-    /// <summary>The store the game uses; the host replaces it with one in the data directory.</summary>
-    public static KeyValueStore Default { get; set; } = new(null);
-
     /// <summary>A store backed by <paramref name="filePath"/> (loaded now), or kept only in memory when null.</summary>
     public KeyValueStore(string? filePath)
     {

@@ -8,11 +8,8 @@ namespace Lumora.Platform.Services;
 /// from the user-dirs file or ~/Pictures otherwise). The write is atomic; the result says whether it
 /// could write, as a phone's gallery reports whether it had permission.
 /// </summary>
-public class GallerySaver
+public class GallerySaver : IGallerySaver
 {
-    /// <summary>The saver the game uses; tests replace it.</summary>
-    public static GallerySaver Current { get; set; } = new();
-
     /// <summary>Where albums go; null means the user's pictures folder.</summary>
     public string? PicturesFolder { get; set; }
 

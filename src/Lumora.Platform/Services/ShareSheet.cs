@@ -9,10 +9,8 @@ namespace Lumora.Platform.Services;
 /// data directory and the image is handed to the desktop's opener (xdg-open), its path passed as one
 /// argument, never through a shell.
 /// </summary>
-public class ShareSheet
+public class ShareSheet : IShareSheet
 {
-    public static ShareSheet Current { get; set; } = new();
-
     /// <summary>The program that opens a file; tests point it elsewhere.</summary>
     public string Opener { get; set; } = "xdg-open";
 

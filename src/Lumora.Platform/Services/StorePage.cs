@@ -7,10 +7,8 @@ namespace Lumora.Platform.Services;
 /// https addresses are accepted, and the address goes to the opener as one argument, never through
 /// a shell, so an address from a configuration file cannot run anything.
 /// </summary>
-public class StorePage
+public class StorePage : IStorePage
 {
-    public static StorePage Current { get; set; } = new();
-
     /// <summary>The program that opens an address; tests point it elsewhere.</summary>
     public string Opener { get; set; } = "xdg-open";
 

@@ -19,6 +19,9 @@ public sealed class DrawSceneDriver
     public TestHost host { get; }
     public SamplePictures.Picture? picture { get; private set; }
 
+    /// <summary>Runs on the fresh host of every <see cref="Open"/>, before the scene loads (a test's own session state).</summary>
+    public Action<HostContext>? Prepare { get; set; }
+
     public ShaderDriver driver => host.Scene!.Find<ShaderDriver>()!;
     public PainterController painter => host.Scene!.Find<PainterController>()!;
     public Lumora.Undo.UndoController undo => host.Scene!.Find<Lumora.Undo.UndoController>()!;
@@ -28,6 +31,7 @@ public sealed class DrawSceneDriver
         bool touchEmulator = true)
     {
         host.Reset(width, height, touchEmulator);
+        Prepare?.Invoke(host.Context);
         picture = pic;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
         // The hand-over owns what it gets and frees it when the next picture comes: it gets copies,

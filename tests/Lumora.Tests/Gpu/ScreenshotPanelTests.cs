@@ -42,52 +42,42 @@ public sealed class ScreenshotPanelTests
     public void The_panel_shows_the_picture_stops_painting_and_saves_and_shares_the_shot_taken()
     {
         var pictures = Path.Combine(host.DataDirectory, "Pictures");
-        var savedGallery = GallerySaver.Current;
-        var savedSheet = ShareSheet.Current;
-        GallerySaver.Current = new GallerySaver { PicturesFolder = pictures };
-        ShareSheet.Current = new ShareSheet { Opener = "true" };
-        try
-        {
-            Log.ClearRecent();
-            Menu.SaveScreenshot();
-            Assert.Contains(Log.Recent, l => l.Contains("No screenshot", StringComparison.Ordinal));
-            Assert.False(Directory.Exists(pictures));
+        host.Context.Services.Gallery = new GallerySaver { PicturesFolder = pictures };
+        host.Context.Services.ShareSheet = new ShareSheet { Opener = "true" };
+        Log.ClearRecent();
+        Menu.SaveScreenshot();
+        Assert.Contains(Log.Recent, l => l.Contains("No screenshot", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(pictures));
 
-            int started = 0;
-            DrawMenuController.OnScreenShotStart.Add(() => started++, Menu);
-            Menu.ShowScreenshot();
-            host.Step(2);
-            Assert.Equal(1, started);
-            Assert.True(Menu.ScreenTab.IsActive);
-            Assert.False(PainterController.canClick);
-            var first = Menu.crt!;
-            Assert.Same(first, Menu.screenPlacer.Texture);
-            using (var shot = first.ToTexture2D())
-                // The page of the picture is white where nothing was painted.
-                Assert.Equal(Rgba.White, shot.GetPixel(shot.Width / 2, shot.Height * 9 / 10));
+        int started = 0;
+        DrawMenuController.OnScreenShotStart.Add(() => started++, Menu);
+        Menu.ShowScreenshot();
+        host.Step(2);
+        Assert.Equal(1, started);
+        Assert.True(Menu.ScreenTab.IsActive);
+        Assert.False(PainterController.canClick);
+        var first = Menu.crt!;
+        Assert.Same(first, Menu.screenPlacer.Texture);
+        using (var shot = first.ToTexture2D())
+            // The page of the picture is white where nothing was painted.
+            Assert.Equal(Rgba.White, shot.GetPixel(shot.Width / 2, shot.Height * 9 / 10));
 
-            Menu.ShowScreenshot();
-            host.Step(2);
-            Assert.NotSame(first, Menu.crt);
+        Menu.ShowScreenshot();
+        host.Step(2);
+        Assert.NotSame(first, Menu.crt);
 
-            Menu.HideScreenshot();
-            Assert.True(PainterController.canClick);
-            Assert.False(Menu.ScreenTab.IsActive);
+        Menu.HideScreenshot();
+        Assert.True(PainterController.canClick);
+        Assert.False(Menu.ScreenTab.IsActive);
 
-            // Saving and sharing after the panel was hidden act on the last shot.
-            Menu.SaveScreenshot();
-            host.Step(2);
-            var saved = Assert.Single(Directory.GetFiles(Path.Combine(pictures, ScreenShotSaver.ProductName)));
-            Assert.Matches(@"Screenshot_\d\d-\d\d-\d\d-\d\d-\d\d\.png$", saved);
-            Assert.Contains("Gallery save permitted: True", Log.Recent);
-            Menu.Share();
-            Assert.True(File.Exists(Path.Combine(host.DataDirectory, "Share", DrawMenuController.SharedImageName)));
-        }
-        finally
-        {
-            GallerySaver.Current = savedGallery;
-            ShareSheet.Current = savedSheet;
-        }
+        // Saving and sharing after the panel was hidden act on the last shot.
+        Menu.SaveScreenshot();
+        host.Step(2);
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(pictures, ScreenShotSaver.ProductName)));
+        Assert.Matches(@"Screenshot_\d\d-\d\d-\d\d-\d\d-\d\d\.png$", saved);
+        Assert.Contains("Gallery save permitted: True", Log.Recent);
+        Menu.Share();
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "Share", DrawMenuController.SharedImageName)));
     }
 
     private sealed class RefusingGallery : GallerySaver
@@ -101,32 +91,24 @@ public sealed class ScreenshotPanelTests
     [InlineData(false)]
     public void A_save_shows_whether_the_shot_was_stored(bool stored)
     {
-        var savedGallery = GallerySaver.Current;
-        GallerySaver.Current = stored ? new GallerySaver { PicturesFolder = Path.Combine(host.DataDirectory, "Pictures") } : new RefusingGallery();
-        try
-        {
-            host.SkipsIdleFrames = true;
-            Menu.ShowScreenshot();
-            host.Step(3);
-            var feedback = Menu.saveFeedback!;
-            var button = host.Scene!.FindObject("Save screenshot")!.Find<UiRect>()!;
-            var rest = (button.Offset, button.Transform.LocalScale);
-            Menu.SaveScreenshot();
-            host.Step(8);
-            Assert.True(feedback.IsPlaying);
-            Assert.Equal(stored, feedback.flash.Color.A > 0.1f);
-            if (stored) Assert.True(button.Transform.LocalScale.X > 1.05f, $"the button's scale is {button.Transform.LocalScale.X}");
-            else Assert.NotEqual(rest.Offset, button.Offset);
-            // It plays out by itself, the host drawing the frames it asks for, and leaves everything as it was.
-            host.Step(60);
-            Assert.False(feedback.IsPlaying);
-            Assert.Equal(0f, feedback.flash.Color.A);
-            Assert.Equal(rest, (button.Offset, button.Transform.LocalScale));
-        }
-        finally
-        {
-            GallerySaver.Current = savedGallery;
-        }
+        host.Context.Services.Gallery = stored ? new GallerySaver { PicturesFolder = Path.Combine(host.DataDirectory, "Pictures") } : new RefusingGallery();
+        host.SkipsIdleFrames = true;
+        Menu.ShowScreenshot();
+        host.Step(3);
+        var feedback = Menu.saveFeedback!;
+        var button = host.Scene!.FindObject("Save screenshot")!.Find<UiRect>()!;
+        var rest = (button.Offset, button.Transform.LocalScale);
+        Menu.SaveScreenshot();
+        host.Step(8);
+        Assert.True(feedback.IsPlaying);
+        Assert.Equal(stored, feedback.flash.Color.A > 0.1f);
+        if (stored) Assert.True(button.Transform.LocalScale.X > 1.05f, $"the button's scale is {button.Transform.LocalScale.X}");
+        else Assert.NotEqual(rest.Offset, button.Offset);
+        // It plays out by itself, the host drawing the frames it asks for, and leaves everything as it was.
+        host.Step(60);
+        Assert.False(feedback.IsPlaying);
+        Assert.Equal(0f, feedback.flash.Color.A);
+        Assert.Equal(rest, (button.Offset, button.Transform.LocalScale));
     }
 
     [Fact]

@@ -98,14 +98,15 @@ public sealed class BookControlsTests
     {
         using var menu = new MenuDriver(1280, 720, lastTarget: 0);
         menu.Step(2);
-        float before = SoundControlerButton.currentVolume;
+        var volume = menu.Host.Session.Get<MasterVolume>();
+        float before = volume.currentVolume;
         try
         {
             var sound = RectOf(menu, "Book sound").Center;
             menu.PointerDown(sound);
             menu.PointerUp(sound);
-            Assert.NotEqual(before, SoundControlerButton.currentVolume);
-            bool muted = SoundControlerButton.currentVolume == SoundControlerButton.muteValue;
+            Assert.NotEqual(before, volume.currentVolume);
+            bool muted = volume.currentVolume == SoundControlerButton.muteValue;
             var book = menu.Host.Scene!.FindObject("Book sound")!.Find<SoundControlerButton>()!;
             Assert.Same(muted ? book.muteSprite : book.unmuteSprite, book.image!.Sprite);
 
@@ -119,7 +120,7 @@ public sealed class BookControlsTests
         finally
         {
             // The level is the run's: put it back as the other tests expect it.
-            if (SoundControlerButton.currentVolume != before)
+            if (volume.currentVolume != before)
                 menu.Host.Scene!.FindObject("Book sound")!.Find<SoundControlerButton>()!.Mute();
         }
     }

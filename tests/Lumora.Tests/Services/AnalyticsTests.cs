@@ -17,27 +17,17 @@ public sealed class AnalyticsTests : IDisposable
     private const string TestKey = "fedcba9876543210fedcba9876543210";
 
     private readonly ServiceScene run = new();
-    private readonly Func<IEventAnalyticsClient> realClient = AnalyticsClients.CreateEventClient;
+    public AnalyticsTests() => run.Restart();
 
-    public AnalyticsTests() => NewRun();
+    public void Dispose() => run.Dispose();
 
-    public void Dispose()
-    {
-        UserAnalyticsController.isDisable = true;
-        NewRun();
-        AnalyticsClients.CreateEventClient = realClient;
-        run.Dispose();
-    }
+    /// <summary>The run's analytics state, in the host's session.</summary>
+    private UserAnalytics Analytics => run.Host.Session.Get<UserAnalytics>();
 
-    /// <summary>What a restart of the app resets: every static of the controller.</summary>
+    /// <summary>What a restart of the app resets: the session's analytics (switched on or off as before) and the store read anew.</summary>
     private void NewRun()
     {
-        UserAnalyticsController.isInit = false;
-        UserAnalyticsController.testID = false;
-        UserAnalyticsController.sessions = 0;
-        UserAnalyticsController.userActions = 0;
-        UserAnalyticsController.firstLaunch = "";
-        UserAnalyticsController.client = null;
+        run.Host.Session.Set(new UserAnalytics { isDisable = Analytics.isDisable });
         run.Restart();
     }
 
@@ -55,24 +45,24 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void SwitchedOffNothingIsReadWrittenOrSentAtTheFirstOrSecondLaunch()
     {
-        Assert.True(UserAnalyticsController.isDisable);
+        Assert.True(Analytics.isDisable);
         Launch();
-        UserAnalyticsController.EndDraw();
-        UserAnalyticsController.Share();
+        UserAnalyticsController.EndDraw(run.Host);
+        UserAnalyticsController.Share(run.Host);
         Assert.Empty(Directory.GetFileSystemEntries(run.DataPath));
 
         // A second launch over stored counters: they are not even read.
-        KeyValueStore.Default.SetInt("sessions", 5);
-        KeyValueStore.Default.SetString("firstLaunch", "05/03/2024");
-        KeyValueStore.Default.Save();
+        run.Store.SetInt("sessions", 5);
+        run.Store.SetString("firstLaunch", "05/03/2024");
+        run.Store.Save();
         var before = File.ReadAllBytes(Path.Combine(run.DataPath, KeyValueStore.FileName));
         NewRun();
         Launch();
-        UserAnalyticsController.EndDraw();
-        UserAnalyticsController.Share();
-        Assert.Equal(0, UserAnalyticsController.sessions);
-        Assert.Equal("", UserAnalyticsController.firstLaunch);
-        Assert.False(UserAnalyticsController.isInit);
+        UserAnalyticsController.EndDraw(run.Host);
+        UserAnalyticsController.Share(run.Host);
+        Assert.Equal(0, Analytics.sessions);
+        Assert.Equal("", Analytics.firstLaunch);
+        Assert.False(Analytics.isInit);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(run.DataPath, KeyValueStore.FileName)));
         Assert.False(Directory.Exists(Path.Combine(run.DataPath, "Analytics")));
     }
@@ -80,12 +70,12 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void SwitchedOnTheFirstAndSecondLaunchCountAndQueueWhatTheySay()
     {
-        UserAnalyticsController.isDisable = false;
+        Analytics.isDisable = false;
         string today = DateTime.Now.ToString("dd/MM/yyyy", System.Globalization.CultureInfo.InvariantCulture);
         Launch();
-        Assert.Equal(1, KeyValueStore.Default.GetInt("sessions"));
-        Assert.False(KeyValueStore.Default.HasKey("userActions"));
-        Assert.Equal(today, KeyValueStore.Default.GetString("firstLaunch"));
+        Assert.Equal(1, run.Store.GetInt("sessions"));
+        Assert.False(run.Store.HasKey("userActions"));
+        Assert.Equal(today, run.Store.GetString("firstLaunch"));
         var first = Queued();
         Assert.Equal(new[] { "user_actions", "user_id", "first_launch", "last_launch", "sessions" }, Names(first, "user_property"));
         var props = first.Where(l => l.GetProperty("type").GetString() == "user_property")
@@ -94,16 +84,16 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(new[] { "first_launch" }, Names(first, "event"));
 
         // The next launch reads the stored date back; a finished drawing and a share follow.
-        KeyValueStore.Default.SetString("firstLaunch", "05/03/2024");
-        KeyValueStore.Default.Save();
+        run.Store.SetString("firstLaunch", "05/03/2024");
+        run.Store.Save();
         NewRun();
         Launch();
-        UserAnalyticsController.EndDraw();
-        UserAnalyticsController.Share();
+        UserAnalyticsController.EndDraw(run.Host);
+        UserAnalyticsController.Share(run.Host);
         run.Restart();
-        Assert.Equal(2, KeyValueStore.Default.GetInt("sessions"));
-        Assert.Equal(1, KeyValueStore.Default.GetInt("userActions"));
-        Assert.Equal("05/03/2024", UserAnalyticsController.firstLaunch);
+        Assert.Equal(2, run.Store.GetInt("sessions"));
+        Assert.Equal(1, run.Store.GetInt("userActions"));
+        Assert.Equal("05/03/2024", Analytics.firstLaunch);
         var second = Queued().Skip(first.Count).ToList();
         Assert.Equal(new[] { "app_launch", "critical_action", "share" }, Names(second, "event"));
         var firstLaunchProp = second.First(l => l.GetProperty("name").GetString() == "first_launch");
@@ -114,12 +104,12 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void ALaterCreationInTheRunOnlyLogs()
     {
-        UserAnalyticsController.isDisable = false;
+        Analytics.isDisable = false;
         Launch();
         int queued = Queued().Count;
         Launch();
         Assert.Equal(queued, Queued().Count);
-        Assert.Equal(1, KeyValueStore.Default.GetInt("sessions"));
+        Assert.Equal(1, run.Store.GetInt("sessions"));
         Assert.Equal(2, Log.Recent.Count(l => l == "UserAnalyticsController is active"));
     }
 
@@ -142,11 +132,11 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(true, TestKey)]
     public void TheKeyComesFromConfigurationAndIsNeverLogged(bool useTestID, string expected)
     {
-        UserAnalyticsController.isDisable = false;
+        Analytics.isDisable = false;
         File.WriteAllText(Path.Combine(run.DataPath, AnalyticsSettings.FileName),
             $$"""{"androidKey": "{{AndroidKey}}", "iosKey": "00000000000000000000000000000000", "testKey": "{{TestKey}}", "endpoint": "https://events.invalid/v2"}""");
         var recorder = new KeyRecorder();
-        AnalyticsClients.CreateEventClient = () => recorder;
+        run.Host.Services.Analytics.CreateEventClient = () => recorder;
         Launch(useTestID);
         Assert.Equal(expected, recorder.key);
         Assert.Equal("https://events.invalid/v2", recorder.endpoint?.ToString());
@@ -173,8 +163,8 @@ public sealed class AnalyticsTests : IDisposable
     public void TheLevelNameIsCategoryTimesTenPlusImage(int category, int image, long levelName)
     {
         var recorder = new EventRecorder();
-        MobileAnalytics.instance.client = recorder;
-        MobileAnalyticsController.LevelEnd(category, image, 12.5f);
+        MobileAnalytics.instance(run.Host).client = recorder;
+        MobileAnalyticsController.LevelEnd(run.Host, category, image, 12.5f);
         var (name, parameters) = Assert.Single(recorder.events);
         Assert.Equal("level_end", name);
         Assert.Equal(new[] { AnalyticsParameter.Of("level_name", levelName), AnalyticsParameter.Of("LevelTime", 12.5) }, parameters);
@@ -184,7 +174,7 @@ public sealed class AnalyticsTests : IDisposable
     public void TheDrawSceneTimesThePictureAndLogsItsEnd()
     {
         var recorder = new EventRecorder();
-        MobileAnalytics.instance.client = recorder;
+        MobileAnalytics.instance(run.Host).client = recorder;
         DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 7);
         DrawScreenAnalytic timer = null!;
         run.Start(scene => timer = scene.CreateObject("Timer").Add<DrawScreenAnalytic>());
@@ -201,7 +191,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(DependencyStatus.UnavailableMissing, false)]
     public void TheDependencyCheckKeepsTheAppOnlyWhenAvailable(DependencyStatus status, bool keeps)
     {
-        var analytics = new MobileAnalytics { client = new EventRecorder { status = status } };
+        var analytics = new MobileAnalytics(new EventRecorder { status = status });
         Log.ClearRecent();
         analytics.Start();
         Assert.True(SpinWait.SpinUntil(() => analytics.app != null || Log.Recent.Any(l => l.Contains("dependencies")), 60_000));

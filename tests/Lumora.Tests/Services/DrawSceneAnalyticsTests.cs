@@ -18,7 +18,6 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
     private readonly TestHost host;
     private readonly Events events = new();
     private readonly Levels levels = new();
-    private readonly IMobileAnalyticsClient realMobile = MobileAnalytics.instance.client;
 
     public DrawSceneAnalyticsTests(GpuFixture fx)
     {
@@ -27,10 +26,8 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
         DrawedTextureFileController.ResetForTests();
         DrawedTextureFileController.Instance.currentrImage = new ImageId(3, 6);
         // Switched on for the test, with the client it would have made at the app's first scene.
-        UserAnalyticsController.isDisable = false;
-        UserAnalyticsController.isInit = true;
-        UserAnalyticsController.client = events;
-        MobileAnalytics.instance.client = levels;
+        host.Context.Session.Set(new UserAnalytics { isDisable = false, isInit = true, client = events });
+        host.Context.Session.Set(new MobileAnalytics(levels));
         ShaderDriver.SetTexture(picture.Value.map, picture.Value.border, null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
@@ -38,11 +35,6 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        UserAnalyticsController.isDisable = true;
-        UserAnalyticsController.isInit = false;
-        UserAnalyticsController.client = null;
-        UserAnalyticsController.userActions = 0;
-        MobileAnalytics.instance.client = realMobile;
         DrawedTextureFileController.Instance.currentrImage = ImageId.None;
     }
 
@@ -87,18 +79,10 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
     [Fact]
     public void SharingTheScreenshotIsReported()
     {
-        var saved = ShareSheet.Current;
-        ShareSheet.Current = new ShareSheet { Opener = "true" };
-        try
-        {
-            Menu.ShowScreenshot();
-            host.Step(2);
-            Menu.Share();
-            Assert.Equal(new[] { "share" }, events.sent);
-        }
-        finally
-        {
-            ShareSheet.Current = saved;
-        }
+        host.Context.Services.ShareSheet = new ShareSheet { Opener = "true" };
+        Menu.ShowScreenshot();
+        host.Step(2);
+        Menu.Share();
+        Assert.Equal(new[] { "share" }, events.sent);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Platform.Audio;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.UI;
+using Lumora.Scenes;
 using Lumora.Services;
 using Lumora.Tests.Gpu;
 using Lumora.TestSupport;
@@ -21,18 +22,13 @@ public sealed class DrawSceneSoundTests : IDisposable
         scene = new DrawSceneDriver(fx.Host);
         AudioSystem.Use(output);
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        SoundControlerButton.currentVolume = float.MinValue;
-        ChooseMusic.indexArray = new List<int> { 3, 0, 4, 1, 2 };
-        ChooseMusic.lastIndex = 0;
-        SoundEffects.Reset();
+        scene.Prepare = h => h.Session.Get<MusicOrder>().indexArray = new List<int> { 3, 0, 4, 1, 2 };
     }
 
     public void Dispose()
     {
         AudioSystem.Close();
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        SoundControlerButton.currentVolume = float.MinValue;
-        ChooseMusic.indexArray = null;
     }
 
     private Vector2 CanvasPoint(Vector2 picturePoint) => scene.ScreenOf(scene.UvOfPicture(picturePoint));
@@ -69,7 +65,9 @@ public sealed class DrawSceneSoundTests : IDisposable
     public void MusicMovesOnAtEachStartOfTheDrawScene()
     {
         scene.Open(picture.Value);
-        scene.Open(picture.Value);
+        // The next start of the draw scene in the same run.
+        scene.host.LoadScene(ResolutionController.GetDrawScene());
+        scene.host.Step(2);
         Assert.Equal(new[] { "Musics/Game_4", "Musics/Game_1" }, output.Starts.Where(s => s.StartsWith("Musics/")));
         Assert.Equal(1, output.Voices);
     }
@@ -101,7 +99,7 @@ public sealed class DrawSceneSoundTests : IDisposable
 
         p.ChooseBlot();
         scene.host.Step();
-        SoundEffects.Reset();
+        scene.host.Context.Session.Set<ISoundEffects>(new SoundEffects());
         Tap(CanvasPoint(new Vector2(0.6f, 0.6f)));
         // Thrown, not landed yet: the splat belongs to the landing a second later.
         Assert.Equal(0, Played("Sounds/blot"));

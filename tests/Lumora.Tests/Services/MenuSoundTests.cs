@@ -20,9 +20,7 @@ public sealed class MenuSoundTests : IDisposable
         host.Reset();
         AudioSystem.Use(output);
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        SoundControlerButton.currentVolume = float.MinValue;
-        ChooseMusic.indexArray = new List<int> { 2, 4, 0, 1, 3 };
-        ChooseMusic.lastIndex = 0;
+        host.Context.Session.Get<MusicOrder>().indexArray = new List<int> { 2, 4, 0, 1, 3 };
         MenuButtonController.lastTarget = -1;
     }
 
@@ -30,8 +28,6 @@ public sealed class MenuSoundTests : IDisposable
     {
         AudioSystem.Close();
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        SoundControlerButton.currentVolume = float.MinValue;
-        ChooseMusic.indexArray = null;
     }
 
     [Fact]

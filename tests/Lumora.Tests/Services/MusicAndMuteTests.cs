@@ -15,16 +15,11 @@ public sealed class MusicAndMuteTests : IDisposable
 {
     private readonly ServiceScene run = new();
     private readonly RecordingAudioOutput output = new();
-    private readonly Func<double> realClock = SoundEffects.now;
 
     public MusicAndMuteTests()
     {
         AudioSystem.Use(output);
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        ChooseMusic.indexArray = null;
-        ChooseMusic.lastIndex = 0;
-        SoundControlerButton.currentVolume = float.MinValue;
-        SoundEffects.Reset();
     }
 
     public void Dispose()
@@ -32,10 +27,12 @@ public sealed class MusicAndMuteTests : IDisposable
         run.Dispose();
         AudioSystem.Close();
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
-        ChooseMusic.indexArray = null;
-        SoundControlerButton.currentVolume = float.MinValue;
-        SoundEffects.now = realClock;
     }
+
+    /// <summary>The run's music order and volume, in the host's session.</summary>
+    private MusicOrder Order => run.Host.Session.Get<MusicOrder>();
+
+    private float CurrentVolume => run.Host.Session.Get<MasterVolume>().currentVolume;
 
     private ChooseMusic StartMusicScene(int clips)
     {
@@ -52,7 +49,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void SceneStartsPlayTheFixedOrderAndStartItAgainAfterTheLast()
     {
-        ChooseMusic.indexArray = new List<int> { 2, 0, 1 };
+        Order.indexArray = new List<int> { 2, 0, 1 };
         for (int i = 0; i < 5; i++) StartMusicScene(3);
         Assert.Equal(new[] { "Musics/Game_3", "Musics/Game_1", "Musics/Game_2", "Musics/Game_3", "Musics/Game_1" }, output.Starts);
         // Each scene's end stopped its clip: one voice of music at a time.
@@ -65,7 +62,7 @@ public sealed class MusicAndMuteTests : IDisposable
     {
         MathHelper.random = new Random(7);
         for (int i = 0; i < 10; i++) StartMusicScene(5);
-        var order = ChooseMusic.indexArray!;
+        var order = Order.indexArray!;
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order.OrderBy(x => x));
         var expected = order.Concat(order).Select(i => $"Musics/Game_{i + 1}");
         Assert.Equal(expected, output.Starts);
@@ -75,7 +72,7 @@ public sealed class MusicAndMuteTests : IDisposable
     public void AClipPlaysOnlyOnceItsLoadHasFinishedAndNothingWaitsForIt()
     {
         output.HoldLoads = true;
-        ChooseMusic.indexArray = new List<int> { 1 };
+        Order.indexArray = new List<int> { 1 };
         var music = StartMusicScene(1);
         run.Frame(3);
         Assert.Equal(new[] { "Musics/Game_2" }, output.Loads);
@@ -92,7 +89,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void AMissingClipGivesTheSourceNoClipAndNoSound()
     {
-        ChooseMusic.indexArray = new List<int> { 41 };
+        Order.indexArray = new List<int> { 41 };
         var music = StartMusicScene(1);
         run.Frame();
         Assert.Null(music.audioSource!.Clip);
@@ -102,7 +99,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void AChooserWithMoreClipsThanTheOrderWrapsInsteadOfFailing()
     {
-        ChooseMusic.indexArray = new List<int> { 1, 0 };
+        Order.indexArray = new List<int> { 1, 0 };
         StartMusicScene(2);
         StartMusicScene(3);
         StartMusicScene(3);
@@ -145,9 +142,9 @@ public sealed class MusicAndMuteTests : IDisposable
     {
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, configured);
         var mute = StartMuteScene();
-        Assert.Equal(configured, SoundControlerButton.currentVolume);
+        Assert.Equal(configured, CurrentVolume);
         Assert.Same(showsMuted ? offArt : onArt, mute.image!.Sprite);
-        Assert.False(KeyValueStore.Default.HasKey("MasterVolume"));
+        Assert.False(run.Store.HasKey("MasterVolume"));
     }
 
     [Fact]
@@ -161,7 +158,7 @@ public sealed class MusicAndMuteTests : IDisposable
         Assert.Same(offArt, mute.image!.Sprite);
 
         // A new run: the mixer starts at its configured level, the store is read from the file.
-        SoundControlerButton.currentVolume = float.MinValue;
+        run.Host.Session.Set(new MasterVolume());
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, -6f);
         run.Restart();
         mute = StartMuteScene();
@@ -175,7 +172,7 @@ public sealed class MusicAndMuteTests : IDisposable
         Assert.Equal(1f, output.MasterGain);
         Assert.Same(onArt, mute.image!.Sprite);
         run.Restart();
-        Assert.Equal(0f, KeyValueStore.Default.GetFloat("MasterVolume", float.NaN));
+        Assert.Equal(0f, run.Store.GetFloat("MasterVolume", float.NaN));
     }
 
     [Theory]
@@ -209,15 +206,15 @@ public sealed class MusicAndMuteTests : IDisposable
     public void TenTapsInOneFramePlayOneVoiceAndALaterTapRestartsIt()
     {
         double now = 100;
-        SoundEffects.now = () => now;
-        SoundEffects.Preload();
-        for (int i = 0; i < 10; i++) SoundEffects.Play(Effect.Fill);
+        var effects = new SoundEffects(() => now);
+        effects.Preload();
+        for (int i = 0; i < 10; i++) effects.Play(Effect.Fill);
         Assert.Equal(new[] { "Sounds/fill" }, output.Starts);
         Assert.Equal(1, output.Voices);
 
         now += 0.5;
-        for (int i = 0; i < 10; i++) SoundEffects.Play(Effect.Fill);
-        SoundEffects.Play(Effect.Sticker);
+        for (int i = 0; i < 10; i++) effects.Play(Effect.Fill);
+        effects.Play(Effect.Sticker);
         Assert.Equal(new[] { "Sounds/fill", "Sounds/fill", "Sounds/sticker" }, output.Starts);
         // The fill restarted its own voice; the sticker has its own.
         Assert.Equal(2, output.Voices);
@@ -226,10 +223,11 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void AnEffectNotYetLoadedIsSkippedAndTheNextTapSounds()
     {
+        var effects = new SoundEffects();
         output.HoldLoads = true;
-        Assert.False(SoundEffects.Play(Effect.Trash));
+        Assert.False(effects.Play(Effect.Trash));
         output.FinishLoads();
-        Assert.True(SoundEffects.Play(Effect.Trash));
+        Assert.True(effects.Play(Effect.Trash));
         Assert.Equal(new[] { "Sounds/trash" }, output.Starts);
     }
 }

@@ -13,20 +13,9 @@ public sealed class RateControllerTests : IDisposable
     private readonly ServiceScene run = new();
     private readonly ScriptedReviews reviews = new();
 
-    public RateControllerTests()
-    {
-        RateController.rateCounter = 1;
-        RateController.reviewManager = null;
-        RateController.createReviewService = () => reviews;
-    }
+    public RateControllerTests() => run.Host.Services.CreateReviewService = () => reviews;
 
-    public void Dispose()
-    {
-        run.Dispose();
-        RateController.rateCounter = 1;
-        RateController.reviewManager = null;
-        RateController.createReviewService = () => new DesktopReviewService();
-    }
+    public void Dispose() => run.Dispose();
 
     private sealed class ScriptedReviews : IReviewService
     {
@@ -86,7 +75,7 @@ public sealed class RateControllerTests : IDisposable
         Assert.Equal(launches, reviews.launches);
         var counts = Log.Recent.Where(l => l.StartsWith("RateCounte:")).ToArray();
         Assert.Equal(new[] { "RateCounte:1", "RateCounte:0", "RateCounte:-1" }.Take(starts), counts);
-        Assert.Equal(1 - starts, RateController.rateCounter);
+        Assert.Equal(1 - starts, run.Host.Session.Get<RatePrompt>().rateCounter);
     }
 
     [Fact]
@@ -123,7 +112,7 @@ public sealed class RateControllerTests : IDisposable
     [Fact]
     public void TheDesktopServiceCompletesBothStepsAndSaysSo()
     {
-        RateController.createReviewService = () => new DesktopReviewService();
+        run.Host.Services.CreateReviewService = () => new DesktopReviewService();
         StartScenes(2);
         Assert.Contains("launchFlowOperation complite", Log.Recent);
         Assert.DoesNotContain(Log.Recent, l => l.Contains("failed"));

@@ -23,6 +23,7 @@ public sealed class ServiceScene : IDisposable
         Log.ClearRecent();
         Log.EchoToConsole = false;
         scope = new DataDirectoryScope(data.path);
+        Host.Services.Store = KeyValueStore.InDirectory(data.path);
     }
 
     public HostContext Host { get; } = new(1920, 1080);
@@ -30,7 +31,10 @@ public sealed class ServiceScene : IDisposable
     public string DataPath => data.path;
 
     /// <summary>The store as the next run reads it from disk.</summary>
-    public void Restart() => KeyValueStore.Default = KeyValueStore.InDirectory(data.path);
+    public void Restart() => Host.Services.Store = KeyValueStore.InDirectory(data.path);
+
+    /// <summary>The host's key-value store.</summary>
+    public KeyValueStore Store => Host.Services.Store;
 
     /// <summary>Loads a new scene made by <paramref name="build"/> (the old one ends) and runs its first frame.</summary>
     public Scene Start(Action<Scene> build)
@@ -53,6 +57,7 @@ public sealed class ServiceScene : IDisposable
     public void Dispose()
     {
         Host.UnloadScene();
+        Host.DisposeContent();
         scope.Dispose();
         data.Dispose();
     }

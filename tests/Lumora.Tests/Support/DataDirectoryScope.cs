@@ -3,13 +3,12 @@ using Lumora.Platform.Persistence;
 namespace Lumora.Tests.Support;
 
 /// <summary>
-/// Points the game's data directory and settings at a folder for one test and puts back what was
+/// Points the game's data directory at a folder for one test and puts back what was
 /// there before when disposed. Without a folder given it makes one of its own and removes it.
 /// </summary>
 public sealed class DataDirectoryScope : IDisposable
 {
     private readonly string before = DataDirectory.Path;
-    private readonly KeyValueStore storeBefore = KeyValueStore.Default;
     private readonly bool owned;
 
     public DataDirectoryScope(string? folder = null)
@@ -17,7 +16,6 @@ public sealed class DataDirectoryScope : IDisposable
         owned = folder == null;
         Path = folder ?? Directory.CreateTempSubdirectory("lumora-data").FullName;
         DataDirectory.Path = Path;
-        KeyValueStore.Default = KeyValueStore.InDirectory(Path);
     }
 
     public string Path { get; }
@@ -25,7 +23,6 @@ public sealed class DataDirectoryScope : IDisposable
     public void Dispose()
     {
         DataDirectory.Path = before;
-        KeyValueStore.Default = storeBefore;
         if (owned) TestFolders.Remove(Path);
     }
 }

@@ -15,10 +15,6 @@ public static class TestFolders
     {
         var run = Directory.CreateTempSubdirectory("lumora-run").FullName;
         DataDirectory.Path = run;
-        // The mobile analytics client is made once a run and keeps the queue it was made with: made
-        // here, its queue is the run's, not that of whichever test came first (a folder that test
-        // removed, and the client's next event would make again).
-        _ = Lumora.Services.MobileAnalytics.instance;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(run);
     }
 

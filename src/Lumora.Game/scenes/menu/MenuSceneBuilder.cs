@@ -346,7 +346,7 @@ public sealed class MenuSceneBuilder
         AddCaption(creditsButton, "Credits");
         AddButton(creditsButton, () => credits.Open(), credits);
 
-        if (TitleScreen.HasStoreLink)
+        if (TitleScreen.HasStoreLink(scene.Host))
         {
             var store = Rect(title.Transform, "More games", new Vector2(1, 0), new Vector2(-210, 110), new Vector2(340, 150));
             store.Add<Image>(i =>

@@ -13,9 +13,6 @@ namespace Lumora.Scenes;
 /// </summary>
 public sealed class TitleScreen : Component
 {
-    /// <summary>The store page's address from the game's configuration; none hides the link.</summary>
-    public static string? storeAddress;
-
     /// <summary>The title's art, loaded only when the title is seen.</summary>
     public string? artPath;
 
@@ -37,7 +34,10 @@ public sealed class TitleScreen : Component
 
     public bool IsShown => Owner.IsActiveInTree;
 
-    public void LinkGame() => StorePage.Current.TryOpen(storeAddress);
+    /// <summary>The store page's address from the game's configuration (the session's); none hides the link.</summary>
+    public string? storeAddress => Host.Session.Get<StoreLink>().storeAddress;
 
-    public static bool HasStoreLink => StorePage.IsAcceptable(storeAddress);
+    public void LinkGame() => Host.Services.StorePage.TryOpen(storeAddress);
+
+    public static bool HasStoreLink(Lumora.Platform.Host.HostContext host) => StorePage.IsAcceptable(host.Session.Get<StoreLink>().storeAddress);
 }

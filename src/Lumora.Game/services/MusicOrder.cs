@@ -1,0 +1,8 @@
+namespace Lumora.Services;
+
+/// <summary>The music order of a run, kept in the host's session: shuffled once, then played on from scene to scene.</summary>
+public sealed class MusicOrder
+{
+    public List<int>? indexArray;
+    public int lastIndex;
+}

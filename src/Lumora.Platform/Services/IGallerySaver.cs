@@ -1,0 +1,9 @@
+using Lumora.Platform.Rendering;
+
+namespace Lumora.Platform.Services;
+
+/// <summary>Stores an image in the device's gallery under an album; false when it could not.</summary>
+public interface IGallerySaver
+{
+    bool TrySave(Texture image, string album, string fileName);
+}
