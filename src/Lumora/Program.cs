@@ -73,6 +73,7 @@ public static class Program
         };
 
         GameScenes.RegisterAll(host.Context.SceneLoader);
+        PageLevel.Use(host.Context.Services.Store);
         var screen = host.Context.Screen;
         ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
         host.Context.Session.Get<StoreLink>().storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);

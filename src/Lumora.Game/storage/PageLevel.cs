@@ -21,19 +21,19 @@ public static class PageLevel
     private static bool? easy;
     private static KeyValueStore? readFrom;
 
-    /// <summary>Whether the easy pages are shown; read from the store the first time it is asked (again when the store changes).</summary>
-    public static bool Easy
+    /// <summary>
+    /// The store the level is read from and kept in: the host's settings, handed over by every scene
+    /// as it is built and by the executable at start. Another store than before is read afresh.
+    /// </summary>
+    public static void Use(KeyValueStore store)
     {
-        get
-        {
-            if (easy == null || readFrom != KeyValueStore.Default)
-            {
-                readFrom = KeyValueStore.Default;
-                easy = readFrom.GetInt(Key, 0) == 1;
-            }
-            return easy.Value;
-        }
+        if (store == readFrom) return;
+        readFrom = store;
+        easy = null;
     }
+
+    /// <summary>Whether the easy pages are shown; read from the store the first time it is asked.</summary>
+    public static bool Easy => easy ??= readFrom?.GetInt(Key, 0) == 1;
 
     /// <summary>"/Easy" on the easy level, else nothing: what goes between a folder and a file name.</summary>
     public static string Folder => Easy ? "/" + EasyFolder : "";
@@ -43,7 +43,7 @@ public static class PageLevel
     {
         if (toEasy == Easy) return;
         easy = toEasy;
-        var store = KeyValueStore.Default;
+        var store = readFrom ??= new KeyValueStore(null);
         store.SetInt(Key, toEasy ? 1 : 0);
         if (!store.Save()) Log.Warning("The chosen page level could not be stored; the book keeps it for this run");
         PreviewController.SwapLevel();

@@ -9,13 +9,12 @@ namespace Lumora.Tests.Storage;
 public sealed class PageLevelTests : IDisposable
 {
     private readonly StorageFolder folder = new();
-    private readonly KeyValueStore before = KeyValueStore.Default;
-
-    public PageLevelTests() => KeyValueStore.Default = KeyValueStore.InDirectory(folder.path);
+    public PageLevelTests() => PageLevel.Use(KeyValueStore.InDirectory(folder.path));
 
     public void Dispose()
     {
-        KeyValueStore.Default = before;
+        // Back to the detailed pages of a store of no run, as a host's first scene finds them.
+        PageLevel.Use(new KeyValueStore(null));
         folder.Dispose();
     }
 
@@ -58,7 +57,7 @@ public sealed class PageLevelTests : IDisposable
         Assert.True(File.Exists(folder.In("StickerData", "Easy", "sd0_1.bin")));
 
         // A new run reads the level from the store.
-        KeyValueStore.Default = KeyValueStore.InDirectory(folder.path);
+        PageLevel.Use(KeyValueStore.InDirectory(folder.path));
         Assert.True(PageLevel.Easy);
         Assert.Equal(2 * StickerData.RecordSize, files.LoadCurrentStickers().Length);
 

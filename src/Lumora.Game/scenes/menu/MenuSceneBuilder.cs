@@ -54,6 +54,7 @@ public sealed class MenuSceneBuilder
     /// </summary>
     public void Build(Scene scene)
     {
+        PageLevel.Use(scene.Host.Services.Store);
         this.scene = scene;
         ForgetFreedPreviews();
         var uiObject = scene.CreateObject("UI");
