@@ -30,9 +30,6 @@ public static class Log
 
     public static bool EchoToConsole { get; set; } = true;
 
-    /// <summary>Where the log is written now; null when only to the console.</summary>
-    public static string? FilePath { get { lock (gate) return filePath; } }
-
     public static void OpenFile(string directory)
     {
         string? note = null;
