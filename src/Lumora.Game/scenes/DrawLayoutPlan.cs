@@ -8,7 +8,7 @@ public enum ToolArrangement
     /// <summary>Landscape and squarish screens: tool buttons left of the picture, palettes right of it.</summary>
     ButtonsLeftPaletteRight,
 
-    /// <summary>Tall screens: the picture on top, buttons and palettes in a strip below it.</summary>
+    /// <summary>Tall screens: the picture on top, the palette in a row across the window below it, the buttons under that.</summary>
     AllBelow,
 }
 
@@ -39,6 +39,12 @@ public sealed record DrawLayoutPlan(
     /// <summary>A small hand needs targets at least this large once the screen has room for them.</summary>
     public const float MinTarget = 64f;
 
+    /// <summary>The least a target may be on the smallest windows (800 × 600).</summary>
+    public const float MinSmallTarget = 48f;
+
+    /// <summary>Palette entries a column or row shows at once, whatever the window.</summary>
+    public const int MinShownEntries = 6;
+
     private const float MaxGrow = 1.6f;
     private const int MaxColumns = 10;
 
@@ -52,8 +58,21 @@ public sealed record DrawLayoutPlan(
     /// <summary>Screen rectangle of tool button <paramref name="i"/> at its normal (not chosen) size.</summary>
     public RectF ButtonRect(int i) => CellRect(i / columns, i % columns, buttonSize);
 
-    /// <summary>Screen rectangle of the scene's control <paramref name="i"/>, in rows below the tool buttons.</summary>
-    public RectF ControlRect(int i) => CellRect(toolRows + i / columns, i % columns, buttonSize);
+    /// <summary>
+    /// Screen rectangle of the scene's control <paramref name="i"/>, in rows below the tool buttons. The
+    /// round controls take their whole cell: their art leaves its own margin round the disc.
+    /// </summary>
+    public RectF ControlRect(int i) => CellRect(toolRows + i / columns, i % columns, cell);
+
+    /// <summary>The palettes run across the window (tall screens) rather than down a column.</summary>
+    public bool palettesAcross => arrangement == ToolArrangement.AllBelow;
+
+    /// <summary>
+    /// The largest entry of which a palette <paramref name="length"/> long shows <see cref="MinShownEntries"/>
+    /// whole even with the chosen one in its middle (an odd number then, and two halves at the ends).
+    /// An entry takes 1.1 of its size with the gap after it; the ends' insets take 0.8.
+    /// </summary>
+    public static float EntryShowingSix(float length) => length / ((MinShownEntries + 1) * 1.1f + 0.8f);
 
     private RectF CellRect(int row, int col, float size)
     {
@@ -101,7 +120,8 @@ public sealed record DrawLayoutPlan(
         float shorter = MathF.Min(w, h);
         float m = MathF.Max(8f, MathF.Round(shorter * 0.018f));
         float button = shorter * 0.085f;
-        if (shorter >= 720f) button = MathF.Max(button, MinTarget);
+        // A tool's art fills about nine tenths of its button.
+        button = MathF.Max(button, shorter >= 720f ? MinTarget : MinSmallTarget / 0.86f);
         float cell = button / ButtonShare;
         float entry = button * 1.1f;
         // Beside the tools a photo picture runs to the screen's top and bottom: the photo fills the height.
@@ -137,7 +157,9 @@ public sealed record DrawLayoutPlan(
                 cols = c;
             }
         }
-        float cell = cell0 * best, entry = entry0 * best;
+        float cell = cell0 * best;
+        // Large entries would leave too few in view: the column shows at least six.
+        float entry = MathF.Min(entry0 * best, EntryShowingSix(columnHeight));
         // Where the strip is narrower than it is tall, the rows spread a little over its height: the
         // buttons stand further apart and the strip is used from top to bottom.
         int rows = GridRows(tools, controls, cols);
@@ -159,21 +181,20 @@ public sealed record DrawLayoutPlan(
 
     private static DrawLayoutPlan Below(float w, float h, float m, float cell0, float entry0, int tools, int controls)
     {
-        float paletteW0 = PaletteWidthFor(entry0);
-        int cols = Math.Clamp((int)((w - paletteW0 - 3 * m) / cell0), 2, MaxColumns);
-        // The palette column shows about three entries beside the buttons.
-        float minPalette = entry0 * 3.3f;
-        float strip0 = MathF.Max(GridRows(tools, controls, cols) * cell0, minPalette);
+        // From the bottom: the buttons, the palette in a row across the window, the picture.
+        float across = w - 2 * m;
+        int cols0 = Math.Clamp((int)(across / cell0), 2, MaxColumns);
+        float Strip(int c, float cell, float entry) => GridRows(tools, controls, c) * cell + PaletteWidthFor(entry);
         // Kept off the screen's sides even on a photo, so the page's edge and shadow show there.
-        float picture = MathF.Max(MathF.Min(w - 2 * m, h - strip0 - 3 * m), 1f);
+        float picture = MathF.Max(MathF.Min(across, h - Strip(cols0, cell0, entry0) - 4 * m), 1f);
 
         // The height the picture leaves makes the tools larger; fewer columns and more rows may let them grow more.
-        float roomUp = h - picture - 3 * m;
+        float roomUp = h - picture - 4 * m;
         float g = 0;
+        int cols = cols0;
         for (int c = 2; c <= MaxColumns; c++)
         {
-            float strip = MathF.Max(GridRows(tools, controls, c) * cell0, minPalette);
-            float gc = MathF.Min(MaxGrow, MathF.Min(roomUp / strip, (w - 3 * m) / (c * cell0 + paletteW0)));
+            float gc = MathF.Min(MaxGrow, MathF.Min(roomUp / Strip(c, cell0, entry0), across / (c * cell0)));
             // Of equal sizes, the fuller rows.
             if (gc > g - 1e-3f)
             {
@@ -181,19 +202,18 @@ public sealed record DrawLayoutPlan(
                 cols = c;
             }
         }
-        float cell = cell0 * g, entry = entry0 * g;
+        float cell = cell0 * g;
+        float entry = MathF.Min(entry0 * g, EntryShowingSix(across));
         float gridW = cols * cell, gridH = GridRows(tools, controls, cols) * cell;
-        float paletteW = PaletteWidthFor(entry);
-        // Height the picture leaves over goes to the strip, so the palette shows more entries.
-        float stripH = MathF.Max(gridH, MathF.Max(entry * 3.3f, MathF.Min(h - picture - 3 * m, h * 0.4f)));
+        float paletteH = PaletteWidthFor(entry);
 
-        // The picture in the space above the strip, the strip centred below it.
-        float top = h - m, bottom = stripH + 2 * m;
+        // The picture in the space above the strip, the grid centred under the palette.
+        float stripTop = m + gridH + m + paletteH;
+        float bottom = stripTop + m, top = h - m;
         var pictureRect = new RectF((w - picture) / 2, bottom + (top - bottom - picture) / 2, picture, picture);
-        float x0 = (w - (gridW + m + paletteW)) / 2;
         return new DrawLayoutPlan(ToolArrangement.AllBelow, pictureRect,
-            new RectF(x0, m + (stripH - gridH) / 2, gridW, gridH),
-            new RectF(x0 + gridW + m, m, paletteW, stripH),
+            new RectF((w - gridW) / 2, m, gridW, gridH),
+            new RectF(m, m + gridH + m, across, paletteH),
             cols, cell, entry, tools, controls, cell);
     }
 }

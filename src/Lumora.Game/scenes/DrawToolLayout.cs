@@ -26,6 +26,8 @@ public sealed class DrawToolLayout : Component
     public Image? buttonBacking;
     public Image? paletteBacking;
     public UiRect? rainbow;
+    /// <summary>The rainbow strip's art for a palette column (colours down) and for a palette row (across).</summary>
+    public Texture? rainbowDown, rainbowAcross;
     public ChangebleIcon[] buttons = Array.Empty<ChangebleIcon>();
     public SnapScrollList[] lists = Array.Empty<SnapScrollList>();
     public UiRect[] selectionRings = Array.Empty<UiRect>();
@@ -40,6 +42,7 @@ public sealed class DrawToolLayout : Component
     public DrawLayoutPlan plan { get; private set; } = null!;
 
     private (int w, int h, int tools, int controls) laidOutFor = (-1, -1, -1, -1);
+    private Vector2 entrySize;
 
     // Counted every frame: plain loops, no garbage.
     private int ShownTools()
@@ -65,6 +68,33 @@ public sealed class DrawToolLayout : Component
     protected override void OnLateFrame()
     {
         if (laidOutFor != (Screen.Width, Screen.Height, ShownTools(), ShownControls())) Layout();
+        FollowTarget();
+    }
+
+    /// <summary>
+    /// The selection rings stand on the shown list's target entry, which sits off the middle near
+    /// the list's ends; with no list or strip shown (the eraser) the palette's backing hides too.
+    /// </summary>
+    private void FollowTarget()
+    {
+        SnapScrollList? shown = null;
+        // The last list shown is the one on top (the glitter over the colours).
+        foreach (var list in lists)
+        {
+            // A palette made after the layout sized its panels from its template: it takes the layout's size.
+            if (list.PanelSize != entrySize && entrySize != Vector2.Zero) list.SetPanelSize(entrySize.X, entrySize.Y);
+            if (list.Owner.IsActiveInTree) shown = list;
+        }
+        bool strip = rainbow != null && rainbow.Owner.IsActiveInTree;
+        paletteBacking?.IsEnabled = shown != null || strip;
+        if (shown == null || shown.PanelCount == 0) return;
+        var at = shown.PanelOffset(shown.TargetPanel);
+        foreach (var ring in selectionRings)
+            if (ring.Offset != at)
+            {
+                ring.Offset = at;
+                RequestFrame();
+            }
     }
 
     public void Layout()
@@ -99,23 +129,31 @@ public sealed class DrawToolLayout : Component
         if (trashcan != null) Place(trashcan, plan.TrashcanArea, s);
         Place(PaletteColumn, plan.palette, s);
         float inset = plan.paletteEntry * 0.4f;
+        bool across = plan.palettesAcross;
+        // Inside the panel's rounded ends, so entries slide out of sight under them.
+        var inside = across ? new Vector2(-2 * inset / s, 0) : new Vector2(0, -2 * inset / s);
         foreach (var list in lists)
         {
             var rt = list.Find<UiRect>()!;
             rt.Stretch();
-            rt.SizeOffset = new Vector2(0, -2 * inset / s);
+            rt.SizeOffset = inside;
+            list.Vertical = !across;
+            list.KeepEndsInView = true;
             list.Spacing = plan.paletteEntry * 0.1f / s;
             list.SetPanelSize(plan.paletteEntry / s, plan.paletteEntry / s);
         }
+        entrySize = new Vector2(plan.paletteEntry / s, plan.paletteEntry / s);
         foreach (var ring in selectionRings)
             ring.SizeOffset = new Vector2(plan.paletteEntry * 1.19f / s, plan.paletteEntry * 1.19f / s);
         if (rainbow != null)
         {
-            rainbow.AnchorMin = new Vector2(0.5f, 0);
-            rainbow.AnchorMax = new Vector2(0.5f, 1);
+            rainbow.AnchorMin = across ? new Vector2(0, 0.5f) : new Vector2(0.5f, 0);
+            rainbow.AnchorMax = across ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
             rainbow.Offset = Vector2.Zero;
-            rainbow.SizeOffset = new Vector2(plan.palette.Width * 0.5f / s, -2 * inset / s);
+            rainbow.SizeOffset = across ? new Vector2(-2 * inset / s, plan.palette.Height * 0.5f / s) : new Vector2(plan.palette.Width * 0.5f / s, -2 * inset / s);
+            if (rainbow.Find<RawImage>() is { } strip && (across ? rainbowAcross : rainbowDown) is { } art) strip.Texture = art;
         }
+        FollowTarget();
         LaidOut.Invoke();
     }
 

@@ -48,6 +48,7 @@ public sealed class DrawToolPanel
     private readonly List<Button> controls = new();
     private readonly List<SnapScrollList> lists = new();
     private Image? buttonBacking, paletteBacking;
+    private Texture? rainbowDown;
     private UiRect buttonColumnRect = null!;
     private DrawToolLayout fit = null!;
 
@@ -68,6 +69,8 @@ public sealed class DrawToolPanel
             l.lists = lists.ToArray();
             l.selectionRings = new[] { painter.rightArrow!.Find<UiRect>()!, painter.leftArrow!.Find<UiRect>()! };
             l.rainbow = painter.rainbowPallet!.Find<UiRect>();
+            l.rainbowDown = rainbowDown;
+            l.rainbowAcross = RainbowStrip(across: true);
         });
         fit.Layout();
     }
@@ -279,7 +282,8 @@ public sealed class DrawToolPanel
         AddImage(painter.leftArrow, selector, new Rgba(1f, 0.55f, 0.8f, 1), hitTestable: false);
 
         painter.rainbowPallet = Stretched(column.Transform, "Rainbow");
-        painter.rainbowPallet.Add<RawImage>(r => r.Texture = RainbowStrip());
+        rainbowDown = RainbowStrip(across: false);
+        painter.rainbowPallet.Add<RawImage>(r => r.Texture = rainbowDown);
 
         // Palette notifications, and the glitter list kept on the colour list's entry.
         ColorList.OnSelection.Add(i =>
@@ -289,7 +293,13 @@ public sealed class DrawToolPanel
         }, painter);
         GlitterList.OnSelection.Add(i =>
         {
-            if (ColorList.TargetPanel != i) ColorList.GoToPanel(i);
+            // The colour list lies under the glitter one: it jumps to the same entry at once, so no
+            // colour swatch slides between the glitter ones.
+            if (ColorList.TargetPanel != i)
+            {
+                ColorList.SnapTo(i);
+                painter.OnColorIndexChange();
+            }
             painter.OnGlitterIndexChange();
         }, painter);
         textureList.OnSelection.Add(_ => painter.OnTextureIndexChange(), painter);
@@ -350,16 +360,21 @@ public sealed class DrawToolPanel
     }
 
     // The scene owns its strip: it is freed with the scene.
-    private Texture RainbowStrip() => content.Own(MakeRainbowStrip());
+    private Texture RainbowStrip(bool across) => content.Own(MakeRainbowStrip(across));
 
-    private static Texture MakeRainbowStrip()
+    /// <summary>The rainbow pen's colours, top to bottom for a palette column, left to right for a row.</summary>
+    private static Texture MakeRainbowStrip(bool across)
     {
-        var t = new Texture(8, 256) { Name = "rainbow strip", KeepPixels = false };
-        for (int y = 0; y < 256; y++)
+        var t = across ? new Texture(256, 8) { Name = "rainbow strip across", KeepPixels = false } : new Texture(8, 256) { Name = "rainbow strip", KeepPixels = false };
+        for (int i = 0; i < 256; i++)
         {
-            var c = Rgba.FromHsv(1f - y / 256f, 0.85f, 0.95f);
-            float edge = MathF.Min(1f, MathF.Min(y, 255 - y) / 12f);
-            for (int x = 0; x < 8; x++) t.SetPixel(x, y, c with { A = edge });
+            var c = Rgba.FromHsv(1f - i / 256f, 0.85f, 0.95f);
+            float edge = MathF.Min(1f, MathF.Min(i, 255 - i) / 12f);
+            for (int k = 0; k < 8; k++)
+            {
+                if (across) t.SetPixel(255 - i, k, c with { A = edge });
+                else t.SetPixel(k, i, c with { A = edge });
+            }
         }
         t.Upload();
         return t;

@@ -17,6 +17,7 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
     private bool dragging;
     private bool everSelected;
     private float wheelNotches;
+    private bool justShown;
 
     /// <summary>Raised with the panel index whenever a panel becomes the target.</summary>
     public readonly GameEvent<int> OnSelection = new();
@@ -27,6 +28,12 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
     public bool Vertical { get; set; }
     public Vector2 PanelSize { get; set; } = new(100, 100);
     public float Spacing { get; set; } = 12f;
+
+    /// <summary>
+    /// The list never shows empty room past its first or last panel: near an end the panels stop
+    /// moving and the target is shown off the middle (<see cref="PanelOffset"/> says where).
+    /// </summary>
+    public bool KeepEndsInView { get; set; }
 
     /// <summary>How quickly a released list settles (per second).</summary>
     public float SnapSpeed { get; set; } = 12f;
@@ -76,8 +83,9 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
         index = Math.Clamp(index, 0, panels.Count - 1);
         TargetPanel = index;
         velocity = 0;
-        // The first selection places the list at once: a scene opens with its palettes at rest.
-        if (!everSelected) position = index;
+        // The first selection, and one as the list comes into view, place it at once: a palette
+        // appears at rest, never sliding in from where it was last left.
+        if (!everSelected || justShown) position = index;
         everSelected = true;
         RequestFrame();
         OnSelection.Invoke(index);
@@ -94,8 +102,29 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
 
     private float Step => (Vertical ? PanelSize.Y : PanelSize.X) + Spacing;
 
+    /// <summary>The scroll position as shown: with <see cref="KeepEndsInView"/>, held where the ends meet the view's edges.</summary>
+    private float ShownPosition()
+    {
+        if (!KeepEndsInView || panels.Count == 0 || Find<UiRect>() is not { } rt) return position;
+        float length = Vertical ? rt.RectSize.Y : rt.RectSize.X;
+        float size = Vertical ? PanelSize.Y : PanelSize.X;
+        float edge = MathF.Max(0, (length - size) / 2 / Step);
+        float last = panels.Count - 1;
+        return 2 * edge >= last ? last / 2 : Math.Clamp(position, edge, last - edge);
+    }
+
+    /// <summary>Where panel <paramref name="index"/> is shown now, from the list's centre (UI units, y up).</summary>
+    public Vector2 PanelOffset(int index) => OffsetAt(index, ShownPosition());
+
+    private Vector2 OffsetAt(int index, float shown)
+    {
+        float offset = (index - shown) * Step;
+        return Vertical ? new Vector2(0, -offset) : new Vector2(offset, 0);
+    }
+
     private void Layout()
     {
+        float shown = ShownPosition();
         for (int i = 0; i < panels.Count; i++)
         {
             var rt = panels[i].Find<UiRect>();
@@ -103,13 +132,15 @@ public sealed class SnapScrollList : Component, IDragStartListener, IDragListene
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
             rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeOffset = PanelSize;
-            float offset = (i - position) * Step;
-            rt.Offset = Vertical ? new Vector2(0, -offset) : new Vector2(offset, 0);
+            rt.Offset = OffsetAt(i, shown);
         }
     }
 
+    protected internal override void OnActivated() => justShown = true;
+
     protected internal override void OnFrame()
     {
+        justShown = false;
         TakeWheel();
         if (!dragging && panels.Count > 0)
         {
