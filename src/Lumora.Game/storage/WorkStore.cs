@@ -153,7 +153,7 @@ public sealed class WorkStore : Component
             Log.Warning($"Sticker data: {damaged} of {data.Length / StickerData.RecordSize} records are damaged; no sticker restored");
             return damaged;
         }
-        int palette = painter.stickerPallet?.sprites?.Length ?? ContentCatalog.For(Host.Content).Stickers.Length, skipped = 0;
+        int palette = painter.stickerPallet?.sprites?.Length ?? ContentCatalog.For(Host.Content).Stickers.Length, skipped = 0, moved = 0;
         foreach (var r in records)
         {
             // A sticker the palette no longer has cannot be drawn: it is left out, the rest come back.
@@ -164,10 +164,14 @@ public sealed class WorkStore : Component
             }
             var sticker = painter.CreateSticker(r.index, r.position, false)?.Owner;
             if (sticker == null) continue;
+            var at = sticker.Transform.Position;
+            if (at.X != r.position.X || at.Y != r.position.Y) moved++;
             sticker.Transform.LocalEulerAngles = new Vector3(0, 0, r.angle);
             sticker.Transform.LocalScale = new Vector3(r.scale, r.scale, r.scale);
         }
         if (skipped > 0) Log.Warning($"Sticker data: {skipped} stickers skipped, their index is outside the sticker palette of {palette}");
+        // Stored from an older, wider view: brought onto the picture's edge, where they can be taken.
+        if (moved > 0) Log.Warning($"Sticker data: {moved} stickers lay off the picture and were put on its edge");
         return 0;
     }
 }

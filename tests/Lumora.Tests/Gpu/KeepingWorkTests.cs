@@ -177,8 +177,10 @@ public sealed class KeepingWorkTests
         foreach (var (w, h) in new[] { (1920, 1080), (1280, 1024), (800, 600), (800, 1000), (1080, 1920), (3440, 1440), (1920, 1080) })
         {
             host.Resize(w, h);
+            Log.ClearRecent();
             Open();
             Assert.Equal(expected, Stickers());
+            Assert.DoesNotContain(Log.Recent, l => l.Contains("lay off the picture", StringComparison.Ordinal));
             var now = Menu.stickerHolder!.Children.Select(c => PlaceOnPicture(c.Position)).ToArray();
             places ??= now;
             for (int i = 0; i < now.Length; i++)
@@ -201,7 +203,9 @@ public sealed class KeepingWorkTests
         foreach (var (w, h) in new[] { (1080, 1920), (800, 600), (2560, 1080) })
         {
             host.Resize(w, h);
+            Log.ClearRecent();
             Open();
+            Assert.Contains("Sticker data: 2 stickers lay off the picture and were put on its edge", Log.Recent);
             float e = DragNDrop.AreaHalfSide;
             Assert.Equal(new[] { (e, -e), (-e, 0f), (0f, 4.4f) }, Stickers().Select(s => (s.x, s.y)));
         }
