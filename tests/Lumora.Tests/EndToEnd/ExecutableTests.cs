@@ -64,7 +64,8 @@ public sealed class ExecutableTests
     [Fact]
     public void TheFirstPresentedFrameIsTimedOnceFromTheProcessStart()
     {
-        var data = Directory.CreateTempSubdirectory("lumora-e2e").FullName;
+        using var dataFolder = new TempDirectory();
+        var data = dataFolder.path;
         var started = DateTime.Now;
         var (code, output) = Run(null, "--width", "800", "--height", "600", "--frames", "8", "--data-dir", data);
         double wall = (DateTime.Now - started).TotalMilliseconds;
