@@ -60,8 +60,18 @@ public static class Program
 
         // Only read here: the host's own store is the one the game writes.
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
+        var hostOptions = WindowPrefs.Options(options, last);
+        // The title's art decodes on other cores while the window opens; a window that fits the
+        // screen takes its shape only then, so both titles are read for it.
+        if (options.Picture == null)
+        {
+            var art = hostOptions.FitToScreen || hostOptions.Fullscreen
+                ? MenuSceneBuilder.TitleFrameArt(false).Append("UI/title_3_4")
+                : MenuSceneBuilder.TitleFrameArt(ResolutionController.IsCloseTo3_4(hostOptions.Width, hostOptions.Height));
+            Platform.Assets.AssetLibrary.DecodeAhead(Platform.Assets.AssetLibrary.DefaultRoot, art);
+        }
         // A run of a set number of frames (screenshots, tests) draws each of them.
-        using var host = new GameHost(WindowPrefs.Options(options, last) with
+        using var host = new GameHost(hostOptions with
         {
             IdleWaiting = options.Frames == null,
             IconFile = Path.Combine(Platform.Assets.AssetLibrary.DefaultRoot, "UI", "Icon", "icon_128.png"),

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Tasks;
@@ -104,6 +105,53 @@ public sealed class AssetLibrary : IDisposable
         return tex;
     }
 
+    // Images decoding on workers ahead of their first load, by file.
+    private static readonly ConcurrentDictionary<string, Task<Texture?>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading and decoding, on workers, images a coming frame will draw before anything asks
+    /// for them: the first frame's art decodes while the window opens. A later load of the same file
+    /// takes the decoded image; what no load took is freed by <see cref="DropDecodedAhead"/>.
+    /// </summary>
+    public static void DecodeAhead(string root, IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!IsSafe(path)) continue;
+            string file = Path.Combine(root, path + ".png");
+            if (!File.Exists(file) || ahead.ContainsKey(file)) continue;
+            ahead[file] = Task.Run(() =>
+            {
+                var outcome = FileEntry.TryRead(file, MaxImageBytes, out var bytes, out _);
+                // Anything unusual is left to the ordinary load, which says what went wrong.
+                return outcome == FileEntry.ReadOutcome.Read && bytes!.Length > 0 ? Texture.TryDecode(bytes, path) : null;
+            });
+        }
+    }
+
+    /// <summary>Frees the images decoded ahead that no load took (the host calls it after its first frame).</summary>
+    public static void DropDecodedAhead()
+    {
+        foreach (var file in ahead.Keys.ToArray())
+            if (ahead.TryRemove(file, out var early))
+                early.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    private static Texture? TakeDecodedAhead(string file, string path)
+    {
+        if (!ahead.TryRemove(file, out var early)) return null;
+        try
+        {
+            var t = early.Result;
+            if (t != null) t.Name = path;
+            return t;
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Loads a texture the caller owns (not cached); unless <paramref name="readable"/>, its CPU copy goes after upload.</summary>
     public Texture? LoadTextureUncached(string path, bool readable = false)
     {
@@ -112,6 +160,11 @@ public sealed class AssetLibrary : IDisposable
         {
             Log.Warning($"Missing asset: {path}");
             return null;
+        }
+        if (TakeDecodedAhead(file, path) is { } early)
+        {
+            early.KeepPixels = readable;
+            return early;
         }
         try
         {

@@ -31,9 +31,9 @@ public static class DisplayCheck
         if (!XServerAnswers(display))
             return $"Lumora Coloring Book needs a graphical display, and the display '{display}' does not answer.";
         if (TryGreetXServer(display) is { } refusal) return refusal;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // Left loaded: the window library loads it next, and a second load is then only a lookup.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
             return "Lumora Coloring Book needs an OpenGL driver, and none was found (libGL.so.1).";
-        NativeLibrary.Free(gl);
         return null;
     }
 

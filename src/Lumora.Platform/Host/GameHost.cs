@@ -256,7 +256,11 @@ public sealed class GameHost : IDisposable
         loop.RunFrame(frame, (float)now, null, idle);
         // The frame's end polled the window's events: a close that came during the frame is read now.
         _ = Ending;
-        if (Context.FramesRun == 1) LogFirstFrame();
+        if (Context.FramesRun == 1)
+        {
+            LogFirstFrame();
+            Assets.AssetLibrary.DropDecodedAhead();
+        }
         windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;
     }

@@ -96,4 +96,34 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal(new[] { new Rgba(1, 0, 0, 1), Rgba.FromBytes(0, 255, 0, 128) }, colors);
         Assert.Contains(Log.Recent, l => l.Contains("'blue'"));
     }
+
+    /// <summary>
+    /// Art decoded ahead (the title's, while the window opens) is what an ordinary load would give;
+    /// a file that changed, broke or was never asked for is still handled as the ordinary load does.
+    /// </summary>
+    [Fact]
+    public void ArtDecodedAheadIsTheArtALoadGives()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "UI"));
+        File.WriteAllBytes(Path.Combine(root, "UI", "ahead.png"), RealPng);
+        File.WriteAllText(Path.Combine(root, "UI", "broken.png"), "not a picture");
+        File.WriteAllBytes(Path.Combine(root, "UI", "unasked.png"), RealPng);
+        AssetLibrary.DecodeAhead(root, new[] { "UI/ahead", "UI/broken", "UI/unasked", "UI/missing", "../outside" });
+
+        var early = content.LoadTexture("UI/ahead", readable: true)!;
+        using var plain = new AssetLibrary(root);
+        var late = plain.LoadTexture("UI/ahead", readable: true)!;
+        Assert.Equal(("UI/ahead", 2, 2), (early.Name, early.Width, early.Height));
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++)
+                Assert.Equal(late.GetPixel(x, y), early.GetPixel(x, y));
+        // A broken file decoded ahead gives nothing, and the ordinary load says why.
+        Assert.Null(content.LoadTexture("UI/broken"));
+        Assert.Contains(Log.Recent, l => l.Contains("UI/broken"));
+        Assert.Contains(Log.Recent, l => l.Contains("../outside"));
+        AssetLibrary.DropDecodedAhead();
+        // Dropped: a later load reads the file as it is now.
+        File.WriteAllText(Path.Combine(root, "UI", "unasked.png"), "not a picture");
+        Assert.Null(content.LoadTexture("UI/unasked"));
+    }
 }
