@@ -133,7 +133,9 @@ public sealed class DrawMenuController : Component
             return;
         }
         using var image = crt.ToTexture2D();
-        Host.Services.ShareSheet.TryShare(image, SharedImageName, ShareText);
+        // Each shared picture keeps a name of its own: sharing again never replaces the last one.
+        var result = Host.Services.ShareSheet.Share(image, SharedImageName, ShareText, DateTime.Now);
+        saveFeedback?.PlayShare(result.Outcome);
         UserAnalyticsController.Share(Host);
     }
 

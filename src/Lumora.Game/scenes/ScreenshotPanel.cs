@@ -35,17 +35,63 @@ public static class ScreenshotPanel
 
         float y = -(PictureSize / 2 + 20 + ButtonSize / 2 + 10) + 70;
         var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-ButtonSize * 1.3f, y), menu.SaveScreenshot, menu);
-        AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(0, y), menu.Share, menu);
+        var share = AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(0, y), menu.Share, menu);
         AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2(ButtonSize * 1.3f, y), menu.HideScreenshot, menu);
 
         menu.ScreenTab = tab;
         menu.screenPlacer = placer;
+        // The tick that pops up over the picture once it is kept.
+        var tick = Rect(shot.Transform, "Kept tick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var tickImage = AddImage(tick, Sprite.Create(scene.Content.Own(MakeTick())), hitTestable: false);
+
+        // One line at the top for what a picture alone cannot say: above the picture even on 16:9.
+        var line = Rect(tab.Transform, "Panel message", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(1800, 60));
+        var label = line.Add<Label>(l =>
+        {
+            l.FontSize = 46;
+            l.Align = TextAlign.Center;
+            l.Color = Rgba.White;
+        });
+
         menu.saveFeedback = tab.Add<SaveFeedback>(f =>
         {
             f.flash = flash;
             f.button = save.Find<UiRect>()!;
+            f.shareButton = share.Find<UiRect>();
+            f.tick = tickImage;
+            f.message = label;
         });
         tab.IsActive = false;
+    }
+
+    /// <summary>A green disc with a white tick, drawn once when the panel is built.</summary>
+    private static Texture MakeTick()
+    {
+        const int size = 128;
+        var t = new Texture(size, size) { Name = "kept tick", KeepPixels = false };
+        var green = new Rgba(0.36f, 0.77f, 0.42f, 1);
+        // The tick's two strokes, y up, in pixels.
+        var a = new Vector2(34, 66);
+        var b = new Vector2(56, 42);
+        var c = new Vector2(96, 88);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float disc = Math.Clamp(60f - Vector2.Distance(p, new Vector2(64, 64)), 0, 1);
+                float stroke = Math.Clamp(9f - MathF.Min(DistanceToSegment(p, a, b), DistanceToSegment(p, b, c)), 0, 1);
+                var colour = new Rgba(green.R + (1 - green.R) * stroke, green.G + (1 - green.G) * stroke, green.B + (1 - green.B) * stroke, 1);
+                t.SetPixel(x, y, colour with { A = disc });
+            }
+        t.Upload();
+        return t;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float k = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * k);
     }
 
     private static SceneObject AddRoundButton(Scene scene, Transform parent, string name, string art, Vector2 position, Action onClick, Component owner)

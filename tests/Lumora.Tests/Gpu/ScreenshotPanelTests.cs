@@ -77,7 +77,8 @@ public sealed class ScreenshotPanelTests
         Assert.Matches(@"Screenshot_\d\d-\d\d-\d\d-\d\d-\d\d\.png$", saved);
         Assert.Contains("Gallery save permitted: True", Log.Recent);
         Menu.Share();
-        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "Share", DrawMenuController.SharedImageName)));
+        var sharedName = Path.GetFileNameWithoutExtension(DrawMenuController.SharedImageName);
+        Assert.Matches($@"{sharedName} \d{{4}}-\d\d-\d\d \d\d-\d\d-\d\d\.png$", Assert.Single(Directory.GetFiles(Path.Combine(host.DataDirectory, "Share"), "*.png")));
     }
 
     private sealed class RefusingGallery : GallerySaver
@@ -109,6 +110,42 @@ public sealed class ScreenshotPanelTests
         Assert.False(feedback.IsPlaying);
         Assert.Equal(0f, feedback.flash.Color.A);
         Assert.Equal(rest, (button.Offset, button.Transform.LocalScale));
+    }
+
+    /// <summary>Sharing answers as saving does, and each shared picture is kept under a name of its own.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_share_answers_the_child_and_keeps_every_picture_shared(bool withOpener)
+    {
+        host.Context.Services.ShareSheet = new ShareSheet { Opener = withOpener ? "true" : Path.Combine(host.DataDirectory, "no-such-opener") };
+        host.Context.Services.Gallery = new RefusingGallery();
+        Menu.ShowScreenshot();
+        host.Step(3);
+        var feedback = Menu.saveFeedback!;
+        Assert.Equal("", feedback.Message);
+        Menu.Share();
+        host.Step(6);
+        Assert.True(feedback.IsPlaying);
+        Assert.True(feedback.tick!.Owner.IsActiveInTree, "no tick over the shared picture");
+        Assert.True(host.Scene!.FindObject("Share screenshot")!.Transform.LocalScale.X > 1.05f, "the share button did not hop");
+        Assert.Equal(withOpener ? "" : SaveFeedback.NoOpener, feedback.Message);
+        host.Step(90);
+        Assert.False(feedback.tick.Owner.IsActiveInTree);
+        Menu.Share();
+        host.Step(2);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(host.DataDirectory, "Share"), "*.png").Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(host.DataDirectory, "Share"), "*.txt").Length);
+
+        // A save the gallery refuses says so on the panel, with no tick.
+        host.Step(90);
+        Menu.SaveScreenshot();
+        host.Step(4);
+        Assert.Equal(SaveFeedback.NotSaved, feedback.Message);
+        Assert.False(feedback.tick.Owner.IsActiveInTree);
+        Menu.HideScreenshot();
+        host.Step();
+        Assert.Equal("", feedback.Message);
     }
 
     [Fact]

@@ -78,6 +78,21 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
+    public void Shares_with_a_time_keep_their_own_names_even_within_one_second()
+    {
+        using var data = new Lumora.Tests.Support.DataDirectoryScope(dir.path);
+        var sheet = new ShareSheet { Opener = dir.File("no-such-program") };
+        var when = new DateTime(2026, 7, 4, 15, 30, 5);
+        var first = sheet.Share(Image(), "Shared.png", "one", when);
+        var second = sheet.Share(Image(), "Shared.png", "two", when);
+        Assert.Equal(ShareOutcome.KeptOnly, first.Outcome);
+        Assert.Equal(Path.Combine(dir.path, "Share", "Shared 2026-07-04 15-30-05.png"), first.Path);
+        Assert.Equal(Path.Combine(dir.path, "Share", "Shared 2026-07-04 15-30-05 (2).png"), second.Path);
+        Assert.Equal("one", File.ReadAllText(Path.ChangeExtension(first.Path!, ".txt")));
+        Assert.Equal("two", File.ReadAllText(Path.ChangeExtension(second.Path!, ".txt")));
+    }
+
+    [Fact]
     public void Without_an_opener_the_image_is_still_written_and_the_failure_logged()
     {
         using var data = new Lumora.Tests.Support.DataDirectoryScope(dir.path);
