@@ -47,11 +47,13 @@ public sealed class DrawLayoutPlanTests
                     // Stickers are kept inside this view: a press there must reach them, not a column.
                     var free = plan.FreeOfTools(w, h);
                     Assert.True(Inside(plan.picture, free) && Clear(free, plan.palette) && Clear(free, plan.grid) && Inside(free, screen), $"{at}: free view {free}, picture {plan.picture}, grid {plan.grid}, palette {plan.palette}");
+                    // A chosen tool button is drawn larger; the round controls take their whole cell and never grow.
+                    var grown = Enumerable.Range(0, tools).Select(i => Grown(plan.ButtonRect(i), DrawButtonScaler.OnScale))
+                        .Concat(Enumerable.Range(0, controls).Select(plan.ControlRect)).ToList();
+                    foreach (var g in grown) Assert.True(Inside(g, plan.grid), $"{at}: target {g} outside the grid {plan.grid}");
                     var targets = Enumerable.Range(0, tools).Select(plan.ButtonRect).Concat(Enumerable.Range(0, controls).Select(plan.ControlRect)).ToList();
                     foreach (var t in targets)
                     {
-                        // A chosen tool button is drawn larger; it stays inside the grid's cells.
-                        Assert.True(Inside(Grown(t, DrawButtonScaler.OnScale), plan.grid), $"{at}: target {t} outside the grid {plan.grid}");
                         if (w >= 1024 && h >= 720)
                             Assert.True(t.Width >= DrawLayoutPlan.MinTarget && plan.paletteEntry >= DrawLayoutPlan.MinTarget, $"{at}: targets of {t.Width} px, entries of {plan.paletteEntry} px");
                     }
@@ -59,8 +61,13 @@ public sealed class DrawLayoutPlanTests
                 }
     }
 
-    private static bool PaletteFits(DrawLayoutPlan plan) =>
-        plan.paletteEntry * 1.19f <= plan.palette.Width + 0.01f && plan.paletteEntry * 3f <= plan.palette.Height;
+    // The ring round an entry fits across the palette, and six entries fit along it.
+    private static bool PaletteFits(DrawLayoutPlan plan)
+    {
+        float across = plan.palettesAcross ? plan.palette.Height : plan.palette.Width;
+        float along = plan.palettesAcross ? plan.palette.Width : plan.palette.Height;
+        return plan.paletteEntry * 1.19f <= across + 0.01f && plan.paletteEntry <= DrawLayoutPlan.EntryShowingSix(along) + 0.01f;
+    }
 
     [Theory]
     [InlineData(1920, 1080, ToolArrangement.ButtonsLeftPaletteRight)]
