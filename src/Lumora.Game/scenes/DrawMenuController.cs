@@ -81,6 +81,10 @@ public sealed class DrawMenuController : Component
         UserAnalyticsController.EndDraw(Host);
         if (Host.SceneLoader.IsRegistered(mainMenuSceneName))
         {
+            // The menu reads the stored image itself when the picture is opened again, and hands over a
+            // fresh picture on every tap: this one's art is not kept while the menu shows.
+            stored?.Dispose();
+            ShaderDriver.SetTexture(null, null, null, null);
             Host.SceneLoader.Load(mainMenuSceneName);
         }
         else

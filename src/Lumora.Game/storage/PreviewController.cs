@@ -16,6 +16,13 @@ public sealed class PreviewController
     public static string path = FolderPath;
     public static Dictionary<(int category, int image), Texture?>? images;
 
+    /// <summary>
+    /// The largest side, in pixels, at which a stored preview is kept for the menu (0: as stored). The
+    /// menu sets it to what its buttons show: a long session caches dozens of previews, and each at
+    /// the stored size would take more than twice the memory for nothing seen.
+    /// </summary>
+    public static int shownSide;
+
     public Action<(int category, int image), Texture?>? onLoad;
     public Action? onAllLoad;
 
@@ -56,9 +63,18 @@ public sealed class PreviewController
     {
         if (images != null && images.TryGetValue((catIndex, index), out var cached)) return cached;
         images ??= new();
-        var texture = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png") ?? PreviewHolder.BuiltIn(catIndex, index);
+        var stored = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png");
+        var texture = stored != null ? ForMenu(stored) : PreviewHolder.BuiltIn(catIndex, index);
         images[(catIndex, index)] = texture;
         return texture;
+    }
+
+    /// <summary>A stored preview as the menu keeps it: no larger than shown, its pixels dropped once on the GPU.</summary>
+    public static Texture ForMenu(Texture stored)
+    {
+        stored.ResampleToFit(shownSide);
+        stored.KeepPixels = false;
+        return stored;
     }
 
     /// <summary>Stores a picture's preview as given (no resizing); encoded and written in the background.</summary>
@@ -67,7 +83,9 @@ public sealed class PreviewController
         var folder = FolderPath;
         if (!Directory.Exists(folder)) StoredFiles.EnsureFolder(folder);
         StoredFiles.WritePngLater(FileOf(catIndex, index), texture);
-        images?.Remove((catIndex, index));
+        // The old stored preview was this cache's own; a built-in one belongs to the content it came from.
+        if (images != null && images.Remove((catIndex, index), out var old) && old != null && old != texture && !PreviewHolder.IsBuiltIn(old))
+            old.Dispose();
     }
 
     /// <summary>Reports every preview through the callbacks: the cached ones, or all of them loaded once.</summary>
@@ -87,5 +105,9 @@ public sealed class PreviewController
     }
 
     /// <summary>Forgets the cache (tests start each case afresh).</summary>
-    public static void ResetForTests() => ForgetAll();
+    public static void ResetForTests()
+    {
+        ForgetAll();
+        shownSide = 0;
+    }
 }

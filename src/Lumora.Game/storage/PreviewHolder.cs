@@ -49,6 +49,11 @@ public sealed class PreviewHolder : Component
     public static Texture?[] LoadCategory(AssetLibrary content, int catIndex, int count) =>
         Enumerable.Range(0, count).Select(i => content.LoadTexture(ResourcePath(catIndex, i))).ToArray();
 
+    /// <summary>Whether <paramref name="texture"/> is one of the built-in previews, either level's (the content they came from owns them).</summary>
+    public static bool IsBuiltIn(Texture texture) =>
+        (previews != null && previews.Any(c => Array.IndexOf(c, texture) >= 0))
+        || (easyPreviews != null && easyPreviews.Any(c => Array.IndexOf(c, texture) >= 0));
+
     /// <summary>The built-in preview of a picture at the level the book shows; null (logged) when the holder has none for it.</summary>
     public static Texture? BuiltIn(int catIndex, int index)
     {

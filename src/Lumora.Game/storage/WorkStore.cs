@@ -92,14 +92,14 @@ public sealed class WorkStore : Component
             try
             {
                 beforeReadBack();
-                c.StoreWork(true);
+                c.StoreWork(true)?.Dispose();
             }
             catch (Exception e)
             {
                 // After a crash the scene may no longer draw: the stickers and the canvas are kept
                 // without a new preview rather than not at all.
                 Log.Error($"Storing the picture with its preview failed ({e.Message}); storing it without");
-                c.StoreWork(false);
+                c.StoreWork(false)?.Dispose();
             }
         }
         StorageWriter.Flush();

@@ -4,7 +4,9 @@ namespace Lumora.Platform.Events;
 
 /// <summary>
 /// An observer list. Invoking calls the listeners in the order added, over a copy of the list, and
-/// skips a listener whose component was destroyed (its owner, or the delegate's target).
+/// skips a listener whose component was destroyed (its owner, or the delegate's target). Such a
+/// listener is dropped at the next add: a list that outlives scenes (a static one) would otherwise
+/// keep every destroyed scene it was ever added from.
 /// </summary>
 public sealed class GameEvent : ICopiedFresh
 {
@@ -12,7 +14,11 @@ public sealed class GameEvent : ICopiedFresh
 
     public int Count => listeners.Count;
 
-    public void Add(Action action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+    public void Add(Action action, Component? owner = null)
+    {
+        listeners.RemoveAll(l => l.owner is { IsDestroyed: true });
+        listeners.Add((action, owner ?? action.Target as Component));
+    }
 
     public void Remove(Action action)
     {
@@ -38,7 +44,11 @@ public sealed class GameEvent<T> : ICopiedFresh
 
     public int Count => listeners.Count;
 
-    public void Add(Action<T> action, Component? owner = null) => listeners.Add((action, owner ?? action.Target as Component));
+    public void Add(Action<T> action, Component? owner = null)
+    {
+        listeners.RemoveAll(l => l.owner is { IsDestroyed: true });
+        listeners.Add((action, owner ?? action.Target as Component));
+    }
 
     public void Remove(Action<T> action)
     {

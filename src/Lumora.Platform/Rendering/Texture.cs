@@ -317,6 +317,40 @@ public sealed class Texture : GpuTexture
         dirty = true;
     }
 
+    /// <summary>
+    /// Scales the image down, by any factor, so that neither side exceeds <paramref name="maxSide"/>:
+    /// each new pixel is the average of the pixels it covers. RGBA or RGB, before the first upload.
+    /// </summary>
+    public void ResampleToFit(int maxSide)
+    {
+        if (glId != 0 || (cpu == null && encoded == null) || Format is not (TextureFormat.RGBA32 or TextureFormat.RGB24)
+            || maxSide <= 0 || Math.Max(w, h) <= maxSide) return;
+        int bpp = BytesPerPixel(Format);
+        double scale = (double)maxSide / Math.Max(w, h);
+        int nw = Math.Max(1, (int)Math.Round(w * scale)), nh = Math.Max(1, (int)Math.Round(h * scale));
+        var src = pixels;
+        var dst = new byte[nw * nh * bpp];
+        Span<int> sum = stackalloc int[4];
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = y * h / nh, y1 = Math.Max(y0 + 1, (y + 1) * h / nh);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = x * w / nw, x1 = Math.Max(x0 + 1, (x + 1) * w / nw), n = (x1 - x0) * (y1 - y0);
+                sum.Clear();
+                for (int sy = y0; sy < y1; sy++)
+                    for (int i = (sy * w + x0) * bpp, end = (sy * w + x1) * bpp; i < end; i += bpp)
+                        for (int c = 0; c < bpp; c++) sum[c] += src[i + c];
+                int o = (y * nw + x) * bpp;
+                for (int c = 0; c < bpp; c++) dst[o + c] = (byte)((sum[c] + n / 2) / n);
+            }
+        }
+        w = nw;
+        h = nh;
+        cpu = dst;
+        dirty = true;
+    }
+
     /// <summary>A new texture with the same pixels and settings, owned by the caller (needs the CPU copy).</summary>
     public Texture Copy()
     {

@@ -66,6 +66,7 @@ public sealed class MenuSceneBuilder
         PageLevel.Use(scene.Host.Services.Store);
         this.scene = scene;
         ForgetFreedPreviews();
+        KeepPreviewsAsShown(ShownPreviewSide(scene.Host.Screen));
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         uiObject.Add<UiRoot>();
@@ -140,6 +141,25 @@ public sealed class MenuSceneBuilder
         }
         if (PreviewController.images is { } cache)
             foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
+    }
+
+    /// <summary>A picture button's side in window pixels, rounded up a little: the most a stored preview needs.</summary>
+    public static int ShownPreviewSide(Screen screen) => (int)MathF.Ceiling(ColumnSide(screen) / 2 * screen.ReferenceScale / 32f) * 32;
+
+    /// <summary>
+    /// Stored previews are cached no larger than the buttons show them; when the buttons have grown
+    /// (a larger window) since they were read, they are read again at the new size.
+    /// </summary>
+    private static void KeepPreviewsAsShown(int side)
+    {
+        if (side > PreviewController.shownSide && PreviewController.images is { } cache)
+            foreach (var (key, texture) in cache.ToList())
+                if (texture != null && !PreviewHolder.IsBuiltIn(texture))
+                {
+                    cache.Remove(key);
+                    texture.Dispose();
+                }
+        PreviewController.shownSide = side;
     }
 
     private void BuildBackground(Transform ui)

@@ -23,7 +23,7 @@ public static class PreviewPrefetch
             if (!StorageWriter.IsPending(path) && File.Exists(path)) todo.Add((p, path));
         }
         if (todo.Count == 0) return 0;
-        var decoded = new DecodedImage?[todo.Count];
+        var decoded = new Texture?[todo.Count];
         Parallel.For(0, todo.Count, i =>
         {
             try
@@ -31,12 +31,14 @@ public static class PreviewPrefetch
                 if (FileEntry.TryRead(todo[i].path, StoredFiles.MaxImageBytes, out var bytes, out _) != FileEntry.ReadOutcome.Read || bytes!.Length == 0) return;
                 if (PngCodec.TryDecode(bytes, out var image, out _))
                 {
-                    // Rows turned to the texture's bottom-up order here too, off the main thread.
+                    // Rows turned to the texture's bottom-up order, and the size the menu shows, here too, off the main thread.
                     var rows = new byte[image.Pixels.Length];
                     int row = image.Width * 4;
                     for (int y = 0; y < image.Height; y++)
                         Buffer.BlockCopy(image.Pixels, (image.Height - 1 - y) * row, rows, y * row, row);
-                    decoded[i] = image with { Pixels = rows };
+                    var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(todo[i].path), WrapMode = WrapMode.Clamp };
+                    texture.SetRawBytes(rows);
+                    decoded[i] = PreviewController.ForMenu(texture);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,9 +49,7 @@ public static class PreviewPrefetch
         int n = 0;
         for (int i = 0; i < todo.Count; i++)
         {
-            if (decoded[i] is not { } image) continue;
-            var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(todo[i].path), WrapMode = WrapMode.Clamp };
-            texture.SetRawBytes(image.Pixels);
+            if (decoded[i] is not { } texture) continue;
             PreviewController.images[todo[i].key] = texture;
             n++;
         }

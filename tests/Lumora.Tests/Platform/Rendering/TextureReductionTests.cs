@@ -72,3 +72,28 @@ public sealed class TextureReductionTests
         Assert.Equal(colours + 1, t.Palette!.Length);
     }
 }
+
+public sealed class TextureResampleTests
+{
+    [Theory]
+    [InlineData(TextureFormat.RGBA32, 768, 768, 416, 416, 416)]
+    [InlineData(TextureFormat.RGB24, 768, 768, 416, 416, 416)]
+    [InlineData(TextureFormat.RGB24, 300, 200, 100, 100, 67)]
+    [InlineData(TextureFormat.RGBA32, 96, 96, 416, 96, 96)]
+    [InlineData(TextureFormat.Alpha8, 64, 64, 16, 64, 64)]
+    public void AnImageLargerThanAskedIsAveragedDownToFit(TextureFormat format, int w, int h, int maxSide, int expectedW, int expectedH)
+    {
+        using var t = new Texture(w, h, format);
+        int bpp = Texture.BytesPerPixel(format);
+        var b = t.RawBytes();
+        // Stripes of 0 and 200, two pixels wide: the image averages 100, and so must its smaller copy.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < bpp; c++) b[(y * w + x) * bpp + c] = (byte)(x / 2 % 2 == 0 ? 0 : 200);
+        t.ResampleToFit(maxSide);
+        Assert.Equal((expectedW, expectedH), (t.Width, t.Height));
+        Assert.Equal(expectedW * expectedH * bpp, t.RawBytes().Length);
+        if (expectedW == w) return;
+        Assert.InRange(t.RawBytes().Average(v => (double)v), 90, 110);
+    }
+}

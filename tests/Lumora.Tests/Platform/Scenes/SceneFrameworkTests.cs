@@ -34,6 +34,8 @@ public sealed class SceneFrameworkTests
 
         public void Ping(int _) => calls.Add("Ping");
 
+        public void Poke() => calls.Add("Poke");
+
         public IEnumerator Routine(List<string> log, object wait)
         {
             log.Add($"begin {Clock.FrameNumber}");
@@ -166,6 +168,27 @@ public sealed class SceneFrameworkTests
         e.Invoke(1);
         Assert.DoesNotContain("Ping", a.calls);
         Assert.Contains("Ping", b.calls);
+    }
+
+    [Fact]
+    public void AnEventThatOutlivesScenesLetsGoOfTheirDestroyedListeners()
+    {
+        // A static event is given a listener by every scene that starts; it must not keep them all.
+        var e = new GameEvent();
+        for (int i = 0; i < 5; i++)
+        {
+            Recorder r = null!;
+            var s = NewScene(sc => r = sc.CreateObject("r").Add<Recorder>());
+            e.Add(r.Poke);
+            SceneObject.Destroy(r.Owner);
+            s.FlushDestroyed();
+        }
+        Recorder live = null!;
+        NewScene(sc => live = sc.CreateObject("live").Add<Recorder>());
+        e.Add(live.Poke);
+        Assert.Equal(1, e.Count);
+        e.Invoke();
+        Assert.Contains("Poke", live.calls);
     }
 
     [Fact]
