@@ -12,7 +12,8 @@ namespace Lumora.Bench;
 
 /// <summary>
 /// What storing a picture costs the child in a real window: the longest frame while the autosave
-/// copies the canvas and encodes it in the background, and the longest frame of leaving the picture
+/// copies the canvas and encodes it in the background (after a stroke, and in the middle of one that
+/// goes on past the autosave's longest wait), and the longest frame of leaving the picture
 /// (stickers, canvas image and preview stored, the picture opened again and its stored image read).
 /// </summary>
 internal static class LeaveBench
@@ -46,6 +47,7 @@ internal static class LeaveBench
 
         bool trace = args.Contains("--trace");
         var autosaveWorst = new List<double>();
+        var paintingWorst = new List<double>();
         var leaveWorst = new List<double>();
         var ordinary = new List<double>();
         var nextScene = new List<double>();
@@ -68,6 +70,7 @@ internal static class LeaveBench
             }
             if (autosave.SaveCount == before) throw new InvalidOperationException("the autosave never came");
             autosaveWorst.Add(worst);
+            paintingWorst.Add(StrokeThroughAutosave(host, input, autosave, Frame, round, trace));
 
             // Leave: the frame that stores, the frame that opens the picture again, and reading its
             // stored image back (as the picture menu does for the picture last coloured).
@@ -119,9 +122,36 @@ internal static class LeaveBench
         var (median, p95, _) = BenchArgs.Stats(ordinary);
         Console.WriteLine($"leave {host.Context.Screen.Width}x{host.Context.Screen.Height}, {rounds} rounds, {Environment.ProcessorCount} cores; ordinary frame ms: median {median:F2}  p95 {p95:F2}");
         Console.WriteLine($"next scene's first frame ms (its own building): {string.Join(" ", nextScene.Select(v => v.ToString("F1")))}");
-        Console.WriteLine($"per round, leave ms: {string.Join(" ", leaveWorst.Select(v => v.ToString("F1")))}  autosave ms: {string.Join(" ", autosaveWorst.Select(v => v.ToString("F1")))}");
-        Console.WriteLine($"leave hitch ms: {leaveWorst.Max():F1}  autosave longest frame ms: {autosaveWorst.Max():F1}");
+        Console.WriteLine($"per round, leave ms: {string.Join(" ", leaveWorst.Select(v => v.ToString("F1")))}  autosave ms: {string.Join(" ", autosaveWorst.Select(v => v.ToString("F1")))}  autosave while painting ms: {string.Join(" ", paintingWorst.Select(v => v.ToString("F1")))}");
+        Console.WriteLine($"leave hitch ms: {leaveWorst.Max():F1}  autosave longest frame ms: {Math.Max(autosaveWorst.Max(), paintingWorst.Max()):F1}");
         return 0;
+    }
+
+    /// <summary>
+    /// One stroke that goes on, never lifted, until the autosave has stored it mid-stroke and its writes
+    /// are done; the longest frame from the store's on (the frames a child painting meanwhile sees).
+    /// </summary>
+    private static double StrokeThroughAutosave(GameHost host, ScriptedInputSource input, AutoSave autosave, Func<double> frame, int round, bool trace)
+    {
+        var driver = host.Context.Scene!.Find<ShaderDriver>()!;
+        Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
+        int before = autosave.SaveCount, step = 0;
+        double worst = 0;
+        input.PointerPosition = At(0.1f, 0.5f);
+        input.PointerPressed = true;
+        var wait = Stopwatch.StartNew();
+        while ((autosave.SaveCount == before || StorageWriter.PendingCount > 0) && wait.Elapsed.TotalSeconds < 30)
+        {
+            float t = step++ % 80 / 80f;
+            input.PointerPosition = At(0.1f + 0.8f * (step / 80 % 2 == 0 ? t : 1 - t), 0.2f + (round * 7 + step / 80) % 12 * 0.05f);
+            double ms = frame();
+            if (autosave.SaveCount > before) worst = Math.Max(worst, ms);
+            if (trace && autosave.SaveCount > before) Console.WriteLine($"  painting, autosave frame {ms:F1} ms, writes pending {StorageWriter.PendingCount}");
+        }
+        input.PointerPressed = false;
+        host.RunFrame();
+        if (autosave.SaveCount == before) throw new InvalidOperationException("no autosave came while painting");
+        return worst;
     }
 
     private static void Open(GameHost host, DrawedTextureFileController files)

@@ -7,7 +7,8 @@ namespace Lumora.Storage;
 
 /// <summary>
 /// Stores the open picture's canvas image and stickers a little after the child stops changing
-/// it, so a crash or a killed game loses at most those seconds. The pixels are copied in one frame;
+/// it, and every few seconds while the child goes on, so a crash or a killed game loses at most
+/// those seconds. The pixels are copied in one frame;
 /// encoding and writing run in the background. The preview is left to leaving.
 /// </summary>
 public sealed class AutoSave : Component
@@ -15,8 +16,12 @@ public sealed class AutoSave : Component
     /// <summary>Quiet time after the last change before the work is stored.</summary>
     public float delay = 2f;
 
-    /// <summary>Work changing without a pause is still stored this often.</summary>
-    public float longest = 30f;
+    /// <summary>
+    /// Work changing without a pause is still stored this long after its first unstored change, so
+    /// whatever was painted is on disk within a few seconds (this, plus encoding and writing) while a
+    /// child keeps painting. The copy is one frame's read-back; the rest runs in the background.
+    /// </summary>
+    public float longest = 3f;
 
     // Scene configuration.
     public WorkStore store = null!;
@@ -62,7 +67,10 @@ public sealed class AutoSave : Component
         if (!dirty) return;
         if (now - lastChange >= delay || now - firstChange >= longest)
         {
-            if (store.StoreWork(false) != null) SaveCount++;
+            // The canvas read back is this component's; its pixels stay with the writer until written.
+            var stored = store.StoreWork(false);
+            if (stored != null) SaveCount++;
+            stored?.Dispose();
             dirty = false;
             return;
         }

@@ -36,7 +36,7 @@ public sealed class KeepingWorkTests
     /// <summary>Opens the picture as the picture button does: its stored canvas image handed to the canvas.</summary>
     private void Open()
     {
-        ShaderDriver.SetTexture(Thick.map, Thick.border, Files.Load(Picture, false), null);
+        ShaderDriver.SetTexture(Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
     }
@@ -117,7 +117,10 @@ public sealed class KeepingWorkTests
         Assert.Equal(placed, Stickers());
         Assert.All(Stickers(), st => Assert.Equal(0f, st.localZ));
         var back = new PreviewController().LoadPreviewImage(Picture.category, Picture.image)!;
-        Assert.Equal(preview.Width, back.Width);
+        // The stored preview, kept at the size the menu's buttons show it (never larger than stored).
+        Assert.False(PreviewHolder.IsBuiltIn(back));
+        int shown = PreviewController.shownSide > 0 ? Math.Min(PreviewController.shownSide, preview.Width) : preview.Width;
+        Assert.Equal(shown, back.Width);
     }
 
     /// <summary>The stored preview shows the red stroke.</summary>
@@ -245,7 +248,7 @@ public sealed class KeepingWorkTests
         DrawMenuController.StoreOpenWork();
         var before = File.ReadAllBytes(Files.GetPath(Picture));
         // Reopened and closed in the first frame, before the canvas painted the stored image back.
-        ShaderDriver.SetTexture(Thick.map, Thick.border, Files.Load(Picture, false), null);
+        ShaderDriver.SetTexture(Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(1);
         Assert.False(ShaderDriver.isReady);
@@ -273,5 +276,36 @@ public sealed class KeepingWorkTests
         // A "crash" now: the scene is dropped without leaving, and the picture opened again.
         Restart(path);
         Assert.Equal(painted, Painted());
+    }
+
+    [Fact]
+    public void Painting_that_goes_on_without_a_pause_is_stored_within_five_seconds()
+    {
+        Open();
+        var path = Files.GetPath(Picture);
+        Driver.SetColor(new Rgba(0.9f, 0.1f, 0.1f, 1));
+        // One long stroke, back and forth over the picture, never lifted: the quiet the autosave
+        // waits for never comes. Each second what is painted so far is counted, and from the fifth
+        // on the stored canvas must hold at least what was painted five seconds before.
+        var painted = new List<int>();
+        host.PointerDown(Screen(0.1f, 0.15f));
+        painted.Add(Painted());
+        for (int second = 1; second <= 8; second++)
+        {
+            for (int f = 0; f < 60; f++)
+            {
+                int step = (second - 1) * 60 + f;
+                float x = 0.1f + step % 40 * 0.02f, y = 0.15f + step / 40 * 0.05f;
+                host.PointerDrag(Screen(step / 40 % 2 == 0 ? x : 0.9f - (x - 0.1f), y));
+            }
+            painted.Add(Painted());
+            if (second < 5) continue;
+            StorageWriter.Flush();
+            Assert.True(File.Exists(path), $"nothing stored after {second} s of painting");
+            using var stored = StoredFiles.ReadPng(path, 2048, 1024)!;
+            int kept = DrawSceneDriver.CountPainted(stored);
+            Assert.True(kept >= painted[second - 5], $"after {second} s the stored canvas holds {kept} painted pixels, fewer than the {painted[second - 5]} painted by second {second - 5}");
+        }
+        host.PointerUp(Screen(0.5f, 0.5f));
     }
 }
