@@ -53,6 +53,12 @@ public sealed class SaveFeedback : Component
     public void PlayShare(ShareOutcome outcome) => Play(outcome != ShareOutcome.NotKept, shareButton ?? button,
         outcome switch { ShareOutcome.KeptOnly => NoOpener, ShareOutcome.NotKept => NotShared, _ => null });
 
+    /// <summary>The print button's answer: a hop and a tick when the printer took the page, a shake and why when not.</summary>
+    public void PlayPrint(UiRect by, bool sent, string line) => Play(sent, by, line);
+
+    /// <summary>A line on the panel while something is under way (nothing else moves).</summary>
+    public void Tell(string line) => Say(line);
+
     private void Play(bool kept, UiRect by, string? line)
     {
         Stop();

@@ -10,7 +10,7 @@ namespace Lumora.Scenes;
 
 /// <summary>
 /// The screenshot panel of a draw scene: a dimmed page over everything, the picture as it was taken,
-/// and its save, share and close buttons. Hidden until a screenshot is shown.
+/// and its save, share, print and close buttons. Hidden until a screenshot is shown.
 /// </summary>
 public static class ScreenshotPanel
 {
@@ -34,9 +34,22 @@ public static class ScreenshotPanel
         flash.KeepAspect = false;
 
         float y = -(PictureSize / 2 + 20 + ButtonSize / 2 + 10) + 70;
-        var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-ButtonSize * 1.3f, y), menu.SaveScreenshot, menu);
-        var share = AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(0, y), menu.Share, menu);
-        AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2(ButtonSize * 1.3f, y), menu.HideScreenshot, menu);
+        float step = ButtonSize * 1.3f;
+        var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-1.5f * step, y), menu.SaveScreenshot, menu);
+        var share = AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(-0.5f * step, y), menu.Share, menu);
+        var printer = tab.Add<PagePrinter>();
+        var print = AddRoundButton(scene, tab.Transform, "Print screenshot", "print", new Vector2(0.5f * step, y), printer.Print, menu);
+        AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2(1.5f * step, y), menu.HideScreenshot, menu);
+        // The printer the page goes to, under the print button; a tap there takes the next one.
+        var chip = Rect(print.Transform, "Printer name", new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(360, 60));
+        AddImage(chip, null, new Rgba(1, 1, 1, 0.16f)).KeepAspect = false;
+        var printerName = Stretched(chip.Transform, "Printer label").Add<Label>(l =>
+        {
+            l.FontSize = 34;
+            l.Align = TextAlign.Center;
+            l.Color = Rgba.White;
+        });
+        AddButton(chip, printer.NextPrinter, menu);
 
         menu.ScreenTab = tab;
         menu.screenPlacer = placer;
@@ -61,6 +74,10 @@ public static class ScreenshotPanel
             f.tick = tickImage;
             f.message = label;
         });
+        printer.menu = menu;
+        printer.feedback = menu.saveFeedback;
+        printer.button = print.Find<UiRect>()!;
+        printer.printerName = printerName;
         tab.IsActive = false;
     }
 

@@ -8,7 +8,7 @@ namespace Lumora.Platform.Services;
 /// list, never through a shell, and with a time limit; every failure comes back as one calm sentence
 /// for the screen and a log line for a grown-up.
 /// </summary>
-public class PrintSpooler
+public class PrintSpooler : IPrintSpooler
 {
     /// <summary>What `lpstat` found: the printers, the default one (null when none is set), or why there are none.</summary>
     public sealed record Printers(IReadOnlyList<string> Names, string? Default, string? Problem);

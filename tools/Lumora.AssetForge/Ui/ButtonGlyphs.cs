@@ -88,6 +88,21 @@ public static class ButtonGlyphs
         c.DrawCircle(24, 24, 15, fill);
     }
 
+    /// <summary>A printer with a sheet going in above and the printed page coming out below.</summary>
+    public static void Print(SKCanvas c, SKPaint fill, SKColor back)
+    {
+        c.DrawRoundRect(new SKRect(-24, -44, 24, -12), 4, 4, fill);
+        c.DrawRoundRect(new SKRect(-44, -22, 44, 18), 10, 10, fill);
+        using var slot = Paints.Fill(back);
+        c.DrawRoundRect(new SKRect(-32, 2, 32, 10), 3, 3, slot);
+        c.DrawRect(new SKRect(-24, 6, 24, 44), fill);
+        using var ink = Paints.Stroke(back, 5);
+        ink.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(-14, 22, 14, 22, ink);
+        c.DrawLine(-14, 32, 6, 32, ink);
+        c.DrawCircle(32, -12, 4, slot);
+    }
+
     public static void Close(SKCanvas c, SKPaint fill, SKPaint line)
     {
         using var cross = Stroke(line, 17);

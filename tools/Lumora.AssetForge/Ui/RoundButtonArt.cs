@@ -15,6 +15,7 @@ public static class RoundButtonArt
         Button(output, "camera", "#9B6BF2", (c, f, l, b) => ButtonGlyphs.Camera(c, f, b));
         Button(output, "save", "#22B8AA", (c, f, l, b) => ButtonGlyphs.Save(c, f, l));
         Button(output, "share", "#FF6FA8", (c, f, l, b) => ButtonGlyphs.Share(c, f, l));
+        Button(output, "print", "#F08C3A", (c, f, l, b) => ButtonGlyphs.Print(c, f, b));
         // A sign, not a button: soft, so that it tells a grown-up without alarming a child.
         Button(output, "not_stored", "#EBA94F", (c, f, l, b) => ButtonGlyphs.NotStored(c, f, l), 128);
         Button(output, "close", "#FF5A5A", (c, f, l, b) => ButtonGlyphs.Close(c, f, l));
