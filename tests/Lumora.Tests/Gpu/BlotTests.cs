@@ -157,6 +157,9 @@ public sealed class BlotTests
     {
         var p = Open();
         var canvas = p.shaderDriver.Transform;
+        // The shake's direction and size are drawn at random; one in fifty draws is too small to
+        // show at all, so the test gives it a seed as it gives the flight one.
+        canvas.Owner.Find<Shaker>()!.random = new Random(4);
         var rest = canvas.LocalPosition;
         Tap(scene.UvOfPicture(new Vector2(0.5f, 0.5f)));
         float most = 0;
