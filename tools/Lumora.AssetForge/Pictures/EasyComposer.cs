@@ -39,7 +39,7 @@ public static class EasyComposer
             var m = rasteriser.Transform(p, art, out float scale);
             next = PaintRegions(label, layer, art, m, next);
             foreach (var d in EyeWhites.Dots(art.LineSvg))
-                dots.Add((m.MapPoint(d.Centre), Math.Clamp(d.Radius * scale, LineWidth * 0.8f, LineWidth * 1.5f)));
+                dots.Add((m.MapPoint(d.Centre), Math.Clamp(d.Radius * scale, LineWidth * 0.7f, LineWidth * 1.2f)));
         }
 
         Open(label, scene, standing, 9);
@@ -47,11 +47,150 @@ public static class EasyComposer
 
         // Half a line each side of a border, and the area's own half of the width asked for, in map pixels.
         float need = PageLimits.Easy.MinAcross / 2f + LineWidth / 4f + 1.5f;
+        for (int round = 0; round < 3; round++)
+        {
+            next = Split(label, next);
+            Simplify(label, need, PageLimits.Easy.MaxAreas);
+            // Necks and spurs narrower than two lines would draw as black bars.
+            Smooth(label, LineWidth / 2f + 3f);
+        }
+        next = Split(label, next);
         Simplify(label, need, PageLimits.Easy.MaxAreas);
+        MoreProps(label, scene, next, PageLimits.Easy.MinAreas);
 
-        var alpha = Lines(label);
-        foreach (var (c, r) in dots) Dot(alpha, label, c, r);
-        return PictureComposer.Finish(design, alpha, scene, new List<(string, float)>(), PageLimits.Easy);
+        // The eyes go in where they leave their area wide enough; in a small face, smaller ones or none.
+        var lines = Lines(label);
+        ComposedPicture? page = null;
+        foreach (float k in new[] { 1f, 0.7f, 0f })
+        {
+            var alpha = (byte[])lines.Clone();
+            if (k > 0) foreach (var (c, r) in dots) Dot(alpha, label, c, r * k);
+            page = PictureComposer.Finish(design, alpha, scene, new List<(string, float)>(), PageLimits.Easy);
+            if (page.Quality.ThinnestAcross >= PageLimits.Easy.MinAcross) break;
+        }
+        return page!;
+    }
+
+    /// <summary>
+    /// When a page still has fewer areas than the level asks, bushes on the ground and small clouds
+    /// in the sky where they are free, until it has enough.
+    /// </summary>
+    private static void MoreProps(int[] label, SceneArt scene, int next, int minAreas)
+    {
+        int count = label.Distinct().Count();
+        float near = scene.Mirrored ? 170f : 854f, far = 1024 - near;
+        var spots = new List<(float x, float y, float rx, float ry, int on)>
+        {
+            (far, Map - 70, 150, 75, Ground), (near, Map - 70, 150, 75, Ground),
+            (far, 430, 120, 60, Sky), (near, 430, 120, 60, Sky), (512, 110, 130, 60, Sky),
+        };
+        foreach (var (cx, cy, rx, ry, on) in spots)
+        {
+            if (count >= minAreas) return;
+            bool free = true;
+            for (int y = (int)(cy - ry - 30); y <= cy + ry + 30 && free; y++)
+            for (int x = (int)(cx - rx - 30); x <= cx + rx + 30 && free; x++)
+            {
+                if (x < 0 || y < 0 || x >= Map || y >= Map) continue;
+                float u = (x - cx) / (rx + 30), v = (y - cy) / (ry + 30);
+                if (u * u + v * v <= 1 && label[y * Map + x] != on) free = false;
+            }
+            if (!free) continue;
+            int id = next++;
+            for (int y = (int)(cy - ry); y <= cy + ry; y++)
+            for (int x = (int)(cx - rx); x <= cx + rx; x++)
+            {
+                if (x < 0 || y < 0 || x >= Map || y >= Map) continue;
+                float u = (x - cx) / rx, v = (y - cy) / ry;
+                if (u * u + v * v <= 1) label[y * Map + x] = id;
+            }
+            count++;
+        }
+    }
+
+    /// <summary>
+    /// Gives every piece of a label cut off from its largest piece a label of its own (sky shut in
+    /// between an arm and the body, a part of a figure cut off by another), so it can join a neighbour.
+    /// </summary>
+    private static int Split(int[] label, int next)
+    {
+        var piece = new int[label.Length];
+        var sizes = new List<int> { 0 };
+        var owner = new List<int> { 0 };
+        var stack = new Stack<int>();
+        for (int start = 0; start < label.Length; start++)
+        {
+            if (piece[start] != 0) continue;
+            int id = sizes.Count, l = label[start], size = 0;
+            piece[start] = id;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                size++;
+                int x = p % Map, y = p / Map;
+                if (x > 0) Visit(p - 1);
+                if (x < Map - 1) Visit(p + 1);
+                if (y > 0) Visit(p - Map);
+                if (y < Map - 1) Visit(p + Map);
+
+                void Visit(int q)
+                {
+                    if (piece[q] != 0 || label[q] != l) return;
+                    piece[q] = id;
+                    stack.Push(q);
+                }
+            }
+            sizes.Add(size);
+            owner.Add(l);
+        }
+        var largest = new Dictionary<int, int>();
+        for (int id = 1; id < sizes.Count; id++)
+            if (!largest.TryGetValue(owner[id], out int best) || sizes[id] > sizes[best]) largest[owner[id]] = id;
+        var relabel = new int[sizes.Count];
+        for (int id = 1; id < sizes.Count; id++) relabel[id] = largest[owner[id]] == id ? owner[id] : next++;
+        for (int i = 0; i < label.Length; i++) label[i] = relabel[piece[i]];
+        return next;
+    }
+
+    /// <summary>
+    /// Opens every label with a disc of <paramref name="radius"/> map pixels: what lies outside the
+    /// opening (a neck, a spur, a thin rim) goes to the neighbouring label that reaches it first.
+    /// </summary>
+    private static void Smooth(int[] label, float radius)
+    {
+        var keep = new bool[label.Length];
+        var ids = label.Distinct().ToArray();
+        var inside = new bool[label.Length];
+        var outside = new bool[label.Length];
+        foreach (int l in ids)
+        {
+            for (int i = 0; i < label.Length; i++) { inside[i] = label[i] == l; outside[i] = !inside[i]; }
+            var toOutside = DistanceField.Squared(outside, Map, Map);
+            var core = new bool[label.Length];
+            bool any = false;
+            for (int i = 0; i < label.Length; i++)
+                if (inside[i] && toOutside[i] > radius * radius) { core[i] = true; any = true; }
+            if (!any) continue;
+            var toCore = DistanceField.Squared(core, Map, Map);
+            float reach = (radius + 1f) * (radius + 1f);
+            for (int i = 0; i < label.Length; i++)
+                if (inside[i] && toCore[i] <= reach) keep[i] = true;
+        }
+        var queue = new Queue<int>();
+        for (int i = 0; i < label.Length; i++) if (keep[i]) queue.Enqueue(i);
+        while (queue.Count > 0)
+        {
+            int p = queue.Dequeue();
+            int x = p % Map, y = p / Map;
+            foreach (int q in new[] { x > 0 ? p - 1 : -1, x < Map - 1 ? p + 1 : -1, y > 0 ? p - Map : -1, y < Map - 1 ? p + Map : -1 })
+            {
+                if (q < 0 || keep[q]) continue;
+                keep[q] = true;
+                label[q] = label[p];
+                queue.Enqueue(q);
+            }
+        }
     }
 
     private static bool Indoors(SceneKind k) => k is SceneKind.Room or SceneKind.Indoor or SceneKind.Playroom
@@ -78,47 +217,57 @@ public static class EasyComposer
     }
 
     /// <summary>
-    /// One simple thing beside the figure, where the sky or wall is free: a sun and a cloud outside,
-    /// a framed picture on the wall inside. Each is one area.
+    /// Simple things beside the figure, where the sky, wall or floor is free: a sun and two clouds
+    /// outside, framed pictures and a rug inside. Each is one area.
     /// </summary>
     private static int Props(int[] label, SceneArt scene, int next)
     {
-        bool inside = Indoors(scene.Kind);
-        foreach (float cx in scene.Mirrored ? new[] { 170f, 854f } : new[] { 854f, 170f })
+        bool Free(int x0, int y0, int x1, int y1, int of)
         {
-            bool Free(int x0, int y0, int x1, int y1)
-            {
-                for (int y = Math.Max(0, y0 - 30); y < Math.Min(Map, y1 + 30); y++)
-                for (int x = Math.Max(0, x0 - 30); x < Math.Min(Map, x1 + 30); x++)
-                    if (label[y * Map + x] != Sky) return false;
-                return true;
-            }
-            if (inside)
+            for (int y = Math.Max(0, y0 - 30); y < Math.Min(Map, y1 + 30); y++)
+            for (int x = Math.Max(0, x0 - 30); x < Math.Min(Map, x1 + 30); x++)
+                if (label[y * Map + x] != of) return false;
+            return true;
+        }
+        void Disc(float cx, float cy, float r, int id)
+        {
+            for (int y = (int)(cy - r); y <= cy + r; y++)
+            for (int x = (int)(cx - r); x <= cx + r; x++)
+                if (x >= 0 && y >= 0 && x < Map && y < Map && (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) label[y * Map + x] = id;
+        }
+        float near = scene.Mirrored ? 170f : 854f, far = 1024 - near;
+        if (Indoors(scene.Kind))
+        {
+            // A picture on the wall, and one on the other side when the figure leaves room for it.
+            foreach (float cx in new[] { near, far })
             {
                 int l = (int)cx - 110, t = 110;
-                if (!Free(l, t, l + 220, t + 170)) continue;
+                if (!Free(l, t, l + 220, t + 170, Sky)) continue;
                 int id = next++;
                 for (int y = t; y < t + 170; y++)
                 for (int x = l; x < l + 220; x++) label[y * Map + x] = id;
-                return next;
             }
-            int r = 75, cy = 160;
-            if (!Free((int)cx - r, cy - r, (int)cx + r, cy + r)) continue;
-            int sun = next++;
-            for (int y = cy - r; y <= cy + r; y++)
-            for (int x = (int)cx - r; x <= cx + r; x++)
-                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) label[y * Map + x] = sun;
-            // The cloud goes over the other side of the sky, if that is free too.
-            float ox = 1024 - cx;
-            if (Free((int)ox - 130, 110, (int)ox + 130, 230))
+            // A rug on the floor (a plate on a table) that the figure stands on.
+            float ry = 48, cyRug = Math.Min(Map - 60, scene.StandLine / 2f + 10);
+            if (label[(int)cyRug * Map + 100] == Ground)
             {
-                int cloud = next++;
-                foreach (var (px, py, pr) in new[] { (ox - 70, 190f, 50f), (ox, 160f, 65f), (ox + 70, 190f, 50f), (ox, 200f, 45f) })
-                for (int y = (int)(py - pr); y <= py + pr; y++)
-                for (int x = (int)(px - pr); x <= px + pr; x++)
-                    if ((x - px) * (x - px) + (y - py) * (y - py) <= pr * pr) label[y * Map + x] = cloud;
+                int rug = next++;
+                for (int y = (int)(cyRug - ry); y <= cyRug + ry; y++)
+                for (int x = 0; x < Map; x++)
+                {
+                    float u = (x - 512f) / 400f, v = (y - cyRug) / ry;
+                    if (u * u + v * v <= 1 && label[y * Map + x] == Ground) label[y * Map + x] = rug;
+                }
             }
             return next;
+        }
+        if (Free((int)near - 75, 85, (int)near + 75, 235, Sky)) Disc(near, 160, 75, next++);
+        foreach (var (ox, oy) in new[] { (far, 190f), (near, 420f) })
+        {
+            if (!Free((int)ox - 130, (int)oy - 80, (int)ox + 130, (int)oy + 45, Sky)) continue;
+            int cloud = next++;
+            foreach (var (px, py, pr) in new[] { (ox - 70, oy, 50f), (ox, oy - 30, 65f), (ox + 70, oy, 50f), (ox, oy + 10, 45f) })
+                Disc(px, py, pr, cloud);
         }
         return next;
     }

@@ -20,9 +20,11 @@ public static class FaceMarks
         ["1F411"] = new[] { (9f, 24f) },     // ewe
         ["1F415"] = new[] { (16.5f, 20.5f) }, // dog
         ["1F418"] = new[] { (20f, 26.5f) },  // elephant
+        ["1F422"] = new[] { (11f, 19.5f) },  // tortoise
         ["1F427"] = new[] { (41.5f, 11f) },  // penguin
         ["1F42C"] = new[] { (27f, 30.5f) },  // dolphin
         ["1F43B-200D-2744-FE0F"] = new[] { (13.5f, 31f) }, // polar bear
+        ["1F995"] = new[] { (62f, 13f) },    // sauropod
         ["1F996"] = new[] { (53f, 23f) },    // T-rex
         ["1F9A3"] = new[] { (23f, 26.5f) },  // mammoth
     };

@@ -26,7 +26,7 @@ public static class PictureCatalog
             "Snow: M 1F43B-200D-2744-FE0F; R 26C4",
             "Snow: Ms 1F381; L 1F9F8; R 1F6F7",
             "Snow: M 26F7; L 1F332; R 26C4",
-            "Snow: M< 1F9D2; M> 26C4; SL 2744",
+            "Snow: B< 1F9D2; M> 26C4; SL 2744",
             "Snow: B 1F936; SL 1F381",
         },
         new[] // 1 family and people
@@ -52,7 +52,7 @@ public static class PictureCatalog
             "Meadow: M 1F407; r 1F955; SR 1F98B",
             "Indoor: Ms 1F439; L 1F95C",
             "Room: M 1F99C; L 1F426",
-            "Meadow: M 1F408; l 1F425; SL 1F98B",
+            "Meadow: M 1F422; l 1F425; SL 1F98B",
             "Room: Ms 1F63B; L 2764; R 1F9F6",
         },
         new[] // 3 clothes and dressing up
@@ -74,11 +74,11 @@ public static class PictureCatalog
             "Field: M 1F40E; L 1F33C; SR 1F308",
             "Field: M 1F405; SR 1F426",
             "Field: M 1F418; L 1F344; R 1F333",
-            "Shore: M 1F42C; L 1F980",
-            "Shore: M 1F419; L 1F420",
+            "Shore: M 1F42C; SL 1F426; l 1F980",
+            "Shore: M 1F980; L 1F420",
             "Field: M 1F98A; L 1F344; R 1F333",
             "Field: M 1F438; L 1F40C; SL 1F98B",
-            "Field: M 1F996; R 1F33F",
+            "Field: M 1F995; R 1F33F; SL 1F426; SR 1F98B",
             "Field: M 1F989; L 1F43F; SR 1F319",
         },
         new[] // 5 toys and vehicles
@@ -91,7 +91,7 @@ public static class PictureCatalog
             "Road: Mw 1F68C",
             "Road: Mw 1F692",
             "Playroom: M 1FA86; R 26BD",
-            "Road: Mw 1F697; SL 1F388",
+            "Road: Mw 1F697; SL 1F388; SR 1F98B",
             "Playroom: M 1FA85; R 1F3AE",
         },
         new[] // 6 fruits: at table, in the kitchen, at the market, in the garden, on a picnic
