@@ -22,12 +22,12 @@ internal sealed class DrawSceneBenchHost : IDisposable
         Log.EchoToConsole = false;
         var screen = Host.Context.Screen;
         GameScenes.RegisterAll(Host.Context.SceneLoader);
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
+        ResolutionController.Measure(Host.Context);
         // --photo: a picture on a photo background, with its page edge and shadow.
         Photo = args.Contains("--photo");
         var pic = SamplePictures.Create(Photo ? SamplePictures.Kind.Photo : SamplePictures.Kind.ThickLines);
-        ShaderDriver.SetTexture(pic.map, pic.border, null, Photo ? pic.photo : null);
-        Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+        ShaderDriver.SetTexture(Host.Context, pic.map, pic.border, null, Photo ? pic.photo : null);
+        Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(Host.Context));
         for (int i = 0; i < 5; i++) Host.RunFrame(1f / 60);
         Painter = Host.Context.Scene!.Find<PainterController>()!;
     }

@@ -32,9 +32,9 @@ internal sealed class DrawSceneProbe
             var sample = SamplePictures.Create(SamplePictures.Kind.ThickLines);
             (map, border) = (sample.map, sample.border);
         }
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
-        ShaderDriver.SetTexture(map, border, null, null);
-        host.LoadScene(ResolutionController.GetDrawScene());
+        ResolutionController.Measure(host.Context);
+        ShaderDriver.SetTexture(host.Context, map, border, null, null);
+        host.LoadScene(ResolutionController.GetDrawScene(host.Context));
         host.Step(3);
         return new DrawSceneProbe(host);
     }

@@ -26,7 +26,7 @@ internal static class IdleBench
         Log.EchoToConsole = false;
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var screen = host.Context.Screen;
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
+        ResolutionController.Measure(host.Context);
         var files = DrawedTextureFileController.Instance;
         var map = files.GetColorTexture2D(category, image);
         var border = files.GetBorderTexture2D(category, image);
@@ -35,8 +35,8 @@ internal static class IdleBench
             Console.Error.WriteLine($"picture {category},{image} is missing");
             return 1;
         }
-        ShaderDriver.SetTexture(map, border, null, null);
-        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+        ShaderDriver.SetTexture(host.Context, map, border, null, null);
+        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(host.Context));
 
         // Open the picture and let it settle: the first frames build the scene and clear the canvas.
         var settle = Stopwatch.StartNew();

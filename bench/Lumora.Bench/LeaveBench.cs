@@ -32,7 +32,7 @@ internal static class LeaveBench
         });
         Log.EchoToConsole = false;
         GameScenes.RegisterAll(host.Context.SceneLoader);
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(host.Context.Screen.Width, host.Context.Screen.Height);
+        ResolutionController.Measure(host.Context);
         var files = DrawedTextureFileController.Instance;
         files.currentrImage = Picture;
         Open(host, files);
@@ -157,9 +157,9 @@ internal static class LeaveBench
     private static void Open(GameHost host, DrawedTextureFileController files)
     {
         files.currentrImage = Picture;
-        ShaderDriver.SetTexture(files.GetColorTexture2D(Picture.category, Picture.image), files.GetBorderTexture2D(Picture.category, Picture.image),
+        ShaderDriver.SetTexture(host.Context, files.GetColorTexture2D(Picture.category, Picture.image), files.GetBorderTexture2D(Picture.category, Picture.image),
             files.Load(Picture, false), null);
-        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+        host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(host.Context));
         for (int i = 0; i < 10; i++) host.RunFrame();
     }
 

@@ -18,8 +18,7 @@ internal static class MenuScrollBench
         var floor = bench.MeasureFloor();
 
         // Straight to the list, as on a return from a picture: the title is not part of this.
-        MenuButtonController.lastTarget = 0;
-        MenuButtonController.lastCathegory = 0;
+        bench.Host.Context.Session.Set(new MenuPosition { lastTarget = 0, lastCathegory = 0 });
         bench.Host.Context.SceneLoader.Load(MenuScene.SceneName);
         bench.Frame();
         var menu = bench.Host.Context.Scene!.Find<MenuButtonController>() ?? throw new InvalidOperationException("the menu did not open");

@@ -22,7 +22,7 @@ internal static class PassBench
         host.RegisterScenes(GameScenes.RegisterAll);
         host.Reset(1920, 1080);
         var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);
-        ShaderDriver.SetTexture(pic.map, pic.border, null, null);
+        ShaderDriver.SetTexture(host.Context, pic.map, pic.border, null, null);
         host.LoadScene("Draw");
         host.Step(3);
         var d = host.Scene!.Find<ShaderDriver>()!;

@@ -85,26 +85,27 @@ public static class Program
         GameScenes.RegisterAll(host.Context.SceneLoader);
         PageLevel.Use(host.Context.Services.Store);
         var screen = host.Context.Screen;
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(screen.Width, screen.Height);
+        ResolutionController.Measure(host.Context);
         host.Context.Session.Get<StoreLink>().storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
         if (options.AuthorPreviews is { } folder) PreviewAuthoring.AttachToMenus(host.Context.SceneLoader, folder);
         // The game opens on the title over the picture menu; --picture opens a picture straight away.
         if (options.Picture is { } picture)
         {
-            if (!OpenPicture(picture))
+            if (!OpenPicture(host.Context, picture))
             {
                 Log.Error("The pictures of the book are missing from the game's Resources folder");
                 return 4;
             }
-            host.Context.SceneLoader.Load(ResolutionController.GetDrawScene());
+            host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(host.Context));
             // Back from that picture the child finds the list, not the title, as after any picture.
-            MenuButtonController.lastTarget = MenuButtonController.StartOfLastCategory;
-            MenuButtonController.lastCathegory = picture.Category;
+            var menu = host.Context.Session.Get<MenuPosition>();
+            menu.lastTarget = MenuButtonController.StartOfLastCategory;
+            menu.lastCathegory = picture.Category;
         }
         else host.Context.SceneLoader.Load(MenuScene.SceneName);
 
         // Closing the window (or a terminate signal) while a picture is open keeps its work.
-        host.Closing += DrawMenuController.StoreOpenWork;
+        host.Closing += () => DrawMenuController.StoreOpenWork(host.Context);
         // On an error nothing caught the game ends; closing the host stores the open picture's work.
         if (CrashLog.Run(() => host.Run(options.Frames ?? int.MaxValue)) is not 0 and var crashed) return crashed;
         bool shot = options.Screenshot == null || host.SaveScreenshot(options.Screenshot);
@@ -138,7 +139,7 @@ public static class Program
     }
 
     /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
-    private static bool OpenPicture((int category, int image) p)
+    private static bool OpenPicture(Platform.Host.HostContext host, (int category, int image) p)
     {
         var files = DrawedTextureFileController.Instance;
         var map = files.GetColorTexture2D(p.category, p.image);
@@ -148,7 +149,7 @@ public static class Program
         var stored = files.Load(files.currentrImage, false);
         var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
             ? files.GetFotoTexture2D(p.category, p.image) : null;
-        ShaderDriver.SetTexture(map, border, stored, photo);
+        ShaderDriver.SetTexture(host, map, border, stored, photo);
         return true;
     }
 }

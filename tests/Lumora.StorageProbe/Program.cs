@@ -78,7 +78,7 @@ public static class Program
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var files = DrawedTextureFileController.Instance;
         files.currentrImage = Picture;
-        ShaderDriver.SetTexture(files.GetColorTexture2D(2, 0), files.GetBorderTexture2D(2, 0), files.Load(Picture, false), null);
+        ShaderDriver.SetTexture(host.Context, files.GetColorTexture2D(2, 0), files.GetBorderTexture2D(2, 0), files.Load(Picture, false), null);
         host.Context.SceneLoader.Load(DrawSceneLayout.Wide.SceneName);
         for (int i = 0; i < 5; i++) host.RunFrame();
         var driver = host.Context.Scene!.Find<ShaderDriver>()!;
@@ -107,7 +107,7 @@ public static class Program
         CrashLog.Install();
         var input = new ScriptedInputSource();
         using var host = new GameHost(new HostOptions { Width = 1280, Height = 720, Resizable = false, Input = input, DataDirectory = data });
-        host.Closing += DrawMenuController.StoreOpenWork;
+        host.Closing += () => DrawMenuController.StoreOpenWork(host.Context);
         OpenAndPaint(host, input);
         host.Context.Scene!.CreateObject("Faulty").Add<Faulty>();
         return CrashLog.Run(() => host.Run(100));

@@ -24,7 +24,8 @@ public sealed partial class PainterController : Component
     /// <summary>Every layer except the stickers', including the one the default mask skips.</summary>
     public const int HeldFrameMask = ~(1 << StickerLayer);
 
-    public static bool canClick = true;
+    /// <summary>The input gate: while off (a fill grows, the screenshot panel shows) presses do not paint.</summary>
+    public bool canClick { get; set; } = true;
 
     // Scene configuration.
     public ShaderDriver shaderDriver = null!;
@@ -97,7 +98,7 @@ public sealed partial class PainterController : Component
 
     private void MouseDown()
     {
-        if (Input.TouchCount > 1 || !ShaderDriver.isReady) return;
+        if (Input.TouchCount > 1 || !CanvasHandOver.Of(Host).isReady) return;
         var pointer = Input.PointerPosition;
         if (Scene.IsOverUi(pointer)) return;
         var cam = Scene.MainCamera;
@@ -154,7 +155,7 @@ public sealed partial class PainterController : Component
     private void MouseStay()
     {
         if (!m_IsMouseDown) return;
-        if (Input.TouchCount <= 1 && ShaderDriver.isReady && sBucket.isComplite && (!isSticker || isDraw) && Scene.MainCamera is { } cam)
+        if (Input.TouchCount <= 1 && CanvasHandOver.Of(Host).isReady && sBucket.isComplite && (!isSticker || isDraw) && Scene.MainCamera is { } cam)
         {
             var ray = cam.RayThrough(Input.PointerPosition);
             if (Physics.RayCast(ray, out var hit, float.PositiveInfinity, HeldFrameMask) && IsCanvas(hit))

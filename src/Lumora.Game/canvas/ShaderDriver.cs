@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
@@ -35,11 +36,14 @@ public sealed class ShaderDriver : Component
     public const float BLOT_RADIUS = 0.075f;
     private const float BLOT_REACH = 1.6f;
 
-    public static bool isReady;
-    public static Texture? mapTexture;
-    public static Texture? borderTexture;
-    public static Texture? background;
-    public static Texture? oldPicture;
+    /// <summary>Whether the canvas shows the handed-over picture yet (the session's hand-over).</summary>
+    public bool isReady
+    {
+        get => HandOver.isReady;
+        set => HandOver.isReady = value;
+    }
+
+    private CanvasHandOver HandOver => CanvasHandOver.Of(Host);
 
     // Scene configuration.
     public Material material = null!;
@@ -87,23 +91,16 @@ public sealed class ShaderDriver : Component
     private static readonly int mapIndexedId = ShaderProperty.IdOf("_MapIndexed");
 
     /// <summary>
-    /// Hands the next draw scene its picture. The hand-over owns what it is given and outlives the
-    /// scenes that show it; what a new hand-over replaces belonged to the previous picture and is freed.
+    /// Hands <paramref name="host"/>'s next draw scene its picture. The hand-over owns what it is given
+    /// and outlives the scenes that show it; what a new hand-over replaces belonged to the previous
+    /// picture and is freed.
     /// </summary>
-    public static void SetTexture(Texture? map, Texture? border, Texture? stored, Texture? photo)
-    {
-        var previous = new[] { mapTexture, borderTexture, oldPicture, background };
-        mapTexture = map;
-        borderTexture = border;
-        oldPicture = stored;
-        background = photo;
-        foreach (var t in previous)
-            if (t != null && t != map && t != border && t != stored && t != photo) t.Dispose();
-    }
+    public static void SetTexture(HostContext host, Texture? map, Texture? border, Texture? stored, Texture? photo) =>
+        CanvasHandOver.Of(host).Set(host.Session.Content, map, border, stored, photo);
 
-    public static Texture? GetBorder() => borderTexture;
+    public static Texture? GetBorder(HostContext host) => CanvasHandOver.Of(host).borderTexture;
 
-    public static bool HasBackground() => background != null;
+    public static bool HasBackground(HostContext host) => CanvasHandOver.Of(host).background != null;
 
     protected override void Initialize()
     {
@@ -129,16 +126,17 @@ public sealed class ShaderDriver : Component
     protected override void OnFirstFrame()
     {
         isReady = false;
-        if (mapTexture != null && borderTexture != null)
-            SetImage(mapTexture, borderTexture, background);
-        if (oldPicture == null)
+        var handOver = HandOver;
+        if (handOver.mapTexture != null && handOver.borderTexture != null)
+            SetImage(handOver.mapTexture, handOver.borderTexture, handOver.background);
+        if (handOver.oldPicture == null)
         {
             StartTask(DoClear());
             return;
         }
         var drawing = drawedTexture.Material!;
         drawedTexture.Material = initShader;
-        initShader.MainTexture = oldPicture;
+        initShader.MainTexture = handOver.oldPicture;
         StartTask(ChangeMainMaterial(drawing));
         drawedTexture.RunPass();
     }
@@ -211,7 +209,7 @@ public sealed class ShaderDriver : Component
     // Done on every drawn frame, after the layout and the zoom have moved things: four points.
     protected override void OnLateFrame()
     {
-        if (background != null) CoverViewWithPhoto();
+        if (HandOver.background != null) CoverViewWithPhoto();
     }
 
     private void CoverViewWithPhoto()

@@ -90,13 +90,14 @@ public sealed class DrawMenuController : Component
         else
         {
             // No menu yet: open the same picture again, from what was just stored.
-            ShaderDriver.SetTexture(ShaderDriver.mapTexture, ShaderDriver.borderTexture, stored ?? ShaderDriver.oldPicture, ShaderDriver.background);
+            var handOver = CanvasHandOver.Of(Host);
+            ShaderDriver.SetTexture(Host, handOver.mapTexture, handOver.borderTexture, stored ?? handOver.oldPicture, handOver.background);
             Host.SceneLoader.Load(Scene.Name);
         }
     }
 
     /// <summary>Stores the open picture's work and waits for every write; the host calls it when the game ends.</summary>
-    public static void StoreOpenWork() => WorkStore.StoreOpenWork(OnScreenShotStart.Invoke);
+    public static void StoreOpenWork(Lumora.Platform.Host.HostContext host) => WorkStore.StoreOpenWork(host, OnScreenShotStart.Invoke);
 
     public void ShowScreenshot() => StartTask(Cor_ShowScreenshot());
 
@@ -104,7 +105,7 @@ public sealed class DrawMenuController : Component
     {
         OnScreenShotStart.Invoke();
         yield return UntilEndOfFrame.Instance;
-        PainterController.canClick = false;
+        painterController.canClick = false;
         CapturePicture();
         crt?.Dispose();
         crt = ScreenShotSaver.TakeScreenShot(customCanvas);
@@ -115,7 +116,7 @@ public sealed class DrawMenuController : Component
 
     public void HideScreenshot()
     {
-        PainterController.canClick = true;
+        painterController.canClick = true;
         ScreenTab.IsActive = false;
     }
 

@@ -66,7 +66,7 @@ public sealed class DrawSceneBuilder
         canvasTarget.Material = drawing;
         canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
-        bool onPhoto = ShaderDriver.HasBackground();
+        bool onPhoto = ShaderDriver.HasBackground(scene.Host);
         var viewShader = onPhoto ? GameShaders.CanvasViewOverBackdrop : GameShaders.CanvasView;
         var view = new Material(viewShader) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
         // On a photo the picture's square gets a page edge and a shadow: it reads as a page laid on the photo.

@@ -62,8 +62,8 @@ public sealed class DrawToolLayout : Component
     }
 
     /// <summary>Height in world units of the picture's square.</summary>
-    public static float PictureWorldSize =>
-        DrawSceneLayout.CanvasHeight * (ShaderDriver.HasBackground() ? 1f : ShaderDriver.SCALE_WITH_BORDER);
+    public float PictureWorldSize =>
+        DrawSceneLayout.CanvasHeight * (ShaderDriver.HasBackground(Host) ? 1f : ShaderDriver.SCALE_WITH_BORDER);
 
     protected override void OnLateFrame()
     {
@@ -100,7 +100,7 @@ public sealed class DrawToolLayout : Component
     public void Layout()
     {
         laidOutFor = (Screen.Width, Screen.Height, ShownTools(), ShownControls());
-        bool photo = ShaderDriver.HasBackground();
+        bool photo = ShaderDriver.HasBackground(Host);
         plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, laidOutFor.controls, laidOutFor.tools);
         float s = Screen.ReferenceScale;
 

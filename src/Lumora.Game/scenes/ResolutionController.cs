@@ -1,4 +1,5 @@
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Platform.Scenes;
 
 namespace Lumora.Scenes;
@@ -6,16 +7,14 @@ namespace Lumora.Scenes;
 /// <summary>Measures the screen once per menu start and shows the title screen that fits its shape.</summary>
 public sealed class ResolutionController : Component
 {
-    public static bool resolutioniIs3_4;
-
     public SceneObject? titleScreenStandart;
     public SceneObject? titleScreen3_4;
 
     protected override void Initialize()
     {
-        resolutioniIs3_4 = IsCloseTo3_4(Screen.Width, Screen.Height);
-        titleScreen3_4?.IsActive = resolutioniIs3_4;
-        titleScreenStandart?.IsActive = !resolutioniIs3_4;
+        bool square = Measure(Host);
+        titleScreen3_4?.IsActive = square;
+        titleScreenStandart?.IsActive = !square;
     }
 
     /// <summary>Height over width within 0.05 of 0.75, in 32-bit floats.</summary>
@@ -26,5 +25,11 @@ public sealed class ResolutionController : Component
         return d < 0.05f;
     }
 
-    public static string GetDrawScene() => resolutioniIs3_4 ? "Draw-Square" : "Draw";
+    /// <summary>The screen shape of <paramref name="host"/>'s session.</summary>
+    public static ScreenShape Shape(HostContext host) => host.Session.Get<ScreenShape>();
+
+    /// <summary>Measures <paramref name="host"/>'s screen into its session; true on screens close to 3:4.</summary>
+    public static bool Measure(HostContext host) => Shape(host).resolutioniIs3_4 = IsCloseTo3_4(host.Screen.Width, host.Screen.Height);
+
+    public static string GetDrawScene(HostContext host) => Shape(host).resolutioniIs3_4 ? "Draw-Square" : "Draw";
 }

@@ -46,7 +46,7 @@ public sealed class AutoSave : Component
 
     protected override void OnFrame()
     {
-        if (!ShaderDriver.isReady) return;
+        if (!CanvasHandOver.Of(Host).isReady) return;
         int nowPasses = canvas.PassCount, nowStickers = StickerSignature();
         if (passes < 0)
         {

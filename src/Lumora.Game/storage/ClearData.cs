@@ -19,7 +19,7 @@ public sealed class ClearData : Component
     {
         // The open picture must not store its work again, nor open again with it.
         Find<WorkStore>()?.ForgetWork();
-        ShaderDriver.oldPicture = null;
+        CanvasHandOver.Of(Host).ForgetStored();
         DrawedTextureFileController.Instance.ClearData();
         Host.SceneLoader.Load(Scene.Name);
     }

@@ -22,16 +22,13 @@ public sealed class WorkStore : Component
     /// <summary>The picture as shown, for its preview and screenshots; it holds memory only during a read-back.</summary>
     public RenderTarget customCanvas = null!;
 
-    /// <summary>The draw scene's store now, if any: closing the game stores its work.</summary>
-    private static WorkStore? current;
-
     private bool restored;
     // The world drawn off screen for read-backs; it takes memory only while one is made.
     private RenderTarget? world;
 
     protected override void OnFirstFrame()
     {
-        current = this;
+        Host.Session.Get<OpenWork>().current = this;
         var files = DrawedTextureFileController.Instance;
         if (RestoreStickers(files.LoadCurrentStickers()) > 0)
             AtomicFile.KeepAside(files.GetStickerPath(files.currentrImage), "sticker records hold numbers no sticker has");
@@ -40,7 +37,8 @@ public sealed class WorkStore : Component
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        var open = Host.Session.Find<OpenWork>();
+        if (open?.current == this) open.current = null;
         customCanvas?.Dispose();
         world?.Dispose();
     }
@@ -53,7 +51,7 @@ public sealed class WorkStore : Component
     /// half-open picture never overwrites what was kept.
     /// </summary>
     public bool CanStore => DrawedTextureFileController.Instance.currentrImage != ImageId.None && restored
-        && ShaderDriver.isReady && painter?.shaderDriver != null;
+        && CanvasHandOver.Of(Host).isReady && painter?.shaderDriver != null;
 
     /// <summary>
     /// Stores the picture's work: stickers, canvas image, and (when asked) the preview. Returns the
@@ -85,9 +83,10 @@ public sealed class WorkStore : Component
     }
 
     /// <summary>Stores the open picture's work and waits for every write; the host calls it when the game ends.</summary>
-    public static void StoreOpenWork(Action beforeReadBack)
+    public static void StoreOpenWork(Lumora.Platform.Host.HostContext host, Action beforeReadBack)
     {
-        if (current is { IsDestroyed: false } c)
+        if (host.Session.IsDisposed) return;
+        if (host.Session.Find<OpenWork>()?.current is { IsDestroyed: false } c)
         {
             try
             {
@@ -118,7 +117,7 @@ public sealed class WorkStore : Component
             world = new RenderTarget(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height)) { Name = "picture as shown" };
         }
         RenderPipeline.RenderWorldInto(Scene, world);
-        bool photo = ShaderDriver.HasBackground();
+        bool photo = ShaderDriver.HasBackground(Host);
         var lo = CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(Vector2.Zero, photo));
         var hi = CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(Vector2.One, photo));
         var square = new RectInt((int)MathF.Round(lo.X), (int)MathF.Round(lo.Y), (int)MathF.Round(hi.X - lo.X), (int)MathF.Round(hi.Y - lo.Y));

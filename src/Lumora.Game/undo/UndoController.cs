@@ -73,7 +73,7 @@ public sealed class UndoController : Component, IUndoRecorder
     /// <summary>Puts a snapshot back into the canvas.</summary>
     public void UndoTexture(UndoDrawAction? snapshot)
     {
-        if (!ShaderDriver.isReady || snapshot == null) return;
+        if (!CanvasHandOver.Of(Host).isReady || snapshot == null) return;
         snapshot.Restore(renderTexture.Target);
     }
 

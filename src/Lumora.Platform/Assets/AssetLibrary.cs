@@ -258,6 +258,13 @@ public sealed class AssetLibrary : IDisposable
         return item;
     }
 
+    /// <summary>Frees something handed to this scope before the scope ends (what replaced it no longer needs it).</summary>
+    public void Free(IDisposable item)
+    {
+        owned.Remove(item);
+        item.Dispose();
+    }
+
     /// <summary>Frees every texture loaded into or handed to this scope.</summary>
     public void Dispose()
     {

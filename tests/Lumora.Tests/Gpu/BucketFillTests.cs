@@ -104,7 +104,7 @@ public sealed class BucketFillTests
         scene.host.PointerUp(at);
         float t = 1f / fps;
         bool hitchDone = hitchAt < 0;
-        for (int frame = 0; frame < 400 && !PainterController.canClick; frame++)
+        for (int frame = 0; frame < 400 && !scene.painter.canClick; frame++)
         {
             if (!hitchDone && t >= hitchAt)
             {
@@ -115,7 +115,7 @@ public sealed class BucketFillTests
             t += scene.host.FrameTime;
             scene.host.FrameTime = 1f / fps;
         }
-        Assert.True(PainterController.canClick, "the fill never ended");
+        Assert.True(scene.painter.canClick, "the fill never ended");
         Assert.InRange(t, 0.34f, 0.36f + MathF.Max(hitch, 1f / fps));
         scene.host.Step();
 
@@ -178,7 +178,7 @@ public sealed class BucketFillTests
         scene.host.PointerDown(at);
         scene.host.PointerUp(at);
         scene.host.Step(25);
-        Assert.True(PainterController.canClick);
+        Assert.True(scene.painter.canClick);
 
         using var canvas = scene.ReadCanvas();
         Func<Rgba, bool> outsideUntouched = kind == Kind.Erasing ? c => !Same(c, Grey) : c => c.A > 0;
@@ -238,7 +238,7 @@ public sealed class BucketFillTests
         scene.host.PointerDown(at);
         scene.host.PointerUp(at);
         scene.host.Step(4);
-        Assert.False(PainterController.canClick);
+        Assert.False(scene.painter.canClick);
         switch (chosen)
         {
             case MidFill.Eraser: scene.Press(ToolButton.Erase); break;
@@ -253,7 +253,7 @@ public sealed class BucketFillTests
                 break;
         }
         scene.host.Step(25);
-        Assert.True(PainterController.canClick);
+        Assert.True(scene.painter.canClick);
         using (var filled = scene.ReadCanvas())
             Assert.Equal(1f, scene.AreaShare(filled, area, c => c.A > 0.99f && Near(c, bucketColor, 0.01f)));
 

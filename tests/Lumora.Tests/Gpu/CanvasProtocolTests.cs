@@ -134,19 +134,13 @@ public sealed class CanvasProtocolTests
     public void DroppedWhileNotReady()
     {
         var d = OpenRecording();
-        ShaderDriver.isReady = false;
-        try
-        {
-            int before = d.drawedTexture.PassCount;
-            d.BrushDown(new Vector2(0.5f, 0.5f));
-            d.BrushUp();
-            d.DrawBlot(new Vector2(0.5f, 0.5f), Rgba.White, 0);
-            Assert.Equal(before, d.drawedTexture.PassCount);
-            Assert.False(d.isDown);
-        }
-        finally
-        {
-            ShaderDriver.isReady = true;
-        }
+        Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady = false;
+        int before = d.drawedTexture.PassCount;
+        d.BrushDown(new Vector2(0.5f, 0.5f));
+        d.BrushUp();
+        d.DrawBlot(new Vector2(0.5f, 0.5f), Rgba.White, 0);
+        Assert.Equal(before, d.drawedTexture.PassCount);
+        Assert.False(d.isDown);
+        Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady = true;
     }
 }

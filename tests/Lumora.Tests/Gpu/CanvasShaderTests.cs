@@ -178,7 +178,7 @@ public sealed class CanvasShaderTests
         Fill(scene.UvOfPicture(new Vector2(0.5f, 0.1f)), ShaderDriver.BrushType.Circle, new Rgba(0, 1, 0, 1));
         using (var painted = scene.ReadCanvas()) Assert.True(DrawSceneDriver.CountPainted(painted) > 1000);
         scene.driver.Clear();
-        Assert.True(ShaderDriver.isReady);
+        Assert.True(Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady);
         scene.host.Step(3);
         using var cleared = scene.ReadCanvas();
         Assert.Equal(0, DrawSceneDriver.CountPainted(cleared));
@@ -194,9 +194,9 @@ public sealed class CanvasShaderTests
         stored.Upload();
 
         scene.Open(Pic(SamplePictures.Kind.ThickLines), stored: stored, frames: 1);
-        Assert.False(ShaderDriver.isReady);
+        Assert.False(Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady);
         scene.host.Step();
-        Assert.True(ShaderDriver.isReady);
+        Assert.True(Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady);
         using var canvas = scene.ReadCanvas();
         Assert.Equal(raw, canvas.RawBytes());
     }

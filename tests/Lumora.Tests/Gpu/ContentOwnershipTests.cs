@@ -25,17 +25,17 @@ public sealed class ContentOwnershipTests
         if (map == null || border == null) return false;
         var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[category]}/img_f_{image + 1}")
             ? files.GetFotoTexture2D(category, image) : null;
-        ShaderDriver.SetTexture(map, border, null, photo);
-        host.LoadScene(ResolutionController.GetDrawScene());
+        ShaderDriver.SetTexture(host.Context, map, border, null, photo);
+        host.LoadScene(ResolutionController.GetDrawScene(host.Context));
         host.Step(4);
-        return ShaderDriver.isReady;
+        return Lumora.Canvas.CanvasHandOver.Of(host.Context).isReady;
     }
 
     [Fact]
     public void FiftyPicturesOpenedAndLeftLeaveTheGpuAsTheFirstOfTheirKindDid()
     {
         host.Reset();
-        ResolutionController.resolutioniIs3_4 = false;
+        ResolutionController.Shape(host.Context).resolutioniIs3_4 = false;
         // Pictures with a photo background hold one texture more: each kind is compared with its first.
         var firstOfKind = new Dictionary<bool, (int, int)>();
         int opened = 0;
@@ -44,7 +44,7 @@ public sealed class ContentOwnershipTests
             for (int i = 0; i < 10; i++)
             {
                 Assert.True(OpenPicture(c, i), $"picture {c},{i} did not open");
-                bool photo = ShaderDriver.HasBackground();
+                bool photo = ShaderDriver.HasBackground(host.Context);
                 var now = Live();
                 if (!firstOfKind.TryAdd(photo, now))
                     Assert.True(firstOfKind[photo] == now, $"after picture {c},{i}: {now} live (textures, targets), the first {(photo ? "photo " : "")}picture left {firstOfKind[photo]}");
@@ -59,20 +59,20 @@ public sealed class ContentOwnershipTests
     public void TheHandOverOutlivesTheSceneAndIsFreedWhenReplaced()
     {
         host.Reset();
-        ResolutionController.resolutioniIs3_4 = false;
+        ResolutionController.Shape(host.Context).resolutioniIs3_4 = false;
         Assert.True(OpenPicture(2, 0));
-        var border = ShaderDriver.borderTexture!;
-        var map = ShaderDriver.mapTexture!;
+        var border = Lumora.Canvas.CanvasHandOver.Of(host.Context).borderTexture!;
+        var map = Lumora.Canvas.CanvasHandOver.Of(host.Context).mapTexture!;
         var sceneArt = host.Scene!.Content.Textures.Where(t => t.IsOnGpu).ToList();
         Assert.NotEmpty(sceneArt);
 
         // Leaving the scene frees its own art but keeps the picture for the next draw scene.
-        host.LoadScene(ResolutionController.GetDrawScene());
+        host.LoadScene(ResolutionController.GetDrawScene(host.Context));
         host.Step(4);
         Assert.All(sceneArt, t => Assert.True(t.IsDisposed, $"{t.Name} outlived its scene"));
         Assert.False(border.IsDisposed);
         Assert.False(map.IsDisposed);
-        Assert.True(ShaderDriver.isReady);
+        Assert.True(Lumora.Canvas.CanvasHandOver.Of(host.Context).isReady);
 
         // A new picture replaces the old one, which goes.
         Assert.True(OpenPicture(2, 1));
@@ -84,7 +84,7 @@ public sealed class ContentOwnershipTests
     public void DrawnArtLivesOnTheGpuOnlyAndLineArtAtTheSizeTheScreenShows()
     {
         host.Reset(1920, 1080);
-        ResolutionController.resolutioniIs3_4 = false;
+        ResolutionController.Shape(host.Context).resolutioniIs3_4 = false;
         Assert.True(OpenPicture(2, 0));
         var drawn = host.Scene!.Content.Textures.Where(t => t.IsOnGpu).ToList();
         Assert.NotEmpty(drawn);
@@ -96,7 +96,7 @@ public sealed class ContentOwnershipTests
         Assert.True(readable.HasPixels);
         Assert.Equal(drawn[0].Width, readable.Width);
         // The 2048 line art shows about a thousand pixels high at 1080: a 1024 copy is all the screen can show.
-        Assert.Equal(1024, ShaderDriver.borderTexture!.Height);
-        Assert.False(ShaderDriver.borderTexture.HasPixels);
+        Assert.Equal(1024, Lumora.Canvas.CanvasHandOver.Of(host.Context).borderTexture!.Height);
+        Assert.False(Lumora.Canvas.CanvasHandOver.Of(host.Context).borderTexture!.HasPixels);
     }
 }

@@ -33,11 +33,11 @@ public sealed class DrawSceneDriver
         host.Reset(width, height, touchEmulator);
         Prepare?.Invoke(host.Context);
         picture = pic;
-        ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(width, height);
+        ResolutionController.Measure(host.Context);
         // The hand-over owns what it gets and frees it when the next picture comes: it gets copies,
         // so the test's pictures stay usable.
-        ShaderDriver.SetTexture(pic.map.Copy(), pic.border.Copy(), stored?.Copy(), pic.photo?.Copy());
-        host.LoadScene(ResolutionController.GetDrawScene());
+        ShaderDriver.SetTexture(host.Context, pic.map.Copy(), pic.border.Copy(), stored?.Copy(), pic.photo?.Copy());
+        host.LoadScene(ResolutionController.GetDrawScene(host.Context));
         host.Step(frames);
         return this;
     }

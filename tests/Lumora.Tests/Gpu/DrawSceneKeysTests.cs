@@ -24,20 +24,13 @@ public sealed class DrawSceneKeysTests
     [Fact]
     public void EscapeGoesBackToTheMenu()
     {
-        MenuButtonController.lastTarget = 0.2f;
-        try
-        {
-            new DrawSceneDriver(gpu.Host).Open(SamplePictures.Create(SamplePictures.Kind.ThickLines));
-            Assert.Equal("Draw", gpu.Host.Scene!.Name);
-            gpu.Host.Step(3);
-            Tap(Key.Escape);
-            gpu.Host.Step(6);
-            Assert.Equal(MenuScene.SceneName, gpu.Host.Scene!.Name);
-        }
-        finally
-        {
-            MenuButtonController.lastTarget = -1;
-        }
+        var scene = new DrawSceneDriver(gpu.Host) { Prepare = h => h.Session.Get<MenuPosition>().lastTarget = 0.2f };
+        scene.Open(SamplePictures.Create(SamplePictures.Kind.ThickLines));
+        Assert.Equal("Draw", gpu.Host.Scene!.Name);
+        gpu.Host.Step(3);
+        Tap(Key.Escape);
+        gpu.Host.Step(6);
+        Assert.Equal(MenuScene.SceneName, gpu.Host.Scene!.Name);
     }
 
     [Theory]

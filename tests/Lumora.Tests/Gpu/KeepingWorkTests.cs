@@ -36,7 +36,7 @@ public sealed class KeepingWorkTests
     /// <summary>Opens the picture as the picture button does: its stored canvas image handed to the canvas.</summary>
     private void Open()
     {
-        ShaderDriver.SetTexture(Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
+        ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
     }
@@ -220,7 +220,7 @@ public sealed class KeepingWorkTests
         Open();
         PaintGround();
         int painted = Painted();
-        DrawMenuController.StoreOpenWork();
+        DrawMenuController.StoreOpenWork(host.Context);
         Assert.True(File.Exists(Files.GetPath(Picture)));
         Assert.True(File.Exists(Files.GetStickerPath(Picture)));
         PreviewImage();
@@ -245,14 +245,14 @@ public sealed class KeepingWorkTests
     {
         Open();
         PaintGround();
-        DrawMenuController.StoreOpenWork();
+        DrawMenuController.StoreOpenWork(host.Context);
         var before = File.ReadAllBytes(Files.GetPath(Picture));
         // Reopened and closed in the first frame, before the canvas painted the stored image back.
-        ShaderDriver.SetTexture(Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
+        ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), Files.Load(Picture, false), null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(1);
-        Assert.False(ShaderDriver.isReady);
-        DrawMenuController.StoreOpenWork();
+        Assert.False(Lumora.Canvas.CanvasHandOver.Of(host.Context).isReady);
+        DrawMenuController.StoreOpenWork(host.Context);
         Assert.Equal(before, File.ReadAllBytes(Files.GetPath(Picture)));
     }
 

@@ -69,9 +69,9 @@ public sealed class PainterInputTests
         scene.host.Input.PointerPosition = a;
         scene.host.Input.PointerPressed = true;
         scene.host.Step();
-        Assert.False(ShaderDriver.isReady);
+        Assert.False(Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady);
         scene.host.PointerDrag(b, 5);
-        Assert.True(ShaderDriver.isReady);
+        Assert.True(Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady);
         scene.host.PointerUp(b);
 
         using var canvas = scene.ReadCanvas();

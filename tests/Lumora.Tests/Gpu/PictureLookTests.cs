@@ -160,7 +160,7 @@ public sealed class PictureLookTests
     {
         scene.Open(plain.Value);
         // The draw scene keeps such line art as alpha alone, to be tinted with its ink when drawn.
-        Assert.Equal(TextureFormat.Alpha8, ShaderDriver.borderTexture!.Format);
+        Assert.Equal(TextureFormat.Alpha8, Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).borderTexture!.Format);
         var border = plain.Value.border;
         int checkedLines = 0;
         for (int y = 40; y < border.Height - 40 && checkedLines < 12; y += 37)

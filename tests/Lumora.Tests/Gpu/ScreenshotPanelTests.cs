@@ -24,7 +24,7 @@ public sealed class ScreenshotPanelTests
         DrawedTextureFileController.ResetForTests();
         PreviewController.ResetForTests();
         DrawedTextureFileController.Instance.currentrImage = new ImageId(1, 4);
-        ShaderDriver.SetTexture(Thick.map, Thick.border, null, null);
+        ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
     }
@@ -55,7 +55,7 @@ public sealed class ScreenshotPanelTests
         host.Step(2);
         Assert.Equal(1, started);
         Assert.True(Menu.ScreenTab.IsActive);
-        Assert.False(PainterController.canClick);
+        Assert.False(Menu.painterController.canClick);
         var first = Menu.crt!;
         Assert.Same(first, Menu.screenPlacer.Texture);
         using (var shot = first.ToTexture2D())
@@ -67,7 +67,7 @@ public sealed class ScreenshotPanelTests
         Assert.NotSame(first, Menu.crt);
 
         Menu.HideScreenshot();
-        Assert.True(PainterController.canClick);
+        Assert.True(Menu.painterController.canClick);
         Assert.False(Menu.ScreenTab.IsActive);
 
         // Saving and sharing after the panel was hidden act on the last shot.
@@ -174,7 +174,7 @@ public sealed class ScreenshotPanelTests
         host.Step(150);
         StorageWriter.Flush();
         Assert.True(File.Exists(files.GetCurrentPath()));
-        ShaderDriver.oldPicture = files.Load(files.currentrImage, false);
+        Lumora.Canvas.CanvasHandOver.Of(host.Context).oldPicture = files.Load(files.currentrImage, false);
         var scene = host.Scene;
         foreach (var k in new[] { Key.LeftControl, Key.LeftShift, Key.Delete }) host.Input.SetKey(k, true);
         host.Step(120);

@@ -33,7 +33,7 @@ public sealed class StoreProblemSignTests
 
     private StoreProblemSign Open()
     {
-        ShaderDriver.SetTexture(Thick.map, Thick.border, null, null);
+        ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
         return host.Scene!.Find<StoreProblemSign>()!;

@@ -44,19 +44,19 @@ public sealed class ToolPaintingTests
         p.undoController = undo;
         scene.Press(ToolButton.Bucket);
         Tap(Ground);
-        Assert.False(PainterController.canClick);
+        Assert.False(scene.painter.canClick);
         scene.host.PointerDown(Screen(Sky));
         scene.host.PointerUp(Screen(Sky));
         using (var growing = scene.ReadCanvas())
             Assert.InRange(scene.AreaShare(growing, 1, c => c.A > 0.99f), 0.0001f, 0.9f);
         scene.host.Step(24);
-        Assert.True(PainterController.canClick);
+        Assert.True(scene.painter.canClick);
         using var canvas = scene.ReadCanvas();
         Assert.Equal(0, scene.CountOutside(canvas, 1, c => c.A > 0));
         Assert.Equal(new[] { "draw" }, undo.steps);
         // A press right after the fill starts a new one.
         Tap(Box);
-        Assert.False(PainterController.canClick);
+        Assert.False(scene.painter.canClick);
         Assert.Equal(new[] { "draw", "draw" }, undo.steps);
     }
 
@@ -70,7 +70,7 @@ public sealed class ToolPaintingTests
         Assert.True(p.m_IsMouseDown);
         Assert.True(p.shaderDriver.isDown);
         scene.host.Step(25);
-        Assert.True(PainterController.canClick);
+        Assert.True(scene.painter.canClick);
         Assert.False(p.m_IsMouseDown);
         Assert.False(p.isDraw);
         Assert.False(p.shaderDriver.isDown);
@@ -96,7 +96,7 @@ public sealed class ToolPaintingTests
         p.ChooseBucket();
         scene.host.PointerDown(Screen(Ground));
         scene.host.PointerDrag(Screen(Ground), 25);
-        Assert.True(PainterController.canClick);
+        Assert.True(scene.painter.canClick);
         int before = p.shaderDriver.drawedTexture.PassCount;
         scene.host.PointerDrag(Screen(OtherGround), 3);
         Assert.Equal(before + 3, p.shaderDriver.drawedTexture.PassCount);

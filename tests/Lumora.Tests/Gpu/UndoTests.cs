@@ -188,15 +188,9 @@ public sealed class UndoTests
         scene.Open(picture.Value);
         StrokeAcross(0);
         using var before = scene.ReadCanvas();
-        Lumora.Canvas.ShaderDriver.isReady = false;
-        try
-        {
-            scene.undo.Undo();
-        }
-        finally
-        {
-            Lumora.Canvas.ShaderDriver.isReady = true;
-        }
+        Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady = false;
+        scene.undo.Undo();
+        Lumora.Canvas.CanvasHandOver.Of(scene.host.Context).isReady = true;
         using var after = scene.ReadCanvas();
         Assert.Equal(before.RawBytes(), after.RawBytes());
         Assert.False(scene.undo.commandTape!.CanUndo());

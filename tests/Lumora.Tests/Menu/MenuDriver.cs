@@ -19,14 +19,13 @@ public sealed class MenuDriver : IDisposable
         string? dataDirectory = null)
     {
         data = new DataDirectoryScope(dataDirectory);
-        MenuButtonController.lastTarget = lastTarget;
-        MenuButtonController.lastCathegory = lastCathegory;
+        Host = new HostContext(width, height);
+        Host.Session.Set(new MenuPosition { lastTarget = lastTarget, lastCathegory = lastCathegory });
         if (freshCaches)
         {
             PreviewController.images = null;
             PreviewHolder.previews = null;
         }
-        Host = new HostContext(width, height);
         Input = new ScriptedInputSource();
         Host.UseInput(Input);
         GameScenes.RegisterAll(Host.SceneLoader);
@@ -79,8 +78,6 @@ public sealed class MenuDriver : IDisposable
     {
         Host.UnloadScene();
         Host.DisposeContent();
-        MenuButtonController.lastTarget = -1;
-        MenuButtonController.lastCathegory = 3;
         data.Dispose();
     }
 

@@ -124,8 +124,8 @@ public sealed class MenuFlowTests
         menu.Builder.list.HorizontalNormalizedPosition = 0.8f;
         menu.Step();
         c.LeaveScreen();
-        Assert.Equal(0.8f, MenuButtonController.lastTarget, 4);
-        Assert.Equal(c.CategoryAt(0.8f), MenuButtonController.lastCathegory);
+        Assert.Equal(0.8f, c.lastTarget, 4);
+        Assert.Equal(c.CategoryAt(0.8f), c.lastCathegory);
     }
 
     [Fact]
@@ -217,8 +217,8 @@ public sealed class MenuFlowTests
         Assert.False(plain.useFotoBackground);
         plain.OnClick();
         Assert.Equal(new ImageId(2, 3), DrawedTextureFileController.Instance.currentrImage);
-        Assert.Null(Lumora.Canvas.ShaderDriver.background);
-        Assert.NotNull(Lumora.Canvas.ShaderDriver.borderTexture);
+        Assert.Null(Lumora.Canvas.CanvasHandOver.Of(menu.Host).background);
+        Assert.NotNull(Lumora.Canvas.CanvasHandOver.Of(menu.Host).borderTexture);
         Assert.Equal("Draw", menu.Host.SceneLoader.Pending);
     }
 }

@@ -39,7 +39,7 @@ public sealed class PrintedPageTests
         Files.currentrImage = id;
         var photo = onPhoto ? Files.GetFotoTexture2D(category, image) : null;
         Assert.Equal(onPhoto, photo != null);
-        ShaderDriver.SetTexture(Files.GetColorTexture2D(category, image), Files.GetBorderTexture2D(category, image), null, photo);
+        ShaderDriver.SetTexture(host.Context, Files.GetColorTexture2D(category, image), Files.GetBorderTexture2D(category, image), null, photo);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
         var driver = host.Scene!.Find<ShaderDriver>()!;

@@ -22,8 +22,9 @@ public sealed class ResolutionControllerTests
     public void ChoosesTheSquareLayoutOnlyNear3To4(int width, int height, bool square)
     {
         Assert.Equal(square, ResolutionController.IsCloseTo3_4(width, height));
-        ResolutionController.resolutioniIs3_4 = square;
-        Assert.Equal(square ? "Draw-Square" : "Draw", ResolutionController.GetDrawScene());
+        var host = new HostContext(width, height);
+        Assert.Equal(square, ResolutionController.Measure(host));
+        Assert.Equal(square ? "Draw-Square" : "Draw", ResolutionController.GetDrawScene(host));
     }
 
     [Theory]
@@ -31,7 +32,8 @@ public sealed class ResolutionControllerTests
     [InlineData(1920, 1080, false)]
     public void ShowsTheMatchingTitleScreen(int width, int height, bool square)
     {
-        var scene = new Scene("menu", new HostContext(width, height));
+        var host = new HostContext(width, height);
+        var scene = new Scene("menu", host);
         SceneObject standard = null!, tall = null!;
         scene.Build(() =>
         {
@@ -43,7 +45,7 @@ public sealed class ResolutionControllerTests
                 r.titleScreen3_4 = tall;
             });
         });
-        Assert.Equal(square, ResolutionController.resolutioniIs3_4);
+        Assert.Equal(square, ResolutionController.Shape(host).resolutioniIs3_4);
         Assert.Equal(square, tall.IsActive);
         Assert.Equal(!square, standard.IsActive);
     }

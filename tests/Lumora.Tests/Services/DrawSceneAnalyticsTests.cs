@@ -28,7 +28,7 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
         // Switched on for the test, with the client it would have made at the app's first scene.
         host.Context.Session.Set(new UserAnalytics { isDisable = false, isInit = true, client = events });
         host.Context.Session.Set(new MobileAnalytics(levels));
-        ShaderDriver.SetTexture(picture.Value.map.Copy(), picture.Value.border.Copy(), null, null);
+        ShaderDriver.SetTexture(host.Context, picture.Value.map.Copy(), picture.Value.border.Copy(), null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
     }

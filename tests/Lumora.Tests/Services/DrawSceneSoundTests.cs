@@ -66,7 +66,7 @@ public sealed class DrawSceneSoundTests : IDisposable
     {
         scene.Open(picture.Value);
         // The next start of the draw scene in the same run.
-        scene.host.LoadScene(ResolutionController.GetDrawScene());
+        scene.host.LoadScene(ResolutionController.GetDrawScene(scene.host.Context));
         scene.host.Step(2);
         Assert.Equal(new[] { "Musics/Game_4", "Musics/Game_1" }, output.Starts.Where(s => s.StartsWith("Musics/")));
         Assert.Equal(1, output.Voices);

@@ -21,7 +21,6 @@ public sealed class MenuSoundTests : IDisposable
         AudioSystem.Use(output);
         SoundMixer.Master.SetParameter(SoundMixer.MasterVolumeParameter, 0);
         host.Context.Session.Get<MusicOrder>().indexArray = new List<int> { 2, 4, 0, 1, 3 };
-        MenuButtonController.lastTarget = -1;
     }
 
     public void Dispose()

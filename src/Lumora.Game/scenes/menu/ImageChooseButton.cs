@@ -55,9 +55,9 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
         var border = files.GetBorderTexture2D(index.category, index.image);
         var photo = useFotoBackground ? files.GetFotoTexture2D(index.category, index.image) : null;
         drawedTexture ??= files.Load(index, false);
-        ShaderDriver.SetTexture(map, border, drawedTexture, photo);
+        ShaderDriver.SetTexture(Host, map, border, drawedTexture, photo);
         TimeLogger.Log("ShaderDriver.SetTexture");
-        Host.SceneLoader.Load(ResolutionController.GetDrawScene());
+        Host.SceneLoader.Load(ResolutionController.GetDrawScene(Host));
     }
 
     public void OnPress(PointerEvent e) => menuButtonController?.PressedButton(this);

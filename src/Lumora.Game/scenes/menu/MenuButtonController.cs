@@ -24,14 +24,24 @@ public sealed class MenuButtonController : Component
 {
     public const float canvasScaledWidth = 1920f;
 
-    public static float lastTarget = -1f;
+    /// <summary>Where the menu was left (the session's <see cref="MenuPosition"/>).</summary>
+    public float lastTarget
+    {
+        get => Host.Session.Get<MenuPosition>().lastTarget;
+        set => Host.Session.Get<MenuPosition>().lastTarget = value;
+    }
+
+    public int lastCathegory
+    {
+        get => Host.Session.Get<MenuPosition>().lastCathegory;
+        set => Host.Session.Get<MenuPosition>().lastCathegory = value;
+    }
 
     /// <summary>
     /// Kept in <see cref="lastTarget"/> when only the category is known (a picture opened straight
     /// from the command line): the list comes back at the start of <see cref="lastCathegory"/>.
     /// </summary>
     public const float StartOfLastCategory = -2f;
-    public static int lastCathegory = 3;
 
     public ImageChooseButton prefButton = null!;
     public BackgroundController backgroundController = null!;

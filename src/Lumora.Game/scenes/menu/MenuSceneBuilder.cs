@@ -109,7 +109,7 @@ public sealed class MenuSceneBuilder
 
         credits = CreditsPanel.Build(scene, ui);
         // Only the title that will be seen loads its art: the one for the screen's shape, on the first entry.
-        bool firstEntry = MenuButtonController.lastTarget == -1;
+        bool firstEntry = scene.Host.Session.Get<MenuPosition>().lastTarget == -1;
         bool square = ResolutionController.IsCloseTo3_4(scene.Host.Screen.Width, scene.Host.Screen.Height);
         titleStandard = BuildTitle(ui, "Title", "UI/title_standard", firstEntry && !square);
         title3_4 = BuildTitle(ui, "Title 3:4", "UI/title_3_4", firstEntry && square);

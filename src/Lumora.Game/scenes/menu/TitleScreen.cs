@@ -20,7 +20,7 @@ public sealed class TitleScreen : Component
 
     protected override void OnFirstFrame()
     {
-        if (MenuButtonController.lastTarget != -1 && !askedFor) Owner.IsActive = false;
+        if (Host.Session.Get<MenuPosition>().lastTarget != -1 && !askedFor) Owner.IsActive = false;
     }
 
     /// <summary>Shows the title over the book (its way back), loading its art the first time.</summary>
