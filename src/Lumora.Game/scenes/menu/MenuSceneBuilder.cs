@@ -52,11 +52,11 @@ public sealed class MenuSceneBuilder
     /// The art that every entry shows (backgrounds, tabs, frames) and the built-in previews are the
     /// host's, so a return from a picture finds them loaded; the title's art goes with the scene.
     /// </summary>
-    /// <summary>The art of the title's first frame over the book, for a window of that shape.</summary>
+    /// <summary>The art of the title's first frame over the book, for a window of that shape (a run starts on the menu's first category).</summary>
     public static IEnumerable<string> TitleFrameArt(bool square)
     {
         yield return square ? "UI/title_3_4" : "UI/title_standard";
-        yield return $"UI/menu_bg_{MenuButtonController.lastCathegory}";
+        yield return $"UI/menu_bg_{new MenuPosition().lastCathegory}";
         for (int i = 0; i < 7; i++) yield return $"UI/tab_{i}";
         foreach (var ui in new[] { "UI/arrow_left", "UI/arrow_right", "UI/sound_on", "UI/panel" }) yield return ui;
     }
