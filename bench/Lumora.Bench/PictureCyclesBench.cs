@@ -35,10 +35,9 @@ internal static class PictureCyclesBench
             });
             Log.EchoToConsole = false;
             GameScenes.RegisterAll(host.Context.SceneLoader);
-            ResolutionController.resolutioniIs3_4 = ResolutionController.IsCloseTo3_4(host.Context.Screen.Width, host.Context.Screen.Height);
+            ResolutionController.Measure(host.Context);
             // Straight to the list, as after a first picture: the title is not part of the cycle.
-            MenuButtonController.lastTarget = 0;
-            MenuButtonController.lastCathegory = 0;
+            host.Context.Session.Set(new MenuPosition { lastTarget = 0, lastCathegory = 0 });
             host.Context.SceneLoader.Load(MenuScene.SceneName);
             Settle(host);
 
@@ -74,7 +73,7 @@ internal static class PictureCyclesBench
         var button = menu.FindAll<ImageChooseButton>().FirstOrDefault(b => b.index == picture)
             ?? throw new InvalidOperationException($"the menu has no button for {picture}");
         button.onClick.Invoke();
-        Frames(host, () => host.Context.Scene != menu && ShaderDriver.isReady, "the picture did not open");
+        Frames(host, () => host.Context.Scene != menu && CanvasHandOver.Of(host.Context).isReady, "the picture did not open");
         Frames(host, () => host.Context.Scene!.Find<ShaderDriver>()!.drawedTexture != null, "the canvas did not start");
         for (int i = 0; i < 3; i++) host.RunFrame();
         Paint(host, input, round);
@@ -108,7 +107,7 @@ internal static class PictureCyclesBench
     {
         var driver = host.Context.Scene!.Find<ShaderDriver>()!;
         driver.SetColor(new Rgba(round * 0.13f % 1f, 0.8f - round % 5 * 0.1f, 0.5f, 1));
-        bool photo = ShaderDriver.HasBackground();
+        bool photo = ShaderDriver.HasBackground(host.Context);
         Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), photo));
         for (int s = 0; s < 3; s++)
         {

@@ -84,7 +84,7 @@ public sealed class DrawMenuController : Component
             // The menu reads the stored image itself when the picture is opened again, and hands over a
             // fresh picture on every tap: this one's art is not kept while the menu shows.
             stored?.Dispose();
-            ShaderDriver.SetTexture(null, null, null, null);
+            ShaderDriver.SetTexture(Host, null, null, null, null);
             Host.SceneLoader.Load(mainMenuSceneName);
         }
         else

@@ -22,15 +22,12 @@ public sealed class PictureCyclesTests : IDisposable
         DrawedTextureFileController.ResetForTests();
         PreviewController.ResetForTests();
         // The list, not the title: as on every return from a picture.
-        MenuButtonController.lastTarget = 0;
-        MenuButtonController.lastCathegory = 0;
+        host.Context.Session.Set(new MenuPosition { lastTarget = 0, lastCathegory = 0 });
     }
 
     public void Dispose()
     {
         host.Context.UnloadScene();
-        MenuButtonController.lastTarget = -1;
-        MenuButtonController.lastCathegory = 3;
         DrawedTextureFileController.ResetForTests();
         PreviewController.ResetForTests();
     }
@@ -47,11 +44,11 @@ public sealed class PictureCyclesTests : IDisposable
         var menu = host.Scene!;
         var button = menu.FindAll<ImageChooseButton>().First(b => b.index == picture);
         button.onClick.Invoke();
-        StepUntil(() => host.Scene != menu && ShaderDriver.isReady, "the picture did not open");
+        StepUntil(() => host.Scene != menu && CanvasHandOver.Of(host.Context).isReady, "the picture did not open");
         host.Step();
         var driver = host.Scene!.Find<ShaderDriver>()!;
         driver.SetColor(new Rgba(round % 3 / 2f, 0.5f, 1 - round % 3 / 2f, 1));
-        bool photo = ShaderDriver.HasBackground();
+        bool photo = ShaderDriver.HasBackground(host.Context);
         Vector2 At(float x) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, 0.3f + round % 5 * 0.1f), photo));
         host.PointerDown(At(0.2f));
         for (float x = 0.3f; x <= 0.8f; x += 0.1f) host.PointerDrag(At(x));
