@@ -45,7 +45,7 @@ public sealed class PagePrinterTests
     private (PagePrinter printer, DrawMenuController menu) OpenPanel(Spooler spooler)
     {
         host.Context.Services.Printing = spooler;
-        ShaderDriver.SetTexture(Thick.map, Thick.border, null, null);
+        ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
         var menu = host.Scene!.Find<DrawMenuController>()!;
