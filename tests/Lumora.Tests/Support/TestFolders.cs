@@ -15,11 +15,27 @@ public static class TestFolders
     {
         var run = Directory.CreateTempSubdirectory("lumora-run").FullName;
         DataDirectory.Path = run;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(run);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            Remove(run);
+            // Work a test started on another thread (the analytics' folder check, a background store)
+            // may make its folder again after the test removed it: every removed folder goes once more.
+            string[] again;
+            lock (removed) again = removed.ToArray();
+            foreach (var path in again) Delete(path);
+        };
     }
 
-    /// <summary>Removes a folder and all it holds; a folder already gone is fine.</summary>
+    private static readonly HashSet<string> removed = new(StringComparer.Ordinal);
+
+    /// <summary>Removes a folder and all it holds, now and again when the test process ends; a folder already gone is fine.</summary>
     public static void Remove(string path)
+    {
+        lock (removed) removed.Add(path);
+        Delete(path);
+    }
+
+    private static void Delete(string path)
     {
         try
         {
