@@ -53,11 +53,15 @@ internal static class LeaveBench
         var nextScene = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
+            // The quiet store first: on a slow machine the strokes alone can take longer than the
+            // autosave's longest wait, so that wait is put off until the stroke that measures it.
+            var autosave = host.Context.Scene!.Find<AutoSave>()!;
+            float longest = autosave.longest;
+            autosave.longest = float.MaxValue;
             Paint(host, input, round);
             for (int i = 0; i < 30; i++) ordinary.Add(Frame());
 
             // Quiet frames until the autosave has stored the strokes and its writes are done.
-            var autosave = host.Context.Scene!.Find<AutoSave>()!;
             int before = autosave.SaveCount;
             double worst = 0;
             var wait = Stopwatch.StartNew();
@@ -70,6 +74,7 @@ internal static class LeaveBench
             }
             if (autosave.SaveCount == before) throw new InvalidOperationException("the autosave never came");
             autosaveWorst.Add(worst);
+            autosave.longest = longest;
             paintingWorst.Add(StrokeThroughAutosave(host, input, autosave, Frame, round, trace));
 
             // Leave: the frame that stores, the frame that opens the picture again, and reading its
