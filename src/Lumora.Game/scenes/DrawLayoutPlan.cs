@@ -119,7 +119,9 @@ public sealed record DrawLayoutPlan(
         float w = Math.Max(width, 1), h = Math.Max(height, 1);
         float shorter = MathF.Min(w, h);
         float m = MathF.Max(8f, MathF.Round(shorter * 0.018f));
-        float button = shorter * 0.085f;
+        // On squarish windows the tools share the width with the picture: they start smaller there,
+        // so the picture keeps most of the height.
+        float button = MathF.Min(shorter * 0.085f, MathF.Max(w, h) * 0.065f);
         // A tool's art fills about nine tenths of its button.
         button = MathF.Max(button, shorter >= 720f ? MinTarget : MinSmallTarget / 0.86f);
         float cell = button / ButtonShare;
