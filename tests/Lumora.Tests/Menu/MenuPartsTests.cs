@@ -81,6 +81,9 @@ public sealed class MenuPartsTests
             shown.Add(bc.bg1.Sprite);
             shown.Add(bc.bg2.Sprite);
             onTop.Add(bc.bg1.Sprite);
+            // The layer under is drawn only while it holds the picture faded to: without one it
+            // would be a plain quad over the whole window.
+            Assert.Equal(bc.bg2.Sprite != null, bc.bg2.IsEnabled);
         }
         Assert.DoesNotContain(b, shown);
         Assert.Same(c, bc.bg1.Sprite);
@@ -107,6 +110,7 @@ public sealed class MenuPartsTests
         Step(20);
         Assert.Same(x, bc.bg1.Sprite);
         Assert.Null(bc.bg2.Sprite);
+        Assert.False(bc.bg2.IsEnabled);
         Assert.Null(bc.bg3.Sprite);
         Assert.Equal(1f, bc.bg1.Color.A);
     }

@@ -21,7 +21,7 @@ public sealed class BackgroundController : Component
 
     public void StartAnimation(Sprite? newBackground)
     {
-        if (bg2.Sprite == null) bg2.Sprite = newBackground;
+        if (bg2.Sprite == null) ShowUnder(newBackground);
         else bg3.Sprite = newBackground;
     }
 
@@ -29,8 +29,16 @@ public sealed class BackgroundController : Component
     {
         bg1.Sprite = newBackground;
         bg1.Color = bg1.Color with { A = 1f };
-        bg2.Sprite = null;
+        ShowUnder(null);
         bg3.Sprite = null;
+    }
+
+    // The layer under is drawn only while it holds a picture: an image without one is a plain quad,
+    // a window's worth of pixels shaded for nothing on every frame of the book.
+    private void ShowUnder(Sprite? next)
+    {
+        bg2.Sprite = next;
+        bg2.IsEnabled = next != null;
     }
 
     protected override void OnFrame()
@@ -41,7 +49,7 @@ public sealed class BackgroundController : Component
         if (alpha <= 0)
         {
             bg1.Sprite = bg2.Sprite;
-            bg2.Sprite = bg3.Sprite;
+            ShowUnder(bg3.Sprite);
             bg3.Sprite = null;
             bg1.Color = bg1.Color with { A = 1f };
         }

@@ -175,6 +175,8 @@ public sealed class MenuSceneBuilder
         var bg1 = Layer("bg1");
         var bg3 = Layer("bg3");
         bg3.IsEnabled = false;
+        // Drawn only during a fade (an image with no picture would be drawn as a plain quad).
+        bg2.IsEnabled = false;
         bg1.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/menu_bg_3");
         background = layer.Add<BackgroundController>(b =>
         {
