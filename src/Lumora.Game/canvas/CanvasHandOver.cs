@@ -17,6 +17,12 @@ public sealed class CanvasHandOver
     public Texture? background;
     public Texture? oldPicture;
 
+    /// <summary>The map's area indices, read off it before it goes to the GPU; null for a map of too many colours.</summary>
+    public AreaMap? areas;
+
+    // The map the areas were read from: a scene built again on the same map (a resize) keeps them.
+    internal Texture? areasFrom;
+
     /// <summary>The hand-over of <paramref name="host"/>'s session.</summary>
     public static CanvasHandOver Of(HostContext host) => host.Session.Get<CanvasHandOver>();
 

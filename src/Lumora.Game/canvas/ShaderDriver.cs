@@ -45,6 +45,9 @@ public sealed class ShaderDriver : Component
 
     private CanvasHandOver HandOver => CanvasHandOver.Of(Host);
 
+    /// <summary>The open picture's area indices, read off its colour map before the map goes to the GPU; null for a map of too many colours.</summary>
+    public AreaMap? Areas => HandOver.areas;
+
     // Scene configuration.
     public Material material = null!;
     public Material borderMaterial = null!;
@@ -172,6 +175,15 @@ public sealed class ShaderDriver : Component
         map.TryReduceToIndices();
         material.SetFloat(mapIndexedId, map.Palette != null ? 1f : 0f);
         material.SetTexture(mapTexId, map);
+        float a = (float)map.Width / map.Height;
+        float s = photo != null ? 1f : SCALE_WITH_BORDER;
+        var handOver = HandOver;
+        if (map.Palette != null && map.HasPixels)
+        {
+            handOver.areas = new AreaMap(map.RawBytes(), map.Width, map.Height, new Vector2(a * s, s));
+            handOver.areasFrom = map;
+        }
+        else if (handOver.areasFrom != map) handOver.areas = null;
         // The line art is kept at about the size the screen shows it; smaller levels keep it smooth
         // where the screen shows it much smaller still (a small window).
         float shown = LineArtShown(photo != null ? 1f : SCALE_WITH_BORDER);
@@ -182,8 +194,6 @@ public sealed class ShaderDriver : Component
         border.UseMipmaps = shown < 0.75f * border.Height;
         borderMaterial.MainTexture = border;
         borderMaterial.Color = tint;
-        float a = (float)map.Width / map.Height;
-        float s = photo != null ? 1f : SCALE_WITH_BORDER;
         var scale = borderCanvas.Transform.LocalScale;
         scale.Y *= s;
         scale.X = a * scale.Y;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Blots;
 using Lumora.Canvas;
+using Lumora.Finish;
 using Lumora.Platform;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
@@ -197,11 +198,47 @@ public sealed class DrawSceneBuilder
             z.viewClip = layout.ViewClip;
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
+        FinishedPicture(scene, store, zoom);
         uiObject.Add<BackKey>();
     }
 
+    /// <summary>Knowing when the picture is finished, and the stars, sound and lift that greet it.</summary>
+    private void FinishedPicture(Scene scene, WorkStore store, Zoom zoom)
+    {
+        var o = scene.CreateObject("Celebration");
+        o.Transform.LocalPosition = new Vector3(0, 0, CelebrationDepth);
+        var stars = o.Add<ParticleEffect>(e =>
+        {
+            e.Sprite = scene.Content.LoadTexture("UI/confetti_star");
+            e.Palette = new[]
+            {
+                Rgba.FromBytes(255, 201, 40), Rgba.FromBytes(255, 94, 122), Rgba.FromBytes(77, 168, 255),
+                Rgba.FromBytes(92, 196, 106), Rgba.FromBytes(155, 107, 242), Rgba.FromBytes(255, 138, 61),
+            };
+            e.BurstCount = 14;
+            e.StartSpeed = 7f;
+            e.StartSize = 0.75f;
+            e.Lifetime = 1.5f;
+            e.Gravity = 5f;
+            e.Drag = 1.6f;
+            e.Spin = 0.8f;
+            e.Order = 20;
+        });
+        var celebration = o.Add<Celebration>(c =>
+        {
+            c.stars = stars;
+            c.camera = camera;
+            c.zoomed = () => zoom.currentScale > 1.001f || zoom.targetScale > 1.001f;
+        });
+        painter.Owner.Add<FinishWatch>(w =>
+        {
+            w.store = store;
+            w.celebration = celebration;
+        });
+    }
+
     // Depths towards the main camera (which looks along +z from z = −10): canvas 0, border −0.01.
-    private const float SurfaceDepth = -0.2f, StickerDepth = -0.5f;
+    private const float SurfaceDepth = -0.2f, StickerDepth = -0.5f, CelebrationDepth = -1f;
 
     /// <summary>
     /// The trash can, shown only while a sticker is held: a calm panel over the tool buttons with the

@@ -8,4 +8,5 @@ public enum Effect
     Trash,
     Blot,
     Undo,
+    Finished,
 }

@@ -75,6 +75,7 @@ public sealed class DrawedTextureFileController
     public static void ResetForTests()
     {
         StorageWriter.Flush();
+        FinishedMarks.Forget();
         _instance = null;
         loadedDrawedTexture = null;
         otherLevelCache = null;
@@ -145,6 +146,7 @@ public sealed class DrawedTextureFileController
         loadedDrawedTexture = null;
         otherLevelCache = null;
         PreviewController.ForgetAll();
+        FinishedMarks.Forget();
         Log.Info("All stored work deleted");
     }
 

@@ -22,6 +22,9 @@ public sealed class WorkStore : Component
     /// <summary>The picture as shown, for its preview and screenshots; it holds memory only during a read-back.</summary>
     public RenderTarget customCanvas = null!;
 
+    /// <summary>Raised in the frame the canvas image is read back to be stored: its path and the read-back (not to be changed).</summary>
+    public event Action<string, Texture>? CanvasStored;
+
     private bool restored;
     // The world drawn off screen for read-backs; it takes memory only while one is made.
     private RenderTarget? world;
@@ -67,6 +70,7 @@ public sealed class WorkStore : Component
         var id = files.currentrImage;
         files.SaveCurrentStickers(StickerToByteArray());
         var canvas = files.Save(painter.shaderDriver.drawedTexture.Target);
+        CanvasStored?.Invoke(files.GetPath(id), canvas);
         // Not disposed: the writer encodes it, and a look at the preview meanwhile gets it.
         if (preview != null) PreviewController.SavePreviewImage(preview, id.category, id.image);
         return canvas;

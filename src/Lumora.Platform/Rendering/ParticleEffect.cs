@@ -46,6 +46,8 @@ public sealed class ParticleEffect : Renderer
         public float age;
         public float life;
         public float size;
+        public float angle;
+        public float spin;
     }
 
     private static Texture? dot;
@@ -60,6 +62,15 @@ public sealed class ParticleEffect : Renderer
     public float Gravity { get; set; } = 2.5f;
     public float Drag { get; set; } = 3f;
     public ParticleShape Shape { get; set; } = ParticleShape.Burst;
+
+    /// <summary>What each particle shows, tinted with its colour; null: a soft round dot.</summary>
+    public GpuTexture? Sprite { get; set; }
+
+    /// <summary>When set, each particle takes one of these colours at random instead of <see cref="StartColor"/>.</summary>
+    public Rgba[]? Palette { get; set; }
+
+    /// <summary>The fastest a particle turns, in turns a second, either way; 0 keeps them upright.</summary>
+    public float Spin { get; set; }
 
     /// <summary>Sideways speed of a beam's particles for each unit of forward speed.</summary>
     public float BeamSpread { get; set; } = 0.12f;
@@ -78,7 +89,8 @@ public sealed class ParticleEffect : Renderer
             var local = Shape == ParticleShape.Beam
                 ? new Vector3(MathF.Cos(angle) * BeamSpread * (float)random.NextDouble(), MathF.Sin(angle) * BeamSpread * (float)random.NextDouble(), 1f)
                 : new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-            var c = StartColor.Mode == ParticleColorMode.TwoColors
+            var c = Palette is { Length: > 0 } palette ? palette[random.Next(palette.Length)]
+                : StartColor.Mode == ParticleColorMode.TwoColors
                 ? Lerp(StartColor.ColorMin, StartColor.ColorMax, (float)random.NextDouble())
                 : StartColor.ColorMax;
             live.Add(new Particle
@@ -88,6 +100,8 @@ public sealed class ParticleEffect : Renderer
                 color = c,
                 life = Lifetime * (0.7f + 0.6f * (float)random.NextDouble()),
                 size = StartSize * (0.6f + 0.8f * (float)random.NextDouble()),
+                angle = Spin != 0 ? (float)(random.NextDouble() * MathF.Tau) : 0,
+                spin = Spin * MathF.Tau * (2f * (float)random.NextDouble() - 1f),
             });
         }
         RequestFrame();
@@ -110,6 +124,7 @@ public sealed class ParticleEffect : Renderer
             p.velocity *= MathF.Exp(-Drag * dt);
             p.velocity.Y -= Gravity * dt;
             p.position += p.velocity * dt;
+            p.angle += p.spin * dt;
             live[i] = p;
         }
         if (live.Count > 0) RequestFrame();
@@ -118,7 +133,7 @@ public sealed class ParticleEffect : Renderer
     internal override void Render(Camera camera)
     {
         if (live.Count == 0) return;
-        var tex = dot ??= MakeDot();
+        var tex = Sprite ?? (dot ??= MakeDot());
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
         var right = camera.Transform.Right;
@@ -131,10 +146,24 @@ public sealed class ParticleEffect : Renderer
             if (camera.WorldToCamera(p.position).Z <= camera.NearClipPlane && !camera.Orthographic) continue;
             var a = camera.WorldToScreen(p.position - (right + up) * s);
             var b = camera.WorldToScreen(p.position + (right + up) * s);
-            corners[0] = new Vector2(a.X, a.Y);
-            corners[1] = new Vector2(b.X, a.Y);
-            corners[2] = new Vector2(b.X, b.Y);
-            corners[3] = new Vector2(a.X, b.Y);
+            if (p.angle == 0)
+            {
+                corners[0] = new Vector2(a.X, a.Y);
+                corners[1] = new Vector2(b.X, a.Y);
+                corners[2] = new Vector2(b.X, b.Y);
+                corners[3] = new Vector2(a.X, b.Y);
+            }
+            else
+            {
+                var centre = new Vector2(a.X + b.X, a.Y + b.Y) * 0.5f;
+                var half = new Vector2(b.X - a.X, b.Y - a.Y) * 0.5f;
+                float cos = MathF.Cos(p.angle), sin = MathF.Sin(p.angle);
+                for (int i = 0; i < 4; i++)
+                {
+                    var o = new Vector2(i is 0 or 3 ? -half.X : half.X, i < 2 ? -half.Y : half.Y);
+                    corners[i] = centre + new Vector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos);
+                }
+            }
             for (int i = 0; i < 4; i++) corners[i] *= RenderPipeline.PixelScale;
             var c = p.color with { A = p.color.A * (1f - t * t) };
             Gl.DrawQuad(corners, uvs, tex.GlId, c);

@@ -100,6 +100,28 @@ public static class EffectSynth
         return Finish(s, sr);
     }
 
+    /// <summary>A finished picture: a bright rising arpeggio, bell-like, with a sparkle of high chirps over the last note.</summary>
+    public static float[] Finished(int sr)
+    {
+        var s = new float[(int)(0.6 * sr)];
+        // C, E, G and the high C, each ringing on under the next.
+        double[] notes = { 523.25, 659.25, 783.99, 1046.5 };
+        for (int n = 0; n < notes.Length; n++)
+        {
+            int start = (int)(n * 0.08 * sr);
+            double ring = n == notes.Length - 1 ? 0.12 : 0.1;
+            for (int i = 0; start + i < s.Length; i++)
+            {
+                double t = i / (double)sr;
+                double f = notes[n];
+                double bell = Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * 2 * f * t) + 0.12 * Math.Sin(2 * Math.PI * 3.01 * f * t);
+                s[start + i] += (float)(bell * Math.Exp(-t / ring) * Attack(t, 0.004) * 0.5);
+            }
+        }
+        foreach (double at in new[] { 0.26, 0.33, 0.4, 0.47 }) AddChirp(s, sr, at, 0.05, 2200, 3100, 0.16);
+        return Finish(s, sr);
+    }
+
     private static void AddChirp(float[] s, int sr, double at, double length, double from, double to, double level)
     {
         double phase = 0;

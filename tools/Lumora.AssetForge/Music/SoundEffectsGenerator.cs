@@ -16,6 +16,7 @@ public sealed class SoundEffectsGenerator : IAssetGenerator
         ("trash", "a sticker dropped in the trash", EffectSynth.Trash),
         ("blot", "a paint blot splatting", EffectSynth.Blot),
         ("undo", "an undo", EffectSynth.Undo),
+        ("finished", "a picture finished", EffectSynth.Finished),
     };
 
     public string Name => "sounds";

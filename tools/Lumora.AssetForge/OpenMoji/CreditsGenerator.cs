@@ -201,7 +201,7 @@ public sealed class CreditsGenerator : IAssetGenerator
           code from traditional public-domain tunes (Twinkle Twinkle Little Star, Frère Jacques, Brahms'
           Lullaby, Ode to Joy, Row Row Row Your Boat); no recordings or samples are used.
         - Sound effects (`assets/Resources/Sounds/*.qoa`: a fill pouring, a sticker popping on, a sticker
-          dropped in the trash, a blot splatting, an undo) are synthesised by the asset tool's own code
+          dropped in the trash, a blot splatting, an undo, a picture finished) are synthesised by the asset tool's own code
           (`tools/Lumora.AssetForge/Music/EffectSynth.cs`) from tones and generated noise; no recordings or
           samples are used.
 

@@ -174,6 +174,25 @@ public static class ButtonGlyphs
         c.DrawPath(path, stroke);
     }
 
+    /// <summary>Start again: a blank page with an arrow going round it.</summary>
+    public static void StartAgain(SKCanvas c, SKPaint fill, SKPaint line, SKColor back)
+    {
+        c.DrawRoundRect(new SKRect(-20, -24, 20, 24), 6, 6, fill);
+        using var arc = Stroke(line, 9);
+        using var path = new SKPathBuilder();
+        path.ArcTo(new SKRect(-40, -40, 40, 40), -60, 290, true);
+        c.DrawPath(path, arc);
+        // The arrow's head at the arc's end, pointing on round the page.
+        using var head = new SKPathBuilder();
+        head.MoveTo(8, -52); head.LineTo(34, -36); head.LineTo(6, -22); head.Close();
+        using var headPath = head.Detach();
+        using var rounded = Rounded(fill, 3);
+        c.DrawPath(headPath, rounded);
+        using var mark = Paints.Fill(Colors.Alpha(back, 0.5f));
+        c.DrawRoundRect(new SKRect(-12, -12, 12, -6), 3, 3, mark);
+        c.DrawRoundRect(new SKRect(-12, 2, 6, 8), 3, 3, mark);
+    }
+
     private static SKPaint Stroke(SKPaint like, float width) => Paints.Stroke(like.Color, width);
 
     private static SKPaint Rounded(SKPaint like, float radius)

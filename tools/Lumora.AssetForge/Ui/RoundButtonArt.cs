@@ -24,6 +24,9 @@ public static class RoundButtonArt
         Button(output, "sound_off", "#98A2B8", (c, f, l, b) => ButtonGlyphs.SoundOff(c, f, l));
         Button(output, "arrow_left", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: false), 128, "palette");
         Button(output, "arrow_right", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: true), 128, "palette");
+        Button(output, "start_again", "#F08A24", (c, f, l, b) => ButtonGlyphs.StartAgain(c, f, l, b));
+        FinishedStar(output);
+        ConfettiStar(output);
         TrashCan(output, open: false);
         TrashCan(output, open: true);
     }
@@ -58,6 +61,34 @@ public static class RoundButtonArt
         using var final = new Surface(size, size);
         Paints.WithShadow(final.Canvas, layer.Bitmap, 4 * k, 4 * k, 90);
         output.Add(name, final, group);
+    }
+
+    /// <summary>The star a finished picture's card wears: gold, glossy, with a shadow so it stands off any preview.</summary>
+    private static void FinishedStar(UiOutput output)
+    {
+        const int size = 128;
+        using var layer = new Surface(size, size);
+        var c = layer.Canvas;
+        using var star = Shapes.Rounded(Shapes.Star(64, 66, 56, 25), 6);
+        Paints.Glossy(c, star, Colors.Hex("#FFC928"), 5);
+        using var rim = Paints.Stroke(Colors.Hex("#C98500"), 4);
+        c.DrawPath(star, rim);
+        c.Flush();
+        using var final = new Surface(size, size);
+        Paints.WithShadow(final.Canvas, layer.Bitmap, 3, 3, 110);
+        output.Add("star", final, "buttons");
+    }
+
+    /// <summary>A plain white star with a soft edge: the celebration tints each one its own colour.</summary>
+    private static void ConfettiStar(UiOutput output)
+    {
+        const int size = 64;
+        using var layer = new Surface(size, size);
+        using var star = Shapes.Rounded(Shapes.Star(32, 33, 30, 13), 3);
+        using var white = Paints.Fill(SKColors.White);
+        layer.Canvas.DrawPath(star, white);
+        layer.Canvas.Flush();
+        output.Add("confetti_star", layer, "buttons");
     }
 
     private static void TrashCan(UiOutput output, bool open)
