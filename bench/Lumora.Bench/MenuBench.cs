@@ -47,6 +47,8 @@ internal static class MenuBench
                 canvas.Clear(tint with { A = 0.5f });
                 files.currentrImage = id;
                 files.Save(canvas).Dispose();
+                // Every other one finished: its card shows a star.
+                if (n % 2 == 0) File.WriteAllText(Storage.FinishedMarks.MarkOf(files.GetPath(id)), "finished\n");
             }
             Storage.StorageWriter.Flush();
             files.currentrImage = Storage.ImageId.None;

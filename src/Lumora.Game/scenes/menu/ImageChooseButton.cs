@@ -20,6 +20,8 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
     public ImageId index = ImageId.None;
     public MenuButtonController? menuButtonController;
     public Image? borderImage;
+    /// <summary>The star shown while the picture is finished.</summary>
+    public Image? finishedStar;
     public Texture? drawedTexture;
     public string categoryName = "";
     public bool useFotoBackground;
@@ -37,6 +39,11 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
         onClick = new GameEvent();
         onClick.Add(OnClick, this);
         SetColor(Rgba.White);
+    }
+
+    public void ShowFinished(bool finished)
+    {
+        if (finishedStar != null) finishedStar.Owner.IsActive = finished;
     }
 
     public void SetColor(Rgba color)

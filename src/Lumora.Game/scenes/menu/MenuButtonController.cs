@@ -53,6 +53,7 @@ public sealed class MenuButtonController : Component
     public Rgba pressedButtonColor = new(0.8f, 0.8f, 0.8f, 1f);
     public Rgba defaultButtonColor = Rgba.White;
     public AtlasGenerator? atlasGenerator;
+    public CardStars? stars;
 
     public CategoryButton[] categoryButtons = Array.Empty<CategoryButton>();
     public Dictionary<ImageId, ImageChooseButton> imageChooseButtons = new();
@@ -144,6 +145,7 @@ public sealed class MenuButtonController : Component
             button.drawedTexture = null;
             button.contentImage.Texture = previewController.LoadPreviewImage(id.category, id.image);
         }
+        stars?.ShowAll();
         RequestFrame();
     }
 
@@ -198,6 +200,7 @@ public sealed class MenuButtonController : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]ImageGroup[{0}]Init: {1}s", c, Stopwatch.GetElapsedTime(t1).TotalSeconds));
             g0 += category.numberOfImage;
         }
+        stars?.ShowAll();
         lastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalSeconds * 1000;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]AllImageGroupInit: {0}ms", lastBuildMilliseconds));
         yield break;

@@ -105,6 +105,7 @@ public sealed class MenuSceneBuilder
             c.scrollRect = list;
             c.autoScrollTime = 1.5f;
         });
+        controller.stars = controllerObject.Add<CardStars>(s => s.list = controller);
         list.Owner.Find<OnBeingDrag>()!.startDragEvent.Add(controller.StopAutoScroll, controller);
 
         credits = CreditsPanel.Build(scene, ui);
@@ -343,7 +344,26 @@ public sealed class MenuSceneBuilder
             rt.SizeOffset = Vector2.Zero;
         });
         var image = preview.Add<RawImage>(i => i.HitTestable = false);
-        prefButton = button.Add<ImageChooseButton>(b => b.contentImage = image);
+        // A finished picture's star, over the frame's top corner; shown by the book's stars.
+        var star = button.Transform.CreateChild("Finished star");
+        star.Add<UiRect>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0.72f, 0.72f);
+            rt.AnchorMax = new Vector2(1f, 1f);
+            rt.SizeOffset = Vector2.Zero;
+        });
+        var starImage = star.Add<Image>(i =>
+        {
+            i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/star");
+            i.KeepAspect = true;
+            i.HitTestable = false;
+        });
+        star.IsActive = false;
+        prefButton = button.Add<ImageChooseButton>(b =>
+        {
+            b.contentImage = image;
+            b.finishedStar = starImage;
+        });
         button.IsActive = false;
     }
 
