@@ -18,6 +18,9 @@ public interface IUndoRecorder
     /// <summary>Records that the clear control hid these stickers, so one undo shows them all again.</summary>
     void EnableStickers(IReadOnlyList<SceneObject> stickers);
 
+    /// <summary>Records the canvas as it is and the stickers about to be hidden, as one step, before the picture starts again.</summary>
+    void StartAgain(IReadOnlyList<SceneObject> stickers);
+
     /// <summary>Records where a sticker was before it was moved.</summary>
     void MoveSticker(ISticker sticker);
 

@@ -67,8 +67,28 @@ public sealed partial class PainterController
     /// </summary>
     public void ClearAllStickers()
     {
-        if (stickerHolder == null) return;
+        var hidden = HideAllStickers();
+        if (hidden.Count > 0) undoController?.EnableStickers(hidden);
+    }
+
+    /// <summary>
+    /// Starts the picture again: a blank canvas and no stickers, one step that one undo takes back.
+    /// Nothing happens before the canvas is ready or while a fill is still growing.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (!shaderDriver.isReady || shaderDriver.isFilling) return;
+        // Recorded first: the snapshot keeps the canvas as the clear's pass finds it.
+        var hidden = HideAllStickers();
+        undoController?.StartAgain(hidden);
+        shaderDriver.Clear();
+        Log.Info($"Start again: the canvas cleared and {hidden.Count} stickers put away");
+    }
+
+    private List<SceneObject> HideAllStickers()
+    {
         var hidden = new List<SceneObject>();
+        if (stickerHolder == null) return hidden;
         for (int i = stickerHolder.ChildCount - 1; i >= 0; i--)
         {
             var o = stickerHolder.ChildAt(i).Owner;
@@ -76,7 +96,7 @@ public sealed partial class PainterController
             o.IsActive = false;
             hidden.Add(o);
         }
-        if (hidden.Count > 0) undoController?.EnableStickers(hidden);
+        return hidden;
     }
 
     /// <summary>A blot has landed: snapshot for undo, paint it at a random angle, tell the listeners.</summary>

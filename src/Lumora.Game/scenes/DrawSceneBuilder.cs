@@ -157,6 +157,8 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         // Held for a second, never a tap: the clear takes every sticker at once (one undo brings them back).
         tools.AddHoldControl("Clear stickers", "clear_stickers", painter.ClearAllStickers, new Rgba(0.9f, 0.28f, 0.3f, 1));
+        // Held too: the picture, paint and stickers, goes back to its blank page (one undo brings it back).
+        tools.AddHoldControl("Start again", "start_again", painter.StartAgain, new Rgba(0.94f, 0.54f, 0.14f, 1));
 
         // Keeping the child's work: leaving, the screenshot panel, autosave and the parents' wipe.
         var store = painterObject.Add<WorkStore>(w =>

@@ -57,7 +57,11 @@ public sealed class UndoController : Component, IUndoRecorder
     /// An undone canvas step whose slot a new record takes will never be undone again: its snapshot
     /// goes back to the pool, so snapshots stay bounded by the history's length however the child plays.
     /// </summary>
-    private static void OnOverwritten(IReversibleAction displaced) => (displaced as UndoDrawAction)?.ReturnTexture();
+    private static void OnOverwritten(IReversibleAction displaced)
+    {
+        if (displaced is UndoDrawAction snapshot) snapshot.ReturnTexture();
+        else if (displaced is StartAgainAction again) again.canvas.ReturnTexture();
+    }
 
     /// <summary>Records the canvas as it is now; called before a stroke or a blot changes it.</summary>
     public void Draw()
@@ -67,6 +71,16 @@ public sealed class UndoController : Component, IUndoRecorder
         recording = snapshot;
         commandTape.Add(snapshot);
         // With a history of one slot the record is dropped as it is stored: nothing to keep for it.
+        if (!commandTape.CanUndo()) recording = null;
+    }
+
+    /// <summary>Records the canvas as it is now and the stickers about to be hidden, as one step: the picture starts again.</summary>
+    public void StartAgain(IReadOnlyList<SceneObject> stickers)
+    {
+        if (commandTape == null || texturePool == null) return;
+        var snapshot = new UndoDrawAction(texturePool, renderTexture.Width, renderTexture.Height);
+        recording = snapshot;
+        commandTape.Add(new StartAgainAction(snapshot, stickers));
         if (!commandTape.CanUndo()) recording = null;
     }
 
@@ -84,7 +98,7 @@ public sealed class UndoController : Component, IUndoRecorder
         Services.SoundEffects.For(Host).Play(Services.Effect.Undo);
         var action = commandTape.Undo();
         // A snapshot being undone is complete: later passes belong to whatever is recorded next.
-        if (action == recording) recording = null;
+        if (action == recording || (action as StartAgainAction)?.canvas == recording) recording = null;
         action?.Do(this);
     }
 

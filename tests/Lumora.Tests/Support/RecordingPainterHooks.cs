@@ -17,6 +17,8 @@ public sealed class RecordingUndo : IUndoRecorder
 
     public void EnableStickers(IReadOnlyList<SceneObject> stickers) => steps.Add($"enable {stickers.Count} cleared");
 
+    public void StartAgain(IReadOnlyList<SceneObject> stickers) => steps.Add($"start again, {stickers.Count} stickers");
+
     public void MoveSticker(ISticker sticker) => steps.Add("move " + sticker.Owner.Name);
 
     public void RemoveSticker(Transform sticker) => steps.Add("place " + sticker.Owner.Name);
