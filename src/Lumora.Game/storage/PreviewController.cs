@@ -17,11 +17,19 @@ public sealed class PreviewController
     public static Dictionary<(int category, int image), Texture?>? images;
 
     /// <summary>
-    /// The largest side, in pixels, at which a stored preview is kept for the menu (0: as stored). The
-    /// menu sets it to what its buttons show: a long session caches dozens of previews, and each at
-    /// the stored size would take more than twice the memory for nothing seen.
+    /// The largest side, in pixels, at which a stored preview is kept for the menu's small cards (0: as
+    /// stored); a big card's (<see cref="bigCards"/>) is twice that. The menu sets both from its layout:
+    /// a long session caches dozens of previews, and each at the stored size would take more than
+    /// twice the memory for nothing seen.
     /// </summary>
     public static int shownSide;
+
+    /// <summary>The pictures whose menu card is a big one, a whole column.</summary>
+    public static HashSet<(int category, int image)>? bigCards;
+
+    /// <summary>The most a picture's card shows of its stored preview, in pixels (0: all of it).</summary>
+    public static int ShownSideOf(int catIndex, int index) =>
+        shownSide <= 0 ? 0 : bigCards != null && bigCards.Contains((catIndex, index)) ? 2 * shownSide : shownSide;
 
     public Action<(int category, int image), Texture?>? onLoad;
     public Action? onAllLoad;
@@ -64,15 +72,15 @@ public sealed class PreviewController
         if (images != null && images.TryGetValue((catIndex, index), out var cached)) return cached;
         images ??= new();
         var stored = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png");
-        var texture = stored != null ? ForMenu(stored) : PreviewHolder.BuiltIn(catIndex, index);
+        var texture = stored != null ? ForMenu(stored, catIndex, index) : PreviewHolder.BuiltIn(catIndex, index);
         images[(catIndex, index)] = texture;
         return texture;
     }
 
     /// <summary>A stored preview as the menu keeps it: no larger than shown, its pixels dropped once on the GPU.</summary>
-    public static Texture ForMenu(Texture stored)
+    public static Texture ForMenu(Texture stored, int catIndex, int index)
     {
-        stored.ResampleToFit(shownSide);
+        stored.ResampleToFit(ShownSideOf(catIndex, index));
         stored.KeepPixels = false;
         return stored;
     }
@@ -109,5 +117,6 @@ public sealed class PreviewController
     {
         ForgetAll();
         shownSide = 0;
+        bigCards = null;
     }
 }

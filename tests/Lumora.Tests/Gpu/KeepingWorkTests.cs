@@ -119,7 +119,8 @@ public sealed class KeepingWorkTests
         var back = new PreviewController().LoadPreviewImage(Picture.category, Picture.image)!;
         // The stored preview, kept at the size the menu's buttons show it (never larger than stored).
         Assert.False(PreviewHolder.IsBuiltIn(back));
-        int shown = PreviewController.shownSide > 0 ? Math.Min(PreviewController.shownSide, preview.Width) : preview.Width;
+        int side = PreviewController.ShownSideOf(Picture.category, Picture.image);
+        int shown = side > 0 ? Math.Min(side, preview.Width) : preview.Width;
         Assert.Equal(shown, back.Width);
     }
 

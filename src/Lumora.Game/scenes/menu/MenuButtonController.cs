@@ -160,6 +160,8 @@ public sealed class MenuButtonController : Component
         var pictures = new List<(int, int)>();
         for (int c = 0; c < imageScrollers.Length; c++)
             for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, k));
+        // Every fifth card, from the first, is a big one (see below): its stored preview is kept larger.
+        PreviewController.bigCards = pictures.Where((_, g) => g % 5 == 0).ToHashSet();
         PreviewPrefetch.Warm(pictures);
         Transform? holder = null;
         int g0 = 0;

@@ -144,7 +144,7 @@ public sealed class MenuSceneBuilder
             foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
     }
 
-    /// <summary>A picture button's side in window pixels, rounded up a little: the most a stored preview needs.</summary>
+    /// <summary>A small picture card's side in window pixels, rounded up a little: the most its stored preview needs (a big card's is twice).</summary>
     public static int ShownPreviewSide(Screen screen) => (int)MathF.Ceiling(ColumnSide(screen) / 2 * screen.ReferenceScale / 32f) * 32;
 
     /// <summary>

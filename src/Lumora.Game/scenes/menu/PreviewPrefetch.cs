@@ -38,7 +38,7 @@ public static class PreviewPrefetch
                         Buffer.BlockCopy(image.Pixels, (image.Height - 1 - y) * row, rows, y * row, row);
                     var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(todo[i].path), WrapMode = WrapMode.Clamp };
                     texture.SetRawBytes(rows);
-                    decoded[i] = PreviewController.ForMenu(texture);
+                    decoded[i] = PreviewController.ForMenu(texture, todo[i].key.Item1, todo[i].key.Item2);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
