@@ -56,7 +56,8 @@ finish() {
 trap finish EXIT
 test_env=(env -u XDG_DATA_HOME -u XDG_CONFIG_HOME -u XDG_CACHE_HOME -u XDG_STATE_HOME -u LUMORA_DATA_DIR
   HOME="$run_home" TMPDIR="$run_tmp"
-  DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" NUGET_PACKAGES="${NUGET_PACKAGES:-$real_home/.nuget/packages}")
+  DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" NUGET_PACKAGES="${NUGET_PACKAGES:-$real_home/.nuget/packages}"
+  LUMORA_ASSETFORGE_CACHE="${LUMORA_ASSETFORGE_CACHE:-$real_home/.cache/lumora-assetforge}" npm_config_cache="${npm_config_cache:-$real_home/.npm}")
 
 # Each test project prints its own counts; the last line adds them up for the whole suite.
 if [ "$need_xvfb" = 1 ]; then

@@ -21,8 +21,14 @@ public sealed class OpenMojiPackage
     /// <summary>The package, loaded once per run of the tool.</summary>
     public static OpenMojiPackage Shared => shared.Value;
 
+    /// <summary>
+    /// LUMORA_ASSETFORGE_CACHE when set (the test script points it at the real home's cache, where the
+    /// package caches live, while the tests themselves run with an empty home), else the user's cache.
+    /// </summary>
     public static string CacheDirectory()
     {
+        var chosen = Environment.GetEnvironmentVariable("LUMORA_ASSETFORGE_CACHE");
+        if (!string.IsNullOrEmpty(chosen)) return chosen;
         var baseDir = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
