@@ -18,18 +18,18 @@ public sealed class PreviewController
 
     /// <summary>
     /// The largest side, in pixels, at which a stored preview is kept for the menu's small cards (0: as
-    /// stored); a big card's (<see cref="bigCards"/>) is twice that. The menu sets both from its layout:
-    /// a long session caches dozens of previews, and each at the stored size would take more than
-    /// twice the memory for nothing seen.
+    /// stored), and for its big cards (<see cref="bigCards"/>). The menu sets them from its layout: a
+    /// long session caches dozens of previews, and each at the stored size would take more than twice
+    /// the memory for nothing seen.
     /// </summary>
-    public static int shownSide;
+    public static int shownSide, bigShownSide;
 
     /// <summary>The pictures whose menu card is a big one, a whole column.</summary>
     public static HashSet<(int category, int image)>? bigCards;
 
     /// <summary>The most a picture's card shows of its stored preview, in pixels (0: all of it).</summary>
     public static int ShownSideOf(int catIndex, int index) =>
-        shownSide <= 0 ? 0 : bigCards != null && bigCards.Contains((catIndex, index)) ? 2 * shownSide : shownSide;
+        bigCards != null && bigCards.Contains((catIndex, index)) ? bigShownSide : shownSide;
 
     public Action<(int category, int image), Texture?>? onLoad;
     public Action? onAllLoad;
@@ -116,7 +116,7 @@ public sealed class PreviewController
     public static void ResetForTests()
     {
         ForgetAll();
-        shownSide = 0;
+        shownSide = bigShownSide = 0;
         bigCards = null;
     }
 }

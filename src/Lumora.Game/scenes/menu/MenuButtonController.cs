@@ -192,7 +192,7 @@ public sealed class MenuButtonController : Component
                 var copy = SceneObject.Copy(prefButton.Owner, parent);
                 var button = copy.Find<ImageChooseButton>()!;
                 button.menuButtonController = this;
-                if (small) button.contentImage.Transform.LocalScale *= 0.9f;
+                if (small) button.contentImage.Transform.LocalScale *= MenuSceneBuilder.SmallCardScale;
                 copy.IsActive = true;
                 button.Init(c, category.path, k, category.useFotoBackground);
                 imageChooseButtons[new ImageId(c, k)] = button;

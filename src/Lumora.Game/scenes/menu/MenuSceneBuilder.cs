@@ -66,7 +66,7 @@ public sealed class MenuSceneBuilder
         PageLevel.Use(scene.Host.Services.Store);
         this.scene = scene;
         ForgetFreedPreviews();
-        KeepPreviewsAsShown(ShownPreviewSide(scene.Host.Screen));
+        KeepPreviewsAsShown(scene.Host.Screen);
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         uiObject.Add<UiRoot>();
@@ -144,16 +144,30 @@ public sealed class MenuSceneBuilder
             foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
     }
 
-    /// <summary>A small picture card's side in window pixels, rounded up a little: the most its stored preview needs (a big card's is twice).</summary>
-    public static int ShownPreviewSide(Screen screen) => (int)MathF.Ceiling(ColumnSide(screen) / 2 * screen.ReferenceScale / 32f) * 32;
+    /// <summary>The share of a card its picture takes, inside the frame's rim.</summary>
+    public const float PreviewInset = 0.9f;
+
+    /// <summary>How much smaller than its cell a small card's picture is drawn.</summary>
+    public const float SmallCardScale = 0.9f;
 
     /// <summary>
-    /// Stored previews are cached no larger than the buttons show them; when the buttons have grown
+    /// The side, in window pixels and rounded up a little, at which a card shows its picture: the most
+    /// a stored preview needs. A small card is a quarter of a column, a big one a whole column.
+    /// </summary>
+    public static int ShownPreviewSide(Screen screen, bool big)
+    {
+        float cell = big ? ColumnSide(screen) : ColumnSide(screen) / 2 * SmallCardScale;
+        return (int)MathF.Ceiling(cell * PreviewInset * screen.ReferenceScale / 32f) * 32;
+    }
+
+    /// <summary>
+    /// Stored previews are cached no larger than the cards show them; when the cards have grown
     /// (a larger window) since they were read, they are read again at the new size.
     /// </summary>
-    private static void KeepPreviewsAsShown(int side)
+    private static void KeepPreviewsAsShown(Screen screen)
     {
-        if (side > PreviewController.shownSide && PreviewController.images is { } cache)
+        int side = ShownPreviewSide(screen, false), big = ShownPreviewSide(screen, true);
+        if ((side > PreviewController.shownSide || big > PreviewController.bigShownSide) && PreviewController.images is { } cache)
             foreach (var (key, texture) in cache.ToList())
                 if (texture != null && !PreviewHolder.IsBuiltIn(texture))
                 {
@@ -161,6 +175,7 @@ public sealed class MenuSceneBuilder
                     texture.Dispose();
                 }
         PreviewController.shownSide = side;
+        PreviewController.bigShownSide = big;
     }
 
     private void BuildBackground(Transform ui)
@@ -339,6 +354,7 @@ public sealed class MenuSceneBuilder
         preview.Add<UiRect>(rt =>
         {
             // Inside the frame's rim; the frame is drawn first, so the picture covers its inner edge.
+            // (PreviewInset of the card.)
             rt.AnchorMin = new Vector2(0.05f, 0.05f);
             rt.AnchorMax = new Vector2(0.95f, 0.95f);
             rt.SizeOffset = Vector2.Zero;
