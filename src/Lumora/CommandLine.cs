@@ -23,6 +23,9 @@ public sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Makes a page of one's own from this picture file, keeps it in the data directory and quits.</summary>
+    public string? Import { get; init; }
+
     public bool ShowVersion { get; init; }
 
     /// <summary>Authoring: every menu build composes the built-in previews again and writes them into this folder.</summary>
@@ -69,6 +72,8 @@ public sealed record CommandLine
         s.AppendLine("  --printer NAME          with --print-page: the printer (default: the system's default)");
         s.AppendLine("  --author-previews DIR   authoring: the menu composes every built-in preview and");
         s.AppendLine("                          writes it into DIR (img_p_C_I.png)");
+        s.AppendLine("  --import FILE           make a page to colour from a photo or a drawing (PNG, JPEG, WebP,");
+        s.AppendLine("                          BMP or GIF), keep it under My pages and quit");
         s.AppendLine("  --version               the game's version");
         s.Append("  --help                  this text");
         return s.ToString();
@@ -83,7 +88,7 @@ public sealed record CommandLine
             string a = args[i];
             string? value = null;
             bool takesValue = a is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--picture" or "--author-previews"
-                or "--export-book" or "--print-page" or "--printer";
+                or "--export-book" or "--print-page" or "--printer" or "--import";
             if (takesValue)
             {
                 if (i + 1 >= args.Count)
@@ -115,6 +120,7 @@ public sealed record CommandLine
                     break;
                 case "--export-book": c = c with { ExportBook = value }; break;
                 case "--printer": c = c with { Printer = value }; break;
+                case "--import": c = c with { Import = value }; break;
                 case "--blank": c = c with { Blank = true }; break;
                 case "--help" or "-h": c = c with { ShowHelp = true }; break;
                 case "--version": c = c with { ShowVersion = true }; break;
@@ -123,7 +129,8 @@ public sealed record CommandLine
                     return c;
             }
         }
-        if (c.ExportBook != null && c.PrintPage != null) error = "--export-book and --print-page cannot go together: give one";
+        if (c.Import != null && (c.ExportBook != null || c.PrintPage != null)) error = "--import goes alone: give it without --export-book or --print-page";
+        else if (c.ExportBook != null && c.PrintPage != null) error = "--export-book and --print-page cannot go together: give one";
         else if (c.Blank && c.ExportBook == null && c.PrintPage == null) error = "--blank goes with --export-book or --print-page";
         else if (c.Printer != null && c.PrintPage == null) error = "--printer goes with --print-page";
         return c;

@@ -33,6 +33,7 @@ public static class Program
         // Paper needs no window: the pages are laid out from the stored work, which is only read, so
         // a book can be made while the game is open.
         if (options.ExportBook != null || options.PrintPage != null) return RunPrintCommand(options);
+        if (options.Import != null) return RunImport(options.Import, options);
         var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
         // One game a data directory: a second would overwrite the first one's work at every store and
         // clear its half-written files at start. The lock is held until the process ends.
@@ -124,6 +125,30 @@ public static class Program
             if (options.ExportBook is { } pdf) return PrintCommands.ExportBook(pdf, options.Blank, assets);
             var (c, i) = options.PrintPage!.Value;
             return PrintCommands.PrintPage(new ImageId(c, i), options.Blank, options.Printer, assets, new Platform.Services.PrintSpooler());
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>A new page goes into its own new folder whole, so it needs neither a window nor the game's lock.</summary>
+    private static int RunImport(string file, CommandLine options)
+    {
+        var dataDirectory = Platform.Persistence.DataDirectory.Resolve(options.DataDirectory);
+        Platform.Persistence.DataDirectory.Path = dataDirectory;
+        Log.OpenFile(dataDirectory);
+        try
+        {
+            var (id, problem) = OwnPages.OwnPageImport.RunAsync(file, dataDirectory).GetAwaiter().GetResult();
+            if (id == null)
+            {
+                Log.Warning($"No page was made from {file}: {problem}");
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+            Console.WriteLine($"The page is ready to colour under My pages ({id}).");
+            return 0;
         }
         finally
         {
