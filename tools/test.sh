@@ -27,6 +27,9 @@ if [ "$missing" = 1 ]; then
   fi
 fi
 
+# The page maker is tested on real photos, from Debian's archive.
+bash tools/test-photos.sh || echo "The test photos could not be fetched: the page maker's photo tests will say so." >&2
+
 # The printing tests send jobs to a PDF printer of their own.
 if settings="$(bash tools/print-queue.sh)"; then
   while IFS= read -r line; do export "$line"; done <<<"$settings"

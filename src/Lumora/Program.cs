@@ -143,10 +143,12 @@ public static class Program
             var (id, problem) = OwnPages.OwnPageImport.RunAsync(file, dataDirectory).GetAwaiter().GetResult();
             if (id == null)
             {
-                Log.Warning($"No page was made from {file}: {problem}");
+                // The log's line goes to the terminal as well: the sentence alone is the answer.
+                Log.Info($"No page was made from {file}");
                 Console.Error.WriteLine(problem);
                 return 2;
             }
+            // The log has told the terminal what was made; this is the answer.
             Console.WriteLine($"The page is ready to colour under My pages ({id}).");
             return 0;
         }

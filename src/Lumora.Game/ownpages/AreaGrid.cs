@@ -60,7 +60,7 @@ public sealed class AreaGrid
     /// inside it (a morphological opening); the slivers, necks and specks cut off go to the nearest
     /// area that keeps them. Repeated until nothing changes, since a grown area can leave a new neck.
     /// </summary>
-    public void OpenAreas(int radius, int rounds = 4)
+    public void OpenAreas(int radius, int rounds = 6)
     {
         for (int round = 0; round < rounds; round++)
         {
@@ -73,12 +73,15 @@ public sealed class AreaGrid
             for (int i = 0; i < Areas.Length; i++)
                 if (depth[i] >= limit) { reach[i] = 0; queue.Enqueue(i, 0); }
             // From each core, the cells of its own area no farther than the radius.
-            Spread(queue, reach, limit, sameArea: true);
+            // A little more than the radius: chamfer steps round a curved border otherwise shave its
+            // last cells off every round and the clean-up never settles.
+            int reachLimit = limit + 4;
+            Spread(queue, reach, reachLimit, sameArea: true);
             int dropped = 0;
             var owner = new int[Areas.Length];
             for (int i = 0; i < Areas.Length; i++)
             {
-                if (reach[i] <= limit) owner[i] = Areas[i];
+                if (reach[i] <= reachLimit) owner[i] = Areas[i];
                 else { owner[i] = -1; dropped++; }
             }
             if (dropped == 0) break;
@@ -88,8 +91,11 @@ public sealed class AreaGrid
         SeparatePieces();
     }
 
-    /// <summary>Merges the smallest area into the neighbour it shares the longest border with until at most <paramref name="max"/> remain.</summary>
-    public void MergeDownTo(int max)
+    /// <summary>
+    /// Merges the smallest area into its likest neighbour (nearest in colour, then longest border)
+    /// until at most <paramref name="max"/> remain and none is smaller than <paramref name="minCells"/>.
+    /// </summary>
+    public void MergeDownTo(int max, int minCells = 0)
     {
         SeparatePieces();
         var size = new long[AreaCount];
@@ -113,13 +119,18 @@ public sealed class AreaGrid
             }
         int fixedArea = FixedCell >= 0 ? Areas[FixedCell] : -1;
         int alive = AreaCount;
-        while (alive > max)
+        while (true)
         {
             int smallest = -1;
             for (int a = 0; a < size.Length; a++)
                 if (into[a] == a && a != fixedArea && borders[a].Keys.Any(b => b != fixedArea) && (smallest < 0 || size[a] < size[smallest])) smallest = a;
-            if (smallest < 0) break;
-            int best = borders[smallest].Where(kv => kv.Key != fixedArea)
+            // An island in the margin has nowhere else to go.
+            if (smallest < 0)
+                for (int a = 0; a < size.Length; a++)
+                    if (into[a] == a && a != fixedArea && borders[a].Count > 0 && (smallest < 0 || size[a] < size[smallest])) smallest = a;
+            if (smallest < 0 || (alive <= max && size[smallest] >= minCells)) break;
+            bool onlyMargin = borders[smallest].Keys.All(b => b == fixedArea);
+            int best = borders[smallest].Where(kv => onlyMargin || kv.Key != fixedArea)
                 .MinBy(kv => ColourGap(smallest, kv.Key) - kv.Value / (double)Math.Max(1, borders[smallest].Values.Sum()) * 40).Key;
             for (int k = 0; k < 3; k++) sums[best, k] += sums[smallest, k];
             into[smallest] = best;
@@ -196,23 +207,44 @@ public sealed class AreaGrid
         }
     }
 
-    /// <summary>Gives every cell without an owner (-1) to the nearest owned cell's area.</summary>
+    /// <summary>
+    /// Gives each piece of cells without an owner (-1) whole to the area it borders longest: a sliver
+    /// shaved off a border goes back along that border instead of being split into new necks.
+    /// </summary>
     private void GrowInto(int[] owner)
     {
-        var front = new Queue<int>();
-        for (int i = 0; i < owner.Length; i++) if (owner[i] >= 0) front.Enqueue(i);
-        if (front.Count == 0) { Array.Fill(owner, 0); return; }
-        while (front.TryDequeue(out int i))
+        int n = owner.Length;
+        var piece = new int[n];
+        Array.Fill(piece, -1);
+        var cells = new List<int>();
+        var contact = new Dictionary<int, int>();
+        var stack = new Stack<int>();
+        bool anyOwner = owner.Any(o => o >= 0);
+        if (!anyOwner) { Array.Fill(owner, 0); return; }
+        for (int start = 0; start < n; start++)
         {
-            int x = i % Side, y = i / Side;
-            if (x > 0) Take(i - 1);
-            if (x < Side - 1) Take(i + 1);
-            if (y > 0) Take(i - Side);
-            if (y < Side - 1) Take(i + Side);
-
-            void Take(int j)
+            if (owner[start] >= 0 || piece[start] >= 0) continue;
+            cells.Clear();
+            contact.Clear();
+            piece[start] = start;
+            stack.Push(start);
+            while (stack.Count > 0)
             {
-                if (owner[j] < 0) { owner[j] = owner[i]; front.Enqueue(j); }
+                int i = stack.Pop();
+                cells.Add(i);
+                int x = i % Side, y = i / Side;
+                if (x > 0) Look(i - 1);
+                if (x < Side - 1) Look(i + 1);
+                if (y > 0) Look(i - Side);
+                if (y < Side - 1) Look(i + Side);
+            }
+            int to = contact.Count > 0 ? contact.MaxBy(kv => kv.Value).Key : 0;
+            foreach (int i in cells) owner[i] = to;
+
+            void Look(int j)
+            {
+                if (owner[j] >= 0) contact[owner[j]] = contact.GetValueOrDefault(owner[j]) + 1;
+                else if (piece[j] < 0) { piece[j] = start; stack.Push(j); }
             }
         }
     }

@@ -15,8 +15,12 @@ public static class OwnPageMaker
     public const int GridSide = 512;
     public const int Margin = 24;
 
-    /// <summary>Half the narrowest area allowed, in grid cells (12 map pixels across).</summary>
-    public const int OpenRadius = 3;
+    /// <summary>Half the narrowest area allowed, in grid cells (12 map pixels across is 3 cells);</summary>
+    /// A cell more than that, because the clean-up measures in chamfer steps and the map doubles the grid.
+    public const int OpenRadius = 4;
+
+    /// <summary>Areas smaller than a quarter of a percent of the page are too fiddly to colour.</summary>
+    public const int SmallestArea = GridSide * GridSide / 400;
 
     /// <summary>Line half-width at 2048: 14 px lines.</summary>
     private const float HalfLine = 7f;
@@ -30,7 +34,10 @@ public static class OwnPageMaker
         bool drawing = LooksLikeDrawing(picture);
         var grid = drawing ? DrawingGrid(picture) : PhotoGrid(picture, level.Colours);
         grid.OpenAreas(OpenRadius);
-        grid.MergeDownTo(level.MaxAreas);
+        grid.MergeDownTo(level.MaxAreas, SmallestArea);
+        // With fewer borders the clean-up settles where it could not among the many small areas.
+        grid.OpenAreas(OpenRadius);
+        grid.MergeDownTo(level.MaxAreas, SmallestArea);
         return Render(grid, level, drawing);
     }
 

@@ -18,6 +18,8 @@ public static class PictureIntake
 
     public const int MaxSide = 12_000;
 
+    private const string TooLarge = "That picture is too large: pictures up to 48 megapixels can become pages.";
+
     static PictureIntake()
     {
         // A header that lies about its size still cannot make the decoder take more than this.
@@ -70,15 +72,23 @@ public static class PictureIntake
             problem = "That file is not a picture we can use: PNG, JPEG, WebP, BMP or GIF.";
             return null;
         }
+        // A PNG's size is in its first chunk, read here: the library's PNG coder would call a size
+        // past the limits a damaged header.
+        if (format == MagickFormat.Png && bytes.Length >= 24 && !FitsLimits(
+                System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16)),
+                System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20))))
+        {
+            problem = TooLarge;
+            return null;
+        }
         var settings = new MagickReadSettings { Format = format.Value };
         try
         {
             var header = new MagickImageInfo();
             header.Read(bytes, settings);
-            if (header.Width == 0 || header.Height == 0 || header.Width > MaxSide || header.Height > MaxSide
-                || (long)header.Width * header.Height > MaxPixels)
+            if (!FitsLimits(header.Width, header.Height))
             {
-                problem = "That picture is too large: pictures up to 48 megapixels can become pages.";
+                problem = TooLarge;
                 return null;
             }
             if (format != MagickFormat.Gif && CountFrames(bytes, settings) > 1)
@@ -87,9 +97,16 @@ public static class PictureIntake
                 return null;
             }
         }
-        catch (MagickException)
+        catch (MagickResourceLimitErrorException)
         {
-            problem = "That picture is damaged and cannot be opened.";
+            problem = TooLarge;
+            return null;
+        }
+        catch (MagickException e)
+        {
+            // The PNG coder checks the header's size against the limits itself and calls it corrupt.
+            problem = e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase) ? TooLarge : "That picture is damaged and cannot be opened.";
+            if (problem != TooLarge) Lumora.Platform.Log.Info($"A picture's header could not be read: {e.Message}");
             return null;
         }
 
@@ -123,6 +140,9 @@ public static class PictureIntake
         problem = null;
         return image;
     }
+
+    private static bool FitsLimits(uint width, uint height) =>
+        width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height <= MaxPixels;
 
     private static int CountFrames(byte[] bytes, MagickReadSettings settings)
     {
