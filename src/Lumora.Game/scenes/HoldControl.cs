@@ -21,6 +21,9 @@ public sealed class HoldControl : Component
 
     public Button button = null!;
 
+    /// <summary>How long this control must be held (the parents' padlock asks longer).</summary>
+    public float holdSeconds = HoldSeconds;
+
     /// <summary>The ring, drawn by the "hold_ring" shader from its <c>_Fill</c>.</summary>
     public Image ring = null!;
 
@@ -45,7 +48,7 @@ public sealed class HoldControl : Component
         {
             if (!done)
             {
-                progress = MathF.Min(1f, progress + Clock.DeltaSeconds / HoldSeconds);
+                progress = MathF.Min(1f, progress + Clock.DeltaSeconds / holdSeconds);
                 if (progress >= 1f)
                 {
                     done = true;

@@ -18,9 +18,20 @@ public sealed class ChooseMusic : Component
 
     public SoundSource? audioSource;
 
+    private float baseVolume = 1f;
+    private SoundLevels? levels;
+
     protected override void OnFirstFrame()
     {
         audioSource = Find<SoundSource>();
+        if (audioSource != null)
+        {
+            // The source's own volume is the music's base; the grown-ups' level scales it.
+            baseVolume = audioSource.Volume;
+            levels = Host.Session.Get<SoundLevels>();
+            levels.Changed += FollowLevel;
+            FollowLevel();
+        }
         if (clipsNumber < 1)
         {
             Log.Warning($"ChooseMusic on '{Name}' has no clips ({clipsNumber}): no music");
@@ -41,6 +52,16 @@ public sealed class ChooseMusic : Component
         }
         order.lastIndex = i + 1;
         StartTask(PlayWhenLoaded(GetAsyncMusics(order.indexArray[i])));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (levels != null) levels.Changed -= FollowLevel;
+    }
+
+    private void FollowLevel()
+    {
+        if (audioSource != null && levels != null) audioSource.Volume = baseVolume * levels.music;
     }
 
     public AsyncLoad<SoundClip> GetAsyncMusics(int index) => AudioSystem.LoadClipAsync($"Musics/Game_{index + 1}", streamed: true);

@@ -9,4 +9,5 @@ public enum Effect
     Blot,
     Undo,
     Finished,
+    Rest,
 }

@@ -21,6 +21,9 @@ public sealed class SoundEffects : ISoundEffects
     /// <summary>Linear level of the effects under the music's.</summary>
     public float volume = 0.8f;
 
+    /// <summary>The grown-ups' level for the effects (the host's session's).</summary>
+    public SoundLevels? levels;
+
     /// <param name="now">Seconds of real time; a test hands in its own clock.</param>
     public SoundEffects(Func<double>? now = null)
     {
@@ -29,7 +32,7 @@ public sealed class SoundEffects : ISoundEffects
     }
 
     /// <summary>The effects of <paramref name="host"/>'s session, made on first use.</summary>
-    public static ISoundEffects For(HostContext host) => host.Session.Get<ISoundEffects>(() => new SoundEffects());
+    public static ISoundEffects For(HostContext host) => host.Session.Get<ISoundEffects>(() => new SoundEffects { levels = host.Session.Get<SoundLevels>() });
 
     public static string PathOf(Effect effect) => "Sounds/" + effect.ToString().ToLowerInvariant();
 
@@ -47,7 +50,7 @@ public sealed class SoundEffects : ISoundEffects
         int i = (int)effect;
         if (t - lastStart[i] < MinimumGapSeconds) return false;
         lastStart[i] = t;
-        AudioSystem.Output.Play(clip, volume, loop: false);
+        AudioSystem.Output.Play(clip, volume * (levels?.effects ?? 1f), loop: false);
         return true;
     }
 

@@ -20,6 +20,9 @@ public interface IAudioOutput : IDisposable
 
     void Stop(SoundClip clip);
 
+    /// <summary>Changes the linear volume of a clip that plays, without restarting it.</summary>
+    void SetVolume(SoundClip clip, float volume) { }
+
     bool IsPlaying(SoundClip clip);
 
     /// <summary>Linear gain 0..1 applied to everything the output plays.</summary>

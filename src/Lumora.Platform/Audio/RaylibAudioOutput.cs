@@ -102,6 +102,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput
         });
     }
 
+    public void SetVolume(SoundClip clip, float volume)
+    {
+        if (clip.Handle is not Voice v) return;
+        Post(() =>
+        {
+            if (v.streamed) Raylib.SetMusicVolume(v.music, volume);
+            else Raylib.SetSoundVolume(v.sound, volume);
+        });
+    }
+
     public bool IsPlaying(SoundClip clip) => clip.Handle is Voice { playing: true };
 
     /// <summary>Seconds of the clip played so far, as the device counts them (tests and benchmarks).</summary>

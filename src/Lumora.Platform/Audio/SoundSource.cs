@@ -15,8 +15,18 @@ public sealed class SoundSource : Component
     /// <summary>Start again from the beginning when the clip ends.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Linear volume 0..1 of this source.</summary>
-    public float Volume { get; set; } = 1f;
+    private float volume = 1f;
+
+    /// <summary>Linear volume 0..1 of this source; a change reaches a clip that plays at once.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            if (IsPlaying) AudioSystem.Output.SetVolume(Clip!, Math.Clamp(value, 0f, 1f));
+        }
+    }
 
     public bool IsPlaying => Clip != null && lastPlayer.GetValueOrDefault(Clip) == this && AudioSystem.Output.IsPlaying(Clip);
 

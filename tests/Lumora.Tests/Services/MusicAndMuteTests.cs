@@ -230,4 +230,23 @@ public sealed class MusicAndMuteTests : IDisposable
         Assert.True(effects.Play(Effect.Trash));
         Assert.Equal(new[] { "Sounds/trash" }, output.Starts);
     }
+
+    [Fact]
+    public void TheGrownUpsLevelsScaleMusicAndEffectsApartAndMusicFollowsAtOnce()
+    {
+        var levels = run.Host.Session.Get<SoundLevels>();
+        levels.Set(0.5f, 0.25f);
+        Order.indexArray = new List<int> { 0 };
+        StartMusicScene(1);
+        Assert.Equal(0.5f, output.Volumes["Musics/Game_1"]);
+        // A slider moved while the music plays reaches it without a restart.
+        levels.Set(0.2f, 0.25f);
+        Assert.Equal(0.2f, output.Volumes["Musics/Game_1"], 3);
+        Assert.Single(output.Starts);
+
+        var effects = SoundEffects.For(run.Host);
+        effects.Preload();
+        Assert.True(effects.Play(Effect.Fill));
+        Assert.Equal(0.8f * 0.25f, output.Volumes["Sounds/fill"], 3);
+    }
 }

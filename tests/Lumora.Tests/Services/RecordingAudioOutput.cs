@@ -43,6 +43,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public void Play(SoundClip clip, float volume, bool loop)
     {
         Starts.Add(clip.Name);
+        Volumes[clip.Name] = volume;
         playing[clip] = true;
     }
 
@@ -55,6 +56,11 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public bool IsPlaying(SoundClip clip) => playing.GetValueOrDefault(clip);
 
     public void SetMasterGain(float gain) => MasterGain = gain;
+
+    /// <summary>The volume each clip was last started or set at, by clip name.</summary>
+    public Dictionary<string, float> Volumes { get; } = new();
+
+    public void SetVolume(SoundClip clip, float volume) => Volumes[clip.Name] = volume;
 
     public void Dispose()
     {

@@ -122,6 +122,25 @@ public static class EffectSynth
         return Finish(s, sr);
     }
 
+    /// <summary>The closing tune when screen time is up: a slow falling lullaby phrase of soft bells, ending on the home note.</summary>
+    public static float[] Rest(int sr)
+    {
+        var s = new float[(int)(4.2 * sr)];
+        // G E D C, then G below and home: each a soft bell with a long fade.
+        var notes = new (double at, double f)[] { (0, 783.99), (0.55, 659.25), (1.1, 587.33), (1.65, 523.25), (2.3, 392.0), (2.85, 523.25) };
+        foreach (var (at, f) in notes)
+        {
+            int start = (int)(at * sr);
+            for (int i = 0; start + i < s.Length; i++)
+            {
+                double t = i / (double)sr;
+                double env = Attack(t, 0.03) * Math.Exp(-t * 2.2);
+                s[start + i] += (float)((Math.Sin(2 * Math.PI * f * t) + 0.2 * Math.Sin(4 * Math.PI * f * t)) * env * 0.5);
+            }
+        }
+        return Finish(s, sr);
+    }
+
     private static void AddChirp(float[] s, int sr, double at, double length, double from, double to, double level)
     {
         double phase = 0;

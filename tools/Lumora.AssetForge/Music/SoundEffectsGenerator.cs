@@ -17,6 +17,7 @@ public sealed class SoundEffectsGenerator : IAssetGenerator
         ("blot", "a paint blot splatting", EffectSynth.Blot),
         ("undo", "an undo", EffectSynth.Undo),
         ("finished", "a picture finished", EffectSynth.Finished),
+        ("rest", "the closing tune when play time is up", EffectSynth.Rest),
     };
 
     public string Name => "sounds";

@@ -165,6 +165,20 @@ public static class ButtonGlyphs
         c.DrawLine(42, -14, 16, 12, cross);
     }
 
+    /// <summary>A closed padlock: a shackle over a body with a keyhole in the button's colour.</summary>
+    public static void Padlock(SKCanvas c, SKPaint fill, SKPaint line, SKColor back)
+    {
+        using var shackle = Stroke(line, 11);
+        c.DrawArc(new SKRect(-21, -44, 21, 0), 180, 180, false, shackle);
+        c.DrawLine(-21, -22, -21, -2, shackle);
+        c.DrawLine(21, -22, 21, -2, shackle);
+        using var body = Shapes.RoundRect(new SKRect(-34, -6, 34, 44), 10);
+        c.DrawPath(body, fill);
+        using var hole = Paints.Fill(back);
+        c.DrawCircle(0, 12, 8, hole);
+        c.DrawRect(new SKRect(-3.5f, 12, 3.5f, 30), hole);
+    }
+
     public static void Chevron(SKCanvas c, SKPaint line, bool right)
     {
         using var stroke = Stroke(line, 17);

@@ -21,6 +21,8 @@ public static class RoundButtonArt
         Button(output, "close", "#FF5A5A", (c, f, l, b) => ButtonGlyphs.Close(c, f, l));
         Button(output, "clear_stickers", "#E5484D", (c, f, l, b) => ButtonGlyphs.ClearStickers(c, f, l, b));
         Button(output, "sound_on", "#3F8CF0", (c, f, l, b) => ButtonGlyphs.SoundOn(c, f, l));
+        // The way into the grown-ups' corner: small and grey, so it does not call a child.
+        Button(output, "padlock", "#8E97AD", (c, f, l, b) => ButtonGlyphs.Padlock(c, f, l, b), 128);
         Button(output, "sound_off", "#98A2B8", (c, f, l, b) => ButtonGlyphs.SoundOff(c, f, l));
         Button(output, "arrow_left", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: false), 128, "palette");
         Button(output, "arrow_right", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: true), 128, "palette");

@@ -27,6 +27,7 @@ public sealed class UiGenerator : IAssetGenerator
         FrameArt.Write(output);
         MenuBackgroundArt.Write(output);
         TitleArt.Write(output);
+        RestArt.Write(output);
         writer.WriteText("Data/ui.json", output.Json());
         WriteContactSheet(writer, output);
     }

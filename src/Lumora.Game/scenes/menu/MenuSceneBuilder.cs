@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Lumora.Parents;
 using Lumora.Platform;
 using Lumora.Platform.Assets;
 using Lumora.Platform.Rendering;
@@ -45,6 +46,7 @@ public sealed class MenuSceneBuilder
     public SceneObject titleStandard { get; private set; } = null!;
     public SceneObject title3_4 { get; private set; } = null!;
     public CreditsPanel credits { get; private set; } = null!;
+    public ParentsCorner corner { get; private set; } = null!;
 
     private Scene scene = null!;
 
@@ -123,6 +125,7 @@ public sealed class MenuSceneBuilder
         credits.Owner.Transform.MoveUnder(ui);
         BuildBookControls(row);
         BuildLevelToggle(ui);
+        BuildCorner(ui);
 
         // The menu's music; the analytics start in the app's first scene.
         SceneServices.AddMusic(scene);
@@ -255,6 +258,25 @@ public sealed class MenuSceneBuilder
         titleStandard.Transform.MoveUnder(ui);
         title3_4.Transform.MoveUnder(ui);
         credits.Owner.Transform.MoveUnder(ui);
+    }
+
+    /// <summary>
+    /// The grown-ups' corner over everything, and its padlock in the book's bottom left corner (the
+    /// titles have their own).
+    /// </summary>
+    private void BuildCorner(Transform ui)
+    {
+        corner = CornerHooks.AddCorner(scene, ui);
+        var padlock = CornerHooks.AddPadlock(ui, "Padlock", new Vector2(0, 0), new Vector2(90, 80), 110, OpenCorner, controller);
+        // Over the list, under the titles.
+        padlock.Owner.Transform.MoveUnder(ui);
+        foreach (var o in new[] { titleStandard, title3_4, credits.Owner, corner.Owner, corner.gate.Owner }) o.Transform.MoveUnder(ui);
+    }
+
+    private void OpenCorner()
+    {
+        controller.StopAutoScroll();
+        corner.OpenThroughGate();
     }
 
     /// <summary>The title for the window's shape, over the book again; its art is loaded when it was not shown before.</summary>
@@ -404,6 +426,8 @@ public sealed class MenuSceneBuilder
         AddImage(sound, ContentCatalog.UiSprite(scene.Host.Content, "UI/sound_on"));
         sound.Add<Button>();
         SceneServices.AddMuteButton(sound);
+
+        CornerHooks.AddPadlock(title.Transform, "Padlock", new Vector2(1, 1), new Vector2(-90, -80), 110, OpenCorner, controller);
 
         var creditsButton = Rect(title.Transform, "Credits", new Vector2(0, 0), new Vector2(190, 110), new Vector2(300, 150));
         creditsButton.Add<Image>(i =>
