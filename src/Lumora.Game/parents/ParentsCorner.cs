@@ -80,7 +80,7 @@ public sealed class ParentsCorner : Component
         effects.Show(settings.EffectsLevel);
         for (int i = 0; i < screenTimeButtons.Length; i++)
             MarkChosen(screenTimeButtons[i], CornerSettings.ScreenTimeChoices[i] == settings.ScreenTimeMinutes);
-        double left = Host.Session.Get(() => new ScreenTime(Host.Services.Store)).SecondsLeft(settings.ScreenTimeMinutes);
+        double left = ScreenTimeWatch.For(Host).SecondsLeft(settings.ScreenTimeMinutes);
         timeLeft.Text = double.IsInfinity(left) ? "" : string.Format(s.ScreenTimeLeft, (int)Math.Ceiling(left / 60));
         littleHands.caption.Text = settings.LittleHands ? s.On : s.Off;
         MarkChosen(littleHands, settings.LittleHands);

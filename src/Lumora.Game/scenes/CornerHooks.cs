@@ -30,6 +30,20 @@ public static class CornerHooks
         return corner;
     }
 
+    /// <summary>
+    /// The rest screen over the scene (under the gate) with its padlock, and the screen-time watch
+    /// that shows it when the time runs out, or at once when it ran out earlier today.
+    /// </summary>
+    public static RestScreen AddRest(Scene scene, Transform ui, ParentsCorner corner, Platform.Audio.SoundSource? music)
+    {
+        var rest = RestScreen.Build(scene, ui, corner, music);
+        AddPadlock(rest.Owner.Transform, "Padlock", new Vector2(1, 1), new Vector2(-90, -80), 110, rest.AskGate, rest);
+        rest.Owner.Transform.MoveUnder(ui);
+        corner.gate.Owner.Transform.MoveUnder(ui);
+        scene.CreateObject("Screen time").Add<ScreenTimeWatch>(w => w.timeUp = rest.Show);
+        return rest;
+    }
+
     /// <summary>The padlock: held for two seconds (a ring fills round it), it asks the gate.</summary>
     public static HoldControl AddPadlock(Transform parent, string name, Vector2 anchor, Vector2 position, float side, Action onHeld, Component owner)
     {

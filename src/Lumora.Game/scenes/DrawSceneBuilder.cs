@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Blots;
 using Lumora.Canvas;
 using Lumora.Finish;
+using Lumora.Parents;
 using Lumora.Platform;
 using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
@@ -178,6 +179,8 @@ public sealed class DrawSceneBuilder
             a.canvas = canvasTarget;
         });
         painterObject.Add<ClearData>();
+        // When screen time runs out the picture is stored and the book shows the rest screen.
+        painterObject.Add<ScreenTimeWatch>(w => w.timeUp = menu.GoMainMenu);
         tools.AddControl("Home", "home", menu.GoMainMenu, menu);
         tools.AddControl("Camera", "camera", menu.ShowScreenshot, menu);
         // Under the screenshot panel, which covers it while open.

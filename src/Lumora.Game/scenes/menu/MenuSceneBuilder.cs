@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lumora.Parents;
 using Lumora.Platform;
 using Lumora.Platform.Assets;
+using Lumora.Platform.Audio;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
@@ -47,6 +48,7 @@ public sealed class MenuSceneBuilder
     public SceneObject title3_4 { get; private set; } = null!;
     public CreditsPanel credits { get; private set; } = null!;
     public ParentsCorner corner { get; private set; } = null!;
+    public RestScreen rest { get; private set; } = null!;
 
     private Scene scene = null!;
 
@@ -125,10 +127,10 @@ public sealed class MenuSceneBuilder
         credits.Owner.Transform.MoveUnder(ui);
         BuildBookControls(row);
         BuildLevelToggle(ui);
-        BuildCorner(ui);
 
         // The menu's music; the analytics start in the app's first scene.
-        SceneServices.AddMusic(scene);
+        var music = SceneServices.AddMusic(scene);
+        BuildCorner(ui, music.Find<SoundSource>());
         SceneServices.AddAnalytics(scene);
     }
 
@@ -264,13 +266,14 @@ public sealed class MenuSceneBuilder
     /// The grown-ups' corner over everything, and its padlock in the book's bottom left corner (the
     /// titles have their own).
     /// </summary>
-    private void BuildCorner(Transform ui)
+    private void BuildCorner(Transform ui, SoundSource? music)
     {
         corner = CornerHooks.AddCorner(scene, ui);
         var padlock = CornerHooks.AddPadlock(ui, "Padlock", new Vector2(0, 0), new Vector2(90, 80), 110, OpenCorner, controller);
         // Over the list, under the titles.
         padlock.Owner.Transform.MoveUnder(ui);
         foreach (var o in new[] { titleStandard, title3_4, credits.Owner, corner.Owner, corner.gate.Owner }) o.Transform.MoveUnder(ui);
+        rest = CornerHooks.AddRest(scene, ui, corner, music);
     }
 
     private void OpenCorner()

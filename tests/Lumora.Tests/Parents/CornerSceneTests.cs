@@ -1,0 +1,118 @@
+using System.Numerics;
+using Lumora.Parents;
+using Lumora.Platform.Host;
+using Lumora.Platform.Scenes;
+using Lumora.Platform.UI;
+using Lumora.Scenes;
+using Lumora.Tests.Gpu;
+
+namespace Lumora.Tests.Parents;
+
+/// <summary>The gate, the corner and the rest screen in the real menu, driven by the pointer alone.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class CornerSceneTests
+{
+    private readonly TestHost host;
+
+    public CornerSceneTests(GpuFixture fx)
+    {
+        host = fx.Host;
+        host.Reset();
+        MenuButtonController.lastTarget = -1;
+    }
+
+    private SceneObject Named(string name) =>
+        host.Scene!.FindAll<Button>().Select(b => b.Owner).First(o => o.Name == name && o.IsActiveInTree);
+
+    private void Tap(SceneObject o)
+    {
+        var at = o.Find<UiRect>()!.ScreenRect.Center;
+        host.PointerDown(at);
+        host.PointerUp(at);
+        host.Step();
+    }
+
+    private ParentGate HoldPadlock()
+    {
+        var padlock = Named("Padlock");
+        var at = padlock.Find<UiRect>()!.ScreenRect.Center;
+        var gate = host.Scene!.FindAll<ParentGate>().Single();
+        host.FrameTime = 0.1f;
+        host.PointerDown(at);
+        // A second and a half is a child's press: nothing opens.
+        host.Step(15);
+        Assert.False(gate.IsOpen);
+        host.Step(10);
+        host.PointerUp(at);
+        host.Step();
+        Assert.True(gate.IsOpen);
+        return gate;
+    }
+
+    private void Answer(int n)
+    {
+        foreach (char c in n.ToString()) Tap(Named($"Key {c}"));
+        Tap(Named("OK"));
+    }
+
+    [Fact]
+    public void ThePadlockHeldAsksTheGateWhichRefusesWrongAnswersAndOpensOnTheRightOne()
+    {
+        host.LoadScene("Menu");
+        host.Step(3);
+        var gate = HoldPadlock();
+        var corner = host.Scene!.FindAll<ParentsCorner>().Single();
+        int asked = gate.gate.Answer;
+        Answer(asked == 10 ? 11 : 10);
+        Assert.True(gate.IsOpen);
+        Assert.False(corner.IsOpen);
+        Assert.Equal(1, gate.gate.WrongAnswers);
+        Answer(gate.gate.Answer);
+        Assert.False(gate.IsOpen);
+        Assert.True(corner.IsOpen);
+
+        // The corner's choices go to the store under their own keys.
+        Tap(Named("Screen time 30"));
+        Assert.Equal(30, host.Context.Services.Store.GetInt(CornerSettings.ScreenTimeKey));
+        Tap(Named("Close"));
+        Assert.False(corner.IsOpen);
+
+        // Three wrong answers: back to the child's screen, the corner shut.
+        gate = HoldPadlock();
+        for (int i = 0; i < 3; i++) Answer(gate.gate.Answer == 10 ? 11 : 10);
+        Assert.False(gate.IsOpen);
+        Assert.False(corner.IsOpen);
+    }
+
+    [Fact]
+    public void TheRestScreenComesOnTheHostsClockAtTheMinuteSetAndAfterARestart()
+    {
+        host.Context.Services.Store.SetInt(CornerSettings.ScreenTimeKey, 15);
+        host.SkipsIdleFrames = true;
+        host.FrameTime = 1f;
+        host.LoadScene("Menu");
+        host.Step(2);
+        var rest = host.Scene!.FindAll<RestScreen>().Single();
+        float start = host.Clock.GameSeconds;
+        while (!rest.IsShown && host.Clock.GameSeconds - start < 2000) host.Step();
+        float after = host.Clock.GameSeconds - start;
+        Assert.True(rest.IsShown);
+        Assert.InRange(after, 15 * 60 - 2, 15 * 60 + 2);
+        Assert.Contains(Lumora.Platform.Log.Recent, l => l == "Screen time: up after 15 min");
+
+        // The same day, a new run: resting from its first frames.
+        host.Reset(sameDataDirectory: true);
+        MenuButtonController.lastTarget = -1;
+        host.LoadScene("Menu");
+        host.Step(3);
+        rest = host.Scene!.FindAll<RestScreen>().Single();
+        Assert.True(rest.IsShown);
+
+        // Only the gate leaves it.
+        HoldPadlock();
+        var gate = host.Scene!.FindAll<ParentGate>().Single();
+        Answer(gate.gate.Answer);
+        Assert.False(rest.IsShown);
+        Assert.True(host.Scene!.FindAll<ParentsCorner>().Single().IsOpen);
+    }
+}
