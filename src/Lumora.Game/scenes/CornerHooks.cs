@@ -44,6 +44,33 @@ public static class CornerHooks
         return rest;
     }
 
+    /// <summary>Palette entries of little hands, larger than usual (the layout still shows six).</summary>
+    public const float LittleHandsEntryScale = 1.4f;
+
+    /// <summary>The only controls little hands keep besides their tools.</summary>
+    public static readonly string[] LittleHandsControls = { "Undo", "Padlock" };
+
+    /// <summary>
+    /// Little hands in a draw scene: only the bucket, the marker, the eraser and undo, larger palette
+    /// entries, and no way home but the padlock and its gate (Escape leads nowhere either).
+    /// </summary>
+    public static void MakeLittleHands(Scene scene, Transform ui, DrawToolPanel tools, DrawMenuController menu)
+    {
+        var b = tools.buttons;
+        foreach (var icon in new ChangebleIcon[] { b.pen, b.spray, b.texture, b.cat, b.zelka, b.father, b.photo })
+            icon.Owner.IsActive = false;
+        foreach (var control in tools.Controls)
+            if (Array.IndexOf(LittleHandsControls, control.Owner.Name) < 0) control.Owner.IsActive = false;
+        var gate = ParentGate.Build(scene, ui);
+        var padlock = tools.AddHoldControl("Padlock", "padlock", () => gate.Open(menu.GoMainMenu), new Rgba(0.55f, 0.45f, 0.9f, 1), menu);
+        padlock.holdSeconds = PadlockSeconds;
+        gate.Owner.Transform.MoveUnder(ui);
+        ui.Owner.Find<BackKey>()!.IsEnabled = false;
+        tools.Layout.entryScale = LittleHandsEntryScale;
+        tools.Layout.Layout();
+        Log.Info("Little hands: four tools");
+    }
+
     /// <summary>The padlock: held for two seconds (a ring fills round it), it asks the gate.</summary>
     public static HoldControl AddPadlock(Transform parent, string name, Vector2 anchor, Vector2 position, float side, Action onHeld, Component owner)
     {

@@ -114,7 +114,8 @@ public sealed record DrawLayoutPlan(
     private static int GridRows(int tools, int controls, int columns) => Rows(tools, columns) + Rows(controls, columns);
 
     /// <summary>The layout for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static DrawLayoutPlan For(int width, int height, bool photo, int controls, int tools = ToolCount)
+    /// <param name="entryScale">How much larger than usual the palette's entries are (little hands' are larger), still six in view.</param>
+    public static DrawLayoutPlan For(int width, int height, bool photo, int controls, int tools = ToolCount, float entryScale = 1f)
     {
         float w = Math.Max(width, 1), h = Math.Max(height, 1);
         float shorter = MathF.Min(w, h);
@@ -125,7 +126,7 @@ public sealed record DrawLayoutPlan(
         // A tool's art fills about nine tenths of its button.
         button = MathF.Max(button, shorter >= 720f ? MinTarget : MinSmallTarget / 0.86f);
         float cell = button / ButtonShare;
-        float entry = button * 1.1f;
+        float entry = button * 1.1f * entryScale;
         // Beside the tools a photo picture runs to the screen's top and bottom: the photo fills the height.
         float edge = photo ? 0f : m;
 

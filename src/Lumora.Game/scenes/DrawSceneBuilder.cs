@@ -205,6 +205,7 @@ public sealed class DrawSceneBuilder
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         FinishedPicture(scene, store, zoom);
         uiObject.Add<BackKey>();
+        if (CornerSettings.For(scene.Host).LittleHands) CornerHooks.MakeLittleHands(scene, uiObject.Transform, tools, menu);
     }
 
     /// <summary>Knowing when the picture is finished, and the stars, sound and lift that greet it.</summary>

@@ -36,6 +36,9 @@ public sealed class DrawToolLayout : Component
     /// <summary>Controls added after the tools (undo, home...): cells in rows below the tool buttons.</summary>
     public readonly List<UiRect> controls = new();
 
+    /// <summary>Palette entries this much larger than usual (little hands).</summary>
+    public float entryScale = 1f;
+
     /// <summary>Raised after every layout: world objects placed by screen position place themselves again.</summary>
     public readonly GameEvent LaidOut = new();
 
@@ -101,7 +104,7 @@ public sealed class DrawToolLayout : Component
     {
         laidOutFor = (Screen.Width, Screen.Height, ShownTools(), ShownControls());
         bool photo = ShaderDriver.HasBackground(Host);
-        plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, laidOutFor.controls, laidOutFor.tools);
+        plan = DrawLayoutPlan.For(Screen.Width, Screen.Height, photo, laidOutFor.controls, laidOutFor.tools, entryScale);
         float s = Screen.ReferenceScale;
 
         FrameCamera();

@@ -39,6 +39,9 @@ public sealed class DrawToolPanel
     private Sprite? UiSprite(string path) => ContentCatalog.UiSprite(content, path);
 
     public DrawButtonScaler buttons { get; private set; } = null!;
+
+    /// <summary>The layout of the tools and controls (laid out again whenever what is shown changes).</summary>
+    public DrawToolLayout Layout => fit;
     public SnapScrollList ColorList { get; private set; } = null!;
     public SnapScrollList GlitterList { get; private set; } = null!;
 

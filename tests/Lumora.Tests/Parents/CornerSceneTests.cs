@@ -18,7 +18,6 @@ public sealed class CornerSceneTests
     {
         host = fx.Host;
         host.Reset();
-        MenuButtonController.lastTarget = -1;
     }
 
     private SceneObject Named(string name) =>
@@ -102,7 +101,6 @@ public sealed class CornerSceneTests
 
         // The same day, a new run: resting from its first frames.
         host.Reset(sameDataDirectory: true);
-        MenuButtonController.lastTarget = -1;
         host.LoadScene("Menu");
         host.Step(3);
         rest = host.Scene!.FindAll<RestScreen>().Single();

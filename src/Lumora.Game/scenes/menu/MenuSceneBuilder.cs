@@ -274,6 +274,14 @@ public sealed class MenuSceneBuilder
         padlock.Owner.Transform.MoveUnder(ui);
         foreach (var o in new[] { titleStandard, title3_4, credits.Owner, corner.Owner, corner.gate.Owner }) o.Transform.MoveUnder(ui);
         rest = CornerHooks.AddRest(scene, ui, corner, music);
+        // Little hands keep to the easy pages: the book's level switch is hidden meanwhile.
+        var level = scene.FindObject("Level");
+        void FollowLittleHands()
+        {
+            if (level != null) level.IsActive = !CornerSettings.For(scene.Host).LittleHands;
+        }
+        corner.littleHandsChanged = FollowLittleHands;
+        FollowLittleHands();
     }
 
     private void OpenCorner()
