@@ -20,6 +20,7 @@ public sealed class TrashcanPlacementTests
     [InlineData(800, 600)]
     [InlineData(1920, 1080, 1080, 1920)] // turned to tall after start
     [InlineData(1024, 768, 2560, 1080)]
+    [InlineData(2560, 1080)]
     public void TheTrashcanCoversTheToolButtonsWholeOnScreen(int width, int height, int resizedWidth = 0, int resizedHeight = 0)
     {
         scene.Open(picture.Value, width, height);
@@ -34,8 +35,9 @@ public sealed class TrashcanPlacementTests
         Assert.InRange(can.Y, -0.5f, height);
         Assert.InRange(can.XMax, 0, width + 0.5f);
         Assert.InRange(can.YMax, 0, height + 0.5f);
-        // Every tool button lies under it: a child carrying a sticker sees the can where the tools were.
-        foreach (var b in scene.host.Scene!.Find<Lumora.Scenes.DrawToolLayout>()!.buttons)
+        // Every shown tool button lies under it: a child carrying a sticker sees the can where the tools
+        // were (a hidden one keeps whatever place it last had).
+        foreach (var b in scene.host.Scene!.Find<Lumora.Scenes.DrawToolLayout>()!.buttons.Where(b => b.Owner.IsActive))
         {
             var r = b.Find<UiRect>()!.ScreenRect;
             Assert.True(can.Contains(r.Center), $"{width}x{height}: the button at {r} is not under the can at {can}");
