@@ -20,6 +20,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["menu"] = MenuBench.Run,
     ["export-book"] = ExportBookBench.Run,
     ["picture-cycles"] = PictureCyclesBench.Run,
+    ["import"] = ImportBench.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
@@ -39,6 +40,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  menu [--warm 10] [--stored 0..70] [--data-dir DIR]   (list build of the picture menu, cold and warm)");
     Console.WriteLine("  export-book [--coloured]   (the whole book as a PDF, blank or with every picture painted; no window)");
     Console.WriteLine("  picture-cycles [--pictures 50] [--trace]   (resident memory over menu -> picture -> paint -> menu, twice over the same pictures)");
+    Console.WriteLine("  import [--photos DIR]   (five 12-megapixel photos made into stored pages, both levels; no window)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

@@ -27,7 +27,14 @@ public static class OwnPageMaker
 
     /// <summary>Makes both levels off the calling thread.</summary>
     public static Task<(OwnPage detailed, OwnPage easy)> MakeAsync(MagickImage picture, CancellationToken cancel = default) =>
-        Task.Run(() => (Make(picture, OwnPageLevel.Detailed), Make(picture, OwnPageLevel.Easy)), cancel);
+        Task.Run(async () =>
+        {
+            // The levels share nothing but the picture, which each only reads (a clone apiece).
+            using var second = (MagickImage)picture.Clone();
+            var easy = Task.Run(() => Make(second, OwnPageLevel.Easy), cancel);
+            var detailed = Make(picture, OwnPageLevel.Detailed);
+            return (detailed, await easy);
+        }, cancel);
 
     public static OwnPage Make(MagickImage picture, OwnPageLevel level)
     {

@@ -18,6 +18,9 @@ public static class PictureIntake
 
     public const int MaxSide = 12_000;
 
+    /// <summary>The longest side of the picture the page maker is given.</summary>
+    public const uint WorkingSide = 1024;
+
     private const string TooLarge = "That picture is too large: pictures up to 48 megapixels can become pages.";
 
     static PictureIntake()
@@ -82,10 +85,12 @@ public static class PictureIntake
             return null;
         }
         var settings = new MagickReadSettings { Format = format.Value };
+        uint longest;
         try
         {
             var header = new MagickImageInfo();
             header.Read(bytes, settings);
+            longest = Math.Max(header.Width, header.Height);
             if (!FitsLimits(header.Width, header.Height))
             {
                 problem = TooLarge;
@@ -112,6 +117,9 @@ public static class PictureIntake
 
         // A GIF gives its first frame only.
         if (format == MagickFormat.Gif) { settings.FrameIndex = 0; settings.FrameCount = 1; }
+        // A JPEG decodes straight at a fraction of its size, which is most of a big photo's reading time.
+        // (It scales to the hint, so only a photo well over the working size gets one.)
+        if (format == MagickFormat.Jpeg && longest >= 2 * WorkingSide) settings.SetDefine(MagickFormat.Jpeg, "size", $"{WorkingSide}x{WorkingSide}");
         var image = new MagickImage();
         bool damaged = false;
         image.Warning += (_, e) => { if (e.Message.Contains("Corrupt", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("Premature", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("truncat", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("insufficient", StringComparison.OrdinalIgnoreCase)) damaged = true; };
@@ -137,6 +145,8 @@ public static class PictureIntake
             image.Alpha(AlphaAction.Remove);
         }
         image.ColorType = ColorType.TrueColor;
+        // A page's grid has a few hundred cells a side: more pixels only cost time.
+        if (image.Width > WorkingSide || image.Height > WorkingSide) image.Resize(new MagickGeometry(WorkingSide, WorkingSide) { Greater = true });
         problem = null;
         return image;
     }
