@@ -78,9 +78,12 @@ public static class Program
             IconFile = Path.Combine(Platform.Assets.AssetLibrary.DefaultRoot, "UI", "Icon", "icon_128.png"),
         });
         if (lockProblem != null) Log.Warning($"Playing without the data directory's lock ({lockProblem}): a second game on it would not be stopped");
+        // A picture a grown-up drops onto the window becomes a page of one's own.
+        var drop = new OwnPages.PictureDrop(dataDirectory);
         host.BeforeFrame += () =>
         {
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
+            if (host.Context.Input.DroppedFiles.Count > 0) drop.Take(host.Context.Input.DroppedFiles.ToArray());
         };
 
         GameScenes.RegisterAll(host.Context.SceneLoader);

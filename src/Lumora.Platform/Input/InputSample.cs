@@ -19,6 +19,9 @@ public sealed class InputSample
     public float WheelDelta { get; set; }
     public List<TouchPoint> Touches { get; } = new();
 
+    /// <summary>Files let go over the window since the last sample, as full paths.</summary>
+    public List<string> DroppedFiles { get; } = new();
+
     public bool IsKeyDown(Key key) => (uint)key < (uint)keys.Length && keys[(int)key];
 
     public void SetKey(Key key, bool down)
@@ -32,6 +35,7 @@ public sealed class InputSample
     /// <summary>Whether the pointer, held keys, buttons or fingers differ from <paramref name="other"/>.</summary>
     public bool DiffersFrom(InputSample other)
     {
+        if (DroppedFiles.Count > 0) return true;
         if (PointerPosition != other.PointerPosition || WheelDelta != other.WheelDelta || Touches.Count != other.Touches.Count) return true;
         if (!keys.AsSpan().SequenceEqual(other.keys) || !buttons.AsSpan().SequenceEqual(other.buttons)) return true;
         for (int i = 0; i < Touches.Count; i++)
@@ -51,6 +55,7 @@ public sealed class InputSample
         Array.Clear(keys);
         Array.Clear(buttons);
         Touches.Clear();
+        DroppedFiles.Clear();
         WheelDelta = 0;
     }
 
@@ -60,6 +65,8 @@ public sealed class InputSample
         Array.Copy(buttons, other.buttons, buttons.Length);
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
+        other.DroppedFiles.Clear();
+        other.DroppedFiles.AddRange(DroppedFiles);
         other.PointerPosition = PointerPosition;
         other.WheelDelta = WheelDelta;
     }

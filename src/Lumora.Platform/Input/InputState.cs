@@ -115,6 +115,9 @@ public sealed class InputState
     /// <summary>The primary pointer in pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition => pointer;
 
+    /// <summary>Files let go over the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
+
     /// <summary>Wheel notches this frame; positive turns away from the user.</summary>
     public float WheelDelta => current.WheelDelta;
 

@@ -39,11 +39,27 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         for (int i = 0; i < count; i++)
             sample.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), ToBottomLeft(Raylib.GetTouchPosition(i), h)));
 
+        if (Raylib.IsFileDropped()) TakeDroppedFiles(sample);
+
         foreach (var (key, raylib) in keyMap)
             if (Raylib.IsKeyDown(raylib)) sample.SetKey(key, true);
         // A tap shorter than a frame leaves the key up at poll time; raylib's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (byRaylib.TryGetValue((KeyboardKey)code, out var key)) sample.SetKey(key, true);
+    }
+
+    private static unsafe void TakeDroppedFiles(InputSample sample)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) sample.DroppedFiles.Add(path);
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
     }
 
     /// <summary>Adds the clicks that came and went between two polls, if they were made in the window.</summary>

@@ -41,9 +41,13 @@ public sealed class ScriptedInputSource : IInputSource
         state.Touches.AddRange(touches);
     }
 
+    /// <summary>Files let go over the window, seen by the next frame only.</summary>
+    public void DropFiles(params string[] paths) => state.DroppedFiles.AddRange(paths);
+
     public void Sample(InputSample sample)
     {
         state.CopyTo(sample);
         state.WheelDelta = 0;
+        state.DroppedFiles.Clear();
     }
 }
