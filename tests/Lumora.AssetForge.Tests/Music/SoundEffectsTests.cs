@@ -16,7 +16,8 @@ public class SoundEffectsTests
         var (decoded, rate) = QoaDecoder.DecodeMono(QoaEncoder.EncodeMono(Synth.ToPcm16(render(Rate)), Rate));
         var played = decoded.Select(v => v / 32768f).ToArray();
         Assert.Equal(Rate, rate);
-        Assert.InRange(played.Length / (double)Rate, 0.1, 0.6);
+        // A tap's sound is short; the closing tune when screen time is up is a slow phrase.
+        Assert.InRange(played.Length / (double)Rate, 0.1, name == "rest" ? 5 : 0.6);
         // Loud enough to hear over the music, never at full scale.
         Assert.InRange(played.Max(Math.Abs), 0.5f, 0.8f);
         // A restart cuts the effect off at its start: both ends must be quiet, or taps would click.

@@ -113,4 +113,42 @@ public sealed class CornerSceneTests
         Assert.False(rest.IsShown);
         Assert.True(host.Scene!.FindAll<ParentsCorner>().Single().IsOpen);
     }
+
+    [Fact]
+    public void ClearingOnePictureTakesItsWorkAndStarAndLeavesTheOthers()
+    {
+        var one = new Lumora.Storage.ImageId(0, 1);
+        var other = new Lumora.Storage.ImageId(0, 2);
+        string Canvas(Lumora.Storage.ImageId id) => Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id);
+        var files = new[] { one, other }.SelectMany(id => new[] { Canvas(id), Lumora.Storage.DrawedTextureFileController.StickerFileOf(id),
+            Lumora.Storage.FinishedMarks.MarkOf(Canvas(id)) }).ToList();
+        foreach (var f in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+            File.WriteAllBytes(f, new byte[] { 1, 2, 3 });
+        }
+        host.LoadScene("Menu");
+        host.Step(3);
+        var corner = host.Scene!.FindAll<ParentsCorner>().Single();
+        corner.Open();
+        host.Step(2);
+        Tap(Named("Clear one"));
+        Assert.False(corner.IsOpen);
+        var card = host.Scene!.FindAll<ImageChooseButton>().First(b => b.index == one);
+        card.OnTap(null!);
+        host.Step();
+        // The card asked, it did not open its picture.
+        Assert.Equal("Menu", host.Scene!.Name);
+        Assert.True(corner.IsOpen);
+        host.Step(2);
+        Tap(Named("No"));
+        Assert.All(files, f => Assert.True(File.Exists(f), f));
+        corner.chooseToClear!();
+        card.OnTap(null!);
+        host.Step(2);
+        Tap(Named("Yes"));
+        host.Step(2);
+        Assert.All(files.Take(3), f => Assert.False(File.Exists(f), f));
+        Assert.All(files.Skip(3), f => Assert.True(File.Exists(f), f));
+    }
 }

@@ -1,4 +1,5 @@
 using Lumora.Canvas;
+using Lumora.Parents;
 using Lumora.Platform;
 using Lumora.Platform.Events;
 using Lumora.Platform.Rendering;
@@ -73,6 +74,8 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
 
     public void OnTap(PointerEvent e)
     {
+        // A grown-up choosing a picture to clear: the tap chooses, it does not open.
+        if (Host.Session.Get<CardPick>().TryTake(index)) return;
         if (menuButtonController != null && menuButtonController.pressedButton == this) onClick.Invoke();
     }
 }

@@ -282,6 +282,39 @@ public sealed class MenuSceneBuilder
         }
         corner.littleHandsChanged = FollowLittleHands;
         FollowLittleHands();
+        BuildClearOne(ui);
+    }
+
+    /// <summary>
+    /// Clearing one picture: the corner gives way to the book with a line asking for the picture; the
+    /// card tapped then is asked about (the corner's confirmation) instead of opening.
+    /// </summary>
+    private void BuildClearOne(Transform ui)
+    {
+        var pick = scene.Host.Session.Get<CardPick>();
+        pick.Cancel();
+        var banner = Rect(ui, "Choose a picture", new Vector2(0.5f, 1), new Vector2(0, -MenuTopRow.RowHeight / 2), new Vector2(1300, 150));
+        banner.Add<Image>(i =>
+        {
+            i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/panel");
+            i.SliceBorder = new Vector4(48, 48, 48, 48);
+        });
+        AddCaption(banner, CornerStrings.Current.ClearOneChoose);
+        banner.IsActive = false;
+        corner.chooseToClear = () =>
+        {
+            banner.IsActive = true;
+            pick.Begin(picture =>
+            {
+                banner.IsActive = false;
+                corner.Open();
+                corner.Ask(CornerStrings.Current.ClearOneAsk, () =>
+                {
+                    WorkClearing.ClearPicture(picture);
+                    scene.Host.SceneLoader.Load(scene.Name);
+                });
+            });
+        };
     }
 
     private void OpenCorner()
