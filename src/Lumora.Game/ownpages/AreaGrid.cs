@@ -66,6 +66,7 @@ public sealed class AreaGrid
         {
             SeparatePieces();
             var depth = DistanceToOther();
+            int fixedArea = FixedCell >= 0 ? Areas[FixedCell] : -1;
             int limit = radius * 5; // chamfer distances come in fifths of a cell
             var reach = new int[Areas.Length];
             Array.Fill(reach, int.MaxValue);
@@ -81,11 +82,12 @@ public sealed class AreaGrid
             var owner = new int[Areas.Length];
             for (int i = 0; i < Areas.Length; i++)
             {
-                if (reach[i] <= reachLimit) owner[i] = Areas[i];
+                // The margin keeps its straight edge: it is wide, and the subject's frame runs along it.
+                if (reach[i] <= reachLimit || Areas[i] == fixedArea) owner[i] = Areas[i];
                 else { owner[i] = -1; dropped++; }
             }
             if (dropped == 0) break;
-            GrowInto(owner);
+            GrowInto(owner, fixedArea);
             owner.CopyTo(Areas, 0);
         }
         SeparatePieces();
@@ -211,7 +213,7 @@ public sealed class AreaGrid
     /// Gives each piece of cells without an owner (-1) whole to the area it borders longest: a sliver
     /// shaved off a border goes back along that border instead of being split into new necks.
     /// </summary>
-    private void GrowInto(int[] owner)
+    private void GrowInto(int[] owner, int fixedArea)
     {
         int n = owner.Length;
         var piece = new int[n];
@@ -238,6 +240,7 @@ public sealed class AreaGrid
                 if (y > 0) Look(i - Side);
                 if (y < Side - 1) Look(i + Side);
             }
+            if (contact.Count > 1) contact.Remove(fixedArea);
             int to = contact.Count > 0 ? contact.MaxBy(kv => kv.Value).Key : 0;
             foreach (int i in cells) owner[i] = to;
 
