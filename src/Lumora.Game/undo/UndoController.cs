@@ -89,6 +89,8 @@ public sealed class UndoController : Component, IUndoRecorder
     {
         if (!CanvasHandOver.Of(Host).isReady || snapshot == null) return;
         snapshot.Restore(renderTexture.Target);
+        // Undone paint is a change like any other: the autosave stores it.
+        renderTexture.MarkWritten();
     }
 
     /// <summary>Takes back the newest step; bound to the undo control.</summary>

@@ -71,6 +71,16 @@ public sealed class CanvasTarget : IDisposable
     /// <summary>Passes run so far; tests and benchmarks read it.</summary>
     public int PassCount { get; private set; }
 
+    /// <summary>
+    /// The canvas was written by a copy into <see cref="Target"/> rather than by a pass (a restored
+    /// snapshot): counted as a pass, so whoever watches the count (the autosave) sees the change.
+    /// </summary>
+    public void MarkWritten()
+    {
+        PassCount++;
+        Changed?.Invoke();
+    }
+
     /// <summary>Recomputes the canvas once with the current material.</summary>
     public void RunPass()
     {

@@ -25,8 +25,16 @@ public sealed class StartAgainTests
     [Fact]
     public void HoldingStartAgainBlanksThePictureAndItsStickersAndOneUndoBringsThemBack()
     {
+        scene.Prepare = _ => Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = new Lumora.Storage.ImageId(2, 0);
         scene.Open(picture.Value, 1280, 720);
         var p = scene.painter;
+        var autosave = scene.host.Scene!.Find<Lumora.Storage.AutoSave>()!;
+        void StoredAfter(int saves, string what)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (autosave.SaveCount == saves && clock.Elapsed < TimeSpan.FromSeconds(60)) scene.host.Step();
+            Assert.True(autosave.SaveCount > saves, what);
+        }
         // Paint: a fill of the ground and a marker stroke across the sky.
         p.Press(ToolButton.Bucket);
         var ground = scene.ScreenOf(scene.UvOfPicture(new Vector2(0.5f, 0.12f)));
@@ -73,11 +81,37 @@ public sealed class StartAgainTests
         using (var blank = scene.ReadCanvas()) Assert.Equal(0, DrawSceneDriver.CountPainted(blank));
         Assert.All(stickers, s => Assert.False(s.IsActive));
         Assert.Equal(undoable + 1, scene.undo.commandTape!.UndoableCount);
+        int beforeBlank = autosave.SaveCount;
 
-        // One undo: the paint, pixel for pixel, and both stickers.
+        // Stored blank; then one undo: the paint, pixel for pixel, and both stickers.
+        StoredAfter(beforeBlank, "the blank page was never stored");
+        int storedBlank = autosave.SaveCount;
         scene.undo.Undo();
         scene.host.Step();
         using (var back = scene.ReadCanvas()) Assert.True(painted.AsSpan().SequenceEqual(back.RawBytes()), "undo did not bring the paint back whole");
         Assert.All(stickers, s => Assert.True(s.IsActive));
+
+        // And what the undo brought back is stored, as any change is.
+        StoredAfter(storedBlank, "the picture the undo brought back was never stored");
+    }
+
+    [Fact]
+    public void AnUndoneStrokeIsStoredLikeAnyOtherChange()
+    {
+        scene.Prepare = _ => Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = new Lumora.Storage.ImageId(2, 0);
+        scene.Open(picture.Value, 1280, 720);
+        var autosave = scene.host.Scene!.Find<Lumora.Storage.AutoSave>()!;
+        void StoredAfter(int saves, string what)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (autosave.SaveCount == saves && clock.Elapsed < TimeSpan.FromSeconds(60)) scene.host.Step();
+            Assert.True(autosave.SaveCount > saves, what);
+        }
+        scene.painter.Press(ToolButton.Marker);
+        scene.Stroke(scene.UvOfPicture(new Vector2(0.2f, 0.8f)), scene.UvOfPicture(new Vector2(0.8f, 0.8f)));
+        StoredAfter(0, "the stroke was never stored");
+        int saves = autosave.SaveCount;
+        scene.undo.Undo();
+        StoredAfter(saves, "the canvas the undo brought back was never stored");
     }
 }
