@@ -8,6 +8,20 @@ public static class OwnPageImport
     /// <summary>Null with the page's id, or the one sentence that says why nothing was stored.</summary>
     public static async Task<(string? id, string? problem)> RunAsync(string file, string dataDirectory, CancellationToken cancel = default)
     {
+        try
+        {
+            return await RunCoreAsync(file, dataDirectory, cancel);
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            // A build for a machine the image library has no native part for.
+            Log.Error($"The image library cannot load here: {e.GetType().Name}: {e.Message}");
+            return (null, "This computer cannot turn pictures into pages.");
+        }
+    }
+
+    private static async Task<(string? id, string? problem)> RunCoreAsync(string file, string dataDirectory, CancellationToken cancel)
+    {
         // Reading and decoding are as slow as the making, so they leave the calling thread too.
         var picture = await Task.Run(() => PictureIntake.TryRead(file, out var why) is { } p ? (p, (string?)null) : (null, why), cancel);
         if (picture.Item1 is not { } image) return (null, picture.Item2);
