@@ -31,6 +31,15 @@ public sealed class ParentsCorner : Component
     /// <summary>The scene's way to clear one picture chosen from the book; none where there is no book.</summary>
     public Action? chooseToClear;
 
+    /// <summary>The scene's way to print one picture chosen from the book (blank or as coloured).</summary>
+    public Action<bool>? chooseToPrint;
+
+    // A book or page being made (and sent) on another thread; its sentence shows when it is done.
+    private Task<string>? paperJob;
+
+    /// <summary>Whether a book or a page is being made.</summary>
+    public bool IsMakingPaper => paperJob != null;
+
     /// <summary>Runs after little hands is switched, so the scene can follow.</summary>
     public Action? littleHandsChanged;
 
@@ -64,6 +73,12 @@ public sealed class ParentsCorner : Component
 
     protected override void OnFrame()
     {
+        if (paperJob is { IsCompleted: true } done)
+        {
+            paperJob = null;
+            status.Text = done.Result;
+        }
+        if (paperJob != null) RequestFrame();
         if (Input.KeyPressed(Key.Escape))
         {
             if (question.IsActive) question.IsActive = false;
@@ -118,6 +133,72 @@ public sealed class ParentsCorner : Component
         DrawedTextureFileController.Instance.ClearData();
         status.Text = CornerStrings.Current.Cleared;
         Host.SceneLoader.Load(Scene.Name);
+    }
+
+    /// <summary>The whole book as a PDF, blank or as coloured, into the pictures folder's album for the game.</summary>
+    public void MakeBook(bool blank)
+    {
+        if (paperJob != null) return;
+        var s = CornerStrings.Current;
+        var folder = Path.Combine((Host.Services.Gallery as Platform.Services.GallerySaver)?.PicturesFolder
+            ?? Platform.Services.GallerySaver.DefaultPicturesFolder(), Scenes.ScreenShotSaver.ProductName);
+        var file = Path.Combine(folder, $"{(blank ? "Blank colouring book" : "My colouring book")} {DateTime.Now:yyyy-MM-dd HH-mm-ss}.pdf");
+        var assets = DrawedTextureFileController.Instance.assets;
+        status.Text = s.BookMaking;
+        paperJob = Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                bool made = new Print.ColouringBook(assets, Print.PaperSize.ForThisMachine()).TryWriteBook(file, blank);
+                return made ? string.Format(s.BookMade, file) : s.BookFailed;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Parents' corner: the book cannot go to {folder}: {e.Message}");
+                return s.BookFailed;
+            }
+        });
+        RequestFrame();
+    }
+
+    /// <summary>Gives way to the book to choose the picture to print.</summary>
+    public void PrintPage(bool blank)
+    {
+        if (chooseToPrint == null || paperJob != null) return;
+        Close();
+        chooseToPrint(blank);
+    }
+
+    /// <summary>One picture on one page, sent to the default printer; the corner says how it went.</summary>
+    public void PrintPicture(ImageId picture, bool blank)
+    {
+        if (paperJob != null) return;
+        var s = CornerStrings.Current;
+        var assets = DrawedTextureFileController.Instance.assets;
+        var spooler = Host.Services.Printing;
+        status.Text = s.Printing + "…";
+        paperJob = Task.Run(() =>
+        {
+            var folder = Path.Combine(Path.GetTempPath(), $"lumora-print-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            try
+            {
+                var file = Path.Combine(folder, "page.pdf");
+                if (!new Print.ColouringBook(assets, Print.PaperSize.ForThisMachine()).TryWritePage(file, picture, blank)) return s.PageFailed;
+                var printers = spooler.ListPrinters();
+                var job = spooler.Submit(file, printers.Default, $"Lumora Coloring Book {picture.category},{picture.image}");
+                return job.Accepted ? string.Format(s.PrintSent, printers.Default ?? "the printer") : job.Problem ?? s.PrintRefused;
+            }
+            finally
+            {
+                try
+                {
+                    if (Directory.Exists(folder)) Directory.Delete(folder, true);
+                }
+                catch (IOException) { }
+            }
+        });
+        RequestFrame();
     }
 
     public void OpenFolder()
@@ -216,6 +297,11 @@ public sealed class ParentsCorner : Component
         WordButton(right, content, "Clear one", s.ClearOne, new Vector2(0, 270), new Vector2(700, 120), corner.ClearOne, corner);
         WordButton(right, content, "Clear all", s.ClearAll, new Vector2(0, 140), new Vector2(700, 120), corner.AskClearAll, corner);
         WordButton(right, content, "Open folder", s.OpenFolder, new Vector2(0, -120), new Vector2(700, 120), corner.OpenFolder, corner);
+        // Paper: the whole book as a PDF in the pictures folder, or one picture on the printer.
+        WordButton(right, content, "Make book", s.MakeBook, new Vector2(-180, -250), new Vector2(340, 110), () => corner.MakeBook(false), corner, 36);
+        WordButton(right, content, "Make blank book", s.MakeBlankBook, new Vector2(180, -250), new Vector2(340, 110), () => corner.MakeBook(true), corner, 36);
+        WordButton(right, content, "Print page", s.PrintPage, new Vector2(-180, -375), new Vector2(340, 110), () => corner.PrintPage(false), corner, 36);
+        WordButton(right, content, "Print blank page", s.PrintBlankPage, new Vector2(180, -375), new Vector2(340, 110), () => corner.PrintPage(true), corner, 36);
         WordButton(ask.Transform, content, "Yes", s.Yes, new Vector2(-300, -150), new Vector2(500, 140), () => corner.Answer(true), corner);
         WordButton(ask.Transform, content, "No", s.No, new Vector2(300, -150), new Vector2(500, 140), () => corner.Answer(false), corner);
         ask.IsActive = false;

@@ -299,10 +299,22 @@ public sealed class MenuSceneBuilder
             i.Sprite = ContentCatalog.UiSprite(scene.Host.Content, "UI/panel");
             i.SliceBorder = new Vector4(48, 48, 48, 48);
         });
-        AddCaption(banner, CornerStrings.Current.ClearOneChoose);
+        var caption = AddCaption(banner, CornerStrings.Current.ClearOneChoose);
         banner.IsActive = false;
+        corner.chooseToPrint = blank =>
+        {
+            caption.Text = CornerStrings.Current.PrintChoose;
+            banner.IsActive = true;
+            pick.Begin(picture =>
+            {
+                banner.IsActive = false;
+                corner.Open();
+                corner.PrintPicture(picture, blank);
+            });
+        };
         corner.chooseToClear = () =>
         {
+            caption.Text = CornerStrings.Current.ClearOneChoose;
             banner.IsActive = true;
             pick.Begin(picture =>
             {
@@ -496,7 +508,7 @@ public sealed class MenuSceneBuilder
         return title;
     }
 
-    internal static void AddCaption(SceneObject o, string text)
+    internal static Label AddCaption(SceneObject o, string text)
     {
         var caption = Stretched(o.Transform, "Caption");
         var rt = caption.Find<UiRect>()!;
@@ -504,7 +516,7 @@ public sealed class MenuSceneBuilder
         rt.AnchorMax = new Vector2(1, 0.5f);
         rt.Offset = new Vector2(0, 4);
         rt.SizeOffset = new Vector2(0, 54 * 1.2f);
-        caption.Add<Label>(l =>
+        return caption.Add<Label>(l =>
         {
             l.Text = text;
             l.FontSize = 54;
