@@ -141,7 +141,7 @@ public sealed class ParentsCorner : Component
         if (paperJob != null) return;
         var s = CornerStrings.Current;
         var folder = Path.Combine((Host.Services.Gallery as Platform.Services.GallerySaver)?.PicturesFolder
-            ?? Platform.Services.GallerySaver.DefaultPicturesFolder(), Scenes.ScreenShotSaver.ProductName);
+            ?? Platform.Services.GallerySaver.DefaultPicturesFolder(), Print.ColouringBook.Album);
         var file = Path.Combine(folder, $"{(blank ? "Blank colouring book" : "My colouring book")} {DateTime.Now:yyyy-MM-dd HH-mm-ss}.pdf");
         var assets = DrawedTextureFileController.Instance.assets;
         status.Text = s.BookMaking;

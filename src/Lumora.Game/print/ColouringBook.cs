@@ -22,6 +22,9 @@ public sealed class ColouringBook
 
     public const string CoverTitle = "My colouring book";
 
+    /// <summary>The album in the pictures folder that books made for a family go into, as the screenshots do.</summary>
+    public const string Album = "Lumora Coloring Book";
+
     private readonly AssetLibrary assets;
     private readonly PaperSize paper;
 

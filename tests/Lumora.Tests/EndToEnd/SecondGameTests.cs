@@ -35,6 +35,9 @@ public sealed class SecondGameTests
         try
         {
             session.StartGame("--width", "1024", "--height", "640");
+            // The first game cleans its own leftovers as its book is built: only after that is a
+            // half-written file one of its writes in progress.
+            session.WaitForLog("[Time]FirstFrame");
             // A write of the first game in the middle of happening, as a second game's start found it.
             var folder = Path.Combine(session.DataDirectory, "DrawedImage");
             Directory.CreateDirectory(folder);

@@ -75,7 +75,7 @@ public sealed class CornerPaperTests
         Tap("Make blank book");
         Assert.Equal(CornerStrings.Current.BookMaking, corner.status.Text);
         StepUntil(() => !corner.IsMakingPaper, "the book");
-        var book = Assert.Single(Directory.GetFiles(Path.Combine(pictures, ScreenShotSaver.ProductName), "Blank colouring book *.pdf"));
+        var book = Assert.Single(Directory.GetFiles(Path.Combine(pictures, Lumora.Print.ColouringBook.Album), "Blank colouring book *.pdf"));
         Assert.Equal(string.Format(CornerStrings.Current.BookMade, book), corner.status.Text);
         Assert.Equal("71", PaperTools.Info(book, "Pages"));
     }
