@@ -62,6 +62,9 @@ public static class DisplayCheck
         }
     }
 
+    private const int GreetingAttempts = 3;
+    private static readonly TimeSpan GreetingPause = TimeSpan.FromMilliseconds(250);
+
     /// <summary>
     /// Opens and closes a real X connection, the way the window library will: a server can take the
     /// socket and still refuse the game (another session's server, whose cookie the game lacks), or
@@ -75,12 +78,19 @@ public static class DisplayCheck
             return $"Lumora Coloring Book needs the X11 client library, and the one found ({X11}) cannot open a display.";
         var name = Marshal.StringToHGlobalAnsi(display);
         // The greeting runs on a thread of its own: a server that never answers must not hold the game.
+        // A busy server (clients coming and going by the dozen, a screen changing mode) can turn a
+        // connection away for a moment: only one refused three times over is the answer.
         var greeting = Task.Factory.StartNew(() =>
         {
-            var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
-            if (connection == IntPtr.Zero) return false;
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
-            return true;
+            for (int attempt = 0; attempt < GreetingAttempts; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(GreetingPause);
+                var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
+                if (connection == IntPtr.Zero) continue;
+                ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
+                return true;
+            }
+            return false;
         }, TaskCreationOptions.LongRunning);
         if (!greeting.Wait(limit ?? HandshakeLimit))
             return $"Lumora Coloring Book needs a graphical display, and the display '{display}' does not answer.";
