@@ -37,8 +37,16 @@ public sealed class TestHost : IDisposable
         // Whatever a test loads before its first reset stores into a folder of the run, never the
         // user's real data directory; the last folder goes when the test process ends.
         UseFreshDataDirectory();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataDirectory();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            RemoveDataDirectory();
+            // The game's writer thread may finish a store (a canvas, a finished mark) into a test's
+            // folder after the next reset removed it: every removed folder goes once more.
+            foreach (var folder in removedDirectories) DeleteFolder(folder);
+        };
     }
+
+    private readonly List<string> removedDirectories = new();
 
     /// <summary>The shared host, made on first use.</summary>
     public static TestHost Shared => instance ??= new TestHost();
@@ -130,12 +138,18 @@ public sealed class TestHost : IDisposable
             keepDataDirectory = false;
             return;
         }
+        removedDirectories.Add(DataDirectory);
+        DeleteFolder(DataDirectory);
+    }
+
+    private static void DeleteFolder(string folder)
+    {
         // A store still finishing in the background may add a file while the folder goes: try again.
-        for (int attempt = 0; attempt < 5 && Directory.Exists(DataDirectory); attempt++)
+        for (int attempt = 0; attempt < 5 && Directory.Exists(folder); attempt++)
         {
             try
             {
-                Directory.Delete(DataDirectory, recursive: true);
+                Directory.Delete(folder, recursive: true);
             }
             catch (IOException)
             {
