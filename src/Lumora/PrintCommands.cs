@@ -35,31 +35,14 @@ public static class PrintCommands
     /// <summary>Prints one picture; 0 when the printing system took the job.</summary>
     public static int PrintPage(ImageId picture, bool blank, string? printer, AssetLibrary assets, PrintSpooler spooler)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"lumora-print-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(folder);
-        try
+        var job = PagePrinting.Print(assets, picture, blank, spooler, printer);
+        if (!job.Accepted)
         {
-            var file = Path.Combine(folder, "page.pdf");
-            var book = new ColouringBook(assets, PaperSize.ForThisMachine());
-            if (!book.TryWritePage(file, picture, blank))
-            {
-                Console.Error.WriteLine("The page could not be made (the log says why).");
-                return 1;
-            }
-            var job = spooler.Submit(file, printer, $"Lumora Coloring Book {picture.category},{picture.image}");
-            if (!job.Accepted)
-            {
-                Console.Error.WriteLine(job.Problem);
-                return 1;
-            }
-            Console.WriteLine($"Sent to the printer{(job.Id is { Length: > 0 } id ? $" (job {id})" : "")}.");
-            return 0;
+            Console.Error.WriteLine(job.Problem);
+            return 1;
         }
-        finally
-        {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-        }
+        Console.WriteLine($"Sent to the printer{(job.Id is { Length: > 0 } id ? $" (job {id})" : "")}.");
+        return 0;
     }
 
     // One sentence when the book cannot go there; null when it can be tried.

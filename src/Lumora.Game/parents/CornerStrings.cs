@@ -56,7 +56,6 @@ public sealed class CornerStrings
     public string MakeBlankBook = "Blank PDF book";
     public string PrintBlankPage = "Print a blank page";
     public string PrintChoose = "Tap the picture to print.";
-    public string PageFailed = "The page could not be made ready for printing.";
 
     public string RestTitle = "Time to rest";
     public string RestLine = "The pictures are kept for next time.";

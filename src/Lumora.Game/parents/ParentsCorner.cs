@@ -180,23 +180,9 @@ public sealed class ParentsCorner : Component
         status.Text = s.Printing + "…";
         paperJob = Task.Run(() =>
         {
-            var folder = Path.Combine(Path.GetTempPath(), $"lumora-print-{Environment.ProcessId}-{Guid.NewGuid():N}");
-            try
-            {
-                var file = Path.Combine(folder, "page.pdf");
-                if (!new Print.ColouringBook(assets, Print.PaperSize.ForThisMachine()).TryWritePage(file, picture, blank)) return s.PageFailed;
-                var printers = spooler.ListPrinters();
-                var job = spooler.Submit(file, printers.Default, $"Lumora Coloring Book {picture.category},{picture.image}");
-                return job.Accepted ? string.Format(s.PrintSent, printers.Default ?? "the printer") : job.Problem ?? s.PrintRefused;
-            }
-            finally
-            {
-                try
-                {
-                    if (Directory.Exists(folder)) Directory.Delete(folder, true);
-                }
-                catch (IOException) { }
-            }
+            var printers = spooler.ListPrinters();
+            var job = Print.PagePrinting.Print(assets, picture, blank, spooler, printers.Default);
+            return job.Accepted ? string.Format(s.PrintSent, printers.Default ?? "the printer") : job.Problem ?? s.PrintRefused;
         });
         RequestFrame();
     }

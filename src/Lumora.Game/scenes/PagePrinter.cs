@@ -60,7 +60,12 @@ public sealed class PagePrinter : Component
         string? printer = Printer;
         var assets = DrawedTextureFileController.Instance.assets;
         feedback.Tell(Printing);
-        job = Task.Run(() => PrintNow(id, printer, spooler, assets));
+        job = Task.Run(() =>
+        {
+            // What the page is made of must be on disk first.
+            StorageWriter.Flush();
+            return PagePrinting.Print(assets, id, blank: false, spooler, printer);
+        });
         RequestFrame();
     }
 
@@ -70,32 +75,6 @@ public sealed class PagePrinter : Component
         if (printers.Count < 2) return;
         chosen = (chosen + 1) % printers.Count;
         ShowName();
-    }
-
-    private static PrintSpooler.Job PrintNow(ImageId id, string? printer, IPrintSpooler spooler, Platform.Assets.AssetLibrary assets)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), $"lumora-print-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        try
-        {
-            StorageWriter.Flush();
-            var file = Path.Combine(folder, "page.pdf");
-            if (!new ColouringBook(assets, PaperSize.ForThisMachine()).TryWritePage(file, id, blank: false))
-                return new PrintSpooler.Job(null, "The page could not be made ready for printing.");
-            return spooler.Submit(file, printer, $"Lumora Coloring Book {id.category},{id.image}");
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Printing: {e.GetType().Name}: {e.Message}");
-            return new PrintSpooler.Job(null, "The page could not be made ready for printing.");
-        }
-        finally
-        {
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            }
-            catch (IOException) { }
-        }
     }
 
     protected override void OnFrame()
