@@ -175,18 +175,6 @@ internal static class LeaveBench
         driver.SetColor(Rgba.FromHsv(round * 0.13f % 1f, 0.8f, 0.9f));
         Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), false));
         for (int s = 0; s < 3; s++)
-        {
-            float y = 0.15f + (round * 3 + s) % 12 * 0.06f;
-            input.PointerPosition = At(0.1f, y);
-            input.PointerPressed = true;
-            host.RunFrame();
-            for (float x = 0.1f; x <= 0.9f; x += 0.04f)
-            {
-                input.PointerPosition = At(x, y);
-                host.RunFrame();
-            }
-            input.PointerPressed = false;
-            host.RunFrame();
-        }
+            BenchStrokes.Across(host, input, At, 0.15f + (round * 3 + s) % 12 * 0.06f, 0.1f, 0.9f, 0.04f);
     }
 }

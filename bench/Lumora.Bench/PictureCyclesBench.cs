@@ -110,19 +110,7 @@ internal static class PictureCyclesBench
         bool photo = ShaderDriver.HasBackground(host.Context);
         Vector2 At(float x, float y) => CanvasGeometry.ScreenOfUv(driver, CanvasGeometry.UvOfPicturePoint(new Vector2(x, y), photo));
         for (int s = 0; s < 3; s++)
-        {
-            float y = 0.2f + (round * 3 + s) % 10 * 0.06f;
-            input.PointerPosition = At(0.15f, y);
-            input.PointerPressed = true;
-            host.RunFrame();
-            for (float x = 0.15f; x <= 0.85f; x += 0.05f)
-            {
-                input.PointerPosition = At(x, y);
-                host.RunFrame();
-            }
-            input.PointerPressed = false;
-            host.RunFrame();
-        }
+            BenchStrokes.Across(host, input, At, 0.2f + (round * 3 + s) % 10 * 0.06f, 0.15f, 0.85f, 0.05f);
     }
 
     private static double RssMb()
