@@ -7,7 +7,7 @@ public static class GameShaders
 {
     private static readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
 
-    public static string folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Shaders");
+    private static readonly string folder = Path.Combine(AppContext.BaseDirectory, "Shaders");
 
     public static ShaderProgram Canvas => Get("canvas");
     public static ShaderProgram CanvasInit => Get("canvas_init");

@@ -9,7 +9,7 @@ public static class WorkFolder
 {
     public enum Outcome { Opened, Missing, NoOpener }
 
-    public static string Opener = "xdg-open";
+    public const string Opener = "xdg-open";
 
     public static Outcome TryOpen(string folder)
     {

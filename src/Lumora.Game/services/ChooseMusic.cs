@@ -40,7 +40,7 @@ public sealed class ChooseMusic : Component
         var order = Host.Session.Get<MusicOrder>();
         if (order.indexArray == null)
         {
-            order.indexArray = MathHelper.ShuffledList(clipsNumber);
+            order.indexArray = MathHelper.ShuffledList(clipsNumber, order.random);
             order.lastIndex = 0;
         }
         int i = order.lastIndex;

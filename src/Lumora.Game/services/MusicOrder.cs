@@ -5,4 +5,7 @@ public sealed class MusicOrder
 {
     public List<int>? indexArray;
     public int lastIndex;
+
+    /// <summary>What the order is shuffled with; a test gives its session a seeded one.</summary>
+    public Random random = Random.Shared;
 }

@@ -6,9 +6,6 @@ namespace Lumora.Util;
 /// <summary>A shuffle and a few vector and colour helpers.</summary>
 public static class MathHelper
 {
-    /// <summary>The random numbers the shuffle draws; tests give it a seed.</summary>
-    public static Random random = new();
-
     public static Vector2 xz(this Vector3 v) => new(v.X, v.Z);
 
     public static Vector2 xy(this Vector3 v) => new(v.X, v.Y);
@@ -20,9 +17,10 @@ public static class MathHelper
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    /// <summary>Fisher–Yates from the back, in place.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    /// <summary>Fisher–Yates from the back, in place, drawing from <paramref name="random"/> (the shared generator when none).</summary>
+    public static void Shuffle<T>(this IList<T> list, Random? random = null)
     {
+        random ??= Random.Shared;
         int n = list.Count;
         while (n > 1)
         {
@@ -35,11 +33,11 @@ public static class MathHelper
     }
 
     /// <summary>0 .. max − 1 in a shuffled order.</summary>
-    public static List<int> ShuffledList(int max)
+    public static List<int> ShuffledList(int max, Random? random = null)
     {
         if (max < 0) throw new ArgumentOutOfRangeException(nameof(max), "must not be negative");
         var list = Enumerable.Range(0, max).ToList();
-        list.Shuffle();
+        list.Shuffle(random);
         return list;
     }
 

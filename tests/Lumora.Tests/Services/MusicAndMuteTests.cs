@@ -60,7 +60,7 @@ public sealed class MusicAndMuteTests : IDisposable
     [Fact]
     public void TheOrderIsShuffledOnceARunAndEveryClipPlaysBeforeOneRepeats()
     {
-        MathHelper.random = new Random(7);
+        Order.random = new Random(7);
         for (int i = 0; i < 10; i++) StartMusicScene(5);
         var order = Order.indexArray!;
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order.OrderBy(x => x));

@@ -18,12 +18,12 @@ public sealed class SmallHelperTests
     [Fact]
     public void Two_elements_swap_about_half_the_time_and_every_place_is_reachable()
     {
-        MathHelper.random = new Random(4);
+        var random = new Random(4);
         int swapped = 0;
         for (int i = 0; i < 2000; i++)
         {
             var list = new List<int> { 0, 1 };
-            list.Shuffle();
+            list.Shuffle(random);
             if (list[0] == 1) swapped++;
         }
         Assert.InRange(swapped, 900, 1100);
@@ -31,7 +31,7 @@ public sealed class SmallHelperTests
         var counts = new int[4, 4];
         for (int i = 0; i < 4000; i++)
         {
-            var list = MathHelper.ShuffledList(4);
+            var list = MathHelper.ShuffledList(4, random);
             for (int p = 0; p < 4; p++) counts[list[p], p]++;
         }
         foreach (var c in counts) Assert.InRange(c, 850, 1150);
