@@ -25,7 +25,7 @@ internal static class BlotBench
             int phase = f % 20;
             if (phase == 0)
             {
-                painter.blotIndex = random.Next(painter.blotPallet!.colors.Length);
+                painter.blotPallet!.SetScrollIndex(random.Next(painter.blotPallet.colors.Length));
                 bench.Input.PointerPosition = bench.ScreenOfUv(0.3f + 0.4f * (float)random.NextDouble(), 0.1f + 0.8f * (float)random.NextDouble());
             }
             bench.Input.PointerPressed = phase == 0;

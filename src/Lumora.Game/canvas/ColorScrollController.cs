@@ -4,7 +4,7 @@ using Lumora.Platform.UI;
 namespace Lumora.Canvas;
 
 /// <summary>A palette of colours.</summary>
-public class ColorScrollController : ScrollController
+public class ColorScrollController : Palette<Rgba>
 {
     public RawImage pref = null!;
     public Rgba[] colors = Array.Empty<Rgba>();
@@ -19,7 +19,5 @@ public class ColorScrollController : ScrollController
         }
     }
 
-    public override int GetContentLength() => colors.Length;
-
-    public Rgba GetValue() => colors[GetScrollIndex()];
+    public override IReadOnlyList<Rgba> Entries => colors;
 }

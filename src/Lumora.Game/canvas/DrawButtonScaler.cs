@@ -12,6 +12,21 @@ public sealed class DrawButtonScaler : ElementController<ChangebleIcon>
     public CTChangebleIcon bucket = null!;
     public TexturedChangebleIcon texture = null!;
 
+    /// <summary>The icon of a tool button.</summary>
+    public ChangebleIcon Icon(ToolButton button) => button switch
+    {
+        ToolButton.Zelka => zelka,
+        ToolButton.Father => father,
+        ToolButton.Cat => cat,
+        ToolButton.Erase => erase,
+        ToolButton.Photo => photo,
+        ToolButton.Marker => marker,
+        ToolButton.Pen => pen,
+        ToolButton.Spray => spray,
+        ToolButton.Bucket => bucket,
+        _ => texture,
+    };
+
     protected override void Init()
     {
         controlledElements = new Dictionary<ChangebleIcon, bool>(10);

@@ -10,12 +10,9 @@ namespace Lumora.Canvas;
 // The sticker side of the painter: placing, trashing and clearing stickers, and painting a landed blot.
 public sealed partial class PainterController
 {
-    // Scene configuration.
-    public Prefab? stickerPref;
-    public Transform? stickerHolder;
-
-    /// <summary>Height of a sticker at scale 1, in world units, whatever the size of its picture.</summary>
-    public float stickerSize = 2f;
+    public Transform? stickerHolder => Parts.stickerHolder;
+    private Prefab? stickerPref => Parts.stickerPref;
+    private float stickerSize => Parts.stickerSize;
 
     public readonly GameEvent onCreateSticker = new();
     public readonly GameEvent onDeactivateSticker = new();
@@ -105,7 +102,7 @@ public sealed partial class PainterController
         undoController?.Draw();
         var colors = blotPallet?.colors ?? Array.Empty<Rgba>();
         if ((uint)index < (uint)colors.Length)
-            shaderDriver.DrawBlot(pos, colors[index], (float)(random.NextDouble() * 360.0));
+            shaderDriver.DrawBlot(pos, colors[index], (float)(Parts.random.NextDouble() * 360.0));
         else
             Log.Warning($"Blot colour {index} is outside the palette of {colors.Length}: nothing painted");
         onBlotEndFall.Invoke();

@@ -13,21 +13,18 @@ public sealed partial class PainterController
 {
     private static readonly int[] StartColorCandidates = { 1, 6, 12, 16, 18, 28 };
 
-    // Scene configuration.
-    public ColorScrollController? colorPallet;
-    public TextureScrollController? texturePallet;
-    public ColorScrollController? blotPallet;
-    public GlitterScrollController? glitterPallet;
-    public StickerScrollController? stickerPallet;
-    public SceneObject? leftArrow, rightArrow, rainbowPallet, glitterForPallet, bucketTexture, glitterForBucket;
+    /// <summary>What the tool panel built for the painter; set with <see cref="UseTools"/>.</summary>
+    public ToolPanelParts? Tools { get; private set; }
 
-    /// <summary>Shown on the eraser while it is the erasing bucket.</summary>
-    public SceneObject? eraseBucketBadge;
-    public ParticleEffect? clickParticles;
-    public bool doubleTapToBucket;
-
-    /// <summary>Draws the starting colours; tests give it a seed.</summary>
-    public Random random = new();
+    public DrawButtonScaler? buttonScaler => Tools?.buttonScaler;
+    public ColorScrollController? colorPallet => Tools?.colorPallet;
+    public TextureScrollController? texturePallet => Tools?.texturePallet;
+    public ColorScrollController? blotPallet => Tools?.blotPallet;
+    public GlitterScrollController? glitterPallet => Tools?.glitterPallet;
+    public StickerScrollController? stickerPallet => Tools?.stickerPallet;
+    public bool doubleTapToBucket => Parts.doubleTapToBucket;
+    private SceneObject? rightArrow => Tools?.rightArrow;
+    public ParticleEffect? clickParticles => Parts.clickParticles;
 
     public readonly GameEvent<Rgba> onColorChange = new();
     public readonly GameEvent<GpuTexture> onTextureChange = new();
@@ -37,9 +34,13 @@ public sealed partial class PainterController
     public bool isBlot { get; private set; }
     public bool isFill { get; private set; }
     public bool isUseParticle { get; private set; }
-    public int blotIndex { get; set; }
-    public int stickerIndex { get; set; }
-    public readonly int[] paletIndex = new int[9];
+    public int blotIndex { get; private set; }
+    public int stickerIndex { get; private set; }
+
+    /// <summary>The entry each palette slot was last left at, so a tool comes back to its own colour.</summary>
+    public IReadOnlyList<int> paletIndex => slotEntries;
+
+    private readonly int[] slotEntries = new int[9];
     public ScrollController? currentPalet { get; private set; }
     public int currentPaletIndex { get; private set; } = -1;
     public IColorCarrier? colorChangebleIcon { get; private set; }
@@ -107,29 +108,17 @@ public sealed partial class PainterController
     /// <summary>Whether one of the objects a tool shows besides its palette is shown.</summary>
     public bool IsShown(ToolExtras extra) => Extra(extra)?.IsActive ?? false;
 
-    public ChangebleIcon Icon(ToolButton button) => button switch
-    {
-        ToolButton.Zelka => Buttons.zelka,
-        ToolButton.Father => Buttons.father,
-        ToolButton.Cat => Buttons.cat,
-        ToolButton.Erase => Buttons.erase,
-        ToolButton.Photo => Buttons.photo,
-        ToolButton.Marker => Buttons.marker,
-        ToolButton.Pen => Buttons.pen,
-        ToolButton.Spray => Buttons.spray,
-        ToolButton.Bucket => Buttons.bucket,
-        _ => Buttons.texture,
-    };
+    public ChangebleIcon Icon(ToolButton button) => Buttons.Icon(button);
 
     private SceneObject? Extra(ToolExtras extra) => extra switch
     {
-        ToolExtras.RainbowPallet => rainbowPallet,
-        ToolExtras.LeftArrow => leftArrow,
-        ToolExtras.RightArrow => rightArrow,
-        ToolExtras.GlitterForPallet => glitterForPallet,
-        ToolExtras.BucketTexture => bucketTexture,
-        ToolExtras.GlitterForBucket => glitterForBucket,
-        ToolExtras.EraseBucketBadge => eraseBucketBadge,
+        ToolExtras.RainbowPallet => Tools?.rainbowPallet,
+        ToolExtras.LeftArrow => Tools?.leftArrow,
+        ToolExtras.RightArrow => Tools?.rightArrow,
+        ToolExtras.GlitterForPallet => Tools?.glitterForPallet,
+        ToolExtras.BucketTexture => Tools?.bucketTexture,
+        ToolExtras.GlitterForBucket => Tools?.glitterForBucket,
+        ToolExtras.EraseBucketBadge => Tools?.eraseBucketBadge,
         _ => null,
     };
 
@@ -157,15 +146,15 @@ public sealed partial class PainterController
         isUseParticle = tool.Has(ToolModes.Particle);
         foreach (ToolExtras extra in Enum.GetValues<ToolExtras>())
             if (extra != ToolExtras.None && (tool.shown & extra) != 0) Extra(extra)?.IsActive = true;
-        if (tool.size is { } size) shaderDriver.SetSize(size);
-        if (tool.type is { } type) shaderDriver.SetType(type);
+        if (tool.size is { } size) Brush.SetSize(size);
+        if (tool.type is { } type) Brush.SetType(type);
         if (tool.slot >= 0 && PaletteOfSlot(tool.slot) is { } palette) SetPalletIndex(palette, tool.slot);
         if (tool.showsStickerPallet) ParentOf(stickerPallet)?.IsActive = true;
         var icon = Icon(tool.button);
         Buttons.TurnOffAllExcept(icon);
         if (tool.icon == IconBinding.Color) colorChangebleIcon = icon as IColorCarrier;
         if (tool.icon == IconBinding.Texture) textureChangebleIcon = icon as ITextureCarrier;
-        if (tool.blur) shaderDriver.SetBlur(true);
+        if (tool.blur) Brush.SetBlur(true);
         switch (tool.applies)
         {
             case ToolApply.Color: OnColorIndexChange(); break;
@@ -179,10 +168,10 @@ public sealed partial class PainterController
     {
         isUseParticle = isErase = isSticker = isBlot = isFill = false;
         HidePalettesAndExtras();
-        shaderDriver.SetBlur(false);
+        Brush.SetBlur(false);
         if (currentPaletIndex != -1)
         {
-            paletIndex[currentPaletIndex] = currentPalet!.GetScrollIndex();
+            slotEntries[currentPaletIndex] = currentPalet!.GetScrollIndex();
             currentPaletIndex = -1;
         }
         colorChangebleIcon = null;
@@ -193,8 +182,8 @@ public sealed partial class PainterController
     {
         foreach (var p in new ScrollController?[] { colorPallet, texturePallet, blotPallet, glitterPallet, stickerPallet })
             ParentOf(p)?.IsActive = false;
-        foreach (var o in new[] { rainbowPallet, leftArrow, rightArrow, glitterForPallet, bucketTexture, glitterForBucket, eraseBucketBadge })
-            o?.IsActive = false;
+        foreach (ToolExtras extra in Enum.GetValues<ToolExtras>())
+            if (extra != ToolExtras.None) Extra(extra)?.IsActive = false;
     }
 
     public void SetPalletIndex(ScrollController pallet, int index)
@@ -202,48 +191,95 @@ public sealed partial class PainterController
         ParentOf(pallet)?.IsActive = true;
         currentPalet = pallet;
         currentPaletIndex = index;
-        pallet.SetScrollIndex(paletIndex[index]);
+        pallet.SetScrollIndex(slotEntries[index]);
     }
 
     private static SceneObject? ParentOf(ScrollController? p) => p?.Transform.Parent?.Owner;
 
+    /// <summary>
+    /// Hands the painter what the tool panel built and listens to its palettes: each raises the entry
+    /// chosen, which goes to the brush (colour, glitter, pattern, stamp) or to the next throw or sticker.
+    /// The glitter list lies over the colour list and keeps to the same entry.
+    /// </summary>
+    public void UseTools(ToolPanelParts tools)
+    {
+        Tools = tools;
+        tools.colorPallet?.Selected.Add(OnColorSelected, this);
+        tools.glitterPallet?.Selected.Add(OnGlitterSelected, this);
+        tools.texturePallet?.Selected.Add(OnTextureIndexChange, this);
+        tools.stickerPallet?.Selected.Add(OnStickerSelected, this);
+        tools.blotPallet?.Selected.Add(OnBlotIndexChange, this);
+    }
+
+    private void OnColorSelected(PaletteEntry<Rgba> entry)
+    {
+        glitterPallet?.ShowEntry(entry.Index);
+        OnColorIndexChange(entry);
+    }
+
+    private void OnGlitterSelected(PaletteEntry<Rgba> entry)
+    {
+        // The colour list under the glitter one jumps to the same entry at once, so no colour swatch
+        // slides between the glitter ones.
+        if (colorPallet != null && colorPallet.GetScrollIndex() != entry.Index)
+        {
+            colorPallet.ShowEntry(entry.Index);
+            if (colorPallet.Current is { } colour) OnColorIndexChange(colour);
+        }
+        OnGlitterIndexChange(entry);
+    }
+
+    private void OnStickerSelected(PaletteEntry<Sprite> entry)
+    {
+        OnStickerIndexChange(entry);
+        OnStickerDrawIndexChange(entry);
+    }
+
+    // A tool applies its palette's target entry, as a selection there would.
     public void OnColorIndexChange()
     {
-        if (colorPallet == null || !colorPallet.Owner.IsActive || isErase) return;
-        var c = colorPallet.GetValue();
-        onColorChange.Invoke(c);
-        shaderDriver.SetColor(c);
+        if (colorPallet?.Current is { } e) OnColorIndexChange(e);
     }
 
     public void OnGlitterIndexChange()
     {
-        if (glitterPallet == null || ParentOf(glitterPallet) is not { IsActive: true }) return;
-        shaderDriver.SetColor(glitterPallet.GetValue());
+        if (glitterPallet?.Current is { } e) OnGlitterIndexChange(e);
     }
 
     public void OnTextureIndexChange()
     {
-        if (texturePallet == null || texturePallet.GetContentLength() == 0) return;
-        var t = texturePallet.GetValue().Texture;
-        onTextureChange.Invoke(t);
-        shaderDriver.SetPattern(t);
+        if (texturePallet?.Current is { } e) OnTextureIndexChange(e);
     }
 
     public void OnStickerDrawIndexChange()
     {
-        if (stickerPallet == null || stickerPallet.GetContentLength() == 0) return;
-        shaderDriver.SetPattern(stickerPallet.GetValue().Texture);
+        if (stickerPallet?.Current is { } e) OnStickerDrawIndexChange(e);
     }
 
-    public void OnBlotIndexChange()
+    public void OnColorIndexChange(PaletteEntry<Rgba> entry)
     {
-        if (blotPallet != null) blotIndex = blotPallet.GetScrollIndex();
+        if (colorPallet == null || !colorPallet.Owner.IsActive || isErase) return;
+        onColorChange.Invoke(entry.Value);
+        Brush.SetColor(entry.Value);
     }
 
-    public void OnStickerIndexChange()
+    public void OnGlitterIndexChange(PaletteEntry<Rgba> entry)
     {
-        if (stickerPallet != null) stickerIndex = stickerPallet.GetScrollIndex();
+        if (ParentOf(glitterPallet) is not { IsActive: true }) return;
+        Brush.SetColor(entry.Value);
     }
+
+    public void OnTextureIndexChange(PaletteEntry<Sprite> entry)
+    {
+        onTextureChange.Invoke(entry.Value.Texture);
+        Brush.SetPattern(entry.Value.Texture);
+    }
+
+    public void OnStickerDrawIndexChange(PaletteEntry<Sprite> entry) => Brush.SetPattern(entry.Value.Texture);
+
+    public void OnBlotIndexChange(PaletteEntry<Rgba> entry) => blotIndex = entry.Index;
+
+    public void OnStickerIndexChange(PaletteEntry<Sprite> entry) => stickerIndex = entry.Index;
 
     public void IconColorChange(Rgba c) => colorChangebleIcon?.SetColor(c);
 
@@ -255,17 +291,17 @@ public sealed partial class PainterController
         var pairs = new (int slot, IColorCarrier icon)[] { (1, Buttons.marker), (2, Buttons.spray), (3, Buttons.bucket), (7, Buttons.pen) };
         foreach (var (slot, icon) in pairs)
         {
-            int k = random.Next(candidates.Count);
-            paletIndex[slot] = candidates[k];
+            int k = Parts.random.Next(candidates.Count);
+            slotEntries[slot] = candidates[k];
             candidates.RemoveAt(k);
-            if (colorPallet != null && paletIndex[slot] < colorPallet.colors.Length)
-                icon.SetColor(colorPallet.colors[paletIndex[slot]]);
+            if (colorPallet != null && slotEntries[slot] < colorPallet.colors.Length)
+                icon.SetColor(colorPallet.colors[slotEntries[slot]]);
         }
-        paletIndex[4] = 14;
-        paletIndex[8] = paletIndex[3];
+        slotEntries[4] = 14;
+        slotEntries[8] = slotEntries[3];
         if (texturePallet != null && texturePallet.textures.Length > 14)
             Buttons.texture.SetTexture(texturePallet.textures[14].Texture);
-        paletIndex[0] = 16;
+        slotEntries[0] = 16;
     }
 
     public void StartDrawParticle(Vector3 p)

@@ -25,16 +25,23 @@ public sealed partial class PainterController : Component
     public const int HeldFrameMask = ~(1 << StickerLayer);
 
     /// <summary>The input gate: while off (a fill grows, the screenshot panel shows) presses do not paint.</summary>
-    public bool canClick { get; set; } = true;
+    public bool canClick { get; private set; } = true;
 
-    // Scene configuration.
-    public ShaderDriver shaderDriver = null!;
-    public DrawButtonScaler? buttonScaler;
-    public IBlotThrower? blotAnimator;
-    public ITrashcan? stickerTrashcan;
+    /// <summary>What the scene gave the painter; set with <see cref="Configure"/>.</summary>
+    public PainterParts Parts { get; private set; } = null!;
 
-    /// <summary>The undo history: unless set, the one on the painter's object, taken at scene start.</summary>
-    public IUndoRecorder? undoController;
+    public ShaderDriver shaderDriver => Parts.shaderDriver;
+
+    /// <summary>The brush every tool sets and the canvas paints with.</summary>
+    public BrushState Brush => Parts.shaderDriver.Brush;
+
+    public IBlotThrower? blotAnimator => Parts.blotAnimator;
+    public ITrashcan? stickerTrashcan => Parts.stickerTrashcan;
+
+    /// <summary>The undo history: the one the scene gave, else the one on the painter's object.</summary>
+    public IUndoRecorder? undoController => Parts.undoController ?? foundUndo;
+
+    private IUndoRecorder? foundUndo;
 
     public readonly GameEvent<Vector3> onStartDraw = new();
     public readonly GameEvent<Vector3> onEndDraw = new();
@@ -46,7 +53,13 @@ public sealed partial class PainterController : Component
     public readonly MagicPen mPen = new(0.3f);
     public SlowBucket sBucket { get; private set; } = new(0.35f, true);
 
-    public Vector2 autoClickCoord { get; set; }
+    public Vector2 autoClickCoord { get; private set; }
+
+    /// <summary>Gives the painter its canvas and the pieces it reaches; a later call replaces the whole set.</summary>
+    public void Configure(PainterParts parts) => Parts = parts;
+
+    /// <summary>Holds presses off while something covers the picture (the screenshot panel), or lets them through again.</summary>
+    public void HoldInput(bool held) => canClick = !held;
 
     protected override void OnFirstFrame()
     {
@@ -55,7 +68,7 @@ public sealed partial class PainterController : Component
         onColorChange.Add(IconColorChange, this);
         onColorChange.Add(SetParticleColor, this);
         onTextureChange.Add(IconTextureChange, this);
-        undoController ??= Find<IUndoRecorder>();
+        foundUndo = Find<IUndoRecorder>();
         sBucket = new SlowBucket(0.35f, true);
         sBucket.onEndFill.Add(OnBucketEndFill, this);
         // Each growth step paints, the last one at the full size, before the fill lets go.
@@ -162,7 +175,7 @@ public sealed partial class PainterController : Component
             {
                 shaderDriver.BrushStay(hit.TextureCoord);
                 if (buttonScaler != null && buttonScaler.isActive(buttonScaler.cat))
-                    shaderDriver.SetColor(mPen.MoveBrush(Clock.DeltaSeconds));
+                    Brush.SetColor(mPen.MoveBrush(Clock.DeltaSeconds));
             }
         }
         if (draged != null) TintOverTrashcan(draged);

@@ -61,19 +61,19 @@ public sealed class ShaderDriver : Component
     /// <summary>On a photo picture: the photo, page edge and shadow, drawn once and shown under the paint.</summary>
     public PhotoBackdrop? backdrop;
 
+    /// <summary>The brush the tools set and every stroke on this canvas paints with.</summary>
+    public BrushState Brush { get; } = new();
+
     public bool isDown;
-    public float brushSize = 0.2f;
-    public float brushType;
+    public float brushSize => Brush.Size;
+    public float brushType => Brush.Type;
     public float blurValue = 2.15f;
     public Vector2 clickUVCoord;
 
     // While a fill grows it paints with the brush it began with: colour, blur and pattern chosen
-    // meanwhile wait here and reach the material when the fill ends.
+    // meanwhile stay in the brush and reach the material when the fill ends.
     private bool filling;
     private float fillType;
-    private Rgba toolColor;
-    private bool toolBlur;
-    private GpuTexture? toolPattern;
 
     /// <summary>True while a fill holds the brush.</summary>
     public bool isFilling => filling;
@@ -111,9 +111,9 @@ public sealed class ShaderDriver : Component
         // Every brush property starts written: a shader keeps the values another canvas's material
         // gave it, such as a blot left on when its scene ended mid-splat.
         foreach (int id in new[] { drawPosId, lastDrawPosId, clickPosId, blotPosId }) material.SetVector(id, Vector4.Zero);
-        material.SetColor(drawColorId, Rgba.Clear);
         material.SetColor(blotColorId, Rgba.Clear);
-        material.SetFloat(blurId, 0f);
+        WriteBrush();
+        Brush.Changed.Add(OnBrushChanged, this);
         drawedTexture.PassRegion = m => m == material ? PassRegion() : null;
         drawedTexture.Changed = RequestFrame;
         Host.WentIdle += drawedTexture.ReleaseScratch;
@@ -286,27 +286,37 @@ public sealed class ShaderDriver : Component
         drawedTexture.RunPass();
     }
 
-    public void SetColor(Rgba c)
+    public void SetColor(Rgba c) => Brush.SetColor(c);
+
+    public void SetBlur(bool on) => Brush.SetBlur(on);
+
+    public void SetPattern(GpuTexture? t) => Brush.SetPattern(t);
+
+    public void SetSize(float size) => Brush.SetSize(size);
+
+    public void SetType(int code) => Brush.SetType(code);
+
+    // Size and type are read at each step of a stroke; the rest goes to the material as it changes,
+    // unless a fill holds the brush. A colour runs a pass at once (the rainbow pen's second pass).
+    private void OnBrushChanged(BrushChange change)
     {
-        if (filling)
+        if (filling) return;
+        switch (change)
         {
-            toolColor = c;
-            return;
+            case BrushChange.Color:
+                material.SetColor(drawColorId, Brush.Color);
+                drawedTexture.RunPass();
+                break;
+            case BrushChange.Blur: material.SetFloat(blurId, Brush.Blur ? blurValue : 0f); break;
+            case BrushChange.Pattern: material.SetTexture(patternTexId, Brush.Pattern); break;
         }
-        material.SetColor(drawColorId, c);
-        drawedTexture.RunPass();
     }
 
-    public void SetBlur(bool on)
+    private void WriteBrush()
     {
-        if (filling) toolBlur = on;
-        else material.SetFloat(blurId, on ? blurValue : 0f);
-    }
-
-    public void SetPattern(GpuTexture? t)
-    {
-        if (filling) toolPattern = t;
-        else material.SetTexture(patternTexId, t);
+        material.SetColor(drawColorId, Brush.Color);
+        material.SetFloat(blurId, Brush.Blur ? blurValue : 0f);
+        material.SetTexture(patternTexId, Brush.Pattern);
     }
 
     /// <summary>
@@ -316,10 +326,7 @@ public sealed class ShaderDriver : Component
     public void BeginFill()
     {
         filling = true;
-        fillType = brushType;
-        toolColor = material.GetColor(drawColorId);
-        toolBlur = material.GetFloat(blurId) > 0;
-        toolPattern = material.GetTexture(patternTexId);
+        fillType = Brush.Type;
     }
 
     /// <summary>One step of a fill: the brush at the press point with the fill's size.</summary>
@@ -337,16 +344,10 @@ public sealed class ShaderDriver : Component
     {
         if (!filling) return;
         filling = false;
-        material.SetColor(drawColorId, toolColor);
-        material.SetFloat(blurId, toolBlur ? blurValue : 0f);
-        material.SetTexture(patternTexId, toolPattern);
+        WriteBrush();
         var draw = material.GetVector(drawPosId);
         material.SetVector(drawPosId, new Vector4(draw.X, draw.Y, 0, draw.W));
     }
-
-    public void SetSize(float size) => brushSize = size;
-
-    public void SetType(int code) => brushType = code;
 
     public void DrawBlot(Vector2 position, Rgba color, float angle)
     {

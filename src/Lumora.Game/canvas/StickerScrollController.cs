@@ -4,7 +4,7 @@ using Lumora.Platform.UI;
 namespace Lumora.Canvas;
 
 /// <summary>A palette of stickers, also the pictures of the stamp brush.</summary>
-public sealed class StickerScrollController : ScrollController
+public sealed class StickerScrollController : Palette<Sprite>
 {
     public Sprite[] sprites = Array.Empty<Sprite>();
     public Image image = null!;
@@ -27,7 +27,5 @@ public sealed class StickerScrollController : ScrollController
         }
     }
 
-    public override int GetContentLength() => sprites.Length;
-
-    public Sprite GetValue() => sprites[GetScrollIndex()];
+    public override IReadOnlyList<Sprite> Entries => sprites;
 }

@@ -4,7 +4,7 @@ using Lumora.Platform.UI;
 namespace Lumora.Canvas;
 
 /// <summary>A palette of patterns for the texture brush and texture bucket.</summary>
-public sealed class TextureScrollController : ScrollController
+public sealed class TextureScrollController : Palette<Sprite>
 {
     public Image pref = null!;
     public Sprite[] textures = Array.Empty<Sprite>();
@@ -19,7 +19,5 @@ public sealed class TextureScrollController : ScrollController
         }
     }
 
-    public override int GetContentLength() => textures.Length;
-
-    public Sprite GetValue() => textures[GetScrollIndex()];
+    public override IReadOnlyList<Sprite> Entries => textures;
 }

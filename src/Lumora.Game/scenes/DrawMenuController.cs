@@ -105,7 +105,7 @@ public sealed class DrawMenuController : Component
     {
         OnScreenShotStart.Invoke();
         yield return UntilEndOfFrame.Instance;
-        painterController.canClick = false;
+        painterController.HoldInput(true);
         CapturePicture();
         crt?.Dispose();
         crt = ScreenShotSaver.TakeScreenShot(customCanvas);
@@ -116,7 +116,7 @@ public sealed class DrawMenuController : Component
 
     public void HideScreenshot()
     {
-        painterController.canClick = true;
+        painterController.HoldInput(false);
         ScreenTab.IsActive = false;
     }
 

@@ -139,14 +139,13 @@ public sealed class DrawSceneBuilder
 
         var painterObject = scene.CreateObject("Painter");
         undo = painterObject.Add<UndoController>(u => u.renderTexture = canvasTarget);
-        painter = painterObject.Add<PainterController>(p =>
+        painter = painterObject.Add<PainterController>(p => p.Configure(new PainterParts(shaderDriver)
         {
-            p.shaderDriver = shaderDriver;
-            p.clickParticles = particles;
-            p.doubleTapToBucket = true;
-            p.stickerPref = StickerTemplate;
-            p.stickerHolder = stickerHolder.Transform;
-        });
+            clickParticles = particles,
+            doubleTapToBucket = true,
+            stickerPref = StickerTemplate,
+            stickerHolder = stickerHolder.Transform,
+        }));
         stickerCanvas.painter = painter;
 
         var uiObject = scene.CreateObject("UI");
@@ -154,7 +153,7 @@ public sealed class DrawSceneBuilder
         Ui = uiObject.Add<UiRoot>();
         tools = new DrawToolPanel(painter, uiObject.Transform, camera);
         tools.Build();
-        painter.blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker);
+        painter.Configure(painter.Parts with { blotAnimator = BlotSpace.Build(scene, canvas.Transform, painter, shaker) });
         tools.AddControl("Undo", "undo", undo.Undo, undo);
         // Held for a second, never a tap: the clear takes every sticker at once (one undo brings them back).
         tools.AddHoldControl("Clear stickers", "clear_stickers", painter.ClearAllStickers, new Rgba(0.9f, 0.28f, 0.3f, 1));
@@ -186,7 +185,7 @@ public sealed class DrawSceneBuilder
         // Under the screenshot panel, which covers it while open.
         StoreProblemSign.Build(scene, uiObject.Transform, uiObject.Find<DrawToolLayout>()!);
         var trashcan = BuildTrashcan(scene, uiObject.Transform);
-        painter.stickerTrashcan = trashcan;
+        painter.Configure(painter.Parts with { stickerTrashcan = trashcan });
         ScreenshotPanel.Build(scene, uiObject.Transform, menu);
         drawScreenAnalytic = AddServices(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;

@@ -54,6 +54,8 @@ public sealed class DrawToolPanel
     private Texture? rainbowDown;
     private UiRect buttonColumnRect = null!;
     private DrawToolLayout fit = null!;
+    private SceneObject bucketTexture = null!, glitterForBucket = null!, eraseBucketBadge = null!;
+    private SceneObject rightArrow = null!, leftArrow = null!, rainbowPallet = null!;
 
     public void Build()
     {
@@ -70,8 +72,8 @@ public sealed class DrawToolPanel
             l.paletteBacking = paletteBacking;
             l.buttons = ButtonOrder();
             l.lists = lists.ToArray();
-            l.selectionRings = new[] { painter.rightArrow!.Find<UiRect>()!, painter.leftArrow!.Find<UiRect>()! };
-            l.rainbow = painter.rainbowPallet!.Find<UiRect>();
+            l.selectionRings = new[] { rightArrow.Find<UiRect>()!, leftArrow.Find<UiRect>()! };
+            l.rainbow = rainbowPallet.Find<UiRect>();
             l.rainbowDown = rainbowDown;
             l.rainbowAcross = RainbowStrip(across: true);
         });
@@ -153,7 +155,7 @@ public sealed class DrawToolPanel
 
         // The bucket's texture swatch shows only with the texture bucket; sparkles only with the glitter bucket.
         var swatch = bucket.Transform.ChildAt(0);
-        painter.bucketTexture = swatch.ChildAt(0).Owner;
+        bucketTexture = swatch.ChildAt(0).Owner;
         var sparkle = Stretched(swatch, "Glitter on bucket");
         var noise = content.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
         var sparkleLook = new Material(GameShaders.Get("glitter_sparkle")) { Name = "Bucket sparkles" };
@@ -161,21 +163,20 @@ public sealed class DrawToolPanel
         var sparkles = AddImage(sparkle, noise == null ? null : Sprite.Create(noise), Rgba.White, hitTestable: false);
         sparkles.KeepAspect = false;
         sparkles.Material = sparkleLook;
-        painter.glitterForBucket = sparkle;
+        glitterForBucket = sparkle;
 
         buttons = scalerObject.Add<DrawButtonScaler>(s =>
         {
             s.zelka = zelka; s.father = father; s.cat = cat; s.erase = erase; s.photo = photo;
             s.marker = marker; s.pen = pen; s.spray = spray; s.bucket = bucket; s.texture = texture;
         });
-        painter.buttonScaler = buttons;
 
         // Every tool button tells the painter it was pressed; the painter decides what that means.
         foreach (var b in Enum.GetValues<ToolButton>())
         {
             if (b == ToolButton.Photo) continue;
             var which = b;
-            AddButton(painter.Icon(which).Owner, () => painter.Press(which), painter);
+            AddButton(buttons.Icon(which).Owner, () => painter.Press(which), painter);
         }
         // The photo button waits for the screenshot view; until that binds it, it is not shown.
         photo.Owner.IsActive = false;
@@ -186,7 +187,7 @@ public sealed class DrawToolPanel
         badgeRect.AnchorMin = new Vector2(0.52f, -0.04f);
         badgeRect.AnchorMax = new Vector2(1.04f, 0.48f);
         AddImage(badge, UiSprite("UI/bucket"), hitTestable: false);
-        painter.eraseBucketBadge = badge;
+        eraseBucketBadge = badge;
         badge.IsActive = false;
         return column.Find<UiRect>()!;
     }
@@ -240,38 +241,37 @@ public sealed class DrawToolPanel
         var colors = catalog.Colors;
 
         ColorList = MakeList(column.Transform, "Colour list");
-        painter.colorPallet = Palette<ColorScrollController>(ColorList, p =>
+        var colorPallet = Palette<ColorScrollController>(ColorList, p =>
         {
             p.pref = RawTemplate(p.Owner, swatch, null);
             p.colors = colors;
         });
 
         GlitterList = MakeList(column.Transform, "Glitter list");
-        painter.glitterForPallet = GlitterList.Owner;
         var glitterMaterial = new Material(GameShaders.Get("glitter_panel")) { Name = "Glitter panel" };
         glitterMaterial.SetTexture("_NoiseTex", content.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
-        painter.glitterPallet = Palette<GlitterScrollController>(GlitterList, p =>
+        var glitterPallet = Palette<GlitterScrollController>(GlitterList, p =>
         {
             p.pref = RawTemplate(p.Owner, swatch, glitterMaterial);
             p.colors = colors;
         });
 
         var textureList = MakeList(column.Transform, "Pattern list");
-        painter.texturePallet = Palette<TextureScrollController>(textureList, p =>
+        var texturePallet = Palette<TextureScrollController>(textureList, p =>
         {
             p.pref = ImageTemplate(p.Owner);
             p.textures = catalog.Patterns;
         });
 
         var stickerList = MakeList(column.Transform, "Sticker list");
-        painter.stickerPallet = Palette<StickerScrollController>(stickerList, p =>
+        var stickerPallet = Palette<StickerScrollController>(stickerList, p =>
         {
             p.image = ImageTemplate(p.Owner);
             p.sprites = catalog.Stickers;
         });
 
         var blotList = MakeList(column.Transform, "Blot list");
-        painter.blotPallet = Palette<ColorScrollController>(blotList, p =>
+        var blotPallet = Palette<ColorScrollController>(blotList, p =>
         {
             p.pref = RawTemplate(p.Owner, Art("UI/blot"), null);
             p.colors = catalog.Blots;
@@ -279,39 +279,31 @@ public sealed class DrawToolPanel
 
         // Selection marks around the centred entry: gold for paint tools, pink for sticker tools.
         var selector = UiSprite("UI/selector");
-        painter.rightArrow = Rect(column.Transform, "Selection (paint)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
-        AddImage(painter.rightArrow, selector, hitTestable: false);
-        painter.leftArrow = Rect(column.Transform, "Selection (stickers)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
-        AddImage(painter.leftArrow, selector, new Rgba(1f, 0.55f, 0.8f, 1), hitTestable: false);
+        rightArrow = Rect(column.Transform, "Selection (paint)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
+        AddImage(rightArrow, selector, hitTestable: false);
+        leftArrow = Rect(column.Transform, "Selection (stickers)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelSize + 26, PanelSize + 26));
+        AddImage(leftArrow, selector, new Rgba(1f, 0.55f, 0.8f, 1), hitTestable: false);
 
-        painter.rainbowPallet = Stretched(column.Transform, "Rainbow");
+        rainbowPallet = Stretched(column.Transform, "Rainbow");
         rainbowDown = RainbowStrip(across: false);
-        painter.rainbowPallet.Add<RawImage>(r => r.Texture = rainbowDown);
+        rainbowPallet.Add<RawImage>(r => r.Texture = rainbowDown);
 
-        // Palette notifications, and the glitter list kept on the colour list's entry.
-        ColorList.OnSelection.Add(i =>
+        // The palettes raise their entries to the painter, which keeps the glitter list on the colour one.
+        painter.UseTools(new ToolPanelParts(buttons)
         {
-            GlitterList.SnapTo(i);
-            painter.OnColorIndexChange();
-        }, painter);
-        GlitterList.OnSelection.Add(i =>
-        {
-            // The colour list lies under the glitter one: it jumps to the same entry at once, so no
-            // colour swatch slides between the glitter ones.
-            if (ColorList.TargetPanel != i)
-            {
-                ColorList.SnapTo(i);
-                painter.OnColorIndexChange();
-            }
-            painter.OnGlitterIndexChange();
-        }, painter);
-        textureList.OnSelection.Add(_ => painter.OnTextureIndexChange(), painter);
-        stickerList.OnSelection.Add(_ =>
-        {
-            painter.OnStickerIndexChange();
-            painter.OnStickerDrawIndexChange();
-        }, painter);
-        blotList.OnSelection.Add(_ => painter.OnBlotIndexChange(), painter);
+            colorPallet = colorPallet,
+            glitterPallet = glitterPallet,
+            texturePallet = texturePallet,
+            stickerPallet = stickerPallet,
+            blotPallet = blotPallet,
+            leftArrow = leftArrow,
+            rightArrow = rightArrow,
+            rainbowPallet = rainbowPallet,
+            glitterForPallet = GlitterList.Owner,
+            bucketTexture = bucketTexture,
+            glitterForBucket = glitterForBucket,
+            eraseBucketBadge = eraseBucketBadge,
+        });
         return column.Find<UiRect>()!;
     }
 

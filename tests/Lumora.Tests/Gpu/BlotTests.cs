@@ -23,7 +23,7 @@ public sealed class BlotTests
     {
         scene.Open(picture.Value, width, height);
         scene.painter.ChooseBlot();
-        scene.painter.blotIndex = 3;
+        scene.painter.blotPallet!.SetScrollIndex(3);
         ((BlotAnimator)scene.painter.blotAnimator!).random = new Random(4);
         scene.host.Step();
         return scene.painter;

@@ -23,7 +23,7 @@ public sealed class StickerTests
     {
         scene.Open(picture.Value, width, height, touchEmulator: touchEmulator);
         scene.painter.ChooseSticker();
-        scene.painter.stickerIndex = 2;
+        scene.painter.stickerPallet!.SetScrollIndex(2);
         scene.host.Step();
         return scene.painter;
     }

@@ -45,7 +45,7 @@ public sealed class ToolButtonTests
         scene.Open(picture.Value, 1280, 720);
         var p = scene.painter;
         var blots = new RecordingBlotThrower();
-        p.blotAnimator = blots;
+        p.Configure(p.Parts with { blotAnimator = blots });
         int stickersMade = 0;
         p.onCreateSticker.Add(() => stickersMade++);
         var target = p.shaderDriver.drawedTexture;

@@ -41,7 +41,7 @@ public sealed class ToolPaintingTests
     {
         var p = Open();
         var undo = new RecordingUndo();
-        p.undoController = undo;
+        p.Configure(p.Parts with { undoController = undo });
         scene.Press(ToolButton.Bucket);
         Tap(Ground);
         Assert.False(scene.painter.canClick);

@@ -28,7 +28,7 @@ public sealed class ToolSelectionTests
     public void SecondPressOfTextureOrGlitterGivesTheBucketOnlyWhenTheSceneAsksForIt(bool doubleTap)
     {
         var p = Open();
-        p.doubleTapToBucket = doubleTap;
+        p.Configure(p.Parts with { doubleTapToBucket = doubleTap });
         foreach (var tool in new[] { ToolButton.Texture, ToolButton.Pen })
         {
             scene.Press(tool);
@@ -96,7 +96,7 @@ public sealed class ToolSelectionTests
     public void StartingColoursAreFourDifferentCandidatesAndTheGlitterBucketFollowsTheBucket(int seed)
     {
         var p = Open();
-        p.random = new Random(seed);
+        p.Configure(p.Parts with { random = new Random(seed) });
         p.InstrumentSetupColorInit();
         var slots = new[] { p.paletIndex[1], p.paletIndex[2], p.paletIndex[3], p.paletIndex[7] };
         Assert.Equal(4, slots.Distinct().Count());
