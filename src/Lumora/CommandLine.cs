@@ -6,8 +6,8 @@ namespace Lumora.App;
 /// <summary>The executable's options.</summary>
 public sealed record CommandLine
 {
-    public const int CategoryCount = 7;
-    public const int PicturesPerCategory = 10;
+    public const int CategoryCount = Storage.BookCategories.Count;
+    public const int PicturesPerCategory = Storage.BookCategories.PicturesEach;
 
     /// <summary>Null when not given: the window then fits the screen.</summary>
     public int? Width { get; init; }
@@ -63,6 +63,7 @@ public sealed record CommandLine
         s.AppendLine("                          $XDG_DATA_HOME/lumora-coloring-book)");
         s.AppendLine($"  --picture C,I           open picture I (0-{PicturesPerCategory - 1}) of category C straight away:");
         for (int i = 0; i < categoryNames.Count; i++) s.AppendLine($"                            {i} {categoryNames[i]}");
+        s.AppendLine($"                            {Storage.BookCategories.Own} My pages (I: the page's number, as --import says)");
         s.AppendLine("  --frames N              quit after N frames");
         s.AppendLine("  --screenshot FILE.png   save the last frame as a PNG when quitting");
         s.AppendLine("  --export-book FILE.pdf  write a printable PDF of the whole book as coloured (pictures");
@@ -151,7 +152,8 @@ public sealed record CommandLine
             error = $"There is no category {c}: categories are 0 to {CategoryCount - 1} (see --help)";
             return false;
         }
-        if (i >= PicturesPerCategory)
+        // An own page is any number the book has given out; whether it is kept is seen as it opens.
+        if (i >= PicturesPerCategory && c != Storage.BookCategories.Own)
         {
             error = $"Category {c} has no picture {i}: pictures are 0 to {PicturesPerCategory - 1}";
             return false;

@@ -97,7 +97,9 @@ public static class Program
         {
             if (!OpenPicture(host.Context, picture))
             {
-                Log.Error("The pictures of the book are missing from the game's Resources folder");
+                Log.Error(picture.Category == BookCategories.Own
+                    ? $"There is no page {picture.Image} under My pages in {dataDirectory}"
+                    : "The pictures of the book are missing from the game's Resources folder");
                 return 4;
             }
             host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(host.Context));
@@ -177,7 +179,8 @@ public static class Program
         if (map == null || border == null) return false;
         files.currentrImage = new ImageId(p.category, p.image);
         var stored = files.Load(files.currentrImage, false);
-        var photo = files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
+        var photo = p.category < BookCategories.BuiltIn
+            && files.assets.Exists($"Images For Colouring/{DrawedTextureFileController.categoryName[p.category]}/img_f_{p.image + 1}")
             ? files.GetFotoTexture2D(p.category, p.image) : null;
         ShaderDriver.SetTexture(host, map, border, stored, photo);
         return true;

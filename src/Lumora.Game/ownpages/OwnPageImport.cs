@@ -5,6 +5,9 @@ namespace Lumora.OwnPages;
 /// <summary>From a picture file to a stored page: read, made at both levels, kept.</summary>
 public static class OwnPageImport
 {
+    public static readonly string FullSentence =
+        $"The book already holds {OwnPageStore.MaxPages} pages of your own: delete one in the parents' corner first.";
+
     /// <summary>Null with the page's id, or the one sentence that says why nothing was stored.</summary>
     public static async Task<(string? id, string? problem)> RunAsync(string file, string dataDirectory, CancellationToken cancel = default)
     {
@@ -22,6 +25,7 @@ public static class OwnPageImport
 
     private static async Task<(string? id, string? problem)> RunCoreAsync(string file, string dataDirectory, CancellationToken cancel)
     {
+        if (OwnPageStore.IsFull(dataDirectory)) return (null, FullSentence);
         // Reading and decoding are as slow as the making, so they leave the calling thread too.
         var picture = await Task.Run(() => PictureIntake.TryRead(file, out var why) is { } p ? (p, (string?)null) : (null, why), cancel);
         if (picture.Item1 is not { } image) return (null, picture.Item2);

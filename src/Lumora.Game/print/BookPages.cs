@@ -8,7 +8,7 @@ namespace Lumora.Print;
 
 /// <summary>
 /// Reads what a printed page is made of: the picture's line art, colour map and photo from the
-/// game's resources, and the child's stored canvas and stickers from the data directory. It only
+/// game's resources (an own page's from its folder in the data directory), and the child's stored canvas and stickers from the data directory. It only
 /// reads: a stored file it cannot use is logged and the page comes out as if nothing was stored
 /// (the game itself keeps such files aside when it next opens the picture).
 /// </summary>
@@ -23,15 +23,8 @@ public sealed class BookPages
         stickerPaths = new Lazy<string[]>(ReadStickerList);
     }
 
-    /// <summary>Every picture of the book, category by category.</summary>
-    public static IReadOnlyList<ImageId> AllPictures()
-    {
-        var all = new List<ImageId>();
-        for (int c = 0; c < DrawedTextureFileController.categoryName.Length; c++)
-            for (int i = 0; i < PreviewController.size.images; i++)
-                all.Add(new ImageId(c, i));
-        return all;
-    }
+    /// <summary>Every picture of the book, category by category, the own pages last.</summary>
+    public static IReadOnlyList<ImageId> AllPictures() => BookCategories.AllPictures();
 
     /// <summary>The page's picture: grey line art when blank, else as coloured; null without line art.</summary>
     public PageImage? Compose(ImageId id, bool blank)
@@ -54,6 +47,8 @@ public sealed class BookPages
 
     private DecodedImage? ReadAsset(ImageId id, string kind)
     {
+        if (id.IsOwnPage) return kind == "f" ? null : ReadStored(BookCategories.OwnPageFile(kind, id.image), "page");
+        if (id.category < 0 || id.category >= BookCategories.BuiltIn) return null;
         var file = assets.FindFile(DrawedTextureFileController.AssetPath(kind, id.category, id.image), ".png");
         if (file == null) return null;
         return PngCodec.TryDecode(File.ReadAllBytes(file), out var image, file) ? image : null;

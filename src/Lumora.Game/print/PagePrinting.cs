@@ -23,7 +23,7 @@ public static class PagePrinting
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, "page.pdf");
             if (!new ColouringBook(assets, PaperSize.ForThisMachine()).TryWritePage(file, picture, blank)) return new PrintSpooler.Job(null, NotMade);
-            return spooler.Submit(file, printer, $"Lumora Coloring Book {picture.category},{picture.image}");
+            return spooler.Submit(file, printer, $"Lumora Coloring Book {BookCategories.NameOf(picture)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -163,14 +163,25 @@ public sealed class DrawedTextureFileController
     /// <summary>The colour map; read exactly, texel by texel, so never filtered.</summary>
     public Texture? GetColorTexture2D(int categoryIndex, int index)
     {
-        var t = assets.LoadTextureUncached(AssetPath("c", categoryIndex, index));
+        var t = Read("c", categoryIndex, index);
         if (t != null) t.FilterMode = FilterMode.Point;
         return t;
     }
 
-    public Texture? GetBorderTexture2D(int categoryIndex, int index) => assets.LoadTextureUncached(AssetPath("b", categoryIndex, index));
+    public Texture? GetBorderTexture2D(int categoryIndex, int index) => Read("b", categoryIndex, index);
 
-    public Texture? GetFotoTexture2D(int categoryIndex, int index) => assets.LoadTextureUncached(AssetPath("f", categoryIndex, index));
+    /// <summary>The photo under a picture; a page of one's own has none (its photo became the lines).</summary>
+    public Texture? GetFotoTexture2D(int categoryIndex, int index) =>
+        categoryIndex == BookCategories.Own ? null : Read("f", categoryIndex, index);
+
+    // A built-in picture's art from the resources; an own page's from its folder in the data directory.
+    private Texture? Read(string kind, int categoryIndex, int index)
+    {
+        if (categoryIndex == BookCategories.Own)
+            return index < 0 ? null : StoredFiles.ReadPng(BookCategories.OwnPageFile(kind, index));
+        if (categoryIndex < 0 || categoryIndex >= categoryName.Length) return null;
+        return assets.LoadTextureUncached(AssetPath(kind, categoryIndex, index));
+    }
 
     /// <summary>Stores the current picture's sticker bytes (whole file, replacing any), in the background.</summary>
     public void SaveCurrentStickers(byte[] data)

@@ -12,7 +12,7 @@ namespace Lumora.Storage;
 public sealed class PreviewController
 {
     public static int previewSize = 768;
-    public static (int categories, int images) size = (7, 10);
+    public static (int categories, int images) size = (BookCategories.BuiltIn, BookCategories.PicturesEach);
     public static string path = FolderPath;
     public static Dictionary<(int category, int image), Texture?>? images;
 
@@ -72,6 +72,8 @@ public sealed class PreviewController
         if (images != null && images.TryGetValue((catIndex, index), out var cached)) return cached;
         images ??= new();
         var stored = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png");
+        // An own page's blank preview was made with it; it is this cache's own, as a stored one is.
+        if (stored == null && catIndex == BookCategories.Own) stored = StoredFiles.ReadPng(BookCategories.OwnPageFile("p", index));
         var texture = stored != null ? ForMenu(stored, catIndex, index) : PreviewHolder.BuiltIn(catIndex, index);
         images[(catIndex, index)] = texture;
         return texture;
@@ -106,9 +108,8 @@ public sealed class PreviewController
             return;
         }
         images = new();
-        for (int c = 0; c < size.categories; c++)
-            for (int i = 0; i < size.images; i++)
-                onLoad?.Invoke((c, i), LoadPreviewImage(c, i));
+        foreach (var id in BookCategories.AllPictures())
+            onLoad?.Invoke((id.category, id.image), LoadPreviewImage(id.category, id.image));
         onAllLoad?.Invoke();
     }
 

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
         { new[] { "--width", "0" }, "--width needs a whole number" },
         { new[] { "--height", "-5" }, "--height needs a whole number" },
         { new[] { "--frames", "many" }, "--frames needs a whole number" },
-        { new[] { "--picture", "7,0" }, "There is no category 7" },
+        { new[] { "--picture", "8,0" }, "There is no category 8" },
         { new[] { "--picture", "2,10" }, "Category 2 has no picture 10" },
         { new[] { "--picture", "2" }, "--picture takes a category and a picture number" },
         { new[] { "--picture", "-1,0" }, "--picture takes a category and a picture number" },

@@ -33,8 +33,10 @@ public sealed class PrintedPageTests
     [Theory]
     [InlineData(2, 0, false)]   // a picture on paper
     [InlineData(0, 3, true)]    // a picture on a photo
+    [InlineData(BookCategories.Own, -1, false)]   // a page of one's own, made from a drawing
     public void The_coloured_page_matches_the_picture_as_the_scene_showed_it(int category, int image, bool onPhoto)
     {
+        if (category == BookCategories.Own) image = Lumora.Tests.OwnPages.MadePage.FromDrawing(Lumora.Platform.Persistence.DataDirectory.Path);
         var id = new ImageId(category, image);
         Files.currentrImage = id;
         var photo = onPhoto ? Files.GetFotoTexture2D(category, image) : null;

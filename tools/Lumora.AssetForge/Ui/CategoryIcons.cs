@@ -4,14 +4,46 @@ namespace Lumora.AssetForge.Ui;
 
 /// <summary>
 /// One icon per picture category, drawn around (0, 0) within about 60 px: a tree for winter
-/// holidays, a family, a cat, a dress, a unicorn, a teddy bear and an apple.
+/// holidays, a family, a cat, a dress, a unicorn, a teddy bear, an apple, and for the family's own
+/// pages a framed picture of their own with a heart on it.
 /// </summary>
 public static class CategoryIcons
 {
     public static readonly IReadOnlyList<Action<SKCanvas>> All = new Action<SKCanvas>[]
     {
-        Tree, Family, Cat, Dress, Unicorn, Teddy, Apple,
+        Tree, Family, Cat, Dress, Unicorn, Teddy, Apple, OwnPicture,
     };
+
+    /// <summary>A picture in a wooden frame, a sun over two hills, and a heart pinned to its corner.</summary>
+    public static void OwnPicture(SKCanvas c)
+    {
+        c.Save();
+        c.RotateDegrees(-6);
+        var outer = new SKRect(-56, -44, 56, 46);
+        using var frame = Shapes.RoundRect(outer, 10);
+        Paints.Glossy(c, frame, Colors.Hex("#C98A4B"), 4);
+        var inner = new SKRect(-44, -32, 44, 34);
+        using var sky = Paints.Vertical(inner, Colors.Hex("#BFE6FF"), Colors.Hex("#E9F7FF"));
+        c.DrawRoundRect(inner, 4, 4, sky);
+        c.Save();
+        c.ClipRect(inner);
+        using var sun = Shapes.Circle(20, -12, 11);
+        Paints.Glossy(c, sun, Colors.Hex("#FFCC29"), 2.5f, gloss: false);
+        using var back = new SKPathBuilder();
+        back.MoveTo(-50, 40); back.QuadTo(-20, -8, 14, 40); back.Close();
+        using var backHill = back.Detach();
+        Paints.Glossy(c, backHill, Colors.Hex("#6BCB77"), 2.5f, gloss: false);
+        using var front = new SKPathBuilder();
+        front.MoveTo(-20, 40); front.QuadTo(18, 0, 52, 40); front.Close();
+        using var frontHill = front.Detach();
+        Paints.Glossy(c, frontHill, Colors.Hex("#3CB652"), 2.5f, gloss: false);
+        c.Restore();
+        using var edge = Paints.Stroke(Colors.Hex("#8A5A2E"), 3);
+        c.DrawRoundRect(inner, 4, 4, edge);
+        c.Restore();
+        using var heart = Shapes.Heart(40, 32, 26);
+        Paints.Glossy(c, heart, Colors.Hex("#FF5F8F"), 3.5f);
+    }
 
     private static readonly SKColor Ink = Colors.Hex("#3D3555");
 

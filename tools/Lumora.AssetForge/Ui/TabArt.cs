@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lumora.AssetForge.Ui;
 
-/// <summary>The seven category tabs of the picture menu, resting and pressed.</summary>
+/// <summary>The category tabs of the picture menu (the seven, and the family's own pages'), resting and pressed.</summary>
 public static class TabArt
 {
     public const int Width = 320;
@@ -12,7 +12,7 @@ public static class TabArt
     public static readonly SKColor[] CategoryColors =
     {
         Colors.Hex("#5AA9F0"), Colors.Hex("#FF9F4D"), Colors.Hex("#B98AE8"), Colors.Hex("#FF7EB6"),
-        Colors.Hex("#45CDB8"), Colors.Hex("#FFC93C"), Colors.Hex("#8CD45A"),
+        Colors.Hex("#45CDB8"), Colors.Hex("#FFC93C"), Colors.Hex("#8CD45A"), Colors.Hex("#F06A6A"),
     };
 
     public static void Write(UiOutput output)

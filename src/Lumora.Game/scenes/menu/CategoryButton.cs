@@ -13,6 +13,12 @@ public sealed class CategoryButton : Component
     public string path = "";
     public bool useFotoBackground;
     public int numberOfImage = 10;
+
+    /// <summary>The pictures' numbers in list order, where they are not 0, 1, 2… (the own pages, newest first).</summary>
+    public int[]? imageNumbers;
+
+    /// <summary>The number of the tab's <paramref name="k"/>th picture.</summary>
+    public int ImageAt(int k) => imageNumbers != null ? imageNumbers[k] : k;
     public Sprite? pressedSprite;
     public Sprite? background;
 

@@ -73,7 +73,7 @@ public sealed class MenuButtonController : Component
     protected override void OnFirstFrame()
     {
         mbs = Find<MenuButtonScaler>()!;
-        categoryButtons = new[] { mbs.girl, mbs.father, mbs.cat, mbs.dress, mbs.unicorn, mbs.doll, mbs.fruit };
+        categoryButtons = mbs.Tabs;
         scrollRect.ValueChanged.Add(OnValueChange, this);
         Init();
         if (lastTarget != -1) ToStartMove();
@@ -159,7 +159,7 @@ public sealed class MenuButtonController : Component
         long t0 = Stopwatch.GetTimestamp();
         var pictures = new List<(int, int)>();
         for (int c = 0; c < imageScrollers.Length; c++)
-            for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, k));
+            for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, imageScrollers[c].ImageAt(k)));
         // Every fifth card, from the first, is a big one (see below): its stored preview is kept larger.
         PreviewController.bigCards = pictures.Where((_, g) => g % 5 == 0).ToHashSet();
         PreviewPrefetch.Warm(pictures);
@@ -194,10 +194,11 @@ public sealed class MenuButtonController : Component
                 button.menuButtonController = this;
                 if (small) button.contentImage.Transform.LocalScale *= MenuSceneBuilder.SmallCardScale;
                 copy.IsActive = true;
-                button.Init(c, category.path, k, category.useFotoBackground);
-                imageChooseButtons[new ImageId(c, k)] = button;
-                button.contentImage.Texture = previewController.LoadPreviewImage(c, k);
-                if (atlasGenerator is { IsLive: true }) PrintForAtlas(c, k, category);
+                int image = category.ImageAt(k);
+                button.Init(c, category.path, image, category.useFotoBackground);
+                imageChooseButtons[new ImageId(c, image)] = button;
+                button.contentImage.Texture = previewController.LoadPreviewImage(c, image);
+                if (atlasGenerator is { IsLive: true } && c < BookCategories.BuiltIn) PrintForAtlas(c, k, category);
             }
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]ImageGroup[{0}]Init: {1}s", c, Stopwatch.GetElapsedTime(t1).TotalSeconds));
             g0 += category.numberOfImage;
@@ -242,6 +243,8 @@ public sealed class MenuButtonController : Component
     public void ToStartMove()
     {
         ChangeCategory(0);
+        // The own pages' tab goes when its last page is deleted.
+        lastCathegory = Math.Clamp(lastCathegory, 0, categoryButtons.Length - 1);
         if (lastTarget == StartOfLastCategory && scrollerStartValue.Length > 0)
             lastTarget = scrollerStartValue[Math.Clamp(lastCathegory, 0, scrollerStartValue.Length - 1)] + 0.001f;
         if (lastTarget != -1)
@@ -261,7 +264,8 @@ public sealed class MenuButtonController : Component
     public void ThemeButtonClick(int index)
     {
         isSlowScroll = false;
-        horizontalTargetPosition = scrollerStartValue[index] + 0.001f;
+        // The last category may start nearer the end than the list can scroll: then its place is the end.
+        horizontalTargetPosition = MathF.Min(scrollerStartValue[index] + 0.001f, 1f);
     }
 
     public void ChangeCategory(int index)
@@ -281,6 +285,10 @@ public sealed class MenuButtonController : Component
     public int CategoryAt(float position)
     {
         float x = Math.Clamp(position, 0f, 1f);
+        // At the end of the list the last category shows, even one too short to reach the left edge.
+        if (x >= 0.999f)
+            for (int i = imageScrollers.Length - 1; i > 0; i--)
+                if (imageScrollers[i].numberOfImage > 0) return i;
         for (int i = 0; i + 1 < scrollerStartValue.Length; i++)
             if (x < scrollerStartValue[i + 1]) return i;
         return scrollerStartValue.Length - 1;

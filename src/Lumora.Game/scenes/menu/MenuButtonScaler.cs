@@ -14,11 +14,18 @@ public sealed class MenuButtonScaler : ElementController<CategoryButton>
     public CategoryButton unicorn = null!;
     public CategoryButton doll = null!;
     public CategoryButton fruit = null!;
+    /// <summary>The own pages' tab, when the book has some.</summary>
+    public CategoryButton? mine;
+
+    /// <summary>Every tab, in the row's order.</summary>
+    public CategoryButton[] Tabs => mine == null
+        ? new[] { girl, father, cat, dress, unicorn, doll, fruit }
+        : new[] { girl, father, cat, dress, unicorn, doll, fruit, mine };
 
     protected override void Init()
     {
         controlledElements = new Dictionary<CategoryButton, bool>(10);
-        foreach (var tab in new[] { girl, father, cat, dress, unicorn, doll, fruit })
+        foreach (var tab in Tabs)
             controlledElements.Add(tab, false);
     }
 

@@ -14,7 +14,7 @@ using static Lumora.Scenes.UiBuilder;
 namespace Lumora.Scenes;
 
 /// <summary>
-/// Builds the menu scene: the category backgrounds, the row of seven tabs, the scrolling list of
+/// Builds the menu scene: the category backgrounds, the row of tabs (seven, and the own pages' once there are some), the scrolling list of
 /// pictures, the title screens for both screen shapes and the credits page. Sizes are in reference
 /// units (1920 across); at 1280 × 720 a unit is two thirds of a pixel, so the smallest control
 /// (the title's small buttons, 150 units) is still 100 pixels.
@@ -61,7 +61,7 @@ public sealed class MenuSceneBuilder
     {
         yield return square ? "UI/title_3_4" : "UI/title_standard";
         yield return $"UI/menu_bg_{new MenuPosition().lastCathegory}";
-        for (int i = 0; i < 7; i++) yield return $"UI/tab_{i}";
+        for (int i = 0; i < BookCategories.BuiltIn; i++) yield return $"UI/tab_{i}";
         foreach (var ui in new[] { "UI/arrow_left", "UI/arrow_right", "UI/sound_on", "UI/panel" }) yield return ui;
     }
 
@@ -98,6 +98,7 @@ public sealed class MenuSceneBuilder
         {
             s.girl = tabs[0]; s.father = tabs[1]; s.cat = tabs[2]; s.dress = tabs[3];
             s.unicorn = tabs[4]; s.doll = tabs[5]; s.fruit = tabs[6];
+            s.mine = tabs.Length > BookCategories.Own ? tabs[BookCategories.Own] : null;
         });
         controller = controllerObject.Add<MenuButtonController>(c =>
         {
@@ -347,19 +348,31 @@ public sealed class MenuSceneBuilder
     {
         row = Rect(ui, "Tabs", new Vector2(0.5f, 1), new Vector2(0, -TabRowHeight / 2), new Vector2(1920, TabRowHeight));
         var categories = CategoryInfo.Load(scene.Host.Content);
-        var tabs = new CategoryButton[7];
-        for (int i = 0; i < 7; i++)
+        // The own pages' tab is there once the family has made a page.
+        var own = BookCategories.OwnPages();
+        int count = own.Count > 0 ? BookCategories.Count : BookCategories.BuiltIn;
+        var tabs = new CategoryButton[count];
+        for (int i = 0; i < count; i++)
         {
-            var (centre, size) = MenuTopRow.Tab(false, i);
+            var (centre, size) = MenuTopRow.Tab(false, i, count);
             var o = Rect(row.Transform, $"Tab {i}", new Vector2(0.5f, 0.5f), centre, size);
             AddImage(o, ContentCatalog.UiSprite(scene.Host.Content, $"UI/tab_{i}"));
             var button = o.Add<Button>();
             int category = i;
             tabs[i] = o.Add<CategoryButton>(t =>
             {
-                t.path = categories[category].folder;
-                t.useFotoBackground = categories[category].useFotoBackground;
-                t.numberOfImage = 10;
+                if (category == BookCategories.Own)
+                {
+                    t.path = OwnPages.OwnPageStore.FolderName;
+                    t.numberOfImage = own.Count;
+                    t.imageNumbers = own.ToArray();
+                }
+                else
+                {
+                    t.path = categories[category].folder;
+                    t.useFotoBackground = categories[category].useFotoBackground;
+                    t.numberOfImage = BookCategories.PicturesEach;
+                }
                 t.pressedSprite = ContentCatalog.UiSprite(scene.Host.Content, $"UI/tab_{category}_on");
                 t.background = ContentCatalog.UiSprite(scene.Host.Content, $"UI/menu_bg_{category}");
                 t.button = button;

@@ -6,7 +6,7 @@ using Lumora.Platform.UI;
 namespace Lumora.Scenes;
 
 /// <summary>
-/// The book's top row for the window's shape: the seven category tabs between the way back to the
+/// The book's top row for the window's shape: the category tabs (seven, eight with the own pages) between the way back to the
 /// title (left) and the mute button (right), in one row on landscape and squarish windows and in two
 /// larger rows on portrait ones, where the height allows it. The picture list takes the rest of the
 /// height. Runs again whenever the window changes size. Sizes are in reference units (1920 across).
@@ -31,16 +31,25 @@ public sealed class MenuTopRow : Component
     public static float HeightFor(Screen screen) => IsPortrait(screen) ? PortraitRowHeight : RowHeight;
 
     /// <summary>
-    /// Centre and size of tab <paramref name="i"/> (0..6) in the row, in reference units from the row's
-    /// centre; the chosen tab is drawn larger (<see cref="MenuButtonScaler"/>) and still clears its neighbours.
+    /// Centre and size of tab <paramref name="i"/> of <paramref name="count"/> (seven, or eight with the
+    /// own pages') in the row, in reference units from the row's centre; the chosen tab is drawn larger
+    /// (<see cref="MenuButtonScaler"/>) and still clears its neighbours and the round controls.
     /// </summary>
-    public static (Vector2 centre, Vector2 size) Tab(bool portrait, int i)
+    public static (Vector2 centre, Vector2 size) Tab(bool portrait, int i, int count = 7)
     {
-        if (!portrait) return (new Vector2((i - 3) * 228f, 0), new Vector2(204, 127));
-        // Four above, three below between the two round controls.
+        if (count <= 7)
+        {
+            if (!portrait) return (new Vector2((i - 3) * 228f, 0), new Vector2(204, 127));
+            // Four above, three below between the two round controls.
+            return i < 4
+                ? (new Vector2((i - 1.5f) * 470f, 142f), new Vector2(360, 225))
+                : (new Vector2((i - 5) * 470f, -142f), new Vector2(360, 225));
+        }
+        if (!portrait) return (new Vector2((i - 3.5f) * 200f, 0), new Vector2(176, 110));
+        // Four above, four below between the two round controls.
         return i < 4
-            ? (new Vector2((i - 1.5f) * 470f, 142f), new Vector2(360, 225))
-            : (new Vector2((i - 5) * 470f, -142f), new Vector2(360, 225));
+            ? (new Vector2((i - 1.5f) * 370f, 142f), new Vector2(312, 195))
+            : (new Vector2((i - 5.5f) * 370f, -142f), new Vector2(312, 195));
     }
 
     /// <summary>Centre and side of the round controls: <paramref name="right"/> is the mute button's place, else the way back.</summary>
@@ -64,7 +73,7 @@ public sealed class MenuTopRow : Component
         row.SizeOffset = new Vector2(1920, height);
         for (int i = 0; i < tabs.Length; i++)
         {
-            var (centre, size) = Tab(portrait, i);
+            var (centre, size) = Tab(portrait, i, tabs.Length);
             tabs[i].Offset = centre;
             tabs[i].SizeOffset = size;
         }

@@ -6,7 +6,7 @@ using Lumora.Storage;
 namespace Lumora.Scenes;
 
 /// <summary>
-/// Decodes the stored previews the menu is about to show on all cores at once and puts them in the
+/// Decodes the stored previews (and own pages' blank ones) the menu is about to show on all cores at once and puts them in the
 /// preview cache, so the list's one-step build only looks them up. Anything unusual (a file still
 /// being written, too large, unreadable) is left to the preview controller's own reading, which
 /// waits, keeps bad files aside and logs.
@@ -20,7 +20,10 @@ public static class PreviewPrefetch
         {
             if (PreviewController.images != null && PreviewController.images.ContainsKey(p)) continue;
             var path = PreviewController.FileOf(p.category, p.image);
-            if (!StorageWriter.IsPending(path) && File.Exists(path)) todo.Add((p, path));
+            if (StorageWriter.IsPending(path)) continue;
+            if (File.Exists(path)) todo.Add((p, path));
+            // An own page never coloured shows the blank preview made with it.
+            else if (p.category == BookCategories.Own && BookCategories.OwnPageFile("p", p.image) is var blank && File.Exists(blank)) todo.Add((p, blank));
         }
         if (todo.Count == 0) return 0;
         var decoded = new Texture?[todo.Count];
