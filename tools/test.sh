@@ -57,10 +57,13 @@ finish() {
   if [ "$status" = 0 ]; then rm -rf "$run_tmp"; else echo "What the tests left is in $run_tmp" >&2; fi
 }
 trap finish EXIT
+# The sound library asks a PulseAudio server first where its client is installed (ffmpeg brings it);
+# the client keeps its runtime folder and cookie in the run's temp directory, not in the home.
 test_env=(env -u XDG_DATA_HOME -u XDG_CONFIG_HOME -u XDG_CACHE_HOME -u XDG_STATE_HOME -u LUMORA_DATA_DIR
   HOME="$run_home" TMPDIR="$run_tmp"
   DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" NUGET_PACKAGES="${NUGET_PACKAGES:-$real_home/.nuget/packages}"
-  LUMORA_ASSETFORGE_CACHE="${LUMORA_ASSETFORGE_CACHE:-$real_home/.cache/lumora-assetforge}" npm_config_cache="${npm_config_cache:-$real_home/.npm}")
+  LUMORA_ASSETFORGE_CACHE="${LUMORA_ASSETFORGE_CACHE:-$real_home/.cache/lumora-assetforge}" npm_config_cache="${npm_config_cache:-$real_home/.npm}"
+  PULSE_RUNTIME_PATH="$run_tmp/pulse" PULSE_STATE_PATH="$run_tmp/pulse" PULSE_COOKIE="$run_tmp/pulse/cookie")
 
 # Each test project prints its own counts; the last line adds them up for the whole suite.
 if [ "$need_xvfb" = 1 ]; then
