@@ -1,12 +1,10 @@
 namespace Lumora.Platform.Rendering;
 
-/// <summary>Shaders the platform itself needs; made on first use, on the main thread.</summary>
+/// <summary>Shaders the platform itself needs; made on first use, on the main thread, and kept with the GL context.</summary>
 public static class BuiltinShaders
 {
-    private static ShaderProgram? unlit;
-
     /// <summary>texture0 (with "_MainTex_ST") × "_Color" × vertex colour.</summary>
-    public static ShaderProgram Unlit => unlit ??= new ShaderProgram("Unlit", """
+    public static ShaderProgram Unlit => GraphicsContext.Current.Unlit ??= new ShaderProgram("Unlit", """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -31,9 +29,4 @@ public static class BuiltinShaders
     }
 
     private static readonly System.Numerics.Vector2 Vector2One = System.Numerics.Vector2.One;
-
-    internal static void Forget()
-    {
-        unlit = null;
-    }
 }

@@ -45,10 +45,13 @@ internal static unsafe class Gl
         });
     }
 
+    // What GL is set to lives with the context: the calls below change GL only where it differs.
+    private static GraphicsContext State => GraphicsContext.Current;
+
     /// <summary>The framebuffer being drawn to (0 is the window) and its size.</summary>
-    public static uint CurrentTarget { get; private set; }
-    public static int TargetWidth { get; private set; }
-    public static int TargetHeight { get; private set; }
+    public static uint CurrentTarget => State.CurrentTarget;
+    public static int TargetWidth => State.TargetWidth;
+    public static int TargetHeight => State.TargetHeight;
 
     public static PixelFormat ToRaylib(TextureFormat f) => f switch
     {
@@ -126,36 +129,34 @@ internal static unsafe class Gl
     }
 
     /// <summary>Makes a framebuffer the target of the following draws, with a y-up pixel projection.</summary>
-    private static int windowWidth = 1280, windowHeight = 720;
-
     public static void BeginTarget(uint fbo, uint colorTexture, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
-        if (scissor != null) Scissor(null);
+        if (State.Scissor != null) Scissor(null);
         var rt = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = colorTexture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
         Raylib.BeginTextureMode(rt);
-        CurrentTarget = fbo;
-        TargetWidth = w;
-        TargetHeight = h;
+        State.CurrentTarget = fbo;
+        State.TargetWidth = w;
+        State.TargetHeight = h;
     }
 
     public static void EndTarget()
     {
-        if (scissor != null) Scissor(null);
+        if (State.Scissor != null) Scissor(null);
         Raylib.EndTextureMode();
-        CurrentTarget = 0;
-        TargetWidth = windowWidth;
-        TargetHeight = windowHeight;
+        State.CurrentTarget = 0;
+        State.TargetWidth = State.WindowWidth;
+        State.TargetHeight = State.WindowHeight;
     }
 
     /// <summary>The frame draws into the window (or its stand-in) of this size until a target is begun.</summary>
     public static void BeginWindow(int w, int h)
     {
-        windowWidth = w;
-        windowHeight = h;
-        CurrentTarget = 0;
-        TargetWidth = w;
-        TargetHeight = h;
+        State.WindowWidth = w;
+        State.WindowHeight = h;
+        State.CurrentTarget = 0;
+        State.TargetWidth = w;
+        State.TargetHeight = h;
     }
 
     public static void Clear(Rgba c)
@@ -163,14 +164,12 @@ internal static unsafe class Gl
         Raylib.ClearBackground(new Color(c.R8, c.G8, c.B8, c.A8));
     }
 
-    private static RectInt? scissor;
-
     /// <summary>Limits drawing to a rectangle of the current target (GL pixels); null turns the limit off.</summary>
     public static void Scissor(RectInt? rect)
     {
         // Every change ends raylib's batch of quads: keep the batch when the limit stays the same.
-        if (rect == scissor) return;
-        scissor = rect;
+        if (rect == State.Scissor) return;
+        State.Scissor = rect;
         Rlgl.DrawRenderBatchActive();
         if (rect is { } r)
         {
@@ -183,12 +182,10 @@ internal static unsafe class Gl
         }
     }
 
-    private static BlendState? blendState;
-
     public static void SetBlend(BlendState blend)
     {
-        if (blendState == blend) return;
-        blendState = blend;
+        if (State.Blend == blend) return;
+        State.Blend = blend;
         Rlgl.DrawRenderBatchActive();
         switch (blend)
         {

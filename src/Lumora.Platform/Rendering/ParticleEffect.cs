@@ -50,7 +50,6 @@ public sealed class ParticleEffect : Renderer
         public float spin;
     }
 
-    private static Texture? dot;
     private readonly List<Particle> live = new();
     private readonly Random random = new(1234);
 
@@ -133,7 +132,7 @@ public sealed class ParticleEffect : Renderer
     internal override void Render(Camera camera)
     {
         if (live.Count == 0) return;
-        var tex = Sprite ?? (dot ??= MakeDot());
+        var tex = Sprite ?? (GraphicsContext.Current.ParticleDot ??= MakeDot());
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
         var right = camera.Transform.Right;

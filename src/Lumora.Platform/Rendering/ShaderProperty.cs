@@ -5,8 +5,8 @@ namespace Lumora.Platform.Rendering;
 /// <summary>Property names turned into identifiers once, so per-frame writes do no string work.</summary>
 public static class ShaderProperty
 {
-    private static readonly ConcurrentDictionary<string, int> ids = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<int, string> names = new();
+    private static ConcurrentDictionary<string, int> ids => GraphicsContext.Current.PropertyIds;
+    private static ConcurrentDictionary<int, string> names => GraphicsContext.Current.PropertyNames;
 
     public static readonly int MainTex = IdOf("_MainTex");
     public static readonly int Color = IdOf("_Color");

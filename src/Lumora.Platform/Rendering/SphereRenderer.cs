@@ -8,8 +8,6 @@ namespace Lumora.Platform.Rendering;
 /// </summary>
 public sealed class SphereRenderer : Renderer
 {
-    private static Texture? ball;
-
     internal override void Render(Camera camera)
     {
         var centre = Transform.Position;
@@ -23,7 +21,7 @@ public sealed class SphereRenderer : Renderer
         Span<Vector2> corners = stackalloc Vector2[] { new(a.X, a.Y), new(b.X, a.Y), new(b.X, b.Y), new(a.X, b.Y) };
         for (int i = 0; i < 4; i++) corners[i] *= RenderPipeline.PixelScale;
         Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
-        var tex = ball ??= MakeBall();
+        var tex = GraphicsContext.Current.SphereBall ??= MakeBall();
         tex.ApplySampling();
         Gl.SetBlend(BlendState.Alpha);
         Gl.DrawQuad(corners, uvs, tex.GlId, Material?.Color ?? Rgba.White);

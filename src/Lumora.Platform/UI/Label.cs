@@ -18,8 +18,6 @@ public enum TextAlign
 public sealed class Label : Graphic
 {
     public const string FontResource = "Fonts/Quicksand-Bold";
-    private static readonly Dictionary<int, Font> fonts = new();
-    private static bool fontMissingLogged;
 
     private string text = "";
     private List<(int start, int length, float width)> lines = new();
@@ -154,12 +152,15 @@ public sealed class Label : Graphic
 
     private unsafe bool TryFont(int px, out Font font)
     {
+        // Fonts are GL textures: the context keeps them, one a pixel size, for every label.
+        var context = Rendering.GraphicsContext.Current;
+        var fonts = context.Fonts;
         if (fonts.TryGetValue(px, out font)) return font.GlyphCount > 0;
         var file = Host.Content.FindFile(FontResource, ".ttf");
         if (file == null)
         {
-            if (!fontMissingLogged) Log.Warning($"Font {FontResource} is missing: text is not shown");
-            fontMissingLogged = true;
+            if (!context.FontMissingLogged) Log.Warning($"Font {FontResource} is missing: text is not shown");
+            context.FontMissingLogged = true;
             fonts[px] = default;
             return false;
         }
