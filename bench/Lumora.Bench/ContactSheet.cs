@@ -22,7 +22,7 @@ internal static class ContactSheet
         string output = BenchArgs.Get(args, "--out", Path.Combine(FindRoot(), "docs", "tools.png"));
         int category = BenchArgs.GetInt(args, "--category", 2), image = BenchArgs.GetInt(args, "--image", 0);
         var host = TestHost.Shared;
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         host.RegisterScenes(GameScenes.RegisterAll);
 
         static Vector2[] Wave(DrawSceneProbe s, float y) => Enumerable.Range(0, 40)

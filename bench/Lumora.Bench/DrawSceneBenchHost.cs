@@ -19,7 +19,7 @@ internal sealed class DrawSceneBenchHost : IDisposable
             Width = width, Height = height, Resizable = false, TargetFps = 0, Input = Input, IdleWaiting = false,
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         var screen = Host.Context.Screen;
         GameScenes.RegisterAll(Host.Context.SceneLoader);
         ResolutionController.Measure(Host.Context);

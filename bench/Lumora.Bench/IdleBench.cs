@@ -23,7 +23,7 @@ internal static class IdleBench
             Width = width, Height = height, Resizable = false,
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var screen = host.Context.Screen;
         ResolutionController.Measure(host.Context);

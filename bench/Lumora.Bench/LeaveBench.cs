@@ -30,7 +30,7 @@ internal static class LeaveBench
             Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input,
             DataDirectory = Directory.CreateTempSubdirectory("lumora-bench").FullName,
         });
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
         ResolutionController.Measure(host.Context);
         var files = DrawedTextureFileController.Instance;

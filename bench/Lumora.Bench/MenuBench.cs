@@ -24,7 +24,7 @@ internal static class MenuBench
             Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input,
             DataDirectory = BenchArgs.Get(args, "--data-dir", Directory.CreateTempSubdirectory("lumora-bench").FullName),
         });
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var loader = host.Context.SceneLoader;
         int stored = BenchArgs.GetInt(args, "--stored", 0);

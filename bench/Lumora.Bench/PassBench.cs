@@ -18,7 +18,7 @@ internal static class PassBench
     {
         int count = BenchArgs.GetInt(args, "--count", 200);
         var host = TestHost.Shared;
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         host.RegisterScenes(GameScenes.RegisterAll);
         host.Reset(1920, 1080);
         var pic = SamplePictures.Create(SamplePictures.Kind.ThickLines);

@@ -33,7 +33,7 @@ internal static class PictureCyclesBench
             {
                 Width = width, Height = height, Resizable = false, TargetFps = 0, Input = input, DataDirectory = data,
             });
-            Log.EchoToConsole = false;
+            Log.SetConsoleEcho(false);
             GameScenes.RegisterAll(host.Context.SceneLoader);
             ResolutionController.Measure(host.Context);
             // Straight to the list, as after a first picture: the title is not part of the cycle.

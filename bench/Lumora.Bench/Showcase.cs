@@ -12,7 +12,7 @@ internal static class Showcase
     {
         string output = BenchArgs.Get(args, "--out", "docs/screenshot.png");
         var host = TestHost.Shared;
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         host.RegisterScenes(GameScenes.RegisterAll);
         var probe = DrawSceneProbe.Open(host, BenchArgs.GetInt(args, "--category", 2), BenchArgs.GetInt(args, "--image", 0));
         var p = probe.painter;

@@ -9,12 +9,11 @@ public static class CrashLog
     /// <summary>The exit code of a game that stopped on an error nothing caught.</summary>
     public const int ExitCode = 70;
 
-    private static int installed;
-
     /// <summary>Logs what any thread lets escape, just before the runtime ends the process.</summary>
     public static void Install()
     {
-        if (Interlocked.Exchange(ref installed, 1) == 1) return;
+        // Its state is the log's: a crash is one more line of the one log.
+        if (!Log.FirstCrashHandler()) return;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Write(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), Thread.CurrentThread.Name);
     }

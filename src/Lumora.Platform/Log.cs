@@ -15,20 +15,36 @@ public static class Log
     /// <summary>Past this size the log starts afresh, the full one kept as <see cref="OlderFileName"/>.</summary>
     public const long RotateBytes = 1L << 20;
 
-    private static readonly object gate = new();
-    private static Stream? file;
-    private static string? filePath;
-    private static long fileBytes;
-    private static bool fileFailing;
-    private static readonly List<string> recent = new();
+    // The log's one state, and the crash log's with it: a process has one log.
+    private static readonly Book book = new();
 
-    // Tests run side by side: each reads the lines of its own flow of work since it last cleared.
-    private static readonly AsyncLocal<List<string>?> captured = new();
+    private sealed class Book
+    {
+        public readonly object Gate = new();
+        public Stream? File;
+        public string? FilePath;
+        public long FileBytes;
+        public bool FileFailing;
+        public readonly List<string> Recent = new();
+
+        // Tests run side by side: each reads the lines of its own flow of work since it last cleared.
+        public readonly AsyncLocal<List<string>?> Captured = new();
+        public bool EchoToConsole = true;
+        public int CrashHandlerInstalled;
+    }
+
+    private static object gate => book.Gate;
 
     /// <summary>Lines logged since the last <see cref="ClearRecent"/> in this flow of work (all lines when it never cleared); tests read it.</summary>
-    public static IReadOnlyList<string> Recent { get { lock (gate) return (captured.Value ?? recent).ToArray(); } }
+    public static IReadOnlyList<string> Recent { get { lock (gate) return (book.Captured.Value ?? book.Recent).ToArray(); } }
 
-    public static bool EchoToConsole { get; set; } = true;
+    /// <summary>Whether lines go to the console too (a test host or a benchmark turns it off).</summary>
+    public static bool EchoesToConsole => book.EchoToConsole;
+
+    public static void SetConsoleEcho(bool on) => book.EchoToConsole = on;
+
+    /// <summary>True the first time only: the crash log hooks the process's unhandled errors once.</summary>
+    internal static bool FirstCrashHandler() => Interlocked.Exchange(ref book.CrashHandlerInstalled, 1) == 0;
 
     public static void OpenFile(string directory)
     {
@@ -62,7 +78,7 @@ public static class Log
         lock (gate)
         {
             CloseQuietly();
-            file = stream;
+            book.File = stream;
         }
     }
 
@@ -81,10 +97,10 @@ public static class Log
         else if (kind == Persistence.EntryKind.Regular && new FileInfo(path).Length >= RotateBytes) MoveToOlder(path);
         // Unbuffered: a line is on the disk or lost when Write returns, never left for the exit to flush.
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-        file = stream;
-        filePath = path;
-        fileBytes = stream.Length;
-        fileFailing = false;
+        book.File = stream;
+        book.FilePath = path;
+        book.FileBytes = stream.Length;
+        book.FileFailing = false;
         return note;
     }
 
@@ -107,20 +123,20 @@ public static class Log
     {
         try
         {
-            file?.Dispose();
+            book.File?.Dispose();
         }
         catch (Exception)
         {
             // Nothing is buffered; a failing close loses nothing.
         }
-        file = null;
-        filePath = null;
+        book.File = null;
+        book.FilePath = null;
     }
 
     /// <summary>Starts a fresh <see cref="Recent"/> for the calling flow of work (and the work it starts).</summary>
     public static void ClearRecent()
     {
-        lock (gate) captured.Value = new List<string>();
+        lock (gate) book.Captured.Value = new List<string>();
     }
 
     public static void Info(string line) => Write(line, false);
@@ -133,16 +149,17 @@ public static class Log
     {
         lock (gate)
         {
+            var recent = book.Recent;
             if (recent.Count > 2000) recent.RemoveRange(0, 1000);
             recent.Add(line);
-            if (captured.Value is { } mine)
+            if (book.Captured.Value is { } mine)
             {
                 if (mine.Count > 2000) mine.RemoveRange(0, 1000);
                 mine.Add(line);
             }
             try
             {
-                if (EchoToConsole)
+                if (book.EchoToConsole)
                 {
                     if (isProblem) Console.Error.WriteLine(line);
                     else Console.WriteLine(line);
@@ -158,25 +175,26 @@ public static class Log
 
     private static void WriteToFile(string line)
     {
+        var file = book.File;
         if (file == null) return;
         try
         {
             var bytes = System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
             file.Write(bytes);
-            fileBytes += bytes.Length;
-            fileFailing = false;
-            if (fileBytes >= RotateBytes && filePath != null)
+            book.FileBytes += bytes.Length;
+            book.FileFailing = false;
+            if (book.FileBytes >= RotateBytes && book.FilePath != null)
             {
-                var path = filePath;
+                var path = book.FilePath;
                 CloseQuietly();
                 Open(path);
             }
         }
         catch (Exception e)
         {
-            if (!fileFailing)
+            if (!book.FileFailing)
             {
-                fileFailing = true;
+                book.FileFailing = true;
                 try
                 {
                     Console.Error.WriteLine($"Log file not written: {e.Message}");

@@ -26,7 +26,7 @@ public static class Program
     {
         if (args.Length != 2) return 2;
         DataDirectory.Path = args[1];
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         return args[0] switch
         {
             "save-loop" => SaveLoop(),
@@ -74,7 +74,7 @@ public static class Program
     /// <summary>Opens picture 2,0 in the window and paints red strokes over the wall above the cat.</summary>
     private static AutoSave OpenAndPaint(GameHost host, ScriptedInputSource input)
     {
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var files = DrawedTextureFileController.Instance;
         files.currentrImage = Picture;
@@ -150,7 +150,7 @@ public static class Program
     {
         string title = $"Lumora close probe {Environment.ProcessId}";
         using var host = new GameHost(new HostOptions { Width = 800, Height = 600, Resizable = false, Title = title, DataDirectory = data });
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         for (int i = 0; i < 3; i++) host.RunFrame();
         ulong window = 0;
         for (var waited = System.Diagnostics.Stopwatch.StartNew(); window == 0 && waited.Elapsed.TotalSeconds < 30; Thread.Sleep(50))

@@ -104,7 +104,7 @@ public sealed class TestHost : IDisposable
         realTime = 0;
         FrameTime = 1f / 60f;
         Log.ClearRecent();
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         if (sameDataDirectory)
         {
             Persistence.DataDirectory.Path = DataDirectory;

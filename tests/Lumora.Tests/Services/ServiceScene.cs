@@ -21,7 +21,7 @@ public sealed class ServiceScene : IDisposable
     public ServiceScene()
     {
         Log.ClearRecent();
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
         scope = new DataDirectoryScope(data.path);
         Host.Services.Store = KeyValueStore.InDirectory(data.path);
     }

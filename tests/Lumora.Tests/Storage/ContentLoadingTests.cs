@@ -23,7 +23,7 @@ public sealed class ContentLoadingTests : IDisposable
         content = new AssetLibrary(root);
         catalog = ContentCatalog.For(content);
         Log.ClearRecent();
-        Log.EchoToConsole = false;
+        Log.SetConsoleEcho(false);
     }
 
     public void Dispose()
