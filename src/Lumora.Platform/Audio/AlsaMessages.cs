@@ -8,9 +8,6 @@ namespace Lumora.Platform.Audio;
 /// </summary>
 internal static unsafe class AlsaMessages
 {
-    private static delegate* unmanaged<IntPtr, int> setHandler;
-    private static bool looked;
-
     public static void Quiet() => Set((IntPtr)(delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
 
     /// <summary>Back to ALSA's own reporting.</summary>
@@ -19,13 +16,15 @@ internal static unsafe class AlsaMessages
     private static void Set(IntPtr handler)
     {
         if (!OperatingSystem.IsLinux()) return;
-        if (!looked)
+        // The setter found is the sound device's, looked up once.
+        var device = AudioDevice.Current;
+        if (!device.AlsaLooked)
         {
-            looked = true;
+            device.AlsaLooked = true;
             if (NativeLibrary.TryLoad("libasound.so.2", out var lib) && NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var fn))
-                setHandler = (delegate* unmanaged<IntPtr, int>)fn;
+                device.AlsaSetHandler = (delegate* unmanaged<IntPtr, int>)fn;
         }
-        if (setHandler != null) setHandler(handler);
+        if (device.AlsaSetHandler != null) device.AlsaSetHandler(handler);
     }
 
     // ALSA's handler is variadic; the fixed arguments are all it needs to be handed, and it uses none.

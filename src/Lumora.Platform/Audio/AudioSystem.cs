@@ -10,24 +10,9 @@ namespace Lumora.Platform.Audio;
 public static class AudioSystem
 {
     private static readonly string[] ClipExtensions = { ".qoa", ".wav", ".ogg", ".mp3" };
-    private static readonly Dictionary<string, AsyncLoad<SoundClip>> clips = new(StringComparer.Ordinal);
-    private static float masterGain = 1f;
+    private static AudioDevice Device => AudioDevice.Current;
 
-    // Clips outlive scenes, like the device: they are found in the resources folder, not a scene's scope.
-    private static readonly AssetLibrary resources = new(AssetLibrary.DefaultRoot, name: "audio");
-
-    public static IAudioOutput Output { get; private set; } = new SilentAudioOutput();
-
-    /// <summary>The linear gain the master mixer asks for; kept across output changes.</summary>
-    internal static float MasterGain
-    {
-        get => masterGain;
-        set
-        {
-            masterGain = value;
-            Output.SetMasterGain(value);
-        }
-    }
+    public static IAudioOutput Output => Device.Output;
 
     /// <summary>Opens the sound device on its own thread; returns at once.</summary>
     public static void OpenDevice() => Use(new RaylibAudioOutput());
@@ -35,11 +20,12 @@ public static class AudioSystem
     /// <summary>Replaces the output (closing the old one) and forgets the clips it loaded.</summary>
     public static void Use(IAudioOutput output)
     {
-        var old = Output;
-        Output = output;
-        clips.Clear();
+        var device = Device;
+        var old = device.Output;
+        device.Output = output;
+        device.Clips.Clear();
         old.Dispose();
-        output.SetMasterGain(masterGain);
+        output.SetMasterGain(device.MasterGain);
     }
 
     /// <summary>Closes the device; the game is silent afterwards.</summary>
@@ -51,9 +37,10 @@ public static class AudioSystem
     /// </summary>
     public static AsyncLoad<SoundClip> LoadClipAsync(string path, bool streamed)
     {
+        var clips = Device.Clips;
         if (clips.TryGetValue(path, out var cached)) return cached;
         AsyncLoad<SoundClip> op;
-        var file = resources.FindFile(path, ClipExtensions);
+        var file = Device.Resources.FindFile(path, ClipExtensions);
         if (file == null)
         {
             Log.Warning($"Missing asset: {path}");

@@ -16,8 +16,8 @@ public sealed class SoundMixer
 
     public string Name { get; }
 
-    /// <summary>The mixer everything plays through.</summary>
-    public static SoundMixer Master { get; } = CreateMaster();
+    /// <summary>The mixer everything plays through, the sound device's.</summary>
+    public static SoundMixer Master => AudioDevice.Current.Master;
 
     /// <summary>Adds a parameter with its starting value; <paramref name="apply"/> runs on every change.</summary>
     public void Expose(string name, float value, Action<float> apply)
@@ -49,13 +49,6 @@ public sealed class SoundMixer
     /// <summary>Linear gain of a level in decibels; silence at -80 dB and below.</summary>
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilentDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
-
-    private static SoundMixer CreateMaster()
-    {
-        var mixer = new SoundMixer("Master");
-        mixer.Expose(MasterVolumeParameter, 0f, db => AudioSystem.MasterGain = DecibelsToGain(db));
-        return mixer;
-    }
 
     private sealed class Parameter
     {

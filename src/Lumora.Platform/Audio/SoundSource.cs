@@ -8,7 +8,8 @@ namespace Lumora.Platform.Audio;
 /// </summary>
 public sealed class SoundSource : Component
 {
-    private static readonly Dictionary<SoundClip, SoundSource> lastPlayer = new();
+    // Which source last started each clip is the device's: a clip plays once, whoever started it.
+    private static Dictionary<SoundClip, SoundSource> lastPlayer => AudioDevice.Current.LastPlayer;
 
     public SoundClip? Clip { get; set; }
 
