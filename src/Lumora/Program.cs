@@ -64,18 +64,20 @@ public static class Program
         var hostOptions = WindowPrefs.Options(options, last);
         // The title's art decodes on other cores while the window opens; a window that fits the
         // screen takes its shape only then, so both titles are read for it.
+        Platform.Assets.DecodedAhead? decodedAhead = null;
         if (options.Picture == null)
         {
             var art = hostOptions.FitToScreen || hostOptions.Fullscreen
                 ? MenuSceneBuilder.TitleFrameArt(false).Append("UI/title_3_4")
                 : MenuSceneBuilder.TitleFrameArt(ResolutionController.IsCloseTo3_4(hostOptions.Width, hostOptions.Height));
-            Platform.Assets.AssetLibrary.DecodeAhead(Platform.Assets.AssetLibrary.DefaultRoot, art);
+            decodedAhead = Platform.Assets.DecodedAhead.Start(Platform.Assets.AssetLibrary.DefaultRoot, art);
         }
         // A run of a set number of frames (screenshots, tests) draws each of them.
         using var host = new GameHost(hostOptions with
         {
             IdleWaiting = options.Frames == null,
             IconFile = Path.Combine(Platform.Assets.AssetLibrary.DefaultRoot, "UI", "Icon", "icon_128.png"),
+            DecodedAhead = decodedAhead,
         });
         if (lockProblem != null) Log.Warning($"Playing without the data directory's lock ({lockProblem}): a second game on it would not be stopped");
         // A picture a grown-up drops onto the window becomes a page of one's own.

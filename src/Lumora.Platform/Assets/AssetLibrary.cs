@@ -22,13 +22,17 @@ public sealed class AssetLibrary : IDisposable
     /// <summary>The Resources folder next to the executable.</summary>
     public static readonly string DefaultRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public AssetLibrary(string root, Scheduler? scheduler = null, AssetLibrary? parent = null, string name = "content")
+    /// <param name="decodedAhead">Images already decoding for the first frame; a child scope takes its parent's.</param>
+    public AssetLibrary(string root, Scheduler? scheduler = null, AssetLibrary? parent = null, string name = "content", DecodedAhead? decodedAhead = null)
     {
         this.Root = root;
         this.Scheduler = scheduler;
         this.parent = parent;
         this.Name = name;
+        this.decodedAhead = decodedAhead ?? parent?.decodedAhead;
     }
+
+    private readonly DecodedAhead? decodedAhead;
 
     public string Root { get; }
 
@@ -56,7 +60,7 @@ public sealed class AssetLibrary : IDisposable
     }
 
     /// <summary>Resource paths come from data files: they must stay inside the resources folder.</summary>
-    private static bool IsSafe(string path)
+    internal static bool IsSafe(string path)
     {
         if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Contains(".."))
         {
@@ -105,53 +109,6 @@ public sealed class AssetLibrary : IDisposable
         return tex;
     }
 
-    // Images decoding on workers ahead of their first load, by file.
-    private static readonly ConcurrentDictionary<string, Task<Texture?>> ahead = new(StringComparer.Ordinal);
-
-    /// <summary>
-    /// Starts reading and decoding, on workers, images a coming frame will draw before anything asks
-    /// for them: the first frame's art decodes while the window opens. A later load of the same file
-    /// takes the decoded image; what no load took is freed by <see cref="DropDecodedAhead"/>.
-    /// </summary>
-    public static void DecodeAhead(string root, IEnumerable<string> paths)
-    {
-        foreach (var path in paths)
-        {
-            if (!IsSafe(path)) continue;
-            string file = Path.Combine(root, path + ".png");
-            if (!File.Exists(file) || ahead.ContainsKey(file)) continue;
-            ahead[file] = Task.Run(() =>
-            {
-                var outcome = FileEntry.TryRead(file, MaxImageBytes, out var bytes, out _);
-                // Anything unusual is left to the ordinary load, which says what went wrong.
-                return outcome == FileEntry.ReadOutcome.Read && bytes!.Length > 0 ? Texture.TryDecode(bytes, path) : null;
-            });
-        }
-    }
-
-    /// <summary>Frees the images decoded ahead that no load took (the host calls it after its first frame).</summary>
-    public static void DropDecodedAhead()
-    {
-        foreach (var file in ahead.Keys.ToArray())
-            if (ahead.TryRemove(file, out var early))
-                early.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-    }
-
-    private static Texture? TakeDecodedAhead(string file, string path)
-    {
-        if (!ahead.TryRemove(file, out var early)) return null;
-        try
-        {
-            var t = early.Result;
-            if (t != null) t.Name = path;
-            return t;
-        }
-        catch (AggregateException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>Loads a texture the caller owns (not cached); unless <paramref name="readable"/>, its CPU copy goes after upload.</summary>
     public Texture? LoadTextureUncached(string path, bool readable = false)
     {
@@ -161,7 +118,7 @@ public sealed class AssetLibrary : IDisposable
             Log.Warning($"Missing asset: {path}");
             return null;
         }
-        if (TakeDecodedAhead(file, path) is { } early)
+        if (decodedAhead?.Take(file, path) is { } early)
         {
             early.KeepPixels = readable;
             return early;

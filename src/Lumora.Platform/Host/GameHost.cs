@@ -50,7 +50,7 @@ public sealed class GameHost : IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
         PlaceWindow(options);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Context = new HostContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), decodedAhead: options.DecodedAhead);
         Context.Services.Store = KeyValueStore.InDirectory(DataDirectory.Path);
         loop = new FrameLoop(Context);
         if (options.Fullscreen) ToggleFullscreen();
@@ -259,7 +259,7 @@ public sealed class GameHost : IDisposable
         if (Context.FramesRun == 1)
         {
             LogFirstFrame();
-            Assets.AssetLibrary.DropDecodedAhead();
+            Options.DecodedAhead?.DropUnclaimed();
         }
         windowState = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         return true;

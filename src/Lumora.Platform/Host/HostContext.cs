@@ -19,14 +19,15 @@ public sealed class HostContext
 
     /// <param name="sharedContent">Content to share with an earlier context of the same host (the test host keeps its
     /// palettes and stickers across tests); a fresh scope over <paramref name="contentRoot"/> when null.</param>
-    public HostContext(int width = 1280, int height = 720, string? contentRoot = null, AssetLibrary? sharedContent = null)
+    /// <param name="decodedAhead">The first frame's art, decoding since before the window opened.</param>
+    public HostContext(int width = 1280, int height = 720, string? contentRoot = null, AssetLibrary? sharedContent = null, DecodedAhead? decodedAhead = null)
     {
         Clock = new Clock();
         Screen = new Screen(width, height, RequestFrame);
         Input = new InputState(new ScriptedInputSource());
         SceneLoader = new SceneLoader(this);
         Scheduler = new Scheduler(Clock);
-        Content = sharedContent ?? new AssetLibrary(contentRoot ?? AssetLibrary.DefaultRoot, null, null, "shared");
+        Content = sharedContent ?? new AssetLibrary(contentRoot ?? AssetLibrary.DefaultRoot, null, null, "shared", decodedAhead);
         Content.Scheduler = Scheduler;
         UiEvents = new UiEvents(this);
         Session = new Session(Content);

@@ -21,6 +21,9 @@ public sealed record HostOptions
 
     /// <summary>A PNG shown as the window's icon in the task bar and the window switcher; none when null or unreadable.</summary>
     public string? IconFile { get; init; }
+
+    /// <summary>The first frame's art, started decoding before the window opens; what no load takes is freed after that frame.</summary>
+    public Assets.DecodedAhead? DecodedAhead { get; init; }
     public string? DataDirectory { get; init; }
     public int TargetFps { get; init; } = 60;
 

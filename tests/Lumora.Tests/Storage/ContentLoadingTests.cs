@@ -108,7 +108,8 @@ public sealed class ContentLoadingTests : IDisposable
         File.WriteAllBytes(Path.Combine(root, "UI", "ahead.png"), RealPng);
         File.WriteAllText(Path.Combine(root, "UI", "broken.png"), "not a picture");
         File.WriteAllBytes(Path.Combine(root, "UI", "unasked.png"), RealPng);
-        AssetLibrary.DecodeAhead(root, new[] { "UI/ahead", "UI/broken", "UI/unasked", "UI/missing", "../outside" });
+        var ahead = DecodedAhead.Start(root, new[] { "UI/ahead", "UI/broken", "UI/unasked", "UI/missing", "../outside" });
+        using var content = new AssetLibrary(root, decodedAhead: ahead);
 
         var early = content.LoadTexture("UI/ahead", readable: true)!;
         using var plain = new AssetLibrary(root);
@@ -121,7 +122,7 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Null(content.LoadTexture("UI/broken"));
         Assert.Contains(Log.Recent, l => l.Contains("UI/broken"));
         Assert.Contains(Log.Recent, l => l.Contains("../outside"));
-        AssetLibrary.DropDecodedAhead();
+        ahead.DropUnclaimed();
         // Dropped: a later load reads the file as it is now.
         File.WriteAllText(Path.Combine(root, "UI", "unasked.png"), "not a picture");
         Assert.Null(content.LoadTexture("UI/unasked"));
