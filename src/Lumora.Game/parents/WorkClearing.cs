@@ -4,8 +4,8 @@ using Lumora.Storage;
 namespace Lumora.Parents;
 
 /// <summary>
-/// Clears one picture's work at the level the book shows: its canvas image, stickers, preview and
-/// finished mark (its star), so it opens as a blank page again. Pending writes finish first, so
+/// Clears one picture's work at the level the book shows: its canvas image, stickers, preview,
+/// finished mark (its star) and recording, so it opens as a blank page again. Pending writes finish first, so
 /// none lands after the clear.
 /// </summary>
 public static class WorkClearing
@@ -28,6 +28,7 @@ public static class WorkClearing
                 whole = false;
             }
         }
+        Replay.PictureRecording.Delete(canvas);
         FinishedMarks.Note(canvas, false);
         // Cached images would still show the cleared work.
         DrawedTextureFileController.loadedDrawedTexture = null;

@@ -8,6 +8,7 @@ using Lumora.Platform.Physics;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.UI;
+using Lumora.Replay;
 using Lumora.Services;
 using Lumora.Stickers;
 using Lumora.Storage;
@@ -203,8 +204,44 @@ public sealed class DrawSceneBuilder
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         FinishedPicture(scene, store, zoom);
+        Replay(scene, store, stickerHolder.Transform, uiObject.Transform, canvasTarget, drawing);
         uiObject.Add<BackKey>();
         if (CornerSettings.For(scene.Host).LittleHands) CornerHooks.MakeLittleHands(scene, uiObject.Transform, tools, menu);
+    }
+
+    public ReplayRecorder recorder { get; private set; } = null!;
+    public ReplayControl replay { get; private set; } = null!;
+
+    /// <summary>The recording of what is done to the picture, and the control that plays it back.</summary>
+    private void Replay(Scene scene, WorkStore store, Transform stickerHolder, Transform ui, CanvasTarget canvasTarget, Material drawing)
+    {
+        var patterns = new List<GpuTexture>();
+        foreach (var s in painter.texturePallet?.textures ?? Array.Empty<Sprite>()) patterns.Add(s.Texture);
+        foreach (var s in painter.stickerPallet?.sprites ?? Array.Empty<Sprite>()) patterns.Add(s.Texture);
+        recorder = painter.Owner.Add<ReplayRecorder>(r =>
+        {
+            r.canvas = canvasTarget;
+            r.drawing = drawing;
+            r.undo = undo;
+            r.stickerHolder = stickerHolder;
+            r.store = store;
+            r.patterns = patterns;
+        });
+        // Over everything while a replay plays: any tap stops it.
+        var catcher = UiBuilder.Stretched(ui, "Replay stop");
+        UiBuilder.AddImage(catcher, null, Rgba.Clear);
+        replay = painter.Owner.Add<ReplayControl>(c =>
+        {
+            c.recorder = recorder;
+            c.shaderDriver = shaderDriver;
+            c.stickerHolder = stickerHolder;
+            c.stickerSprites = painter.stickerPallet?.sprites ?? Array.Empty<Sprite>();
+            c.stickerSize = painter.Parts.stickerSize;
+            c.stopCatcher = catcher;
+        });
+        UiBuilder.AddButton(catcher, replay.Stop, replay);
+        catcher.IsActive = false;
+        replay.button = tools.AddControl("Replay", "replay", replay.Toggle, replay).Owner;
     }
 
     /// <summary>Knowing when the picture is finished, and the stars, sound and lift that greet it.</summary>

@@ -64,7 +64,7 @@ public sealed class DrawedTextureFileController
         drawedImagePath = DataDirectory.Combine("/DrawedImage");
         stickerDataPath = DataDirectory.Combine("/StickerData");
         if (!Directory.Exists(drawedImagePath)) StoredFiles.EnsureFolder(drawedImagePath);
-        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath })
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath, ReplayFolderPath })
         {
             StoredFiles.RemoveLeftoverTemporaries(folder);
             StoredFiles.RemoveLeftoverTemporaries(Path.Combine(folder, PageLevel.EasyFolder));
@@ -126,11 +126,14 @@ public sealed class DrawedTextureFileController
         return texture;
     }
 
-    /// <summary>Wipes all stored work: the canvas images, the sticker files and the previews.</summary>
+    /// <summary>Where the pictures' recordings are kept (the replay's), in the same folders by level as the canvas images.</summary>
+    public static string ReplayFolderPath => DataDirectory.Combine("/Replay");
+
+    /// <summary>Wipes all stored work: the canvas images, the sticker files, the previews and the recordings.</summary>
     public void ClearData()
     {
         StorageWriter.Flush();
-        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath })
+        foreach (var folder in new[] { drawedImagePath, stickerDataPath, PreviewController.RootFolderPath, ReplayFolderPath })
         {
             try
             {

@@ -43,6 +43,9 @@ public sealed class UndoController : Component, IUndoRecorder
         texturePool?.Dispose();
     }
 
+    /// <summary>Raised when a canvas snapshot is recorded (before the step that changes the canvas) and when one is put back.</summary>
+    public event Action<UndoDrawAction>? SnapshotTaken, SnapshotRestored;
+
     /// <summary>The newest snapshot, still taking the tiles that the canvas is about to change.</summary>
     private UndoDrawAction? recording;
 
@@ -69,6 +72,7 @@ public sealed class UndoController : Component, IUndoRecorder
         if (commandTape == null || texturePool == null) return;
         var snapshot = new UndoDrawAction(texturePool, renderTexture.Width, renderTexture.Height);
         recording = snapshot;
+        SnapshotTaken?.Invoke(snapshot);
         commandTape.Add(snapshot);
         // With a history of one slot the record is dropped as it is stored: nothing to keep for it.
         if (!commandTape.CanUndo()) recording = null;
@@ -80,6 +84,7 @@ public sealed class UndoController : Component, IUndoRecorder
         if (commandTape == null || texturePool == null) return;
         var snapshot = new UndoDrawAction(texturePool, renderTexture.Width, renderTexture.Height);
         recording = snapshot;
+        SnapshotTaken?.Invoke(snapshot);
         commandTape.Add(new StartAgainAction(snapshot, stickers));
         if (!commandTape.CanUndo()) recording = null;
     }
@@ -89,6 +94,7 @@ public sealed class UndoController : Component, IUndoRecorder
     {
         if (!CanvasHandOver.Of(Host).isReady || snapshot == null) return;
         snapshot.Restore(renderTexture.Target);
+        SnapshotRestored?.Invoke(snapshot);
         // Undone paint is a change like any other: the autosave stores it.
         renderTexture.MarkWritten();
     }

@@ -65,6 +65,12 @@ public sealed class CanvasTarget : IDisposable
     /// </summary>
     public Action<RectInt>? BeforePass { get; set; }
 
+    /// <summary>
+    /// Told every pass that changes pixels, with its material as it is at that moment and the rectangle
+    /// it changes, before it runs (a recording of the picture keeps the brush state of each pass).
+    /// </summary>
+    public Action<Material, RectInt>? Passing { get; set; }
+
     /// <summary>Called after every pass: the canvas shows something new (its owner asks the host for a frame).</summary>
     public Action? Changed { get; set; }
 
@@ -108,6 +114,7 @@ public sealed class CanvasTarget : IDisposable
     {
         PassCount++;
         if (region.IsEmpty) return;
+        Passing?.Invoke(m, region);
         BeforePass?.Invoke(region);
         var target = ScratchFor(region);
         // The scratch holds only the rectangle: the canvas quad is drawn shifted so that each scratch

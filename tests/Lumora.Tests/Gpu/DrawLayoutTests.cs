@@ -117,14 +117,17 @@ public sealed class DrawLayoutTests
         var picture = PictureOnScreen();
         var shown = layout.buttons.Where(b => b.Owner.IsActive).Select(b => Grown(b.Find<UiRect>()!.ScreenRect, 1 / b.Transform.LocalScale.X))
             .Concat(layout.controls.Where(c => c.Owner.IsActive).Select(c => c.ScreenRect)).ToList();
-        Assert.Equal(9 + 7, shown.Count);
+        // The replay control shows only once there is something to play: a blank picture hides it too.
+        int controls = layout.controls.Count(c => c.Owner.IsActive);
+        Assert.Equal(layout.controls.Count - 2, controls);
+        Assert.Equal(9 + controls, shown.Count);
         // Row by row from the top, left to right: each shown target stands in the next free cell of the grid.
         var grid = layout.ButtonColumn.ScreenRect;
         float cell = layout.plan.cell, pitch = layout.plan.rowPitch;
         var cells = shown.Select(r => ((int)((grid.YMax - r.Center.Y) / pitch), (int)((r.Center.X - grid.X) / cell))).ToList();
         int cols = layout.plan.columns, toolRows = (9 + cols - 1) / cols;
         for (int i = 0; i < 9; i++) Assert.Equal((i / cols, i % cols), cells[i]);
-        for (int i = 0; i < 7; i++) Assert.Equal((toolRows + i / cols, i % cols), cells[9 + i]);
+        for (int i = 0; i < controls; i++) Assert.Equal((toolRows + i / cols, i % cols), cells[9 + i]);
         foreach (var r in shown) Assert.False(Covers(r, picture));
     }
 

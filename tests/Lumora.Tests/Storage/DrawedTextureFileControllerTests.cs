@@ -115,7 +115,7 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_leaves_the_three_folders_empty_and_forgets_cached_work()
+    public void Clearing_leaves_the_work_folders_empty_and_forgets_cached_work()
     {
         var files = folder.files;
         files.currentrImage = new ImageId(0, 1);
@@ -124,10 +124,13 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
         files.SaveCurrentStickers(new byte[42]);
         Directory.CreateDirectory(PreviewController.FolderPath);
         File.WriteAllBytes(PreviewController.FileOf(0, 1), CanvasPng(1, 8, 8));
+        var recording = Lumora.Replay.PictureRecording.LogPathFor(files.GetPath(new ImageId(4, 4)));
+        Directory.CreateDirectory(Path.GetDirectoryName(recording)!);
+        File.WriteAllBytes(recording, new byte[30]);
 
         files.ClearData();
 
-        foreach (var name in new[] { "DrawedImage", "StickerData", "Preview" })
+        foreach (var name in new[] { "DrawedImage", "StickerData", "Preview", "Replay" })
         {
             Assert.True(Directory.Exists(folder.In(name)), name);
             Assert.Empty(Directory.GetFileSystemEntries(folder.In(name)));

@@ -207,6 +207,44 @@ public static class ButtonGlyphs
         c.DrawRoundRect(new SKRect(-12, 2, 6, 8), 3, 3, mark);
     }
 
+    /// <summary>Watching it again: a play triangle inside an arrow going round.</summary>
+    public static void Replay(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var arc = Stroke(line, 9);
+        using var path = new SKPathBuilder();
+        path.ArcTo(new SKRect(-44, -44, 44, 44), 200, 290, true);
+        c.DrawPath(path, arc);
+        using var head = new SKPathBuilder();
+        head.MoveTo(-58, -24); head.LineTo(-26, -26); head.LineTo(-44, 2); head.Close();
+        using var headPath = head.Detach();
+        using var rounded = Rounded(fill, 3);
+        c.DrawPath(headPath, rounded);
+        using var play = new SKPathBuilder();
+        play.MoveTo(-12, -22); play.LineTo(24, 0); play.LineTo(-12, 22); play.Close();
+        using var playPath = play.Detach();
+        using var soft = Rounded(fill, 5);
+        c.DrawPath(playPath, soft);
+    }
+
+    /// <summary>Keeping it as a film: a strip of film with a play triangle on it.</summary>
+    public static void Video(SKCanvas c, SKPaint fill, SKPaint line, SKColor back)
+    {
+        c.DrawRoundRect(new SKRect(-46, -32, 46, 32), 8, 8, fill);
+        using var holes = Paints.Fill(Colors.Alpha(back, 0.8f));
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -38 + i * 17;
+            c.DrawRoundRect(new SKRect(x, -28, x + 9, -21), 2, 2, holes);
+            c.DrawRoundRect(new SKRect(x, 21, x + 9, 28), 2, 2, holes);
+        }
+        using var play = new SKPathBuilder();
+        play.MoveTo(-10, -14); play.LineTo(16, 0); play.LineTo(-10, 14); play.Close();
+        using var playPath = play.Detach();
+        using var mark = Paints.Fill(back);
+        mark.PathEffect = SKPathEffect.CreateCorner(3);
+        c.DrawPath(playPath, mark);
+    }
+
     private static SKPaint Stroke(SKPaint like, float width) => Paints.Stroke(like.Color, width);
 
     private static SKPaint Rounded(SKPaint like, float radius)

@@ -27,6 +27,8 @@ public static class RoundButtonArt
         Button(output, "arrow_left", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: false), 128, "palette");
         Button(output, "arrow_right", "#8A6CF0", (c, f, l, b) => ButtonGlyphs.Chevron(c, l, right: true), 128, "palette");
         Button(output, "start_again", "#F08A24", (c, f, l, b) => ButtonGlyphs.StartAgain(c, f, l, b));
+        Button(output, "replay", "#2FB36B", (c, f, l, b) => ButtonGlyphs.Replay(c, f, l));
+        Button(output, "video", "#E2557A", (c, f, l, b) => ButtonGlyphs.Video(c, f, l, b));
         FinishedStar(output);
         ConfettiStar(output);
         TrashCan(output, open: false);
