@@ -11,7 +11,8 @@ namespace Lumora.Bench;
 /// <summary>A real window with the draw scene open on a sample picture and scripted input.</summary>
 internal sealed class DrawSceneBenchHost : IDisposable
 {
-    public DrawSceneBenchHost(string[] args)
+    /// <param name="picture">The picture the scene is of; without one the work is neither stored nor recorded.</param>
+    public DrawSceneBenchHost(string[] args, Lumora.Storage.ImageId? picture = null)
     {
         int width = BenchArgs.GetInt(args, "--width", 1920), height = BenchArgs.GetInt(args, "--height", 1080);
         Host = new GameHost(new HostOptions
@@ -27,6 +28,7 @@ internal sealed class DrawSceneBenchHost : IDisposable
         Photo = args.Contains("--photo");
         var pic = SamplePictures.Create(Photo ? SamplePictures.Kind.Photo : SamplePictures.Kind.ThickLines);
         ShaderDriver.SetTexture(Host.Context, pic.map, pic.border, null, Photo ? pic.photo : null);
+        if (picture is { } id) Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = id;
         Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(Host.Context));
         for (int i = 0; i < 5; i++) Host.RunFrame(1f / 60);
         Painter = Host.Context.Scene!.Find<PainterController>()!;

@@ -17,10 +17,36 @@ namespace Lumora.Replay;
 /// </summary>
 public sealed class PictureRecording
 {
-    public const int DefaultHalfBound = 900 * 1024;
+    public const int DefaultHalfBound = 640 * 1024;
 
     /// <summary>Half the log's bound in bytes: a checkpoint is made past it, and a fold past it again.</summary>
     public int halfBound = DefaultHalfBound;
+
+    /// <summary>What a picture's recording may hold on disk, its images included.</summary>
+    public const long WholeBound = 2L << 20;
+
+    // A densely painted canvas makes a large image: the log's half shrinks so log and images stay near the whole bound.
+    private int HalfNow()
+    {
+        long images = SizeOf(startGen), checkpoint = checkpointOffset >= 0 ? SizeOf(checkpointGen) : 0;
+        long estimate = Math.Max(images, checkpoint);
+        long room = WholeBound - (startGen > 0 ? images : estimate) - (checkpoint > 0 ? checkpoint : estimate);
+        return (int)Math.Min(halfBound, Math.Max(room / 2, 32 * 1024));
+    }
+
+    private long SizeOf(int gen)
+    {
+        if (gen <= 0) return 0;
+        try
+        {
+            var f = new FileInfo(ImagePath(gen));
+            return f.Exists ? f.Length : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
     public const long MaxFileBytes = 8L << 20;
     private const uint Magic = 0x5950524C; // "LRPY"
     private const byte Version = 1;
@@ -158,12 +184,13 @@ public sealed class PictureRecording
     public bool Stored(Texture canvas)
     {
         bool cut = false;
-        if (checkpointOffset >= 0 && log.Length - checkpointOffset >= halfBound)
+        int half = HalfNow();
+        if (checkpointOffset >= 0 && log.Length - checkpointOffset >= half)
         {
             Fold();
             cut = true;
         }
-        if (checkpointOffset < 0 && log.Length >= halfBound)
+        if (checkpointOffset < 0 && log.Length >= half)
         {
             checkpointGen = NextGen();
             checkpointOffset = log.Length;

@@ -32,6 +32,17 @@ public sealed class ReplayRecorder : Component
     /// <summary>Half the bound of a picture's recording (tests make it small to see it fold).</summary>
     public int halfBound = PictureRecording.DefaultHalfBound;
 
+    /// <summary>Whether passes and stickers are recorded (the bench turns it off to compare).</summary>
+    public bool Recording
+    {
+        get => canvas.Passing == OnPass;
+        set
+        {
+            canvas.Passing = value ? OnPass : null;
+            IsEnabled = value;
+        }
+    }
+
     /// <summary>The open picture's recording; null before the canvas is ready or when no picture is open.</summary>
     public PictureRecording? recording { get; private set; }
 
