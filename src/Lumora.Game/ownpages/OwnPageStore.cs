@@ -84,19 +84,22 @@ public static class OwnPageStore
     public static string FolderOf(string dataDirectory, int number) => Path.Combine(Root(dataDirectory), Name(number));
 
     /// <summary>
-    /// Removes a page: renamed aside first, so the book never sees half of it, then deleted. False
-    /// (logged) when it cannot be.
+    /// Removes a page: renamed aside first, so the book never sees half of it, then emptied. The
+    /// empty folder stays (".N.deleted"), so the number is never given to another page, whose blank
+    /// work a cache or a recording of the old one could otherwise be taken for. False (logged) when
+    /// it cannot be.
     /// </summary>
     public static bool TryDelete(string dataDirectory, int number)
     {
         var folder = FolderOf(dataDirectory, number);
-        var aside = Path.Combine(Root(dataDirectory), $".{Name(number)}.deleting");
+        var aside = Path.Combine(Root(dataDirectory), $".{Name(number)}.deleted");
         try
         {
             if (!Directory.Exists(folder)) return true;
             if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
             Directory.Move(folder, aside);
             Directory.Delete(aside, recursive: true);
+            Directory.CreateDirectory(aside);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

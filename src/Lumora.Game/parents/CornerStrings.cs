@@ -36,6 +36,12 @@ public sealed class CornerStrings
     public readonly string Yes = "Yes, clear";
     public readonly string No = "No, keep";
     public readonly string Cleared = "Cleared.";
+    public readonly string DeleteOwnPage = "Delete one of My pages";
+    public readonly string DeleteOwnChoose = "Tap one of My pages to delete it.";
+    public readonly string DeleteOwnAsk = "Delete this page of your own, with its colours and stickers? This cannot be undone.";
+    public readonly string NotOwnPage = "Only a page of your own can be deleted.";
+    public readonly string NoOwnPages = "There are no pages of your own yet.";
+    public readonly string Deleted = "Deleted.";
 
     public readonly string WorkKept = "Where the work is kept";
     public readonly string OpenFolder = "Open folder";

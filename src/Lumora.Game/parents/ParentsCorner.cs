@@ -34,6 +34,9 @@ public sealed class ParentsCorner : Component
     /// <summary>The scene's way to print one picture chosen from the book (blank or as coloured).</summary>
     public Action<bool>? chooseToPrint;
 
+    /// <summary>The scene's way to delete one page of one's own chosen from the book.</summary>
+    public Action? chooseToDelete;
+
     // A book or page being made (and sent) on another thread; its sentence shows when it is done.
     private Task<string>? paperJob;
 
@@ -123,6 +126,20 @@ public sealed class ParentsCorner : Component
         if (chooseToClear == null) return;
         Close();
         chooseToClear();
+    }
+
+    /// <summary>Gives way to the book to choose the page of one's own to delete; says so when there is none.</summary>
+    public void DeleteOwnPage()
+    {
+        if (chooseToDelete == null) return;
+        if (BookCategories.OwnPages().Count == 0)
+        {
+            status.Text = CornerStrings.Current.NoOwnPages;
+            RequestFrame();
+            return;
+        }
+        Close();
+        chooseToDelete();
     }
 
     public void AskClearAll() => Ask(CornerStrings.Current.ClearAllAsk, ClearAll);
@@ -280,7 +297,8 @@ public sealed class ParentsCorner : Component
                 () => corner.SetScreenTime(minutes), corner, 38);
         }
         corner.littleHands = WordButton(left, content, "Little hands", s.Off, new Vector2(-290, -340), new Vector2(220, 120), corner.ToggleLittleHands, corner);
-        WordButton(right, content, "Clear one", s.ClearOne, new Vector2(0, 270), new Vector2(700, 120), corner.ClearOne, corner);
+        WordButton(right, content, "Clear one", s.ClearOne, new Vector2(-180, 270), new Vector2(340, 120), corner.ClearOne, corner, 36);
+        WordButton(right, content, "Delete own page", s.DeleteOwnPage, new Vector2(180, 270), new Vector2(340, 120), corner.DeleteOwnPage, corner, 36);
         WordButton(right, content, "Clear all", s.ClearAll, new Vector2(0, 140), new Vector2(700, 120), corner.AskClearAll, corner);
         WordButton(right, content, "Open folder", s.OpenFolder, new Vector2(0, -120), new Vector2(700, 120), corner.OpenFolder, corner);
         // Paper: the whole book as a PDF in the pictures folder, or one picture on the printer.

@@ -38,4 +38,39 @@ public static class WorkClearing
         Log.Info($"Parents' corner: cleared picture {picture.category}/{picture.image}{(whole ? "" : " (not every file)")}");
         return whole;
     }
+
+    /// <summary>
+    /// Deletes a page of one's own: its work at both levels first, then the page itself, so a page
+    /// that is gone leaves no work behind to come back. False (logged) when something stays.
+    /// </summary>
+    public static bool DeleteOwnPage(ImageId page)
+    {
+        if (!page.IsOwnPage) return false;
+        StorageWriter.Flush();
+        bool whole = true;
+        foreach (bool easy in new[] { false, true })
+        {
+            string canvas = DrawedTextureFileController.CanvasFileOf(page, easy);
+            foreach (var file in new[] { canvas, DrawedTextureFileController.StickerFileOf(page, easy),
+                         PreviewController.FileOf(page.category, page.image, easy), FinishedMarks.MarkOf(canvas) })
+            {
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Cannot delete {file}: {e.Message}");
+                    whole = false;
+                }
+            }
+            FinishedMarks.Note(canvas, false);
+        }
+        whole &= OwnPages.OwnPageStore.TryDelete(Lumora.Platform.Persistence.DataDirectory.Path, page.image);
+        // Its number is never given again, so only the caches of the level shown need forgetting.
+        DrawedTextureFileController.loadedDrawedTexture = null;
+        PreviewController.ForgetAll();
+        Log.Info($"Parents' corner: deleted own page {page.image}{(whole ? "" : " (not every file)")}");
+        return whole;
+    }
 }

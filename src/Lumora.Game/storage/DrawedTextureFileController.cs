@@ -94,10 +94,16 @@ public sealed class DrawedTextureFileController
     private static string StickerFileName(ImageId index) => $"/sd{index.category}_{index.image}.bin";
 
     /// <summary>A picture's stored canvas image in the data directory, for readers that only read (printing).</summary>
-    public static string CanvasFileOf(ImageId index) => DataDirectory.Combine("/DrawedImage" + PageLevel.Folder, CanvasFileName(index));
+    public static string CanvasFileOf(ImageId index) => CanvasFileOf(index, PageLevel.Easy);
 
     /// <summary>A picture's sticker file in the data directory, for readers that only read.</summary>
-    public static string StickerFileOf(ImageId index) => DataDirectory.Combine("/StickerData" + PageLevel.Folder, StickerFileName(index));
+    public static string StickerFileOf(ImageId index) => StickerFileOf(index, PageLevel.Easy);
+
+    /// <summary>A picture's stored canvas image at a level.</summary>
+    public static string CanvasFileOf(ImageId index, bool easy) => DataDirectory.Combine("/DrawedImage" + PageLevel.FolderOf(easy), CanvasFileName(index));
+
+    /// <summary>A picture's sticker file at a level.</summary>
+    public static string StickerFileOf(ImageId index, bool easy) => DataDirectory.Combine("/StickerData" + PageLevel.FolderOf(easy), StickerFileName(index));
 
     /// <summary>Reads the canvas back with alpha and stores it as the current picture's canvas image; returns the texture.</summary>
     public Texture Save(RenderTarget renderTexture)

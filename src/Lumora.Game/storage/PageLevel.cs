@@ -36,7 +36,10 @@ public static class PageLevel
     public static bool Easy => easy ??= readFrom?.GetInt(Key, 0) == 1;
 
     /// <summary>"/Easy" on the easy level, else nothing: what goes between a folder and a file name.</summary>
-    public static string Folder => Easy ? "/" + EasyFolder : "";
+    public static string Folder => FolderOf(Easy);
+
+    /// <summary>What goes between a folder and a file name at a level: "/Easy" for the easy pages, else nothing.</summary>
+    public static string FolderOf(bool easy) => easy ? "/" + EasyFolder : "";
 
     /// <summary>Chooses the level and stores the choice; the caches of the other level are kept for a switch back.</summary>
     public static void Set(bool toEasy)

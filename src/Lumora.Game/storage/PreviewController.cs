@@ -66,6 +66,12 @@ public sealed class PreviewController
 
     public static string FileOf(int catIndex, int index) => FolderPath + $"/img_p_{catIndex}_{index}.png";
 
+    /// <summary>The folder of stored previews in the data directory at a level.</summary>
+    public static string FolderOf(bool easy) => DataDirectory.Combine("/Preview") + PageLevel.FolderOf(easy);
+
+    /// <summary>A picture's stored preview at a level.</summary>
+    public static string FileOf(int catIndex, int index, bool easy) => FolderOf(easy) + $"/img_p_{catIndex}_{index}.png";
+
     /// <summary>The preview to show for one picture: stored, else built-in (null when neither exists).</summary>
     public Texture? LoadPreviewImage(int catIndex, int index)
     {

@@ -65,8 +65,12 @@ public sealed class OwnPagesTabTests : IDisposable
         int made = MadePage.FromDrawing(data);
         Assert.Equal(8, made);
         Assert.Equal(new[] { 8, 0 }, OwnPageStore.Numbers(data));
+        // The newest deleted: its number is still not given again.
+        Assert.True(OwnPageStore.TryDelete(data, 8));
+        Assert.Equal(9, MadePage.FromDrawing(data));
+        Assert.True(OwnPageStore.TryDelete(data, 9));
 
-        OwnPageFolders.Add(data, Enumerable.Range(10, 22).ToArray());
+        OwnPageFolders.Add(data, Enumerable.Range(10, 23).ToArray());
         Assert.True(OwnPageStore.IsFull(data));
         var (id, problem) = await OwnPageImport.RunAsync(TestPhotos.Path("coffee.png"), data);
         Assert.Null(id);

@@ -151,4 +151,50 @@ public sealed class CornerSceneTests
         Assert.All(files.Take(3), f => Assert.False(File.Exists(f), f));
         Assert.All(files.Skip(3), f => Assert.True(File.Exists(f), f));
     }
+
+    [Fact]
+    public void DeletingAnOwnPageTakesItAndItsWorkAtBothLevelsAndRefusesABuiltInPicture()
+    {
+        var data = Lumora.Platform.Persistence.DataDirectory.Path;
+        Lumora.Tests.OwnPages.OwnPageFolders.Add(data, 0, 1);
+        var page = new Lumora.Storage.ImageId(Lumora.Storage.BookCategories.Own, 1);
+        var kept = new Lumora.Storage.ImageId(Lumora.Storage.BookCategories.Own, 0);
+        var work = new List<string>();
+        foreach (var id in new[] { page, kept })
+            foreach (bool easy in new[] { false, true })
+                work.AddRange(new[] { Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id, easy), Lumora.Storage.DrawedTextureFileController.StickerFileOf(id, easy),
+                    Lumora.Storage.PreviewController.FileOf(id.category, id.image, easy) });
+        // The previews are read as the book opens: they are real pictures.
+        var png = File.ReadAllBytes(Lumora.Storage.BookCategories.OwnPageFile("p", 0, easy: false));
+        foreach (var f in work)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+            File.WriteAllBytes(f, f.EndsWith(".png") ? png : new byte[] { 1, 2, 3 });
+        }
+        host.LoadScene("Menu");
+        host.Step(3);
+        var corner = host.Scene!.FindAll<ParentsCorner>().Single();
+        corner.Open();
+        host.Step(2);
+        // A picture of the book is not a page of one's own: the corner says so and deletes nothing.
+        Tap(Named("Delete own page"));
+        Assert.False(corner.IsOpen);
+        host.Scene!.FindAll<ImageChooseButton>().First(b => b.index == new Lumora.Storage.ImageId(0, 1)).OnTap(null!);
+        host.Step(2);
+        Assert.True(corner.IsOpen);
+        Assert.Equal(CornerStrings.Current.NotOwnPage, corner.status.Text);
+
+        Tap(Named("Delete own page"));
+        host.Scene!.FindAll<ImageChooseButton>().First(b => b.index == page).OnTap(null!);
+        host.Step(2);
+        Tap(Named("Yes"));
+        host.Step(3);
+        Assert.Equal(new[] { 0 }, Lumora.OwnPages.OwnPageStore.Numbers(data));
+        Assert.All(work.Take(6), f => Assert.False(File.Exists(f), f));
+        Assert.All(work.Skip(6), f => Assert.True(File.Exists(f), f));
+        // The book built again shows the page left, and not the one deleted.
+        var cards = host.Scene!.FindAll<ImageChooseButton>().Select(b => b.index).ToList();
+        Assert.Contains(kept, cards);
+        Assert.DoesNotContain(page, cards);
+    }
 }

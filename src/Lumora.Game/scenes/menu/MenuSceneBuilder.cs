@@ -313,6 +313,28 @@ public sealed class MenuSceneBuilder
                 corner.PrintPicture(picture, blank);
             });
         };
+        corner.chooseToDelete = () =>
+        {
+            caption.Text = CornerStrings.Current.DeleteOwnChoose;
+            banner.IsActive = true;
+            // The book shows where the own pages are.
+            if (controller.imageScrollers.Length > BookCategories.Own) controller.ThemeButtonClick(BookCategories.Own);
+            pick.Begin(picture =>
+            {
+                banner.IsActive = false;
+                corner.Open();
+                if (!picture.IsOwnPage)
+                {
+                    corner.status.Text = CornerStrings.Current.NotOwnPage;
+                    return;
+                }
+                corner.Ask(CornerStrings.Current.DeleteOwnAsk, () =>
+                {
+                    WorkClearing.DeleteOwnPage(picture);
+                    scene.Host.SceneLoader.Load(scene.Name);
+                });
+            });
+        };
         corner.chooseToClear = () =>
         {
             caption.Text = CornerStrings.Current.ClearOneChoose;
