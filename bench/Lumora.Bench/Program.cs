@@ -22,6 +22,7 @@ var scenarios = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["picture-cycles"] = PictureCyclesBench.Run,
     ["import"] = ImportBench.Run,
     ["replay"] = ReplayBench.Run,
+    ["import-preview"] = ImportPreviewBench.Run,
 };
 if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
 {
@@ -43,6 +44,7 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var run))
     Console.WriteLine("  picture-cycles [--pictures 50] [--trace]   (resident memory over menu -> picture -> paint -> menu, twice over the same pictures)");
     Console.WriteLine("  import [--photos DIR]   (five 12-megapixel photos made into stored pages, both levels; no window)");
     Console.WriteLine("  replay [--blocks 10 --frames 60]   (the drag recorded and not, by turns; then its replay)");
+    Console.WriteLine("  import-preview [--photos DIR]   (a dropped 12-megapixel photo made into a page before a grown-up's eyes: the longest frame while it is made)");
     Console.WriteLine("  contact [--out docs/tools.png] [--category 2 --image 0]   (a picture of every tool, not a timing)");
     return args.Length == 0 ? 0 : 2;
 }

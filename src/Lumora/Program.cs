@@ -80,17 +80,19 @@ public static class Program
             DecodedAhead = decodedAhead,
         });
         if (lockProblem != null) Log.Warning($"Playing without the data directory's lock ({lockProblem}): a second game on it would not be stopped");
-        // A picture a grown-up drops onto the window becomes a page of one's own.
-        var drop = new OwnPages.PictureDrop(dataDirectory);
-        int made = 0, shown = 0;
-        drop.Finished += (id, _) => { if (id != null) Interlocked.Increment(ref made); };
+        // A picture a grown-up drops onto the window is made into a page, seen in the book first and kept there.
+        var intake = host.Context.Session.Get<OwnPages.PageIntake>();
         host.BeforeFrame += () =>
         {
             if (host.Context.Input.KeyPressed(Key.F11)) host.ToggleFullscreen();
-            if (host.Context.Input.DroppedFiles.Count > 0) drop.Take(host.Context.Input.DroppedFiles.ToArray());
-            // The host looks in each frame while a page is being made, and the book shows a new page at once.
-            if (drop.Running > 0) host.Context.RequestFrame();
-            if (Volatile.Read(ref made) != shown && ShowNewPage(host.Context)) shown = Volatile.Read(ref made);
+            var dropped = host.Context.Input.DroppedFiles;
+            if (dropped.Count > 0)
+            {
+                if (dropped.Count > 1) Log.Info($"{dropped.Count} files were dropped: the first, {Path.GetFileName(dropped[0])}, is made into a page");
+                intake.Take(dropped[0]);
+            }
+            // The host looks in each frame while the page is made or kept.
+            if (intake.IsBusy || intake.IsStoring) host.Context.RequestFrame();
         };
 
         GameScenes.RegisterAll(host.Context.SceneLoader);
@@ -175,21 +177,6 @@ public static class Program
     {
         using var assets = new Platform.Assets.AssetLibrary(Platform.Assets.AssetLibrary.DefaultRoot);
         return CategoryInfo.Load(assets).Select(c => c.displayName).ToArray();
-    }
-
-    /// <summary>
-    /// The book built again at its own pages, when it shows and no grown-up is in the corner; a
-    /// picture being coloured is left alone (the book shows the page when the child goes back).
-    /// </summary>
-    private static bool ShowNewPage(Platform.Host.HostContext host)
-    {
-        if (host.Scene is not { } scene || scene.Name != MenuScene.SceneName) return true;
-        if (scene.FindAll<Parents.ParentsCorner>().Any(c => c.IsOpen) || scene.FindAll<Parents.ParentGate>().Any(g => g.IsOpen)) return false;
-        var menu = host.Session.Get<MenuPosition>();
-        menu.lastTarget = MenuButtonController.StartOfLastCategory;
-        menu.lastCathegory = BookCategories.Own;
-        host.SceneLoader.Load(MenuScene.SceneName);
-        return true;
     }
 
     /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>

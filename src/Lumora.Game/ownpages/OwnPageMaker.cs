@@ -25,14 +25,14 @@ public static class OwnPageMaker
     /// <summary>Line half-width at 2048: 14 px lines.</summary>
     private const float HalfLine = 7f;
 
-    /// <summary>Makes both levels off the calling thread.</summary>
-    public static Task<(OwnPage detailed, OwnPage easy)> MakeAsync(MagickImage picture, CancellationToken cancel = default) =>
+    /// <summary>Makes both levels off the calling thread, at a detail of 0 (fewest areas) to 1 (most).</summary>
+    public static Task<(OwnPage detailed, OwnPage easy)> MakeAsync(MagickImage picture, CancellationToken cancel = default, float detail = 1f) =>
         Task.Run(async () =>
         {
             // The levels share nothing but the picture, which each only reads (a clone apiece).
             using var second = (MagickImage)picture.Clone();
-            var easy = Task.Run(() => Make(second, OwnPageLevel.Easy), cancel);
-            var detailed = Make(picture, OwnPageLevel.Detailed);
+            var easy = Task.Run(() => Make(second, OwnPageLevel.Easy.WithDetail(detail)), cancel);
+            var detailed = Make(picture, OwnPageLevel.Detailed.WithDetail(detail));
             return (detailed, await easy);
         }, cancel);
 

@@ -43,6 +43,13 @@ public sealed class CornerStrings
     public readonly string NoOwnPages = "There are no pages of your own yet.";
     public readonly string Deleted = "Deleted.";
 
+    public readonly string PageLooksTitle = "Your picture as a page to colour";
+    public readonly string PageDetailed = "Detailed";
+    public readonly string PageEasy = "Easy";
+    public readonly string FewerAreas = "Fewer areas";
+    public readonly string MoreAreas = "More areas";
+    public readonly string PageKeeping = "Keeping the page…";
+
     public readonly string WorkKept = "Where the work is kept";
     public readonly string OpenFolder = "Open folder";
     public readonly string NoFileManager = "No program to open folders was found (xdg-open).";

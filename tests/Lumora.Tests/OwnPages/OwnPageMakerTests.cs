@@ -7,17 +7,40 @@ public sealed class OwnPageMakerTests
 {
     public static TheoryData<string> Photos => new(TestPhotos.Names);
 
+    /// <summary>Every photo at the least and the most detail a grown-up can choose.</summary>
+    public static TheoryData<string, float> PhotosAtDetail()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var name in TestPhotos.Names)
+            foreach (float detail in new[] { 0f, 1f }) data.Add(name, detail);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Photos))]
-    public async Task A_photo_makes_pages_that_keep_every_rule_at_both_levels(string name)
+    [MemberData(nameof(PhotosAtDetail))]
+    public async Task A_photo_makes_pages_that_keep_every_rule_at_both_levels(string name, float detail)
     {
         using var photo = PictureIntake.TryRead(TestPhotos.Path(name), out var problem);
         Assert.True(photo != null, problem);
         Assert.False(OwnPageMaker.LooksLikeDrawing(photo));
-        var (detailed, easy) = await OwnPageMaker.MakeAsync(photo);
+        var (detailed, easy) = await OwnPageMaker.MakeAsync(photo, detail: detail);
         PageRules.All(detailed);
         PageRules.All(easy);
+        // Still within the book's own limits, whatever the detail chosen.
+        Assert.InRange(detailed.AreaCount, OwnPageLevel.Detailed.MinAreas, OwnPageLevel.Detailed.MaxAreas);
+        Assert.InRange(easy.AreaCount, OwnPageLevel.Easy.MinAreas, OwnPageLevel.Easy.MaxAreas);
         Assert.True(easy.AreaCount <= detailed.AreaCount, $"easy {easy.AreaCount}, detailed {detailed.AreaCount}");
+    }
+
+    [Fact]
+    public async Task Less_detail_makes_fewer_areas()
+    {
+        using var photo = PictureIntake.TryRead(TestPhotos.Path("coffee.png"), out var problem);
+        Assert.True(photo != null, problem);
+        var few = await OwnPageMaker.MakeAsync(photo, detail: 0f);
+        var many = await OwnPageMaker.MakeAsync(photo, detail: 1f);
+        Assert.True(few.detailed.AreaCount < many.detailed.AreaCount, $"{few.detailed.AreaCount} areas at the least detail, {many.detailed.AreaCount} at the most");
+        Assert.True(few.easy.AreaCount <= many.easy.AreaCount, $"easy: {few.easy.AreaCount} and {many.easy.AreaCount}");
     }
 
     [Fact]

@@ -103,6 +103,17 @@ public static class ButtonGlyphs
         c.DrawCircle(32, -12, 4, slot);
     }
 
+    /// <summary>A tick: yes, keep it.</summary>
+    public static void Keep(SKCanvas c, SKPaint fill, SKPaint line)
+    {
+        using var tick = Stroke(line, 17);
+        tick.StrokeJoin = SKStrokeJoin.Round;
+        using var path = new SKPathBuilder();
+        path.MoveTo(-28, 2); path.LineTo(-8, 22); path.LineTo(30, -22);
+        using var shape = path.Detach();
+        c.DrawPath(shape, tick);
+    }
+
     public static void Close(SKCanvas c, SKPaint fill, SKPaint line)
     {
         using var cross = Stroke(line, 17);

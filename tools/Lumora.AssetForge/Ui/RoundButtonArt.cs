@@ -19,6 +19,7 @@ public static class RoundButtonArt
         // A sign, not a button: soft, so that it tells a grown-up without alarming a child.
         Button(output, "not_stored", "#EBA94F", (c, f, l, b) => ButtonGlyphs.NotStored(c, f, l), 128);
         Button(output, "close", "#FF5A5A", (c, f, l, b) => ButtonGlyphs.Close(c, f, l));
+        Button(output, "keep", "#5CC46A", (c, f, l, b) => ButtonGlyphs.Keep(c, f, l));
         Button(output, "clear_stickers", "#E5484D", (c, f, l, b) => ButtonGlyphs.ClearStickers(c, f, l, b));
         Button(output, "sound_on", "#3F8CF0", (c, f, l, b) => ButtonGlyphs.SoundOn(c, f, l));
         // The way into the grown-ups' corner: small and grey, so it does not call a child.

@@ -49,6 +49,7 @@ public sealed class MenuSceneBuilder
     public CreditsPanel credits { get; private set; } = null!;
     public ParentsCorner corner { get; private set; } = null!;
     public RestScreen rest { get; private set; } = null!;
+    public PagePreviewPanel preview { get; private set; } = null!;
 
     private Scene scene = null!;
 
@@ -132,6 +133,8 @@ public sealed class MenuSceneBuilder
         // The menu's music; the analytics start in the app's first scene.
         var music = SceneServices.AddMusic(scene);
         BuildCorner(ui, music.Find<SoundSource>());
+        // A picture dropped onto the window is seen first, over everything.
+        preview = PagePreviewPanel.Build(scene, ui);
         SceneServices.AddAnalytics(scene);
     }
 
