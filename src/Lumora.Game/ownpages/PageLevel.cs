@@ -8,7 +8,7 @@ public sealed record OwnPageLevel(string Name, int MinAreas, int MaxAreas, int C
 
     /// <summary>
     /// The level at a grown-up's choice of detail, 0 (fewest areas) to 1 (as many as the level
-    /// allows): fewer areas and fewer colours to cut the photo with, never below the level's least.
+    /// allows): the regions of like colour merged down to fewer areas, never below the level's least.
     /// </summary>
     public OwnPageLevel WithDetail(float detail)
     {
@@ -16,7 +16,6 @@ public sealed record OwnPageLevel(string Name, int MinAreas, int MaxAreas, int C
         return this with
         {
             MaxAreas = MinAreas + (int)Math.Round((MaxAreas - MinAreas) * share),
-            Colours = Math.Max(3, (int)Math.Round(Colours * (0.6 + 0.4 * d))),
         };
     }
 }
