@@ -8,10 +8,10 @@ need_xvfb=0
 [ -z "${DISPLAY:-}" ] && need_xvfb=1
 # The end-to-end round drives the game from outside (xdotool) and photographs it (ImageMagick);
 # the game reads quick clicks through libXi. Printing is tested on a real CUPS with a PDF printer,
-# its output read with poppler's tools and checked with qpdf.
-packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick libxi6 cups cups-client printer-driver-cups-pdf poppler-utils qpdf"
+# its output read with poppler's tools and checked with qpdf. A replay is kept as a film with ffmpeg.
+packages="xvfb xauth libgl1-mesa-dri xdotool imagemagick libxi6 cups cups-client printer-driver-cups-pdf poppler-utils qpdf ffmpeg"
 missing=0
-for tool in xvfb-run Xvfb xdotool import cupsd lp lpstat pdfinfo pdftoppm qpdf; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
+for tool in xvfb-run Xvfb xdotool import cupsd lp lpstat pdfinfo pdftoppm qpdf ffmpeg ffprobe; do command -v "$tool" >/dev/null 2>&1 || missing=1; done
 [ -x /usr/lib/cups/backend/cups-pdf ] || missing=1
 if command -v dpkg >/dev/null 2>&1 && ! dpkg -s libxi6 >/dev/null 2>&1; then missing=1; fi
 if [ "$missing" = 1 ]; then

@@ -187,7 +187,8 @@ public sealed class DrawSceneBuilder
         StoreProblemSign.Build(scene, uiObject.Transform, uiObject.Find<DrawToolLayout>()!);
         var trashcan = BuildTrashcan(scene, uiObject.Transform);
         painter.Configure(painter.Parts with { stickerTrashcan = trashcan });
-        ScreenshotPanel.Build(scene, uiObject.Transform, menu);
+        var video = Replay(scene, store, stickerHolder.Transform, uiObject.Transform, canvasTarget, drawing);
+        ScreenshotPanel.Build(scene, uiObject.Transform, menu, video);
         drawScreenAnalytic = AddServices(scene, painter, tools);
         menu.drawScreenAnalytic = drawScreenAnalytic;
         var layout = uiObject.Find<DrawToolLayout>()!;
@@ -204,7 +205,7 @@ public sealed class DrawSceneBuilder
         });
         tools.AddControl("Zoom", "zoom", zoom.ZoomButton, zoom);
         FinishedPicture(scene, store, zoom);
-        Replay(scene, store, stickerHolder.Transform, uiObject.Transform, canvasTarget, drawing);
+        replay.button = tools.AddControl("Replay", "replay", replay.Toggle, replay).Owner;
         uiObject.Add<BackKey>();
         if (CornerSettings.For(scene.Host).LittleHands) CornerHooks.MakeLittleHands(scene, uiObject.Transform, tools, menu);
     }
@@ -213,7 +214,7 @@ public sealed class DrawSceneBuilder
     public ReplayControl replay { get; private set; } = null!;
 
     /// <summary>The recording of what is done to the picture, and the control that plays it back.</summary>
-    private void Replay(Scene scene, WorkStore store, Transform stickerHolder, Transform ui, CanvasTarget canvasTarget, Material drawing)
+    private ReplayVideo Replay(Scene scene, WorkStore store, Transform stickerHolder, Transform ui, CanvasTarget canvasTarget, Material drawing)
     {
         var patterns = new List<GpuTexture>();
         foreach (var s in painter.texturePallet?.textures ?? Array.Empty<Sprite>()) patterns.Add(s.Texture);
@@ -241,7 +242,12 @@ public sealed class DrawSceneBuilder
         });
         UiBuilder.AddButton(catcher, replay.Stop, replay);
         catcher.IsActive = false;
-        replay.button = tools.AddControl("Replay", "replay", replay.Toggle, replay).Owner;
+        return painter.Owner.Add<ReplayVideo>(v =>
+        {
+            v.recorder = recorder;
+            v.shaderDriver = shaderDriver;
+            v.album = ScreenShotSaver.ProductName;
+        });
     }
 
     /// <summary>Knowing when the picture is finished, and the stars, sound and lift that greet it.</summary>

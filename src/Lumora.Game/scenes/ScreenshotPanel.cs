@@ -17,7 +17,7 @@ public static class ScreenshotPanel
     private const float PictureSize = 760f, ButtonSize = 150f;
 
     /// <summary>Builds the panel under the UI root, binds its buttons to <paramref name="menu"/> and sets its scene values.</summary>
-    public static void Build(Scene scene, Transform ui, DrawMenuController menu)
+    public static void Build(Scene scene, Transform ui, DrawMenuController menu, Replay.ReplayVideo? video = null)
     {
         var tab = Stretched(ui, "Screenshot panel");
         // Catches every touch, so nothing under the panel reacts while it is open.
@@ -35,11 +35,14 @@ public static class ScreenshotPanel
 
         float y = -(PictureSize / 2 + 20 + ButtonSize / 2 + 10) + 70;
         float step = ButtonSize * 1.3f;
-        var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(-1.5f * step, y), menu.SaveScreenshot, menu);
-        var share = AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2(-0.5f * step, y), menu.Share, menu);
+        // With a film button the row has five places, the film's between print and close.
+        float first = video != null ? -2f : -1.5f;
+        var save = AddRoundButton(scene, tab.Transform, "Save screenshot", "save", new Vector2(first * step, y), menu.SaveScreenshot, menu);
+        var share = AddRoundButton(scene, tab.Transform, "Share screenshot", "share", new Vector2((first + 1) * step, y), menu.Share, menu);
         var printer = tab.Add<PagePrinter>();
-        var print = AddRoundButton(scene, tab.Transform, "Print screenshot", "print", new Vector2(0.5f * step, y), printer.Print, menu);
-        AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2(1.5f * step, y), menu.HideScreenshot, menu);
+        var print = AddRoundButton(scene, tab.Transform, "Print screenshot", "print", new Vector2((first + 2) * step, y), printer.Print, menu);
+        if (video != null) AddFilmButton(scene, tab.Transform, new Vector2((first + 3) * step, y), video);
+        AddRoundButton(scene, tab.Transform, "Close screenshot", "close", new Vector2((first + (video != null ? 4 : 3)) * step, y), menu.HideScreenshot, menu);
         // The printer the page goes to, under the print button; a tap there takes the next one.
         var chip = Rect(print.Transform, "Printer name", new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(360, 60));
         AddImage(chip, null, new Rgba(1, 1, 1, 0.16f)).KeepAspect = false;
@@ -109,6 +112,24 @@ public static class ScreenshotPanel
         var ab = b - a;
         float k = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
         return Vector2.Distance(p, a + ab * k);
+    }
+
+    // The film button and the ring that fills round it while the film is made.
+    private static void AddFilmButton(Scene scene, Transform parent, Vector2 position, Replay.ReplayVideo video)
+    {
+        var o = AddRoundButton(scene, parent, "Save replay film", "video", position, () => video.Save(), video);
+        var ringObject = o.Transform.CreateChild("Film ring");
+        ringObject.Add<UiRect>(rt =>
+        {
+            rt.Stretch();
+            rt.AnchorMin = new Vector2(-0.1f, -0.1f);
+            rt.AnchorMax = new Vector2(1.1f, 1.1f);
+        });
+        var ring = AddImage(ringObject, null, new Rgba(0.89f, 0.33f, 0.48f, 1), hitTestable: false);
+        ring.Material = new Material(Lumora.Canvas.GameShaders.Get("hold_ring")) { Name = "Film ring" };
+        ringObject.IsActive = false;
+        video.button = o;
+        video.ring = ring;
     }
 
     private static SceneObject AddRoundButton(Scene scene, Transform parent, string name, string art, Vector2 position, Action onClick, Component owner)

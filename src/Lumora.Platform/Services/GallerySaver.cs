@@ -16,6 +16,8 @@ public class GallerySaver : IGallerySaver
     /// <summary>The full path of the last image written, or null.</summary>
     public string? LastSavedPath { get; private set; }
 
+    public string? AlbumFolder(string album) => Path.Combine(PicturesFolder ?? DefaultPicturesFolder(), FileNames.Safe(album, "Pictures"));
+
     public virtual bool TrySave(Texture image, string album, string fileName)
     {
         try

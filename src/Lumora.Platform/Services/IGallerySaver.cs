@@ -6,4 +6,7 @@ namespace Lumora.Platform.Services;
 public interface IGallerySaver
 {
     bool TrySave(Texture image, string album, string fileName);
+
+    /// <summary>The folder an album's files go to, for files the gallery does not write itself (a film); null when there is none.</summary>
+    string? AlbumFolder(string album) => null;
 }

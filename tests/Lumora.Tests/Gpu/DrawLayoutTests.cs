@@ -73,9 +73,10 @@ public sealed class DrawLayoutTests
 
         var layout = Layout;
         // Tool buttons count at their normal size and, chosen, at the larger size they are drawn at.
-        // A hidden button (the photo button, until its feature binds it) is neither seen nor pressed.
+        // A hidden button (the photo button, until its feature binds it) or control (the replay, with
+        // nothing to play) is neither seen nor pressed.
         var targets = layout.buttons.Where(b => b.Owner.IsActive).Select(b => (name: b.Name, rect: Grown(b.Find<UiRect>()!.ScreenRect, 1 / b.Transform.LocalScale.X), grow: DrawButtonScaler.OnScale))
-            .Concat(layout.controls.Select(c => (name: c.Name, rect: c.ScreenRect, grow: 1f))).ToList();
+            .Concat(layout.controls.Where(c => c.Owner.IsActive).Select(c => (name: c.Name, rect: c.ScreenRect, grow: 1f))).ToList();
         Assert.True(layout.controls.Count >= controls, $"{shape}: only {layout.controls.Count} controls");
         foreach (var (name, rect, grow) in targets)
         {

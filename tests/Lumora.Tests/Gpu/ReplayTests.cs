@@ -283,4 +283,97 @@ public sealed class ReplayTests
         SamePixels(before.RawBytes(), after.RawBytes(), "the picture after a stopped replay");
         Assert.Equal(stickers, scene.painter.stickerHolder!.Children.Select(c => (c.Owner.IsActive, c.Position)).ToList());
     }
+
+    private ReplayVideo Video => scene.host.Scene!.Find<ReplayVideo>()!;
+
+    private Lumora.Scenes.DrawMenuController Menu => scene.host.Scene!.Find<Lumora.Scenes.DrawMenuController>()!;
+
+    private bool FilmButtonShown => scene.host.Scene!.FindAll<Lumora.Platform.UI.UiRect>().Any(r => r.Name == "Save replay film" && r.Owner.IsActiveInTree);
+
+    [Fact]
+    public void TheFilmOfTheReplayIsKeptInTheAlbumWhileTheChildGoesOnPainting()
+    {
+        Assert.True(VideoTool.Find(Environment.GetEnvironmentVariable("PATH")) != null, "ffmpeg is not installed (tools/test.sh installs it)");
+        string pictures = "";
+        scene.Prepare = host =>
+        {
+            DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 0);
+            pictures = Path.Combine(scene.host.DataDirectory, "Pictures");
+            host.Services.Gallery = new Lumora.Platform.Services.GallerySaver { PicturesFolder = pictures };
+        };
+        scene.Open(picture.Value, 1280, 720);
+        PaintWithEveryTool();
+        Menu.ShowScreenshot();
+        scene.host.Step(3);
+        Assert.True(FilmButtonShown);
+        scene.Click("Save replay film");
+        Assert.True(Video.IsEncoding);
+        var ring = scene.host.Scene!.FindAll<Lumora.Platform.UI.UiRect>().Single(r => r.Name == "Film ring");
+        scene.host.Step(5);
+        Assert.True(ring.Owner.IsActiveInTree);
+        // The panel closed, the child paints on while the film is made.
+        Menu.HideScreenshot();
+        scene.host.Step();
+        using var before = scene.ReadCanvas();
+        scene.painter.ChooseSpray();
+        scene.host.Step();
+        scene.Stroke(At(0.1f, 0.5f), At(0.9f, 0.55f));
+        using (var after = scene.ReadCanvas()) Assert.False(before.RawBytes().AsSpan().SequenceEqual(after.RawBytes()), "painting waited for the film");
+        Assert.True(Video.IsEncoding, "the film was done before the stroke: nothing shows the game went on meanwhile");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Video.IsEncoding && clock.Elapsed < TimeSpan.FromMinutes(3)) scene.host.Step();
+        Assert.False(Video.IsEncoding);
+        Assert.False(ring.Owner.IsActiveInTree);
+        var film = Video.LastSaved;
+        Assert.NotNull(film);
+        Assert.Equal(Path.Combine(pictures, Lumora.Scenes.ScreenShotSaver.ProductName), Path.GetDirectoryName(film));
+        var head = File.ReadAllBytes(film!).AsSpan(4, 4).ToArray();
+        Assert.Equal("ftyp"u8.ToArray(), head);
+        // ffprobe reads it as a film of the replay's size with a frame count in its range.
+        var probe = new System.Diagnostics.ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-v", "error", "-select_streams", "v:0", "-count_frames", "-show_entries", "stream=width,height,nb_read_frames", "-of", "csv=p=0", film! })
+            probe.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(probe)!;
+        string output = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+        var fields = output.Split(',');
+        Assert.Equal(new[] { "720", "720" }, fields[..2]);
+        Assert.InRange(int.Parse(fields[2]), ReplayVideo.FramesPerSecond + 1, (int)(ReplayVideo.FramesPerSecond * (Video.longestSeconds + 1)) + 1);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(film)!, ".*"));
+    }
+
+    [Fact]
+    public void WithoutFfmpegOnThePathThereIsNoFilmButton()
+    {
+        var empty = Path.Combine(Path.GetTempPath(), "lumora-no-ffmpeg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        try
+        {
+            Assert.Null(VideoTool.Find(empty + Path.PathSeparator + "relative/bin"));
+            scene.Prepare = host =>
+            {
+                DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 0);
+                host.Session.Set(new VideoTool { ffmpeg = VideoTool.Find(empty) });
+            };
+            scene.Open(picture.Value, 1280, 720);
+            scene.painter.ChooseMarker();
+            scene.host.Step();
+            scene.Stroke(At(0.2f, 0.5f), At(0.8f, 0.5f));
+            Menu.ShowScreenshot();
+            scene.host.Step(3);
+            Assert.False(FilmButtonShown);
+            Assert.Contains(scene.host.Scene!.FindAll<Lumora.Platform.UI.UiRect>(), r => r.Name == "Print screenshot" && r.Owner.IsActiveInTree);
+            Assert.False(Video.Save());
+            // An ffmpeg that is a file but no program is not taken either; one that runs is.
+            var fake = Path.Combine(empty, "ffmpeg");
+            File.WriteAllText(fake, "#!/bin/sh\n");
+            Assert.Null(VideoTool.Find(empty));
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Assert.Equal(fake, VideoTool.Find(empty));
+        }
+        finally
+        {
+            Directory.Delete(empty, true);
+        }
+    }
 }
