@@ -146,9 +146,11 @@ public sealed class ExecutableTests
     public void BadOptionsEndTheGameBeforeAWindowOpens()
     {
         using var dataFolder = new TempDirectory();
-        var (code, output) = Run(null, "--picture", "7,0", "--data-dir", dataFolder.path);
+        // One past the last category (the book's own pages are the last).
+        int missing = Lumora.App.CommandLine.CategoryCount;
+        var (code, output) = Run(null, "--picture", $"{missing},0", "--data-dir", dataFolder.path);
         Assert.Equal(2, code);
-        Assert.Contains("There is no category 7", output);
+        Assert.Contains($"There is no category {missing}", output);
     }
 
     [Fact]
