@@ -64,6 +64,7 @@ public static class WorkClearing
                     whole = false;
                 }
             }
+            Replay.PictureRecording.Delete(canvas);
             FinishedMarks.Note(canvas, false);
         }
         whole &= OwnPages.OwnPageStore.TryDelete(Lumora.Platform.Persistence.DataDirectory.Path, page.image);

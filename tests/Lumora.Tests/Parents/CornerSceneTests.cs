@@ -163,7 +163,8 @@ public sealed class CornerSceneTests
         foreach (var id in new[] { page, kept })
             foreach (bool easy in new[] { false, true })
                 work.AddRange(new[] { Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id, easy), Lumora.Storage.DrawedTextureFileController.StickerFileOf(id, easy),
-                    Lumora.Storage.PreviewController.FileOf(id.category, id.image, easy) });
+                    Lumora.Storage.PreviewController.FileOf(id.category, id.image, easy),
+                    Lumora.Replay.PictureRecording.LogPathFor(Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id, easy)) });
         // The previews are read as the book opens: they are real pictures.
         var png = File.ReadAllBytes(Lumora.Storage.BookCategories.OwnPageFile("p", 0, easy: false));
         foreach (var f in work)
@@ -190,8 +191,8 @@ public sealed class CornerSceneTests
         Tap(Named("Yes"));
         host.Step(3);
         Assert.Equal(new[] { 0 }, Lumora.OwnPages.OwnPageStore.Numbers(data));
-        Assert.All(work.Take(6), f => Assert.False(File.Exists(f), f));
-        Assert.All(work.Skip(6), f => Assert.True(File.Exists(f), f));
+        Assert.All(work.Take(8), f => Assert.False(File.Exists(f), f));
+        Assert.All(work.Skip(8), f => Assert.True(File.Exists(f), f));
         // The book built again shows the page left, and not the one deleted.
         var cards = host.Scene!.FindAll<ImageChooseButton>().Select(b => b.index).ToList();
         Assert.Contains(kept, cards);
