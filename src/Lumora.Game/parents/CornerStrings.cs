@@ -49,6 +49,10 @@ public sealed class CornerStrings
     public readonly string FewerAreas = "Fewer areas";
     public readonly string MoreAreas = "More areas";
     public readonly string PageKeeping = "Keeping the page…";
+    public readonly string PickPicture = "Make a page";
+    public readonly string BrowserTitle = "Choose a picture to make a page from";
+    public readonly string BrowserLooking = "Looking for pictures…";
+    public readonly string BrowserEmpty = "There are no pictures in {0}.";
 
     public readonly string WorkKept = "Where the work is kept";
     public readonly string OpenFolder = "Open folder";

@@ -26,6 +26,7 @@ public sealed class ParentsCorner : Component
     public Label status = null!;
     public Label path = null!;
     public SceneObject question = null!;
+    public PictureBrowser? browser;
     public Label questionText = null!;
 
     /// <summary>The scene's way to clear one picture chosen from the book; none where there is no book.</summary>
@@ -61,6 +62,7 @@ public sealed class ParentsCorner : Component
     {
         Owner.IsActive = true;
         question.IsActive = false;
+        if (browser is { IsOpen: true }) browser.Close();
         status.Text = "";
         path.Text = DataDirectory.Path;
         Show();
@@ -126,6 +128,19 @@ public sealed class ParentsCorner : Component
         if (chooseToClear == null) return;
         Close();
         chooseToClear();
+    }
+
+    /// <summary>Shows the pictures folder; the picture picked is made into a page, seen before it is kept.</summary>
+    public void PickPicture()
+    {
+        if (browser == null) return;
+        browser.picked = file =>
+        {
+            Close();
+            Host.Session.Get<OwnPages.PageIntake>().Take(file);
+            RequestFrame();
+        };
+        browser.Open();
     }
 
     /// <summary>Gives way to the book to choose the page of one's own to delete; says so when there is none.</summary>
@@ -269,6 +284,8 @@ public sealed class ParentsCorner : Component
         Text(right, "Kept label", s.WorkKept, new Vector2(0, 60), new Vector2(760, 56), 46, TextAlign.Left);
         var pathLabel = Text(right, "Path", "", new Vector2(0, -20), new Vector2(760, 80), 30, TextAlign.Left, Quiet);
 
+        // The pictures folder to make a page from, over the panel's controls.
+        var browser = PictureBrowser.Build(p, content);
         // The confirmation, over everything on the panel.
         var ask = Stretched(p, "Question");
         Panel(ask, content);
@@ -284,6 +301,7 @@ public sealed class ParentsCorner : Component
             c.status = statusLabel;
             c.path = pathLabel;
             c.question = ask;
+            c.browser = browser;
             c.questionText = askText;
         });
         var levels = scene.Host.Session.Get<SoundLevels>();
@@ -300,7 +318,8 @@ public sealed class ParentsCorner : Component
         WordButton(right, content, "Clear one", s.ClearOne, new Vector2(-180, 270), new Vector2(340, 120), corner.ClearOne, corner, 36);
         WordButton(right, content, "Delete own page", s.DeleteOwnPage, new Vector2(180, 270), new Vector2(340, 120), corner.DeleteOwnPage, corner, 36);
         WordButton(right, content, "Clear all", s.ClearAll, new Vector2(0, 140), new Vector2(700, 120), corner.AskClearAll, corner);
-        WordButton(right, content, "Open folder", s.OpenFolder, new Vector2(0, -120), new Vector2(700, 120), corner.OpenFolder, corner);
+        WordButton(right, content, "Open folder", s.OpenFolder, new Vector2(-180, -120), new Vector2(340, 120), corner.OpenFolder, corner, 36);
+        WordButton(right, content, "Make a page", s.PickPicture, new Vector2(180, -120), new Vector2(340, 120), corner.PickPicture, corner, 36);
         // Paper: the whole book as a PDF in the pictures folder, or one picture on the printer.
         WordButton(right, content, "Make book", s.MakeBook, new Vector2(-180, -250), new Vector2(340, 110), () => corner.MakeBook(false), corner, 36);
         WordButton(right, content, "Make blank book", s.MakeBlankBook, new Vector2(180, -250), new Vector2(340, 110), () => corner.MakeBook(true), corner, 36);
@@ -317,6 +336,8 @@ public sealed class ParentsCorner : Component
             i.KeepAspect = true;
         });
         close.Add<Button>().Clicked.Add(corner.Close, corner);
+        // The browser covers the whole panel, its own close control over the corner's.
+        browser.Owner.Transform.MoveUnder(p);
 
         // Side by side on landscape windows, one above the other on portrait ones.
         var leftRect = left.Owner.Find<UiRect>()!;
