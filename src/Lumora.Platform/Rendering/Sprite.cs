@@ -31,8 +31,10 @@ public sealed class Sprite
     /// The outline fitted around the visible pixels, in the sprite's own 0..1 coordinates, when the
     /// sprite is its whole texture and the texture has one; null draws the full rectangle.
     /// </summary>
-    public Vector2[]? Outline =>
-        Texture is Texture { Outline: { } o } t && Rect.X == 0 && Rect.Y == 0 && Rect.Width == t.Width && Rect.Height == t.Height ? o : null;
+    public Vector2[]? Outline => Texture is Texture { Outline: { } o } && IsWhole ? o : null;
+
+    /// <summary>Whether the sprite is its whole texture.</summary>
+    public bool IsWhole => Rect.X == 0 && Rect.Y == 0 && Rect.Width == Texture.Width && Rect.Height == Texture.Height;
 
     /// <summary>Size in world units when drawn by a sprite renderer.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);

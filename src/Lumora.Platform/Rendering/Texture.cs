@@ -401,7 +401,18 @@ public sealed class Texture : GpuTexture
     private void FitOutline()
     {
         if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
+        IsOpaque = Format == TextureFormat.RGB24 || (Format == TextureFormat.RGBA32 && AlphaShape.IsOpaque(pixels));
+        ClearMiddle = Format == TextureFormat.RGBA32 && !IsOpaque ? AlphaShape.ClearMiddle(pixels, w, h) : null;
     }
+
+    /// <summary>Whether every pixel is fully opaque, as of the last upload: drawn untinted, it needs no blending.</summary>
+    public bool IsOpaque { get; private set; }
+
+    /// <summary>
+    /// A clear rectangle in the middle (u0, v0, u1, v1), as of the last upload, for a frame: drawing
+    /// only the rim around it shows the same.
+    /// </summary>
+    public Vector4? ClearMiddle { get; private set; }
 
     /// <summary>Replaces the pixels with rows given top to bottom (as image files store them).</summary>
     public void SetTopDownRgba(ReadOnlySpan<byte> rgba)

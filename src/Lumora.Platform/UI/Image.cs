@@ -37,6 +37,12 @@ public sealed class Image : Graphic
             return;
         }
         if (Sprite != null && KeepAspect) r = Fit(r, Sprite.Rect.Width / (float)Sprite.Rect.Height);
+        // A frame: its clear middle is known once it is on the GPU.
+        if (Material == null && Sprite is { Texture: Texture t } && Sprite.IsWhole && t.GlId != 0 && t.ClearMiddle is { } hole)
+        {
+            UiDraw.Rim(r, t, hole, Color);
+            return;
+        }
         UiDraw.Quad(r, Sprite?.Texture, Sprite?.UvRect ?? new Vector4(0, 0, 1, 1), Color, Material);
     }
 
