@@ -56,6 +56,7 @@ internal static class MenuBench
             Storage.PreviewController.images = null;
         }
 
+        double previewsMs = 0;
         double Enter(out double sceneMs, out int pictures)
         {
             var sw = Stopwatch.StartNew();
@@ -65,6 +66,14 @@ internal static class MenuBench
             var controller = host.Context.Scene!.Find<MenuButtonController>()!;
             pictures = controller.imageChooseButtons.Count;
             double ms = controller.lastBuildMilliseconds;
+            // The stored previews come after the list, each on its card as it is read.
+            var wait = Stopwatch.StartNew();
+            while (controller.PreviewsArriving && wait.Elapsed.TotalSeconds < 30)
+            {
+                host.WaitForWork(0.05);
+                host.RunFrame(1f / 60);
+            }
+            previewsMs = controller.lastPreviewMilliseconds;
             // Leave for a picture, as a child does, so the next entry is a return.
             controller.LeaveScreen();
             host.RunFrame(1f / 60);
@@ -72,6 +81,7 @@ internal static class MenuBench
         }
 
         double cold = Enter(out double coldScene, out int count);
+        double coldPreviews = previewsMs;
         var warm = new List<double>();
         double warmScene = 0;
         for (int i = 0; i < warmRuns; i++)
@@ -83,6 +93,7 @@ internal static class MenuBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "menu: {0} pictures ({5} with stored work), {1} cores; whole first frame of the scene: cold {2:F1} ms, warm {3:F1} ms (mean of {4})",
             count, Environment.ProcessorCount, coldScene, warmScene, warmRuns, stored));
+        if (stored > 0) Console.WriteLine(string.Format(inv, "stored previews all shown, cold: {0:F1} ms after the build began", coldPreviews));
         Console.WriteLine(string.Format(inv, "menu cold ms: {0:F1}  warm ms: {1:F1}", cold, median));
         return 0;
     }

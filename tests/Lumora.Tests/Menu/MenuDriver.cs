@@ -16,7 +16,7 @@ namespace Lumora.Tests.Menu;
 public sealed class MenuDriver : IDisposable
 {
     public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3, bool freshCaches = true,
-        string? dataDirectory = null)
+        string? dataDirectory = null, bool waitForPreviews = true)
     {
         data = new DataDirectoryScope(dataDirectory);
         Host = new HostContext(width, height);
@@ -32,6 +32,20 @@ public sealed class MenuDriver : IDisposable
         Host.SceneLoader.Register(MenuScene.SceneName, () => new CountsMenu(counts, this));
         Host.SceneLoader.Load(MenuScene.SceneName);
         Step();
+        if (waitForPreviews) WaitForPreviews();
+    }
+
+    /// <summary>Steps until every stored preview read in the background is on its card.</summary>
+    public void WaitForPreviews(Action? eachStep = null)
+    {
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (Controller.PreviewsArriving)
+        {
+            if (deadline.Elapsed.TotalSeconds > 60) throw new TimeoutException("the stored previews did not arrive");
+            Thread.Sleep(1);
+            Step();
+            eachStep?.Invoke();
+        }
     }
 
     private readonly DataDirectoryScope data;

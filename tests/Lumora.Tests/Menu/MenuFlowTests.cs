@@ -208,6 +208,47 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void StoredPreviewsReadInTheBackgroundEachComeToTheirCardAndNoBuiltInOneShowsMeanwhile()
+    {
+        using var data = new DataDirectoryScope();
+        var stored = new List<ImageId>();
+        using (var picture = new Lumora.Platform.Rendering.Texture(96, 96))
+        {
+            for (int y = 0; y < 96; y++)
+                for (int x = 0; x < 96; x++) picture.SetPixel(x, y, new Rgba(0.9f, 0.2f, 0.1f, 1));
+            // Near where the book opens and far from it, in several categories.
+            foreach (var (c, i) in new[] { (3, 0), (3, 4), (2, 9), (0, 1), (6, 8) })
+            {
+                PreviewController.SavePreviewImage(picture, c, i);
+                stored.Add(new ImageId(c, i));
+            }
+            StorageWriter.Flush();
+        }
+        using var menu = new MenuDriver(dataDirectory: data.Path, lastTarget: MenuButtonController.StartOfLastCategory, waitForPreviews: false);
+        var c = menu.Controller;
+        void NoBuiltInShows()
+        {
+            foreach (var id in stored)
+            {
+                var image = c.imageChooseButtons[id].contentImage;
+                if (image.IsEnabled) Assert.Equal(96, image.Texture!.Width);
+            }
+        }
+        NoBuiltInShows();
+        menu.WaitForPreviews(NoBuiltInShows);
+        foreach (var id in stored)
+        {
+            var image = c.imageChooseButtons[id].contentImage;
+            Assert.True(image.IsEnabled, $"picture {id} shows no preview");
+            var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(image.Texture);
+            Assert.Equal(96, t.Width);
+            Assert.Same(t, PreviewController.images![(id.category, id.image)]);
+        }
+        // The others show their built-in previews, from the first frame on.
+        Assert.All(c.imageChooseButtons.Where(b => !stored.Contains(b.Key)), b => Assert.Equal(512, b.Value.contentImage.Texture!.Width));
+    }
+
+    [Fact]
     public void APictureOfACategoryWithoutPhotosHandsOverNoPhoto()
     {
         using var menu = new MenuDriver();

@@ -6,6 +6,7 @@ using Lumora.Authoring;
 using Lumora.Platform;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
+using Lumora.Platform.Tasks;
 using Lumora.Platform.UI;
 using Lumora.Storage;
 using Lumora.Util;
@@ -139,10 +140,13 @@ public sealed class MenuButtonController : Component
     public void ShowLevelPreviews()
     {
         previewController ??= new PreviewController();
+        // The other level's previews replace whatever of this level's was still being read.
+        previewBatch?.Cancel();
         PreviewPrefetch.Warm(imageChooseButtons.Keys.Select(k => (k.category, k.image)).ToList());
         foreach (var (id, button) in imageChooseButtons)
         {
             button.drawedTexture = null;
+            button.contentImage.IsEnabled = true;
             button.contentImage.Texture = previewController.LoadPreviewImage(id.category, id.image);
         }
         stars?.ShowAll();
@@ -162,7 +166,12 @@ public sealed class MenuButtonController : Component
             for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, imageScrollers[c].ImageAt(k)));
         // Every fifth card, from the first, is a big one (see below): its stored preview is kept larger.
         PreviewController.bigCards = pictures.Where((_, g) => g % 5 == 0).ToHashSet();
-        PreviewPrefetch.Warm(pictures);
+        // Stored previews are read in the background once the cards are made, those nearest where the
+        // list opens first; their cards show an empty frame until they come.
+        float opensAt = lastTarget >= 0 ? Math.Clamp(lastTarget, 0, 1) * pictures.Count : lastCathegory * 10;
+        previewBatch?.Cancel();
+        previewBatch = PreviewPrefetch.Begin(pictures.Select((p, g) => (p, g)).OrderBy(e => MathF.Abs(e.g - opensAt)).Select(e => e.p));
+        var arriving = previewBatch.Pictures.ToHashSet();
         Transform? holder = null;
         int g0 = 0;
         for (int c = 0; c < imageScrollers.Length; c++)
@@ -197,7 +206,8 @@ public sealed class MenuButtonController : Component
                 int image = category.ImageAt(k);
                 button.Init(c, category.path, image, category.useFotoBackground);
                 imageChooseButtons[new ImageId(c, image)] = button;
-                button.contentImage.Texture = previewController.LoadPreviewImage(c, image);
+                if (arriving.Contains((c, image))) button.contentImage.IsEnabled = false;
+                else button.contentImage.Texture = previewController.LoadPreviewImage(c, image);
                 if (atlasGenerator is { IsLive: true } && c < BookCategories.BuiltIn) PrintForAtlas(c, k, category);
             }
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]ImageGroup[{0}]Init: {1}s", c, Stopwatch.GetElapsedTime(t1).TotalSeconds));
@@ -206,8 +216,46 @@ public sealed class MenuButtonController : Component
         stars?.ShowAll();
         lastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalSeconds * 1000;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]AllImageGroupInit: {0}ms", lastBuildMilliseconds));
+        if (arriving.Count > 0)
+        {
+            previewBatch.Start();
+            StartTask(ShowArrivingPreviews(previewBatch, t0));
+        }
         yield break;
     }
+
+    private PreviewPrefetch.Batch? previewBatch;
+
+    /// <summary>Whether stored previews are still being read for cards that show an empty frame meanwhile.</summary>
+    public bool PreviewsArriving => previewBatch is { IsDone: false };
+
+    /// <summary>Milliseconds from the start of the list's build until its last stored preview was shown.</summary>
+    public double lastPreviewMilliseconds;
+
+    // Each stored preview goes on its card as soon as it is read; between them the host rests.
+    private IEnumerator ShowArrivingPreviews(PreviewPrefetch.Batch batch, long t0)
+    {
+        while (true)
+        {
+            bool shown = false;
+            while (batch.TryTake(out var key, out var texture))
+            {
+                if (!imageChooseButtons.TryGetValue(new ImageId(key.category, key.image), out var button)) continue;
+                // One the background could not read is read here, which waits for it, puts a bad file aside and logs.
+                button.contentImage.Texture = texture ?? previewController!.LoadPreviewImage(key.category, key.image);
+                button.contentImage.IsEnabled = true;
+                shown = true;
+            }
+            if (shown) RequestFrame();
+            if (batch.IsDone) break;
+            yield return new ForRealSeconds(1 / 60f);
+        }
+        if (batch != previewBatch) yield break;
+        lastPreviewMilliseconds = Stopwatch.GetElapsedTime(t0).TotalSeconds * 1000;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]StoredPreviewsShown: {0} in {1:F0}ms", batch.Pictures.Count, lastPreviewMilliseconds));
+    }
+
+    protected override void OnDestroyed() => previewBatch?.Cancel();
 
     private void PrintForAtlas(int c, int k, CategoryButton category)
     {
