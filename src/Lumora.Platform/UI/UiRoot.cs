@@ -27,12 +27,43 @@ public sealed class UiRoot : Component
     /// <summary>Draws the scene's live UI trees; the render step calls it after the cameras.</summary>
     internal static void DrawAll(Scene scene)
     {
-        foreach (var root in Active(scene).ToList())
-            Draw(root.Owner, null);
+        var roots = Active(scene).ToList();
+        // What lies under a picture that covers the whole window opaquely (a title over the book) is
+        // not drawn: its textures are not even decoded or uploaded for a frame that cannot show them.
+        Graphic? cover = null;
+        for (int i = roots.Count - 1; i >= 0 && cover == null; i--) cover = FindCover(roots[i].Owner, roots[i].Screen);
+        var skip = new Skipping { Until = cover };
+        foreach (var root in roots)
+            Draw(root.Owner, null, skip);
         Gl.Scissor(null);
     }
 
-    private static void Draw(SceneObject o, RectF? clip)
+    // The last graphic, in drawing order, that hides everything drawn before it, while it is still to come.
+    private sealed class Skipping
+    {
+        public Graphic? Until;
+    }
+
+    // Looked for from the top down (drawing order backwards), so only the topmost candidate is uploaded to learn it is opaque.
+    private static Graphic? FindCover(SceneObject o, Screen screen)
+    {
+        // A clipped part of the tree covers the window only in part.
+        if (!o.IsActive || o.Find<RectMask>() is { IsEnabled: true }) return null;
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (FindCover(children[i].Owner, screen) is { } found) return found;
+        var components = o.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i] is Image { IsEnabled: true, Material: null } image && image.SliceBorder == Vector4.Zero
+                && image.Color.A8 == 255 && image.Sprite is { IsWhole: true, Texture: Texture t } sprite
+                && image.Find<UiRect>() is { } rt && Covers(image.KeepAspect ? Image.Fit(rt.ScreenRect, sprite.Rect.Width / (float)sprite.Rect.Height) : rt.ScreenRect, screen))
+                return t.GlId != 0 && t.IsOpaque ? image : null;
+        return null;
+    }
+
+    private static bool Covers(RectF r, Screen screen) => r.X <= 0 && r.Y <= 0 && r.XMax >= screen.Width && r.YMax >= screen.Height;
+
+    private static void Draw(SceneObject o, RectF? clip, Skipping skip)
     {
         if (!o.IsActive) return;
         var mask = o.Find<RectMask>();
@@ -45,6 +76,11 @@ public sealed class UiRoot : Component
         {
             if (g is Graphic graphic && graphic.IsEnabled && graphic.Find<UiRect>() is { } rt)
             {
+                if (skip.Until != null)
+                {
+                    if (graphic != skip.Until) continue;
+                    skip.Until = null;
+                }
                 // Fully transparent graphics still take the pointer but draw nothing.
                 if (graphic.Color.A <= 0f) continue;
                 var rect = rt.ScreenRect;
@@ -54,7 +90,7 @@ public sealed class UiRoot : Component
             }
         }
         foreach (var child in o.Transform.Children.ToArray())
-            Draw(child.Owner, clip);
+            Draw(child.Owner, clip, skip);
     }
 
     private static RectInt ToPixels(RectF r) =>

@@ -177,4 +177,65 @@ public sealed class UiSkippedPixelsTests
             Assert.True(bg.IsOpaque, $"background {i} has clear pixels");
         }
     }
+
+    private static Texture Plain(string name, Rgba color, byte alpha = 255)
+    {
+        var t = new Texture(8, 8) { Name = name };
+        var px = new byte[8 * 8 * 4];
+        for (int i = 0; i < 64; i++)
+        {
+            px[i * 4] = color.R8;
+            px[i * 4 + 1] = color.G8;
+            px[i * 4 + 2] = color.B8;
+            px[i * 4 + 3] = alpha;
+        }
+        t.SetRawBytes(px);
+        return t;
+    }
+
+    [Fact]
+    public void WhatAnOpaquePictureOverTheWholeWindowHidesIsNotDrawnUntilItGoes()
+    {
+        Texture under = Plain("under", new Rgba(1, 0, 0, 1)), card = Plain("card", new Rgba(0, 0, 1, 1), 200);
+        Texture title = Plain("title", new Rgba(1, 1, 0, 1)), play = Plain("play", new Rgba(0, 1, 1, 1));
+        SceneObject cover = null!;
+        build = scene =>
+        {
+            var ui = scene.CreateObject("ui");
+            ui.Add<UiRect>().Stretch();
+            ui.Add<UiRoot>();
+            SceneObject Add(Texture t, Vector2 size, bool stretch = false)
+            {
+                var o = ui.Transform.CreateChild(t.Name);
+                var rt = o.Add<UiRect>(r => r.SizeOffset = size);
+                if (stretch) rt.Stretch();
+                o.Add<Image>(i => i.Sprite = Sprite.Create(scene.Content.Own(t)));
+                return o;
+            }
+            Add(under, Vector2.Zero, stretch: true);
+            Add(card, new Vector2(600, 600));
+            cover = Add(title, Vector2.Zero, stretch: true);
+            cover.Transform.CreateChild("play").Add<UiRect>(r => r.SizeOffset = new Vector2(300, 300)).Owner.Add<Image>(i => i.Sprite = Sprite.Create(scene.Content.Own(play)));
+        };
+        host.LoadScene(SceneName);
+        host.Step(2);
+        Assert.False(under.IsOnGpu || card.IsOnGpu, $"what the title hides was uploaded (title opaque {title.IsOpaque}, on GPU {title.IsOnGpu}; under {under.IsOnGpu}, card {card.IsOnGpu})");
+        Assert.True(title.IsOnGpu && play.IsOnGpu);
+        Assert.Equal((255, 255, 0), Rgb(host.ScreenPixel(20, 20)));
+        Assert.Equal((0, 255, 255), Rgb(host.ScreenPixel(320, 180)));
+
+        // Gone, the book under it shows again; half clear, it hides nothing.
+        cover.IsActive = false;
+        host.Step(2);
+        Assert.Equal((255, 0, 0), Rgb(host.ScreenPixel(20, 20)));
+        Assert.NotEqual((255, 0, 0), Rgb(host.ScreenPixel(320, 180)));
+        cover.IsActive = true;
+        cover.Find<Image>()!.Color = new Rgba(1, 1, 1, 0.5f);
+        host.Step(2);
+        var mixed = Rgb(host.ScreenPixel(20, 20));
+        Assert.InRange(mixed.Item2, 100, 160);
+        Assert.Equal(255, mixed.Item1);
+    }
+
+    private static (int, int, int) Rgb(Rgba c) => (c.R8, c.G8, c.B8);
 }

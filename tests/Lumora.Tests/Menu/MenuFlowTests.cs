@@ -217,10 +217,10 @@ public sealed class MenuFlowTests
             for (int y = 0; y < 96; y++)
                 for (int x = 0; x < 96; x++) picture.SetPixel(x, y, new Rgba(0.9f, 0.2f, 0.1f, 1));
             // Near where the book opens and far from it, in several categories.
-            foreach (var (c, i) in new[] { (3, 0), (3, 4), (2, 9), (0, 1), (6, 8) })
+            foreach (var (cat, i) in new[] { (3, 0), (3, 4), (2, 9), (0, 1), (6, 8) })
             {
-                PreviewController.SavePreviewImage(picture, c, i);
-                stored.Add(new ImageId(c, i));
+                PreviewController.SavePreviewImage(picture, cat, i);
+                stored.Add(new ImageId(cat, i));
             }
             StorageWriter.Flush();
         }
