@@ -62,8 +62,10 @@ internal static class MenuBench
             var sw = Stopwatch.StartNew();
             loader.Load(MenuScene.SceneName);
             host.RunFrame(1f / 60);
-            sceneMs = sw.Elapsed.TotalMilliseconds;
             var controller = host.Context.Scene!.Find<MenuButtonController>()!;
+            // A run's first entry makes its list on the second frame, under the title.
+            if (!controller.IsListBuilt) host.RunFrame(1f / 60);
+            sceneMs = sw.Elapsed.TotalMilliseconds;
             pictures = controller.imageChooseButtons.Count;
             double ms = controller.lastBuildMilliseconds;
             // The stored previews come after the list, each on its card as it is read.

@@ -51,13 +51,8 @@ public static class Program
         Log.OpenFile(dataDirectory);
         // Held by this game alone now: what a killed run left half-written anywhere in it can go.
         if (lockOutcome == DataDirectoryLock.Outcome.Taken) DataDirectory.RemoveLeftoverTemporaries(dataDirectory);
-        if (DisplayCheck.FindProblem() is { } problem)
-        {
-            // The log echoes the sentence to the terminal as well.
-            Log.Error(problem);
-            Log.CloseFile();
-            return 3;
-        }
+        // The display is asked on a worker while the window's size is read and the title's art starts decoding.
+        var displayCheck = Task.Run(() => DisplayCheck.FindProblem());
 
         // Only read here: the host's own store is the one the game writes.
         var last = WindowPrefs.Load(Platform.Persistence.KeyValueStore.InDirectory(dataDirectory));
@@ -71,6 +66,13 @@ public static class Program
                 ? MenuSceneBuilder.TitleFrameArt(false).Append("UI/title_3_4")
                 : MenuSceneBuilder.TitleFrameArt(ResolutionController.IsCloseTo3_4(hostOptions.Width, hostOptions.Height));
             decodedAhead = Platform.Assets.DecodedAhead.Start(Platform.Assets.AssetLibrary.DefaultRoot, art);
+        }
+        if (displayCheck.Result is { } problem)
+        {
+            // The log echoes the sentence to the terminal as well.
+            Log.Error(problem);
+            Log.CloseFile();
+            return 3;
         }
         // A run of a set number of frames (screenshots, tests) draws each of them.
         using var host = new GameHost(hostOptions with

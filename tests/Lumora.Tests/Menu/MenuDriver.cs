@@ -35,11 +35,11 @@ public sealed class MenuDriver : IDisposable
         if (waitForPreviews) WaitForPreviews();
     }
 
-    /// <summary>Steps until every stored preview read in the background is on its card.</summary>
+    /// <summary>Steps until the list of cards is made and every stored preview read in the background is on its card.</summary>
     public void WaitForPreviews(Action? eachStep = null)
     {
         var deadline = System.Diagnostics.Stopwatch.StartNew();
-        while (Controller.PreviewsArriving)
+        while (!Controller.IsListBuilt || Controller.PreviewsArriving)
         {
             if (deadline.Elapsed.TotalSeconds > 60) throw new TimeoutException("the stored previews did not arrive");
             Thread.Sleep(1);

@@ -71,6 +71,9 @@ public sealed class MenuButtonController : Component
     /// <summary>Milliseconds the last list build took (the "[Time]AllImageGroupInit" figure).</summary>
     public double lastBuildMilliseconds;
 
+    /// <summary>Whether the list of cards has been made (on a run's first entry, on the second frame).</summary>
+    public bool IsListBuilt { get; private set; }
+
     protected override void OnFirstFrame()
     {
         mbs = Find<MenuButtonScaler>()!;
@@ -158,6 +161,11 @@ public sealed class MenuButtonController : Component
 
     public IEnumerator ChooseButtonInitWithPreview()
     {
+        // On a run's first entry the title covers the book: its first frame comes sooner when the
+        // list is made on the next one, still under the title.
+        // The stored work's folders are tidied of what a killed run left half-written before that first frame all the same.
+        _ = DrawedTextureFileController.Instance;
+        if (lastTarget == -1 && !IsListBuilt) yield return null;
         imageChooseButtons = new Dictionary<ImageId, ImageChooseButton>();
         previewController = new PreviewController();
         long t0 = Stopwatch.GetTimestamp();
@@ -215,6 +223,7 @@ public sealed class MenuButtonController : Component
         }
         stars?.ShowAll();
         lastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalSeconds * 1000;
+        IsListBuilt = true;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[Time]AllImageGroupInit: {0}ms", lastBuildMilliseconds));
         if (arriving.Count > 0)
         {
