@@ -401,8 +401,11 @@ public sealed class Texture : GpuTexture
     private void FitOutline()
     {
         if (FitsOutline && Format == TextureFormat.RGBA32) Outline = SpriteOutline.Fit(pixels, w, h);
-        IsOpaque = Format == TextureFormat.RGB24 || (Format == TextureFormat.RGBA32 && AlphaShape.IsOpaque(pixels));
-        ClearMiddle = Format == TextureFormat.RGBA32 && !IsOpaque ? AlphaShape.ClearMiddle(pixels, w, h) : null;
+        // Read for pictures that are only drawn (art, the book's previews): a texture code writes and
+        // uploads again and again is not worth the look, and keeps to ordinary blending.
+        bool drawnOnly = !KeepPixels;
+        IsOpaque = drawnOnly && (Format == TextureFormat.RGB24 || (Format == TextureFormat.RGBA32 && AlphaShape.IsOpaque(pixels)));
+        ClearMiddle = drawnOnly && Format == TextureFormat.RGBA32 && !IsOpaque ? AlphaShape.ClearMiddle(pixels, w, h) : null;
     }
 
     /// <summary>Whether every pixel is fully opaque, as of the last upload: drawn untinted, it needs no blending.</summary>

@@ -108,10 +108,10 @@ public sealed class UiSkippedPixelsTests
     public void AFrameDrawnAsItsRimShowsWhatItsWholeSquareShows(int side, float shown)
     {
         var art = Frame(side, side / 10);
-        var rim = new Texture(side, side) { Name = "rim" };
+        var rim = new Texture(side, side) { Name = "rim", KeepPixels = false };
         rim.SetRawBytes((byte[])art.Clone());
         // One barely visible texel in the middle: this copy has no clear middle and is drawn whole.
-        var whole = new Texture(side, side) { Name = "whole" };
+        var whole = new Texture(side, side) { Name = "whole", KeepPixels = false };
         int c = (side / 2 * side + side / 2) * 4;
         art[c + 3] = 1;
         whole.SetRawBytes(art);
@@ -129,20 +129,24 @@ public sealed class UiSkippedPixelsTests
     public void AnOpaquePictureDrawnWithoutBlendingShowsWhatBlendingShows()
     {
         const int side = 64;
-        var art = new byte[side * side * 4];
-        for (int i = 0; i < side * side; i++)
+        // One texel a hair short of opaque in a corner: that copy is blended like any picture with clear parts.
+        Texture Make(string name, byte cornerAlpha)
         {
-            art[i * 4] = (byte)(i % 251);
-            art[i * 4 + 1] = (byte)(i / 17);
-            art[i * 4 + 2] = 90;
-            art[i * 4 + 3] = 255;
+            var art = new byte[side * side * 4];
+            for (int i = 0; i < side * side; i++)
+            {
+                art[i * 4] = (byte)(i % 251);
+                art[i * 4 + 1] = (byte)(i / 17);
+                art[i * 4 + 2] = 90;
+                art[i * 4 + 3] = 255;
+            }
+            art[3] = cornerAlpha;
+            var t = new Texture(side, side) { Name = name, KeepPixels = false };
+            t.SetRawBytes(art);
+            return t;
         }
-        var opaque = new Texture(side, side) { Name = "opaque" };
-        opaque.SetRawBytes((byte[])art.Clone());
-        // One texel a hair short of opaque in a corner: blended like any picture with clear parts.
-        var blended = new Texture(side, side) { Name = "blended" };
-        art[3] = 254;
-        blended.SetRawBytes(art);
+        var opaque = Make("opaque", 255);
+        var blended = Make("blended", 254);
         Show(opaque, blended, new Vector2(500, 500), Rgba.White);
         Assert.True(opaque.IsOpaque);
         Assert.False(blended.IsOpaque);
@@ -150,17 +154,16 @@ public sealed class UiSkippedPixelsTests
         Assert.Equal(0, Differing(screen, 0));
 
         // Tinted half clear, the opaque picture is blended as any other.
-        Show(Copy(opaque), Copy(blended), new Vector2(500, 500), new Rgba(1, 1, 1, 0.5f));
+        Show(Make("opaque", 255), Make("blended", 254), new Vector2(500, 500), new Rgba(1, 1, 1, 0.5f));
         using var tinted = host.ReadScreen();
         Assert.Equal(0, Differing(tinted, 0));
         Assert.NotEqual(Background, tinted.GetPixel(tinted.Width / 4, tinted.Height / 2));
-    }
 
-    private static Texture Copy(Texture t)
-    {
-        var c = t.Copy();
-        c.Name = t.Name;
-        return c;
+        // A picture code keeps writing is not looked at: it is blended, whatever its pixels.
+        var written = new Texture(side, side) { Name = "written" };
+        written.SetPixel(0, 0, Rgba.White);
+        Show(written, Make("blended", 254), new Vector2(500, 500), Rgba.White);
+        Assert.False(written.IsOpaque);
     }
 
     [Fact]
@@ -180,7 +183,7 @@ public sealed class UiSkippedPixelsTests
 
     private static Texture Plain(string name, Rgba color, byte alpha = 255)
     {
-        var t = new Texture(8, 8) { Name = name };
+        var t = new Texture(8, 8) { Name = name, KeepPixels = false };
         var px = new byte[8 * 8 * 4];
         for (int i = 0; i < 64; i++)
         {
