@@ -22,6 +22,9 @@ public sealed class FinishWatch : Component
 
     private string? canvasPath;
     private bool finished;
+    // The number of the newest measure whose answer was taken: each answer is looked for on its
+    // own, so an older canvas's answer may come back after a newer one's and must not undo it.
+    private int newestTaken;
 
     /// <summary>Whether the open picture was finished at its last measure (or as it was opened).</summary>
     public bool IsFinished => finished;
@@ -55,7 +58,7 @@ public sealed class FinishWatch : Component
     {
         var areas = CanvasHandOver.Of(Host).areas;
         if (areas == null) return;
-        MeasuresAsked++;
+        int number = ++MeasuresAsked;
         PictureCoverage? coverage = null;
         var done = new AsyncLoad<bool?>();
         FinishedMarks.StoreLater(path, () =>
@@ -65,17 +68,23 @@ public sealed class FinishWatch : Component
         }, done.Complete);
         // The answer comes back through the host, which outlives this scene: a picture left at once
         // still gets its mark, and the book its star.
-        Host.Scheduler.Start(null, Collect(done, path, () => coverage, quiet));
+        Host.Scheduler.Start(null, Collect(done, path, () => coverage, quiet, number));
     }
 
-    private IEnumerator Collect(AsyncLoad<bool?> done, string path, Func<PictureCoverage?> coverage, bool quiet)
+    private IEnumerator Collect(AsyncLoad<bool?> done, string path, Func<PictureCoverage?> coverage, bool quiet, int number)
     {
         // Looked at a few times a second: the host rests in between.
         while (!done.IsDone) yield return new ForRealSeconds(0.05f);
         if (done.Result is not bool now) yield break;
-        FinishedMarks.Note(path, now);
+        bool older = number < newestTaken;
+        if (!older)
+        {
+            newestTaken = number;
+            FinishedMarks.Note(path, now);
+        }
         if (IsDestroyed || path != canvasPath) yield break;
         MeasuresDone++;
+        if (older) yield break;
         LastCoverage = coverage();
         bool was = finished;
         finished = now;

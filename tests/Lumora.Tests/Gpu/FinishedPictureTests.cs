@@ -63,6 +63,74 @@ public sealed class FinishedPictureTests
         var clock = Stopwatch.StartNew();
         while (Watch.MeasuresDone < asked && clock.Elapsed < TimeSpan.FromSeconds(60)) scene.host.Step();
         Assert.True(Watch.MeasuresDone >= asked, "the stored canvas was never measured");
+        // The answer comes back before the writer has written the mark it decided on.
+        StorageWriter.Flush();
+    }
+
+    /// <summary>
+    /// Each store's answer is looked for a few times a second on its own: when the writer is slow, a
+    /// newer canvas's answer can be picked up before an older one's. The older answer comes last but
+    /// says nothing about the picture as it is now, so a finished picture stays finished.
+    /// </summary>
+    [Fact]
+    public void AnOlderStoresAnswerComingLastDoesNotUndoANewerOne()
+    {
+        var id = new ImageId(2, 0);
+        scene.Prepare = _ => DrawedTextureFileController.Instance.currentrImage = id;
+        scene.Open(DrawSceneDriver.RealPicture(2, 0), 1280, 720, frames: 3);
+        scene.host.FrameTime = 0.1f;
+        // Only the stores this test makes.
+        var autoSave = scene.host.Scene!.Find<AutoSave>()!;
+        autoSave.delay = autoSave.longest = float.MaxValue;
+        var taps = TapsOfCountedAreas(scene.driver.Areas!);
+        scene.painter.Press(ToolButton.Bucket);
+        foreach (var (_, uv) in taps.Take(taps.Count - 1)) Tap(uv);
+        StoreAndMeasure();
+        Assert.False(Watch.IsFinished);
+
+        using var writerHeld = new ManualResetEventSlim();
+        try
+        {
+            StorageWriter.Enqueue(Path.Combine(scene.host.DataDirectory, "held"), () =>
+            {
+                writerHeld.Wait(TimeSpan.FromSeconds(120));
+                return null;
+            });
+            // At 50 frames a second each answer is looked for every third frame, from the frame it was asked in.
+            scene.host.FrameTime = 0.02f;
+            Assert.NotNull(Store.StoreWork(false));
+            int older = scene.host.Context.FramesRun;
+            Tap(taps[^1].uv);
+            while ((scene.host.Context.FramesRun - older) % 3 != 1) scene.host.Step();
+            Assert.NotNull(Store.StoreWork(false));
+            // The older answer was just looked for; the writer ends both before the newer one is looked for.
+            while ((scene.host.Context.FramesRun - older) % 3 != 0) scene.host.Step();
+            writerHeld.Set();
+            var clock = Stopwatch.StartNew();
+            while (StorageWriter.PendingCount > 0 && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+            Assert.Equal(0, StorageWriter.PendingCount);
+            int asked = Watch.MeasuresAsked;
+            for (int i = 0; i < 30 && Watch.MeasuresDone < asked; i++) scene.host.Step();
+            Assert.Equal(asked, Watch.MeasuresDone);
+        }
+        finally
+        {
+            writerHeld.Set();
+        }
+        Assert.True(Watch.IsFinished, AreasLeft(taps));
+        Assert.Equal(0, Watch.LastCoverage!.AreasLeft);
+        Assert.Equal(1, Celebration.Count);
+    }
+
+    /// <summary>The areas the last measure found not painted enough, with how much of each was painted.</summary>
+    private string AreasLeft(IEnumerable<(int area, Vector2 uv)> taps)
+    {
+        var c = Watch.LastCoverage;
+        if (c == null) return "no measure yet";
+        var left = new List<string>();
+        for (int a = 1; a < 256; a++)
+            if (c.Counts(a) && c.Painted[a] < PictureCoverage.Enough * c.Size[a]) left.Add($"area {a}: {c.Painted[a]} of {c.Size[a]} pixels");
+        return $"tapped first: area {taps.First().area}; left: {string.Join(", ", left)}";
     }
 
     public static TheoryData<int, int> Pictures => new()
@@ -111,6 +179,7 @@ public sealed class FinishedPictureTests
         Tap(taps[0].uv);
         StoreAndMeasure();
         Assert.False(Watch.IsFinished);
+        Assert.True(Watch.LastCoverage!.AreasLeft == 1, AreasLeft(taps));
         Assert.False(File.Exists(mark));
         Assert.Equal(1, Celebration.Count);
 
@@ -118,7 +187,7 @@ public sealed class FinishedPictureTests
         scene.painter.Press(ToolButton.Bucket);
         Tap(taps[0].uv);
         StoreAndMeasure();
-        Assert.True(Watch.IsFinished);
+        Assert.True(Watch.IsFinished, AreasLeft(taps));
         Assert.Equal(2, Celebration.Count);
         Assert.True(File.Exists(mark));
     }
