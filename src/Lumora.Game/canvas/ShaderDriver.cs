@@ -5,6 +5,7 @@ using Lumora.Platform.Host;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.Scenes;
 using Lumora.Platform.Tasks;
+using Lumora.Util;
 
 namespace Lumora.Canvas;
 
@@ -150,8 +151,15 @@ public sealed class ShaderDriver : Component
         drawedTexture.Material = mat;
         drawedTexture.RunPass();
         yield return UntilEndOfFrame.Instance;
-        isReady = true;
+        Ready();
         yield return null;
+    }
+
+    // From here a press paints and the work can be stored; the log says when, for whoever waits on it.
+    private void Ready()
+    {
+        isReady = true;
+        TimeLogger.Log("CanvasReady");
     }
 
     private IEnumerator DoClear()
@@ -163,7 +171,7 @@ public sealed class ShaderDriver : Component
         material.SetVector(drawPosId, Vector4.Zero);
         drawedTexture.RunPass();
         yield return UntilEndOfFrame.Instance;
-        isReady = true;
+        Ready();
         yield return null;
     }
 

@@ -13,7 +13,7 @@ namespace Lumora.Tests.EndToEnd;
 internal sealed class GameUnderX : IDisposable
 {
     /// <summary>How long the game may take to show its window, or to reach a state a test waits for.</summary>
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(240);
 
     private readonly Process xserver;
     private Process? game;

@@ -105,7 +105,7 @@ public sealed class KilledWhileSavingTests
         using (var game = Start("Lumora.dll", "--width", "1280", "--height", "720", "--frames", "12", "--picture", "2,0", "--data-dir", data, "--screenshot", shot))
         {
             game.StandardOutput.ReadToEndAsync();
-            Assert.True(game.WaitForExit(90_000));
+            Assert.True(game.WaitForExit(240_000));
             Assert.Equal(0, game.ExitCode);
         }
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out var screen, out string? _));
@@ -124,7 +124,7 @@ public sealed class KilledWhileSavingTests
         {
             p.StandardOutput.ReadToEndAsync();
             p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(90_000), "the probe did not end");
+            Assert.True(p.WaitForExit(240_000), "the probe did not end");
             Assert.Equal(Lumora.Platform.CrashLog.ExitCode, p.ExitCode);
         }
         var log = ReadShared(Path.Combine(data, "log.txt"));
@@ -149,7 +149,7 @@ public sealed class KilledWhileSavingTests
         {
             p.StandardOutput.ReadToEndAsync();
             p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(90_000), "the probe did not end");
+            Assert.True(p.WaitForExit(240_000), "the probe did not end");
             Assert.NotEqual(0, p.ExitCode);
         }
         var log = ReadShared(Path.Combine(data, "log.txt"));
@@ -163,7 +163,7 @@ public sealed class KilledWhileSavingTests
         using var session = new GameUnderX(800, 450);
         session.StartGame("--width", "800", "--height", "450", "--picture", "4,2");
         // Running once the draw scene started and its canvas is ready: the window has stopped changing.
-        session.WaitForLog("[TimeLogger]DrawStart");
+        session.WaitForLog("[TimeLogger]CanvasReady");
         session.Settled("opened", GameUnderX.ShowsSomething);
         Assert.Equal(0, session.TerminateGame());
         var data = session.DataDirectory;

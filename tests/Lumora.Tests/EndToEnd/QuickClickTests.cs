@@ -28,7 +28,7 @@ public sealed class QuickClickTests : IDisposable
     public void A_click_with_no_pause_between_press_and_release_takes_the_tool()
     {
         session.StartGame("--width", $"{W}", "--height", $"{H}", "--picture", "2,0");
-        session.WaitForLog("[TimeLogger]DrawStart");
+        session.WaitForLog("[TimeLogger]CanvasReady");
         var opened = session.Settled("1-opened", GameUnderX.ShowsSomething);
         string why = session.GameLog.Split('\n').FirstOrDefault(l => l.Contains("Quick clicks")) ?? "the game logged nothing about quick clicks";
 

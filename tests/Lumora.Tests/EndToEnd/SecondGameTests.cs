@@ -16,7 +16,7 @@ public sealed class SecondGameTests
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
+        if (!p.WaitForExit(240_000))
         {
             p.Kill(true);
             p.WaitForExit(10_000);

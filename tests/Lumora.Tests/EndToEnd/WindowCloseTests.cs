@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumora.Platform.Imaging;
 using Lumora.TestSupport;
 
 namespace Lumora.Tests.EndToEnd;
@@ -42,22 +43,32 @@ public sealed class WindowCloseTests
         {
             using var session = new GameUnderX(W, H);
             session.StartGame("--width", $"{W}", "--height", $"{H}", "--picture", "2,0");
-            session.WaitForLog("[TimeLogger]DrawStart");
+            // A press before the canvas is ready paints nothing, and the window may not even show the picture yet.
+            session.WaitForLog("[TimeLogger]CanvasReady");
             ulong window = WindowManagerClose.FindByName(session.Display, "Lumora Coloring Book");
             Assert.True(window != 0, "the game's window was not found");
+            var before = session.Settled("before", GameUnderX.ShowsSomething, TimeSpan.FromSeconds(0.5));
 
-            // One marker stroke across the picture, then the close at the chosen moment after it.
+            // One marker stroke across the picture, then the close at the chosen moment after it,
+            // once the stroke is on screen (on a busy machine the game takes its events late).
             session.X("mousemove", "420", "420", "mousedown", "1");
             for (int x = 440; x <= 860; x += 20) session.X("mousemove", $"{x}", "420");
             session.X("mouseup", "1");
             var sinceStroke = Stopwatch.StartNew();
+            session.WaitFor(() => GameUnderX.Changed(before, session.Shot("stroke"), 430, 410, 420, 20) > 0.05, "the stroke on screen");
             while (sinceStroke.ElapsedMilliseconds < offset) Thread.Sleep(1);
             WindowManagerClose.Send(session.Display, window);
 
             int? code = session.WaitForGameExit(60_000);
             Assert.True(code != null, $"the close {offset} ms after the stroke was lost: the game still runs");
             Assert.Equal(0, code);
-            Assert.True(File.Exists(Path.Combine(session.DataDirectory, "DrawedImage", "c3i1.png")), "closing stored the canvas");
+            var stored = Path.Combine(session.DataDirectory, "DrawedImage", "c3i1.png");
+            Assert.True(File.Exists(stored), $"closing {offset} ms after the stroke stored no canvas; the game logged:\n{session.GameLog}");
+            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(stored), out var canvas, out string? error), error);
+            int painted = 0;
+            for (int i = 3; i < canvas.Pixels.Length; i += 4)
+                if (canvas.Pixels[i] >= 128) painted++;
+            Assert.True(painted > 1000, $"closing {offset} ms after the stroke stored a canvas without it ({painted} pixels painted)");
         }
     }
 }

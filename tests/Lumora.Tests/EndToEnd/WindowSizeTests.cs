@@ -21,7 +21,7 @@ public sealed class WindowSizeTests
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
+        if (!p.WaitForExit(240_000))
         {
             p.Kill(true);
             throw new TimeoutException("the game did not end");

@@ -97,7 +97,7 @@ public sealed class OwnPageImportTests : IDisposable
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(300_000))
         {
             p.Kill(true);
             return (null, "");

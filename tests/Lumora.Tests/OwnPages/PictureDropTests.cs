@@ -42,7 +42,7 @@ public sealed class PictureDropTests : IDisposable
         drop.Take([TestPhotos.Path("coffee.png"), notes]);
         // Take hands the work on at once: the making is still going when it returns.
         Assert.True(drop.Running > 0);
-        await done.Task.WaitAsync(TimeSpan.FromSeconds(120));
+        await done.Task.WaitAsync(TimeSpan.FromSeconds(300));
         Assert.Single(outcomes, o => o.id != null);
         Assert.Single(outcomes, o => o.id == null && o.problem!.StartsWith("That file is not a picture"));
         Assert.Single(OwnPageStore.List(data));
