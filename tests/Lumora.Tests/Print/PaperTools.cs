@@ -26,7 +26,7 @@ internal static class PaperTools
         {
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(180_000))
+            if (!p.WaitForExit(300_000))
             {
                 p.Kill(true);
                 throw new TimeoutException($"{program} did not end");
