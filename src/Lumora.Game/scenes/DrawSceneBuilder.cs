@@ -93,7 +93,13 @@ public sealed class DrawSceneBuilder
         var canvas = scene.CreateObject("Canvas");
         canvas.Transform.MoveUnder(picture.Transform);
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
-        canvas.Add<QuadRenderer>(r => r.Material = view);
+        // The view's shader is the costliest of a frame, and a stroke changes a little of it at a time:
+        // what it drew is kept and shown back, and only the part a pass wrote is shaded again.
+        canvas.Add<QuadRenderer>(r =>
+        {
+            r.Material = view;
+            r.KeepsPixels = true;
+        });
         canvas.Add<QuadCollider>();
         PhotoBackdrop? backdrop = null;
         if (onPhoto)

@@ -164,6 +164,9 @@ internal static unsafe class Gl
         Raylib.ClearBackground(new Color(c.R8, c.G8, c.B8, c.A8));
     }
 
+    /// <summary>The limit drawing has now (GL pixels of the current target), or null.</summary>
+    public static RectInt? CurrentScissor => State.Scissor;
+
     /// <summary>Limits drawing to a rectangle of the current target (GL pixels); null turns the limit off.</summary>
     public static void Scissor(RectInt? rect)
     {

@@ -12,6 +12,12 @@ public abstract class GpuTexture : IDisposable
     /// <summary>The GL texture, made or refreshed on demand; main thread only.</summary>
     internal abstract uint GlId { get; }
 
+    /// <summary>
+    /// Moves whenever the pixels a draw samples from this could differ. A drawing kept from it
+    /// (<see cref="QuadRenderer.KeepsPixels"/>) is stale once this moved.
+    /// </summary>
+    internal virtual long ContentVersion => 0;
+
     /// <summary>Whether the GPU copy keeps smaller levels, for pictures drawn smaller than they are.</summary>
     public virtual bool Mipmaps => false;
 

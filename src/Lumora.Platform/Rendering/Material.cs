@@ -33,9 +33,35 @@ public class Material
         foreach (var kv in source.textureST) textureST[kv.Key] = kv.Value;
     }
 
-    public ShaderProgram Shader { get; set; }
+    private ShaderProgram shader = null!;
+    private BlendState blend = BlendState.Alpha;
+
+    public ShaderProgram Shader
+    {
+        get => shader;
+        set { shader = value; Version++; }
+    }
+
     public string Name { get; set; } = "";
-    public BlendState Blend { get; set; } = BlendState.Alpha;
+
+    public BlendState Blend
+    {
+        get => blend;
+        set { blend = value; Version++; }
+    }
+
+    /// <summary>Moves at every change of a property (not of what its textures hold: see <see cref="GpuTexture.ContentVersion"/>).</summary>
+    internal long Version { get; private set; }
+
+    /// <summary>The textures it samples besides the main one.</summary>
+    internal IEnumerable<GpuTexture> OtherTextures
+    {
+        get
+        {
+            foreach (var kv in textures)
+                if (kv.Key != ShaderProperty.MainTex && kv.Value != null) yield return kv.Value;
+        }
+    }
 
     public Rgba Color
     {
@@ -49,12 +75,12 @@ public class Material
         set => SetTexture(ShaderProperty.MainTex, value);
     }
 
-    public virtual void SetVector(int id, Vector4 v) => vectors[id] = v;
-    public virtual void SetColor(int id, Rgba c) => vectors[id] = c.ToVector4();
-    public virtual void SetFloat(int id, float f) => floats[id] = f;
-    public virtual void SetTexture(int id, GpuTexture? t) => textures[id] = t;
-    public virtual void SetTextureScale(int id, Vector2 s) => textureST[id] = new Vector4(s, GetTextureOffset(id).X, GetTextureOffset(id).Y);
-    public virtual void SetTextureOffset(int id, Vector2 o) => textureST[id] = new Vector4(GetTextureScale(id), o.X, o.Y);
+    public virtual void SetVector(int id, Vector4 v) { vectors[id] = v; Version++; }
+    public virtual void SetColor(int id, Rgba c) { vectors[id] = c.ToVector4(); Version++; }
+    public virtual void SetFloat(int id, float f) { floats[id] = f; Version++; }
+    public virtual void SetTexture(int id, GpuTexture? t) { textures[id] = t; Version++; }
+    public virtual void SetTextureScale(int id, Vector2 s) { textureST[id] = new Vector4(s, GetTextureOffset(id).X, GetTextureOffset(id).Y); Version++; }
+    public virtual void SetTextureOffset(int id, Vector2 o) { textureST[id] = new Vector4(GetTextureScale(id), o.X, o.Y); Version++; }
 
     public void SetVector(string name, Vector4 v) => SetVector(ShaderProperty.IdOf(name), v);
     public void SetColor(string name, Rgba c) => SetColor(ShaderProperty.IdOf(name), c);

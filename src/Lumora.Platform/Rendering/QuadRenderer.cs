@@ -18,11 +18,42 @@ public sealed class QuadRenderer : Renderer
     /// </summary>
     public Vector4? Hole { get; set; }
 
+    /// <summary>
+    /// Keeps what an opaque quad without a hole drew in a target of the window's pixels and shows it
+    /// from there with one fetch a pixel; the material runs again only over what changed: the parts of
+    /// its main texture written since (a render target's writes), or all of it when anything else it
+    /// draws with changed or the quad shows at another place. A quad that moves is drawn directly.
+    /// For a costly shader over a texture that changes a little at a time (the canvas while a child
+    /// paints). The kept pixels go back when the host rests.
+    /// </summary>
+    public bool KeepsPixels
+    {
+        get => keepsPixels;
+        set
+        {
+            // Frames drawn meanwhile without them leave the kept pixels behind.
+            keepsPixels = value;
+            kept?.Release();
+        }
+    }
+
+    private bool keepsPixels;
+    private KeptPixels? kept;
+
+    /// <summary>How often the material ran over the whole quad into the kept pixels (tests read it).</summary>
+    internal int KeptRedrawCount => kept?.FullDraws ?? 0;
+
     internal override void Render(Camera camera)
     {
         if (Material == null) return;
         if (Hole is not { } hole)
         {
+            if (KeepsPixels && Material.Blend == BlendState.Opaque)
+            {
+                kept ??= NewKept();
+                kept.Render(this, camera);
+                return;
+            }
             DrawPart(camera, Material, VisibleRect);
             return;
         }
@@ -37,11 +68,26 @@ public sealed class QuadRenderer : Renderer
         DrawPart(camera, Material, new Vector4(hx0, hy1, hx1 - hx0, y1 - hy1));
     }
 
-    private void DrawPart(Camera camera, Material material, Vector4 r)
+    private KeptPixels NewKept()
     {
-        if (r.Z <= 0 || r.W <= 0) return;
+        var k = new KeptPixels();
+        Host.WentIdle += k.Release;
+        return k;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (kept == null) return;
+        Host.WentIdle -= kept.Release;
+        kept.Release();
+        kept = null;
+    }
+
+    /// <summary>The screen corners (pixels) of a part of the quad given in its texture coordinates.</summary>
+    internal void ScreenCorners(Camera camera, Vector4 r, Span<Vector2> screen)
+    {
         Span<Vector2> uvs = stackalloc Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
-        Span<Vector2> screen = stackalloc Vector2[4];
         var m = Transform.LocalToWorld;
         for (int i = 0; i < 4; i++)
         {
@@ -49,6 +95,14 @@ public sealed class QuadRenderer : Renderer
             var p = camera.WorldToScreen(Vector3.Transform(local, m));
             screen[i] = new Vector2(p.X, p.Y) * RenderPipeline.PixelScale;
         }
+    }
+
+    internal void DrawPart(Camera camera, Material material, Vector4 r)
+    {
+        if (r.Z <= 0 || r.W <= 0) return;
+        Span<Vector2> uvs = stackalloc Vector2[] { new(r.X, r.Y), new(r.X + r.Z, r.Y), new(r.X + r.Z, r.Y + r.W), new(r.X, r.Y + r.W) };
+        Span<Vector2> screen = stackalloc Vector2[4];
+        ScreenCorners(camera, r, screen);
         Gl.SetBlend(material.Blend);
         material.Bind();
         var tex = material.MainTexture;

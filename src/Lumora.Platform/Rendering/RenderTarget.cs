@@ -37,6 +37,7 @@ public sealed class RenderTarget : GpuTexture
     public void ReleaseStorage()
     {
         if (disposed || texture == 0) return;
+        Wrote(FullRect);
         GpuMemory.TargetFreed((long)w * h * 4);
         Gl.DeleteFramebuffer(fbo);
         Gl.DeleteTexture(texture);
@@ -66,6 +67,37 @@ public sealed class RenderTarget : GpuTexture
 
     public RectInt FullRect => new(0, 0, w, h);
 
+    // What was written lately, so a drawing kept from this target redraws only those parts.
+    private const int WritesKept = 32;
+    private long version;
+    private readonly Queue<(long version, RectInt rect)> writes = new();
+
+    internal override long ContentVersion => version;
+
+    private void Wrote(RectInt rect)
+    {
+        version++;
+        writes.Enqueue((version, rect));
+        if (writes.Count > WritesKept) writes.Dequeue();
+    }
+
+    /// <summary>
+    /// The part written since <see cref="ContentVersion"/> read <paramref name="seen"/>: null when
+    /// nothing was, the whole target when the writes are too many to tell.
+    /// </summary>
+    internal RectInt? WrittenSince(long seen)
+    {
+        if (seen >= version) return null;
+        if (writes.Count == 0 || writes.Peek().version > seen + 1) return FullRect;
+        RectInt? union = null;
+        foreach (var (v, r) in writes)
+        {
+            if (v <= seen) continue;
+            union = union is { } u ? u.Union(r) : r;
+        }
+        return union;
+    }
+
     /// <summary>Draws into this target inside <paramref name="draw"/>; the previous target is restored after.</summary>
     public void Draw(Action draw)
     {
@@ -80,6 +112,7 @@ public sealed class RenderTarget : GpuTexture
         }
         finally
         {
+            Wrote(FullRect);
             Gl.EndTarget();
             if (prevFbo != 0) Gl.BeginTarget(prevFbo, 0, pw, ph);
         }
@@ -109,7 +142,11 @@ public sealed class RenderTarget : GpuTexture
     }
 
     /// <summary>GPU copy of this whole target into another, scaled to fill it.</summary>
-    public void CopyTo(RenderTarget destination) => Gl.Blit(Framebuffer, FullRect, destination.Framebuffer, destination.FullRect);
+    public void CopyTo(RenderTarget destination)
+    {
+        Gl.Blit(Framebuffer, FullRect, destination.Framebuffer, destination.FullRect);
+        destination.Wrote(destination.FullRect);
+    }
 
     /// <summary>Draws a texture over this whole target on the GPU, scaled to fill it (filtered), replacing what was there.</summary>
     public void CopyFrom(GpuTexture source) => CopyFrom(source, new RectInt(0, 0, source.Width, source.Height));
@@ -132,10 +169,14 @@ public sealed class RenderTarget : GpuTexture
     }
 
     /// <summary>GPU copy of one rectangle into the same rectangle of another target of the same size.</summary>
-    public void CopyRectTo(RenderTarget destination, RectInt rect) => Gl.Blit(Framebuffer, rect, destination.Framebuffer, rect);
+    public void CopyRectTo(RenderTarget destination, RectInt rect) => CopyRectTo(destination, rect, rect);
 
     /// <summary>GPU copy of a rectangle of this target into a rectangle of another, scaled to fill it.</summary>
-    public void CopyRectTo(RenderTarget destination, RectInt source, RectInt target) => Gl.Blit(Framebuffer, source, destination.Framebuffer, target);
+    public void CopyRectTo(RenderTarget destination, RectInt source, RectInt target)
+    {
+        Gl.Blit(Framebuffer, source, destination.Framebuffer, target);
+        destination.Wrote(target);
+    }
 
     /// <summary>Reads a rectangle back into a new texture that belongs to the caller.</summary>
     public Texture ReadPixels(RectInt rect)

@@ -367,11 +367,17 @@ public sealed class Texture : GpuTexture
     /// <summary>Marks the CPU copy as changed; it reaches the GPU before the texture is next drawn.</summary>
     public void Upload() => dirty = true;
 
+    private long uploads;
+
+    // Pending pixels count as a change too: they reach the GPU at the next draw.
+    internal override long ContentVersion => uploads * 2 + (dirty ? 1 : 0);
+
     internal override uint GlId
     {
         get
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (glId == 0 || dirty) uploads++;
             if (glId == 0)
             {
                 FitOutline();

@@ -24,6 +24,26 @@ public sealed class RenderTargetTests
         Assert.Equal(Rgba.Clear, part.GetPixel(4, 3));
     }
 
+    [Fact]
+    public void ATargetTellsWhatWasWrittenSinceAVersion()
+    {
+        using var canvas = new RenderTarget(64, 64);
+        using var tile = new RenderTarget(8, 8);
+        canvas.Clear(Rgba.Clear);
+        long seen = canvas.ContentVersion;
+        Assert.Null(canvas.WrittenSince(seen));
+        tile.CopyRectTo(canvas, new RectInt(0, 0, 8, 8), new RectInt(4, 4, 8, 8));
+        tile.CopyRectTo(canvas, new RectInt(0, 0, 8, 8), new RectInt(30, 10, 8, 8));
+        Assert.Equal(new RectInt(4, 4, 34, 14), canvas.WrittenSince(seen));
+        seen = canvas.ContentVersion;
+        // Too many writes to tell apart, or a draw of its own: all of it.
+        for (int i = 0; i < 40; i++) tile.CopyRectTo(canvas, new RectInt(0, 0, 1, 1), new RectInt(i, 0, 1, 1));
+        Assert.Equal(canvas.FullRect, canvas.WrittenSince(seen));
+        seen = canvas.ContentVersion;
+        canvas.Clear(Rgba.Clear);
+        Assert.Equal(canvas.FullRect, canvas.WrittenSince(seen));
+    }
+
     public static TheoryData<TextureFormat> Formats => new() { TextureFormat.RGBA32, TextureFormat.RGB24, TextureFormat.Alpha8 };
 
     [Theory]
