@@ -7,9 +7,9 @@
 // - PHOTO_BACKDROP: the photo with the line art, the page's white edge and its shadow, drawn once
 //   into a target of the window's pixels when the view's place changes (nothing of it changes while
 //   a child paints); its alpha is the lines' cover;
-// - OVER_BACKDROP: a photo picture's square on every frame: the paint between that target's photo
-//   and its lines, read pixel for pixel, with no filtering and no line-art fetch;
-// - BACKDROP_ONLY: that target around the square, opaque.
+// - OVER_BACKDROP: a photo picture over the whole window: the paint between that target's photo
+//   and its lines, read pixel for pixel, with no filtering and no line-art fetch; past the square
+//   (no paint shows there) the target alone.
 in vec2 fragTexCoord;
 uniform sampler2D texture0;     // the canvas paint, straight alpha over a transparent blank
 uniform sampler2D _FotoTex;
@@ -98,9 +98,7 @@ vec4 backdropAt()
 
 void main()
 {
-#if defined(BACKDROP_ONLY)
-    finalColor = vec4(backdropAt().rgb, 1.0);
-#elif defined(PHOTO_BACKDROP)
+#if defined(PHOTO_BACKDROP)
     // Past the canvas (a window of another shape) the photo goes on mirrored, without a seam.
     vec2 photoUV = 1.0 - abs(1.0 - abs(fragTexCoord));
     vec3 c = texture(_FotoTex, photoUV).rgb;

@@ -16,11 +16,8 @@ public static class GameShaders
     /// <summary>A picture on its photo: the photo with the page's edge and shadow, made once into a target.</summary>
     public static ShaderProgram PhotoBackdrop => Get("canvas_view", "PHOTO_BACKDROP");
 
-    /// <summary>The view of a picture that lies on its photo: paint and lines over the prepared photo.</summary>
+    /// <summary>The view of a picture that lies on its photo: paint and lines over the prepared photo, which it shows alone past the square.</summary>
     public static ShaderProgram CanvasViewOverBackdrop => Get("canvas_view", "OVER_BACKDROP");
-
-    /// <summary>The prepared photo where no paint can be, around the picture.</summary>
-    public static ShaderProgram BackdropOnly => Get("canvas_view", "BACKDROP_ONLY");
 
     /// <summary>
     /// A program from the Shaders folder, with <paramref name="define"/> defined when given: one

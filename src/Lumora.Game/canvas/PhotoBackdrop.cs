@@ -8,8 +8,8 @@ namespace Lumora.Canvas;
 /// <summary>
 /// What lies under a photo picture's paint: the photo, the page's white edge and its shadow. None of
 /// it changes while a child paints, so it is drawn once into a target at the window's resolution and
-/// shown from there: its own quad shows it around the picture's square, and the canvas view reads it
-/// under the paint inside. It is drawn again only when the window shows the canvas at another place
+/// shown from there: the canvas view covers the whole window over a photo, showing it around the
+/// picture's square and reading it under the paint inside. It is drawn again only when the window shows the canvas at another place
 /// or scale (a resize, the zoom), or the picture changes.
 /// </summary>
 public sealed class PhotoBackdrop : Component
@@ -25,7 +25,8 @@ public sealed class PhotoBackdrop : Component
     // Scene configuration.
     public Material bake = null!;
     public Material view = null!;
-    public QuadRenderer around = null!;
+    /// <summary>The canvas view's quad: it covers the window, so nothing under it is drawn (nor cleared).</summary>
+    public QuadRenderer viewQuad = null!;
 
     private RenderTarget? target;
     private Vector4 shownAt;
@@ -45,7 +46,6 @@ public sealed class PhotoBackdrop : Component
         bake.SetVector(borderRectId, square);
         view.SetFloat(oneInkId, ink != null ? 1f : 0f);
         picture = square;
-        around.Hole = square;
         stale = true;
     }
 
@@ -56,7 +56,7 @@ public sealed class PhotoBackdrop : Component
     /// </summary>
     public void Cover(Vector4 shown, int pixelsWide, int pixelsHigh)
     {
-        around.VisibleRect = shown;
+        viewQuad.VisibleRect = shown;
         if (!stale && target != null && shown == shownAt && window == (pixelsWide, pixelsHigh)) return;
         // The target's texels are the window's pixels, so the view reads it unfiltered. It holds the
         // picture's whole square too, so a read-back of the picture after the zoom jumped back finds
@@ -77,11 +77,8 @@ public sealed class PhotoBackdrop : Component
         window = (pixelsWide, pixelsHigh);
         stale = false;
         DrawCount++;
-        foreach (var m in new[] { view, around.Material! })
-        {
-            m.SetTexture(backdropTexId, target);
-            m.SetVector(backdropOffsetId, new Vector4(left, below, 0, 0));
-        }
+        view.SetTexture(backdropTexId, target);
+        view.SetVector(backdropOffsetId, new Vector4(left, below, 0, 0));
     }
 
     protected override void OnDestroyed()

@@ -95,7 +95,7 @@ public sealed class DrawSceneBuilder
         canvas.Transform.LocalScale = new Vector3(DrawSceneLayout.CanvasWidth, DrawSceneLayout.CanvasHeight, 1);
         // The view's shader is the costliest of a frame, and a stroke changes a little of it at a time:
         // what it drew is kept and shown back, and only the part a pass wrote is shaded again.
-        canvas.Add<QuadRenderer>(r =>
+        var viewQuad = canvas.Add<QuadRenderer>(r =>
         {
             r.Material = view;
             r.KeepsPixels = true;
@@ -104,21 +104,17 @@ public sealed class DrawSceneBuilder
         PhotoBackdrop? backdrop = null;
         if (onPhoto)
         {
-            // Under the canvas view, in the same place: the photo around the picture's square.
+            // The photo, its lines, the page's edge and shadow, drawn once; the view shows them over
+            // the whole window, the paint between the photo and its lines on the square.
             var under = scene.CreateObject("Photo backdrop");
             under.Transform.MoveUnder(canvas.Transform);
-            var around = under.Add<QuadRenderer>(r =>
-            {
-                r.Material = new Material(GameShaders.BackdropOnly) { Name = "Photo backdrop", Blend = BlendState.Opaque };
-                r.Order = -1;
-            });
             var bake = new Material(GameShaders.PhotoBackdrop) { Name = "Photo backdrop drawing", MainTexture = canvasTarget.Target };
             bake.SetVector("_PageEdge", pageEdge);
             backdrop = under.Add<PhotoBackdrop>(b =>
             {
                 b.bake = bake;
                 b.view = view;
-                b.around = around;
+                b.viewQuad = viewQuad;
             });
         }
         var shaker = canvas.Add<Shaker>();

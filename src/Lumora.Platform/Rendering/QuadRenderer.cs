@@ -68,6 +68,20 @@ public sealed class QuadRenderer : Renderer
         DrawPart(camera, Material, new Vector4(hx0, hy1, hx1 - hx0, y1 - hy1));
     }
 
+    internal override bool CoversTarget(Camera camera)
+    {
+        if (Material is not { Blend: BlendState.Opaque } || Hole != null) return false;
+        Span<Vector2> c = stackalloc Vector2[4];
+        ScreenCorners(camera, VisibleRect, c);
+        // Bottom-left, bottom-right, top-right, top-left: upright, and reaching past every edge (pixel
+        // centres lie half a pixel in, so a hair short of an edge still covers it).
+        const float hair = 0.25f;
+        bool upright = MathF.Abs(c[0].Y - c[1].Y) < 1e-3f && MathF.Abs(c[2].Y - c[3].Y) < 1e-3f
+            && MathF.Abs(c[1].X - c[2].X) < 1e-3f && MathF.Abs(c[0].X - c[3].X) < 1e-3f;
+        return upright && c[0].X <= hair && c[0].Y <= hair
+            && c[2].X >= Gl.TargetWidth - hair && c[2].Y >= Gl.TargetHeight - hair;
+    }
+
     private KeptPixels NewKept()
     {
         var k = new KeptPixels();

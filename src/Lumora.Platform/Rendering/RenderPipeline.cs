@@ -50,12 +50,16 @@ public static class RenderPipeline
         foreach (var cam in cameras)
         {
             Gl.Scissor(null);
-            if (cam.ClearColor) Gl.Clear(cam.BackgroundColor);
             var visible = renderers.Where(r => (cam.CullingMask & (1 << r.Owner.Layer)) != 0)
                 .Select(r => (r, z: cam.WorldToCamera(r.Transform.Position).Z))
                 .OrderBy(t => t.r.Order).ThenByDescending(t => t.z)
-                .Select(t => t.r);
+                .Select(t => t.r)
+                .ToList();
             var clip = toWindow ? cam.ScreenClip : null;
+            // A first renderer that covers the whole target leaves nothing of the clear to show
+            // (a photo picture's view): under a software GL a clear of the window is not free.
+            bool covered = clip == null && visible.Count > 0 && visible[0].CoversTarget(cam);
+            if (cam.ClearColor && !covered) Gl.Clear(cam.BackgroundColor);
             foreach (var r in visible)
             {
                 // Set before each renderer: one that draws into a target of its own lifts the limit.

@@ -17,4 +17,7 @@ public abstract class Renderer : Component
 
     /// <summary>Draws into the current target as seen by <paramref name="camera"/>.</summary>
     internal abstract void Render(Camera camera);
+
+    /// <summary>Whether what it draws now covers the whole current target, opaque: a clear under it would never show.</summary>
+    internal virtual bool CoversTarget(Camera camera) => false;
 }

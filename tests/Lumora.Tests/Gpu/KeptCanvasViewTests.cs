@@ -72,6 +72,36 @@ public sealed class KeptCanvasViewTests
         SameAsFresh("after a stroke in the turned window");
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void APhotoPictureCoversTheWholeWindowSoItsClearIsLeftOut(int w, int h)
+    {
+        scene.Open(photo.Value, w, h);
+        var camera = scene.host.Scene!.MainCamera!;
+        var magenta = new Rgba(1, 0, 1, 1);
+        camera.BackgroundColor = magenta;
+        // Without the view the clear shows everywhere; with it back, not one pixel of it may stay.
+        View.IsEnabled = false;
+        scene.host.ForceRedraw();
+        Assert.True(PaintChecks.Same(magenta, scene.host.ScreenPixel(w / 2, h / 2)), "the clear shows without the view");
+        View.IsEnabled = true;
+        foreach (var keeps in new[] { false, true })
+        {
+            View.KeepsPixels = keeps;
+            scene.host.ForceRedraw();
+            scene.host.ForceRedraw();
+            using var screen = scene.host.ReadScreen();
+            var bytes = screen.RawBytes();
+            int left = 0;
+            for (int i = 0; i < bytes.Length; i += 4)
+                if (bytes[i] == 255 && bytes[i + 1] == 0 && bytes[i + 2] == 255) left++;
+            Assert.True(left == 0, $"{w}x{h}, kept {keeps}: {left} pixels still show the clear");
+        }
+    }
+
     private void Stroke(Vector2 from, Vector2 to)
     {
         var a = scene.ScreenOf(scene.UvOfPicture(from));
