@@ -6,7 +6,8 @@ namespace Lumora.AssetForge;
 /// <summary>
 /// Regenerates assets/Resources, or with --check compares it with what is committed. Either way the
 /// content must pass the generators' quality gate (the pictures' areas, slivers, figures and open strokes). Usage:
-///   dotnet run --project tools/Lumora.AssetForge -- [--out DIR] [--check] [--only name,name]
+///   dotnet run --project tools/Lumora.AssetForge -- [--out DIR] [--check] [--only name,name] [--pictures 0,14]
+/// (--pictures makes only those pictures, numbered from 0 through the book, for looking at them)
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,7 @@ public static class Program
                 case "--out": output = args[++i]; break;
                 case "--check": check = true; break;
                 case "--only": only = new HashSet<string>(args[++i].Split(','), StringComparer.OrdinalIgnoreCase); break;
+                case "--pictures": Pictures.PicturesGenerator.OnlyPictures = args[++i].Split(',').Select(int.Parse).ToHashSet(); break;
                 default:
                     Console.Error.WriteLine($"Unknown option: {args[i]}");
                     return 2;

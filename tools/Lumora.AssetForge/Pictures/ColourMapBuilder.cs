@@ -13,10 +13,13 @@ public static class ColourMapBuilder
     /// What counts as too small: spots under <paramref name="MinArea"/> pixels; slivers whose inscribed
     /// radius is under <paramref name="MinRadius"/> pixels, inked up to <paramref name="SliverInkArea"/> pixels.
     /// </summary>
-    public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0);
+    /// <param name="JoinFrom">When above 0, a spot (not a sliver) of at least this many pixels joins the
+    /// neighbour it shares most border with instead of becoming ink: a pocket a child cannot fill on
+    /// its own fills with the area around it and leaves no black blob.</param>
+    public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0, int JoinFrom = 0);
 
     /// <summary>What the rules did to a picture: spots and slivers turned to ink, slivers joined to a neighbour.</summary>
-    public sealed record Outcome(int InkedSpots, int InkedSlivers, int JoinedSlivers);
+    public sealed record Outcome(int InkedSpots, int InkedSlivers, int JoinedSlivers, int SharedSlivers = 0);
 
     public static ColourMap Build(bool[] line, int width, int height, int minArea) =>
         Build(line, width, height, new Rules(minArea), null, out _);
@@ -76,11 +79,25 @@ public static class ColourMapBuilder
         foreach (var l in label) size[l]++;
         var radius = rules.MinRadius > 0 ? InscribedRadii(line, label, width, height, count) : null;
         var ink = new bool[count + 1];
-        int left = 0, spots = 0, inkedSlivers = 0, joined = 0;
+        var share = new bool[count + 1];
+        int left = 0, spots = 0, inkedSlivers = 0, joined = 0, shared = 0;
         for (int l = 1; l <= count; l++)
         {
             bool thin = radius != null && radius[l] < rules.MinRadius;
-            if (size[l] < rules.MinArea) { ink[l] = true; spots++; }
+            if (rules.JoinFrom > 0 && size[l] >= rules.JoinFrom && size[l] < rules.MinArea && !thin)
+            {
+                join[l] = true;
+                joined++;
+                left++;
+            }
+            else if (rules.JoinFrom > 0 && size[l] >= rules.JoinFrom && thin && size[l] <= rules.SliverInkArea)
+            {
+                // A sliver between two lines stays paper in the art, and the areas on either side
+                // share it as they share a line: each fills the half nearest to it.
+                share[l] = true;
+                shared++;
+            }
+            else if (size[l] < rules.MinArea) { ink[l] = true; spots++; }
             else if (thin && size[l] <= rules.SliverInkArea) { ink[l] = true; inkedSlivers++; }
             else
             {
@@ -89,10 +106,12 @@ public static class ColourMapBuilder
                 left++;
             }
         }
-        outcome = new Outcome(spots, inkedSlivers, joined);
+        outcome = new Outcome(spots, inkedSlivers, joined, shared);
         for (int p = 0; p < label.Length; p++)
         {
-            if (!ink[label[p]] || label[p] == 0) continue;
+            if (label[p] == 0) continue;
+            if (share[label[p]]) { label[p] = 0; continue; }
+            if (!ink[label[p]]) continue;
             label[p] = 0;
             if (inked != null) inked[p] = true;
         }

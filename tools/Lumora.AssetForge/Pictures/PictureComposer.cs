@@ -21,6 +21,13 @@ public static class PictureComposer
 
     public static readonly ColourMapBuilder.Rules MapRules = new(MinArea, PictureQuality.MinRadius, SliverInkArea);
 
+    /// <summary>
+    /// The detailed page's rules: a pocket too small to colour on its own (a wedge where lines meet, a
+    /// tiny star) joins its neighbour and the wall between them is taken out, rather than being inked
+    /// into a black blob; only specks stay ink.
+    /// </summary>
+    public static readonly ColourMapBuilder.Rules DetailedRules = MapRules with { JoinFrom = PictureQuality.PocketSize };
+
     public static ComposedPicture Compose(PictureDesign design)
     {
         var scene = new SceneArt(design.Scene, design.Seed);
@@ -40,15 +47,25 @@ public static class PictureComposer
         }
         // Holes at least a tappable area's size, in picture pixels (twice the map's).
         Hollowing.Apply(alpha, BorderSize, LineWidth, 2 * 2 * PictureQuality.MinRadius, 4 * MinArea);
-        return Finish(design, alpha, scene, leaks, PageLimits.Detailed);
+        MassThinning.Apply(alpha, BorderSize, LineWidth, PageLimits.Detailed.SolidDepth);
+        return Finish(design, alpha, scene, leaks, PageLimits.Detailed, DetailedRules);
     }
 
     /// <summary>Labels the colour map of finished line art, inks in what is too small to colour and measures the page.</summary>
-    public static ComposedPicture Finish(PictureDesign design, byte[] alpha, SceneArt scene, List<(string, float)> leaks, PageLimits limits)
+    public static ComposedPicture Finish(PictureDesign design, byte[] alpha, SceneArt scene, List<(string, float)> leaks, PageLimits limits,
+        ColourMapBuilder.Rules? rules = null)
     {
+        rules ??= MapRules;
         var mask = Threshold(alpha);
         var inked = new bool[mask.Length];
-        var map = ColourMapBuilder.Build(mask, MapSize, MapSize, MapRules, inked, out var outcome);
+        var map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out var outcome);
+        if (rules.JoinFrom > 0 && JoinedWalls.Erase(alpha, BorderSize, mask, map, PictureQuality.ReachOf(limits)) > 0)
+        {
+            // The walls between joined pockets and their neighbours are gone: label the art as it now stands.
+            mask = Threshold(alpha);
+            inked = new bool[mask.Length];
+            map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out outcome);
+        }
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
         var quality = PictureQuality.Measure(mask, map, leaks, outcome, inked, limits);

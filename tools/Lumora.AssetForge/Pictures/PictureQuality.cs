@@ -17,7 +17,7 @@ public sealed class PictureQuality
     /// <summary>Paper within this many map pixels of a line pixel tells which areas a 14 px line parts (a line width and a little); thicker lines reach further.</summary>
     private const int Reach = 9;
 
-    private static int ReachOf(PageLimits limits) => Math.Max(Reach, (int)MathF.Ceiling(limits.LineWidth / 2f + 2f));
+    public static int ReachOf(PageLimits limits) => Math.Max(Reach, (int)MathF.Ceiling(limits.LineWidth / 2f + 2f));
 
     /// <summary>Ink further than this from paper is a filled shape (a pupil, a spot), not a stroke.</summary>
     private const float SolidDepth = 6f;
@@ -173,7 +173,7 @@ public sealed class PictureQuality
     }
 
     /// <summary>A round mass up to this wide is a clean dot (a pupil, a button), not a blob: five line widths (depth is half a line and 2.5).</summary>
-    private static float DotAcross(float depth) => 10f * (depth - 2.5f);
+    public static float DotAcross(float depth) => 10f * (depth - 2.5f);
 
     /// <summary>
     /// Clears the masses that are clean dots: round, no wider than <paramref name="across"/> and

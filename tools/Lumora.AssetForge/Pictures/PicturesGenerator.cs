@@ -12,9 +12,12 @@ public sealed class PicturesGenerator : IAssetGenerator
     public string Name => "pictures";
     public int Order => 10;
 
+    /// <summary>When set, only these pictures (numbered from 0 through the book) are made, and nothing else.</summary>
+    public static HashSet<int>? OnlyPictures { get; set; }
+
     public void Generate(AssetWriter writer)
     {
-        var designs = PictureCatalog.All().ToArray();
+        var designs = PictureCatalog.All().Where((_, i) => OnlyPictures == null || OnlyPictures.Contains(i)).ToArray();
         var results = new PictureFiles[2 * designs.Length];
         // Pages are independent; each result lands in its own slot, so the files do not depend on scheduling.
         // The detailed pages come first, then the easy ones.
@@ -27,9 +30,10 @@ public sealed class PicturesGenerator : IAssetGenerator
             var q = r.Quality;
             Console.WriteLine($"  {r.Name}: {q.Areas} areas, thinnest {q.ThinnestAcross:F1} px across, narrow {q.Narrow}, pockets {q.Pockets}, " +
                 $"open strokes {q.OpenInk:P1}, solid {q.SolidInk:P1}, worst leak {q.WorstLeak:P0}, " +
-                $"spots inked {q.Rules.InkedSpots}, slivers inked {q.Rules.InkedSlivers} joined {q.Rules.JoinedSlivers}");
+                $"spots inked {q.Rules.InkedSpots}, slivers inked {q.Rules.InkedSlivers} joined {q.Rules.JoinedSlivers} shared {q.Rules.SharedSlivers}");
             foreach (var reason in q.Failures()) writer.Fail($"picture {r.Name}: {reason}");
         }
+        if (OnlyPictures != null) return;
         writer.WriteText("Data/categories.json", CategoriesJson());
         PictureStats.Print(results.Where(r => !r.Easy).ToList());
         PictureStats.Print(results.Where(r => r.Easy).ToList());

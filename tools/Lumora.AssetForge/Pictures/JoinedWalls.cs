@@ -1,0 +1,138 @@
+namespace Lumora.AssetForge.Pictures;
+
+/// <summary>
+/// Takes out the lines that part a joined pocket from the area it joined: a line with one area on
+/// every side of it closes nothing and only shows as a stray mark. A line pixel goes when all the
+/// paper near it belongs to one area of the map although it lies in more than one run of paper;
+/// lines that part two areas stay, so nothing leaks.
+/// </summary>
+public static class JoinedWalls
+{
+    /// <param name="alpha">The line art, <paramref name="size"/> square, twice the map's size; changed in place.</param>
+    /// <param name="mask">The thresholded line art at the map's size.</param>
+    /// <param name="reach">How far from a line pixel its paper is looked for, in map pixels.</param>
+    /// <returns>How many map pixels of line were taken out.</returns>
+    public static int Erase(byte[] alpha, int size, bool[] mask, ColourMap map, int reach)
+    {
+        int w = map.Width, h = map.Height;
+        var runs = Runs(mask, w, h);
+        var erase = new bool[mask.Length];
+        int count = 0;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int i = y * w + x;
+            if (!mask[i] || !OneAreaTwoRuns(mask, map.Areas, runs, w, h, x, y, reach)) continue;
+            erase[i] = true;
+            count++;
+        }
+        if (count == 0) return 0;
+        // The stubs left where an erased wall met a corner (a small star's points) go too, a pixel at
+        // a time from the erased side, as long as they have one area all round.
+        for (int round = 0; round < 2 * reach; round++)
+        {
+            var eat = new List<int>();
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = y * w + x;
+                if (mask[i] && !erase[i] && NextToErased(erase, w, h, x, y) && OneArea(mask, map.Areas, w, h, x, y, reach)) eat.Add(i);
+            }
+            if (eat.Count == 0) break;
+            foreach (var i in eat) erase[i] = true;
+            count += eat.Count;
+        }
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            int mx = x / 2, my = y / 2, i = my * w + mx;
+            // The erased line and the soft edge it left on the paper beside it.
+            if (erase[i] || (!mask[i] && NextToErased(erase, w, h, mx, my))) alpha[y * size + x] = 0;
+        }
+        return count;
+    }
+
+    private static bool NextToErased(bool[] erase, int w, int h, int x, int y)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            int nx = x + dx, ny = y + dy;
+            if (nx >= 0 && ny >= 0 && nx < w && ny < h && erase[ny * w + nx]) return true;
+        }
+        return false;
+    }
+
+    private static bool OneArea(bool[] mask, int[] areas, int w, int h, int x, int y, int reach)
+    {
+        int area = -1;
+        for (int dy = -reach; dy <= reach; dy++)
+        {
+            int ny = y + dy;
+            if (ny < 0 || ny >= h) continue;
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                int nx = x + dx;
+                if (nx < 0 || nx >= w || dx * dx + dy * dy > reach * reach) continue;
+                int q = ny * w + nx;
+                if (mask[q]) continue;
+                if (area < 0) area = areas[q];
+                else if (areas[q] != area) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool OneAreaTwoRuns(bool[] mask, int[] areas, int[] runs, int w, int h, int x, int y, int reach)
+    {
+        int area = -1, run = -1;
+        bool twoRuns = false;
+        for (int dy = -reach; dy <= reach; dy++)
+        {
+            int ny = y + dy;
+            if (ny < 0 || ny >= h) continue;
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                int nx = x + dx;
+                if (nx < 0 || nx >= w || dx * dx + dy * dy > reach * reach) continue;
+                int q = ny * w + nx;
+                if (mask[q]) continue;
+                if (area < 0) { area = areas[q]; run = runs[q]; }
+                else if (areas[q] != area) return false;
+                else if (runs[q] != run) twoRuns = true;
+            }
+        }
+        return twoRuns;
+    }
+
+    /// <summary>4-connected runs of paper, numbered from 1; line pixels are 0.</summary>
+    private static int[] Runs(bool[] mask, int w, int h)
+    {
+        var runs = new int[mask.Length];
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int start = 0; start < mask.Length; start++)
+        {
+            if (mask[start] || runs[start] != 0) continue;
+            runs[start] = ++next;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                int x = p % w, y = p / w;
+                if (x > 0) Visit(p - 1);
+                if (x < w - 1) Visit(p + 1);
+                if (y > 0) Visit(p - w);
+                if (y < h - 1) Visit(p + w);
+            }
+        }
+        return runs;
+
+        void Visit(int q)
+        {
+            if (mask[q] || runs[q] != 0) return;
+            runs[q] = next;
+            stack.Push(q);
+        }
+    }
+}
