@@ -16,7 +16,10 @@ public static class ColourMapBuilder
     /// <param name="JoinFrom">When above 0, a spot (not a sliver) of at least this many pixels joins the
     /// neighbour it shares most border with instead of becoming ink: a pocket a child cannot fill on
     /// its own fills with the area around it and leaves no black blob.</param>
-    public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0, int JoinFrom = 0);
+    /// <param name="NarrowJoinArea">When above 0, an area narrower than <paramref name="NarrowRadius"/> (inscribed
+    /// radius) and smaller than this joins its neighbour too: a fiddly bit of a small figure.</param>
+    public sealed record Rules(int MinArea, float MinRadius = 0, int SliverInkArea = 0, int JoinFrom = 0,
+        int NarrowJoinArea = 0, float NarrowRadius = 0);
 
     /// <summary>What the rules did to a picture: spots and slivers turned to ink, slivers joined to a neighbour.</summary>
     public sealed record Outcome(int InkedSpots, int InkedSlivers, int JoinedSlivers, int SharedSlivers = 0);
@@ -84,7 +87,8 @@ public static class ColourMapBuilder
         for (int l = 1; l <= count; l++)
         {
             bool thin = radius != null && radius[l] < rules.MinRadius;
-            if (rules.JoinFrom > 0 && size[l] >= rules.JoinFrom && size[l] < rules.MinArea && !thin)
+            bool fiddly = rules.NarrowJoinArea > 0 && size[l] < rules.NarrowJoinArea && radius != null && radius[l] < rules.NarrowRadius;
+            if (rules.JoinFrom > 0 && size[l] >= rules.JoinFrom && !thin && (size[l] < rules.MinArea || fiddly))
             {
                 join[l] = true;
                 joined++;

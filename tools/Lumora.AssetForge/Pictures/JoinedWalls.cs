@@ -11,22 +11,23 @@ public static class JoinedWalls
     /// <param name="alpha">The line art, <paramref name="size"/> square, twice the map's size; changed in place.</param>
     /// <param name="mask">The thresholded line art at the map's size.</param>
     /// <param name="reach">How far from a line pixel its paper is looked for, in map pixels.</param>
-    /// <returns>How many map pixels of line were taken out.</returns>
-    public static int Erase(byte[] alpha, int size, bool[] mask, ColourMap map, int reach)
+    /// <returns>The map pixels of line taken out, or none when nothing was.</returns>
+    public static bool[]? Erase(byte[] alpha, int size, bool[] mask, ColourMap map, int reach)
     {
         int w = map.Width, h = map.Height;
         var runs = Runs(mask, w, h);
+        var keep = Marks(mask, w, h);
         var erase = new bool[mask.Length];
         int count = 0;
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
             int i = y * w + x;
-            if (!mask[i] || !OneAreaTwoRuns(mask, map.Areas, runs, w, h, x, y, reach)) continue;
+            if (!mask[i] || keep[i] || !OneAreaTwoRuns(mask, map.Areas, runs, w, h, x, y, reach)) continue;
             erase[i] = true;
             count++;
         }
-        if (count == 0) return 0;
+        if (count == 0) return null;
         // The stubs left where an erased wall met a corner (a small star's points) go too, a pixel at
         // a time from the erased side, as long as they have one area all round.
         for (int round = 0; round < 2 * reach; round++)
@@ -36,12 +37,66 @@ public static class JoinedWalls
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
-                if (mask[i] && !erase[i] && NextToErased(erase, w, h, x, y) && OneArea(mask, map.Areas, w, h, x, y, reach)) eat.Add(i);
+                if (mask[i] && !erase[i] && !keep[i] && NextToErased(erase, w, h, x, y) && OneArea(mask, map.Areas, w, h, x, y, reach)) eat.Add(i);
             }
             if (eat.Count == 0) break;
             foreach (var i in eat) erase[i] = true;
             count += eat.Count;
         }
+        Clear(alpha, size, mask, erase, w, h);
+        return erase;
+    }
+
+    /// <summary>
+    /// Takes out what is left of the erased walls as open strokes (line with one area all round it)
+    /// touching the pixels already taken out; strokes drawn open on purpose, away from them, stay.
+    /// </summary>
+    public static bool EraseStubs(byte[] alpha, int size, bool[] mask, ColourMap map, int reach, bool[] erased)
+    {
+        int w = map.Width, h = map.Height;
+        var open = PictureQuality.OpenInkMask(mask, map.Areas, w, h, reach);
+        var keep = Marks(mask, w, h);
+        for (int i = 0; i < open.Length; i++) open[i] &= !keep[i];
+        var nearErased = DistanceField.Squared(erased, w, h);
+        var seen = new bool[open.Length];
+        var run = new List<int>();
+        var stack = new Stack<int>();
+        var erase = new bool[open.Length];
+        bool any = false;
+        for (int start = 0; start < open.Length; start++)
+        {
+            if (!open[start] || seen[start]) continue;
+            run.Clear();
+            bool touches = false;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                run.Add(p);
+                if (nearErased[p] <= 9f) touches = true;
+                int x = p % w, y = p / w;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                    int q = ny * w + nx;
+                    if (!open[q] || seen[q]) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            if (!touches) continue;
+            foreach (var p in run) erase[p] = true;
+            any = true;
+        }
+        if (any) Clear(alpha, size, mask, erase, w, h);
+        return any;
+    }
+
+    private static void Clear(byte[] alpha, int size, bool[] mask, bool[] erase, int w, int h)
+    {
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -49,7 +104,46 @@ public static class JoinedWalls
             // The erased line and the soft edge it left on the paper beside it.
             if (erase[i] || (!mask[i] && NextToErased(erase, w, h, mx, my))) alpha[y * size + x] = 0;
         }
-        return count;
+    }
+
+    /// <summary>Marks that stay whatever is round them: small solid bits of ink standing free, such as pupils, noses and dots.</summary>
+    private static bool[] Marks(bool[] mask, int w, int h)
+    {
+        var keep = new bool[mask.Length];
+        var seen = new bool[mask.Length];
+        var run = new List<int>();
+        var stack = new Stack<int>();
+        for (int start = 0; start < mask.Length; start++)
+        {
+            if (!mask[start] || seen[start]) continue;
+            run.Clear();
+            int minX = w, minY = h, maxX = -1, maxY = -1;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                run.Add(p);
+                int x = p % w, y = p / w;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                    int q = ny * w + nx;
+                    if (!mask[q] || seen[q]) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            int bw = maxX - minX + 1, bh = maxY - minY + 1;
+            // Small, and mostly ink rather than a ring round paper.
+            if (Math.Max(bw, bh) <= 44 && run.Count >= 0.45f * bw * bh)
+                foreach (var p in run) keep[p] = true;
+        }
+        return keep;
     }
 
     private static bool NextToErased(bool[] erase, int w, int h, int x, int y)

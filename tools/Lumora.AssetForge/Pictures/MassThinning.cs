@@ -14,6 +14,7 @@ public static class MassThinning
     /// <returns>How many picture pixels lost ink.</returns>
     public static int Apply(byte[] alpha, int size, float lineWidth, float solidDepth)
     {
+        int marks = Marks(alpha, size, solidDepth);
         int map = size / 2;
         var mask = new bool[map * map];
         for (int y = 0; y < map; y++)
@@ -23,7 +24,7 @@ public static class MassThinning
             mask[y * map + x] = alpha[i] + alpha[i + 1] + alpha[i + size] + alpha[i + size + 1] >= 4 * 128;
         }
         var mass = PictureQuality.SolidInkMask(mask, map, map, solidDepth);
-        if (!mass.Any(m => m)) return 0;
+        if (!mass.Any(m => m)) return marks;
         int changed = Dots(alpha, size, mask, mass, map, PictureQuality.DotAcross(solidDepth) - 3f);
         if (!mass.Any(m => m)) return changed;
         // A little round each mass, so that its edge pixels are redrawn too.
@@ -58,6 +59,84 @@ public static class MassThinning
             if (a >= alpha[i]) continue;
             alpha[i] = a;
             changed++;
+        }
+        return changed + marks;
+    }
+
+    /// <summary>
+    /// Short dashes standing free (a strawberry's seeds, a freckle) become clean round dots a little
+    /// deeper than a line, so that they read as dots and are no stroke that ends in the middle of an area.
+    /// </summary>
+    private static int Marks(byte[] alpha, int size, float solidDepth)
+    {
+        int map = size / 2;
+        var mask = new bool[map * map];
+        for (int y = 0; y < map; y++)
+        for (int x = 0; x < map; x++)
+        {
+            int i = 2 * y * size + 2 * x;
+            mask[y * map + x] = alpha[i] + alpha[i + 1] + alpha[i + size] + alpha[i + size + 1] >= 4 * 128;
+        }
+        var paper = new bool[mask.Length];
+        for (int i = 0; i < mask.Length; i++) paper[i] = !mask[i];
+        var toPaper = DistanceField.Squared(paper, map, map);
+        var seen = new bool[mask.Length];
+        var run = new List<int>();
+        var stack = new Stack<int>();
+        int changed = 0;
+        float radius = 2f * (solidDepth + 2f); // in picture pixels: deeper than solid ink at its middle
+        for (int start = 0; start < mask.Length; start++)
+        {
+            if (!mask[start] || seen[start]) continue;
+            run.Clear();
+            int minX = map, minY = map, maxX = -1, maxY = -1;
+            float deepest = 0;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                run.Add(p);
+                int x = p % map, y = p / map;
+                deepest = Math.Max(deepest, toPaper[p]);
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= map || ny >= map) continue;
+                    int q = ny * map + nx;
+                    if (!mask[q] || seen[q]) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            // A dash: small, all stroke (nothing deep), no ring round paper.
+            int bw = maxX - minX + 1, bh = maxY - minY + 1;
+            if (Math.Max(bw, bh) > 28 || deepest > solidDepth * solidDepth) continue;
+            float cx = 0, cy = 0;
+            foreach (var p in run) { cx += p % map; cy += p / map; }
+            cx = 2 * (cx / run.Count + 0.5f);
+            cy = 2 * (cy / run.Count + 0.5f);
+            foreach (var p in run)
+            {
+                int x = p % map, y = p / map;
+                for (int dy = -2; dy <= 3; dy++)
+                for (int dx = -2; dx <= 3; dx++)
+                {
+                    int px = 2 * x + dx, py = 2 * y + dy;
+                    if (px >= 0 && py >= 0 && px < size && py < size && alpha[py * size + px] != 0) { alpha[py * size + px] = 0; changed++; }
+                }
+            }
+            int x0 = (int)(cx - radius - 2), x1 = (int)(cx + radius + 2), y0 = (int)(cy - radius - 2), y1 = (int)(cy + radius + 2);
+            for (int y = Math.Max(0, y0); y <= Math.Min(size - 1, y1); y++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(size - 1, x1); x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                byte a = (byte)(Math.Clamp(radius + 0.5f - d, 0f, 1f) * 255f + 0.5f);
+                if (a > alpha[y * size + x]) alpha[y * size + x] = a;
+            }
         }
         return changed;
     }

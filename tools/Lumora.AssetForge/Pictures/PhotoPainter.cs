@@ -12,7 +12,7 @@ public static class PhotoPainter
 
     private static PhotoMood MoodOf(PictureDesign design)
     {
-        bool winter = design.Scene == SceneKind.Snow;
+        bool winter = design.Scene is SceneKind.Snow or SceneKind.SledHill;
         int v = design.Index % 3;
         // A shore: the near band is the sea, the ground is sand.
         if (design.Scene == SceneKind.Shore)

@@ -52,19 +52,39 @@ public static class PictureComposer
     }
 
     /// <summary>Labels the colour map of finished line art, inks in what is too small to colour and measures the page.</summary>
+    /// <summary>The rules for a page that still has too many narrow areas: its small narrow bits join their neighbours too.</summary>
+    public static readonly ColourMapBuilder.Rules SimplerRules = DetailedRules with { NarrowJoinArea = 3 * MinArea, NarrowRadius = PageLimits.NarrowAcross / 2f };
+
     public static ComposedPicture Finish(PictureDesign design, byte[] alpha, SceneArt scene, List<(string, float)> leaks, PageLimits limits,
         ColourMapBuilder.Rules? rules = null)
+    {
+        if (rules == null || rules.NarrowJoinArea > 0) return FinishWith(design, alpha, scene, leaks, limits, rules);
+        var original = (byte[])alpha.Clone();
+        var page = FinishWith(design, alpha, scene, leaks, limits, rules);
+        if (page.Quality.Narrow <= limits.MaxNarrow) return page;
+        return FinishWith(design, original, scene, leaks, limits, rules with { NarrowJoinArea = SimplerRules.NarrowJoinArea, NarrowRadius = SimplerRules.NarrowRadius });
+    }
+
+    private static ComposedPicture FinishWith(PictureDesign design, byte[] alpha, SceneArt scene, List<(string, float)> leaks, PageLimits limits,
+        ColourMapBuilder.Rules? rules)
     {
         rules ??= MapRules;
         var mask = Threshold(alpha);
         var inked = new bool[mask.Length];
         var map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out var outcome);
-        if (rules.JoinFrom > 0 && JoinedWalls.Erase(alpha, BorderSize, mask, map, PictureQuality.ReachOf(limits)) > 0)
+        int reach = PictureQuality.ReachOf(limits);
+        if (rules.JoinFrom > 0 && JoinedWalls.Erase(alpha, BorderSize, mask, map, reach) is { } erased)
         {
             // The walls between joined pockets and their neighbours are gone: label the art as it now stands.
             mask = Threshold(alpha);
             inked = new bool[mask.Length];
             map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out outcome);
+            if (JoinedWalls.EraseStubs(alpha, BorderSize, mask, map, reach, erased))
+            {
+                mask = Threshold(alpha);
+                inked = new bool[mask.Length];
+                map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out outcome);
+            }
         }
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];

@@ -3,7 +3,7 @@ namespace Lumora.AssetForge.Pictures;
 /// <summary>
 /// Turns a short picture description into placements. A description is a scene name and slots, e.g.
 /// "Meadow: M 1F46A; L 1F415; SL 1F388~" (a trailing ~ mirrors the figure). Slots: M main (M&lt; M&gt;
-/// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge (B&lt; B&gt; two side by side), L R ground companions (l r small), SL SR
+/// shifted, Mw wide, Ms smaller), B a bust cut by the bottom edge (B&lt; B&gt; two side by side), L R ground companions (l r small, Rw wide), SL SR
 /// T in the sky, HL HC HR hanging from the washing line (HC the largest).
 /// </summary>
 public static class PictureLayout
@@ -40,6 +40,7 @@ public static class PictureLayout
             "B>" => new(hex, 1370, SceneArt.Size + 30, 1000, 1150, flip),
             "L" => new(hex, 360, stand + 230, 560, 560, flip),
             "R" => new(hex, 1690, stand + 230, 560, 560, flip),
+            "Rw" => new(hex, 1540, stand + 230, 880, 600, flip),
             "l" => new(hex, 280, stand + 170, 400, 400, flip),
             "r" => new(hex, 1770, stand + 170, 400, 400, flip),
             "SL" => new(hex, 380, 640, 440, 440, flip),

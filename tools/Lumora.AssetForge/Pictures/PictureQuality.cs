@@ -100,7 +100,7 @@ public sealed class PictureQuality
     }
 
     /// <summary>Inscribed radius of every area; an area with no paper of its own (all under lines) counts as nothing to tap.</summary>
-    private static float[] Radii(bool[] line, ColourMap map)
+    public static float[] Radii(bool[] line, ColourMap map)
     {
         var label = new int[line.Length];
         for (int i = 0; i < label.Length; i++) label[i] = line[i] ? 0 : map.Areas[i] + 1;

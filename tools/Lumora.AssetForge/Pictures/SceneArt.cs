@@ -33,7 +33,7 @@ public sealed class SceneArt
     /// <summary>Height of the ground line at x, where figures stand; a photo background continues it.</summary>
     public float GroundAt(float x) => kind switch
     {
-        SceneKind.Snow => 1560 + 36 * MathF.Sin(x / Size * 2.3f * MathF.PI + phase) + 18 * MathF.Sin(x / Size * 5.1f * MathF.PI + 2 * phase),
+        SceneKind.Snow or SceneKind.SledHill => 1560 + 36 * MathF.Sin(x / Size * 2.3f * MathF.PI + phase) + 18 * MathF.Sin(x / Size * 5.1f * MathF.PI + 2 * phase),
         SceneKind.Field => 1580 + 28 * MathF.Sin(x / Size * 1.7f * MathF.PI + phase),
         SceneKind.Meadow => 1560 + 30 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
         SceneKind.Clothesline => 1660 + 24 * MathF.Sin(x / Size * 2f * MathF.PI + phase),
@@ -73,6 +73,11 @@ public sealed class SceneArt
                 Drift(canvas, line);
                 Stars(canvas, line, usedSlots);
                 break;
+            case SceneKind.SledHill:
+                Ground(canvas, line);
+                SledSlope(canvas, line);
+                Stars(canvas, line, usedSlots);
+                break;
             case SceneKind.Field:
                 Ground(canvas, line);
                 Hill(canvas, line, mirrored ? 1100 : -300, mirrored ? 2350 : 950, 260);
@@ -100,7 +105,7 @@ public sealed class SceneArt
                 Rug(canvas, line, 1024, 1790, 820, 150);
                 break;
             case SceneKind.Kitchen:
-                TableCloth(canvas, line, dots: false);
+                TableCloth(canvas, line);
                 Plate(canvas, line);
                 break;
             case SceneKind.Market:
@@ -138,7 +143,7 @@ public sealed class SceneArt
                         Window(canvas, line, 1408, 240, 440, 520, curtains: false);
                         break;
                 }
-                TableCloth(canvas, line, dots: true);
+                TableCloth(canvas, line);
                 Plate(canvas, line);
                 break;
             case SceneKind.Clothesline:
@@ -190,6 +195,34 @@ public sealed class SceneArt
         p.MoveTo(top + 40, gy);
         p.CubicTo(top + 60, gy + 220, mirrored ? 2150 : 500, 1850, mirrored ? 2100 : 620, Size + 20);
         Stroke(canvas, p, line);
+    }
+
+    /// <summary>A tall hill rising from the ground on the left, with a sledge track winding down it.</summary>
+    private void SledSlope(SKCanvas canvas, SKPaint line)
+    {
+        // Always from the left, where a sledger standing at its foot looks up it.
+        const float x0 = -40, x1 = 1548, s = 1;
+        using var hill = new SKPathBuilder();
+        hill.MoveTo(x0, 760);
+        hill.CubicTo(x0 + s * 420, 720, x0 + s * 900, 1200, x1, GroundAt(x1));
+        Stroke(canvas, hill, line);
+        // The track: two edges from the hill's top line down to the foot, a band wide enough to colour.
+        SKPoint At(float t)
+        {
+            var a = new SKPoint(x0, 760); var b = new SKPoint(x0 + s * 420, 720); var c = new SKPoint(x0 + s * 900, 1200); var d = new SKPoint(x1, GroundAt(x1));
+            float u = 1 - t;
+            return new SKPoint(u * u * u * a.X + 3 * u * u * t * b.X + 3 * u * t * t * c.X + t * t * t * d.X,
+                u * u * u * a.Y + 3 * u * u * t * b.Y + 3 * u * t * t * c.Y + t * t * t * d.Y);
+        }
+        using var track = new SKPathBuilder();
+        foreach (var (t, foot) in new[] { (0.16f, 820f), (0.3f, 1080f) })
+        {
+            var top = At(t);
+            float fx = x0 + s * foot;
+            track.MoveTo(top);
+            track.CubicTo(top.X + s * 60, top.Y + 260, fx - s * 260, GroundAt(fx) - 260, fx, GroundAt(fx) + 4);
+        }
+        Stroke(canvas, track, line);
     }
 
     private void Drift(SKCanvas canvas, SKPaint line)
@@ -272,7 +305,7 @@ public sealed class SceneArt
         for (int i = 0; i < 10; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float rr = i % 2 == 0 ? r : r * 0.45f;
+            float rr = i % 2 == 0 ? r : r * 0.55f; // plump points leave no pocket in their tips
             if (i == 0) p.MoveTo(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
             else p.LineTo(cx + rr * MathF.Cos(a), cy + rr * MathF.Sin(a));
         }
@@ -283,20 +316,17 @@ public sealed class SceneArt
     private void Floor(SKCanvas canvas, SKPaint line)
     {
         float y = GroundAt(0);
+        // Wall and floor only: a skirting board is a strip too thin to colour.
         canvas.DrawLine(-20, y, Size + 20, y, line);
-        canvas.DrawLine(-20, y - 50, Size + 20, y - 50, line); // skirting board
     }
 
     private static void Window(SKCanvas canvas, SKPaint line, float x, float y, float w, float h, bool curtains)
     {
+        // Four big panes; no inner frame, sill or rod, whose strips are too thin to colour.
         canvas.DrawRoundRect(new SKRect(x, y, x + w, y + h), 16, 16, line);
-        canvas.DrawRect(new SKRect(x + 40, y + 40, x + w - 40, y + h - 40), line);
-        canvas.DrawLine(x + w / 2, y + 40, x + w / 2, y + h - 40, line);
-        canvas.DrawLine(x + 40, y + h / 2, x + w - 40, y + h / 2, line);
-        canvas.DrawRect(new SKRect(x - 40, y + h, x + w + 40, y + h + 50), line); // sill
+        canvas.DrawLine(x + w / 2, y, x + w / 2, y + h, line);
+        canvas.DrawLine(x, y + h / 2, x + w, y + h / 2, line);
         if (!curtains) return;
-        // The rod ends where the curtains' outer edges hang from it.
-        canvas.DrawLine(x - 100, y - 40, x + w + 100, y - 40, line);
         foreach (var side in new[] { -1f, 1f })
         {
             float edge = side < 0 ? x - 100 : x + w + 100;
@@ -315,23 +345,22 @@ public sealed class SceneArt
 
     private static void Frame(SKCanvas canvas, SKPaint line, float x, float y, float w, float h)
     {
+        // One frame line round a mountain and a sun: an inner frame would be a strip too thin to colour.
         canvas.DrawRect(new SKRect(x, y, x + w, y + h), line);
-        canvas.DrawRect(new SKRect(x + 45, y + 45, x + w - 45, y + h - 45), line);
-        // A little mountain and sun in the painting.
         using var p = new SKPathBuilder();
-        p.MoveTo(x + 45, y + h - 90);
-        p.LineTo(x + w * 0.4f, y + h * 0.42f);
-        p.LineTo(x + w * 0.62f, y + h * 0.62f);
-        p.LineTo(x + w * 0.75f, y + h * 0.5f);
-        p.LineTo(x + w - 45, y + h - 110);
+        p.MoveTo(x, y + h - 60);
+        p.LineTo(x + w * 0.4f, y + h * 0.36f);
+        p.LineTo(x + w * 0.62f, y + h * 0.6f);
+        p.LineTo(x + w * 0.75f, y + h * 0.48f);
+        p.LineTo(x + w, y + h - 80);
         Stroke(canvas, p, line);
-        canvas.DrawCircle(x + w * 0.72f, y + h * 0.3f, 28, line);
+        canvas.DrawCircle(x + w * 0.22f, y + h * 0.3f, 44, line);
     }
 
     private static void Rug(SKCanvas canvas, SKPaint line, float cx, float cy, float rx, float ry)
     {
         canvas.DrawOval(cx, cy, rx, ry, line);
-        canvas.DrawOval(cx, cy, rx * 0.78f, ry * 0.66f, line);
+        canvas.DrawOval(cx, cy, rx * 0.6f, ry * 0.45f, line);
     }
 
     private static void RugStripes(SKCanvas canvas, SKPaint line, float cx, float cy, float w, float h)
@@ -352,10 +381,9 @@ public sealed class SceneArt
     private static void Plate(SKCanvas canvas, SKPaint line)
     {
         canvas.DrawOval(1024, PlateY, PlateRx, PlateRy, line);
-        canvas.DrawOval(1024, PlateY, 430, 48, line);
     }
 
-    private void TableCloth(SKCanvas canvas, SKPaint line, bool dots)
+    private void TableCloth(SKCanvas canvas, SKPaint line)
     {
         float top = GroundAt(0);
         canvas.DrawLine(-20, top, Size + 20, top, line);
@@ -375,12 +403,6 @@ public sealed class SceneArt
         float edge = top + 120;
         canvas.DrawLine(-20, edge, 1024 - PlateRx, edge, line);
         canvas.DrawLine(1024 + PlateRx, edge, Size + 20, edge, line);
-        if (!dots) return;
-        for (int i = 0; i < n; i++)
-        {
-            float cx = -20 + i * step + step / 2;
-            canvas.DrawCircle(cx, y - 90, 34, line); // cloth dots
-        }
     }
 
     /// <summary>A stall: an awning of five wide stripes with a scalloped hem, two posts and a counter of two planks.</summary>

@@ -29,4 +29,6 @@ public enum SceneKind
     Road,
     /// <summary>The sea behind a sandy beach; for pictures on a photo background.</summary>
     Shore,
+    /// <summary>A big snowy hill with a sledge track down it; for pictures on a photo background.</summary>
+    SledHill,
 }
