@@ -139,11 +139,37 @@ public static class JoinedWalls
                 }
             }
             int bw = maxX - minX + 1, bh = maxY - minY + 1;
-            // Small, and mostly ink rather than a ring round paper.
-            if (Math.Max(bw, bh) <= 44 && run.Count >= 0.45f * bw * bh)
+            // Small, and mostly ink, round no paper of its own: a ring round a pocket is a wall.
+            if (Math.Max(bw, bh) <= 44 && run.Count >= 0.45f * bw * bh && !Encloses(run, minX, minY, bw, bh, w))
                 foreach (var p in run) keep[p] = true;
         }
         return keep;
+    }
+
+    /// <summary>Whether the run of ink has paper inside it that its box's border cannot reach.</summary>
+    public static bool Encloses(List<int> run, int minX, int minY, int bw, int bh, int w)
+    {
+        int pw = bw + 2, ph = bh + 2;
+        var ink = new bool[pw * ph];
+        foreach (var p in run) ink[(p / w - minY + 1) * pw + p % w - minX + 1] = true;
+        var reached = new bool[pw * ph];
+        var stack = new Stack<int>();
+        stack.Push(0);
+        reached[0] = true;
+        int count = 1;
+        while (stack.Count > 0)
+        {
+            int p = stack.Pop();
+            int x = p % pw, y = p / pw;
+            foreach (int q in new[] { x > 0 ? p - 1 : -1, x < pw - 1 ? p + 1 : -1, y > 0 ? p - pw : -1, y < ph - 1 ? p + pw : -1 })
+            {
+                if (q < 0 || ink[q] || reached[q]) continue;
+                reached[q] = true;
+                count++;
+                stack.Push(q);
+            }
+        }
+        return count + run.Count < pw * ph;
     }
 
     private static bool NextToErased(bool[] erase, int w, int h, int x, int y)

@@ -114,7 +114,7 @@ public static class MassThinning
             }
             // A dash: small, all stroke (nothing deep), no ring round paper.
             int bw = maxX - minX + 1, bh = maxY - minY + 1;
-            if (Math.Max(bw, bh) > 28 || deepest > solidDepth * solidDepth) continue;
+            if (Math.Max(bw, bh) > 36 || deepest > solidDepth * solidDepth || JoinedWalls.Encloses(run, minX, minY, bw, bh, map)) continue;
             float cx = 0, cy = 0;
             foreach (var p in run) { cx += p % map; cy += p / map; }
             cx = 2 * (cx / run.Count + 0.5f);

@@ -289,7 +289,7 @@ public sealed class SceneArt
 
     private void Stars(SKCanvas canvas, SKPaint line, ISet<string> used)
     {
-        var spots = new List<(float x, float y, float r)> { (260, 260, 80), (1024, 170, 60), (1790, 300, 90), (620, 520, 50), (1460, 560, 55) };
+        var spots = new List<(float x, float y, float r)> { (260, 260, 90), (1024, 170, 80), (1790, 300, 95), (620, 520, 75), (1460, 560, 75) };
         foreach (var (x, y, r) in spots)
         {
             if (x < 700 && y < 700 && used.Contains("SL")) continue;
