@@ -14,7 +14,7 @@ public static class MassThinning
     /// <returns>How many picture pixels lost ink.</returns>
     public static int Apply(byte[] alpha, int size, float lineWidth, float solidDepth)
     {
-        int marks = Marks(alpha, size, solidDepth);
+        int marks = FillRings(alpha, size) + Marks(alpha, size, solidDepth);
         int map = size / 2;
         var mask = new bool[map * map];
         for (int y = 0; y < map; y++)
@@ -33,34 +33,164 @@ public static class MassThinning
         for (int i = 0; i < region.Length; i++) region[i] = toMass[i] <= 9f;
 
         int n = size * size;
-        var paper = new bool[n];
-        for (int i = 0; i < n; i++) paper[i] = alpha[i] < 128;
-        var d2 = DistanceField.Squared(paper, size, size);
-        float half = lineWidth / 2f, ridgeFrom = (half - 1f) * (half - 1f);
-        var ridge = new bool[n];
-        for (int y = 1; y < size - 1; y++)
-        for (int x = 1; x < size - 1; x++)
-        {
-            int i = y * size + x;
-            float d = d2[i];
-            if (d < ridgeFrom || !region[y / 2 * map + x / 2]) continue;
-            // The middle of the ink: no deeper than itself on both sides in some direction.
-            ridge[i] = (d >= d2[i - 1] && d >= d2[i + 1]) || (d >= d2[i - size] && d >= d2[i + size])
-                    || (d >= d2[i - size - 1] && d >= d2[i + size + 1]) || (d >= d2[i - size + 1] && d >= d2[i + size - 1]);
-        }
+        var ridge = Skeleton(alpha, size, region, map);
         var toRidge = DistanceField.Squared(ridge, size, size);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
             int i = y * size + x;
             if (alpha[i] == 0 || !region[y / 2 * map + x / 2]) continue;
-            float cover = Math.Clamp(half + 0.5f - MathF.Sqrt(toRidge[i]), 0f, 1f);
+            float cover = Math.Clamp(lineWidth / 2f + 0.5f - MathF.Sqrt(toRidge[i]), 0f, 1f);
             byte a = (byte)(cover * 255f + 0.5f);
             if (a >= alpha[i]) continue;
             alpha[i] = a;
             changed++;
         }
         return changed + marks;
+    }
+
+    /// <summary>
+    /// A small ring standing free round a speck of paper (an eye's white, a cheese's hole) is filled
+    /// in, so that it becomes a clean dot rather than a pocket nobody can colour.
+    /// </summary>
+    private static int FillRings(byte[] alpha, int size)
+    {
+        int map = size / 2;
+        var mask = new bool[map * map];
+        for (int y = 0; y < map; y++)
+        for (int x = 0; x < map; x++)
+        {
+            int i = 2 * y * size + 2 * x;
+            mask[y * map + x] = alpha[i] + alpha[i + 1] + alpha[i + size] + alpha[i + size + 1] >= 4 * 128;
+        }
+        var seen = new bool[mask.Length];
+        var run = new List<int>();
+        var stack = new Stack<int>();
+        int changed = 0;
+        for (int start = 0; start < mask.Length; start++)
+        {
+            if (!mask[start] || seen[start]) continue;
+            run.Clear();
+            int minX = map, minY = map, maxX = -1, maxY = -1;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                run.Add(p);
+                int x = p % map, y = p / map;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= map || ny >= map) continue;
+                    int q = ny * map + nx;
+                    if (!mask[q] || seen[q]) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            int bw = maxX - minX + 1, bh = maxY - minY + 1;
+            if (Math.Max(bw, bh) > 30 || !JoinedWalls.Encloses(run, minX, minY, bw, bh, map)) continue;
+            // Ink the whole box's inside that the box's border cannot reach.
+            var inside = Inside(run, minX, minY, bw, bh, map);
+            for (int y = 0; y < bh; y++)
+            for (int x = 0; x < bw; x++)
+            {
+                if (!inside[y * bw + x]) continue;
+                int mx = minX + x, my = minY + y;
+                for (int dy = -1; dy <= 2; dy++)
+                for (int dx = -1; dx <= 2; dx++)
+                {
+                    int px = 2 * mx + dx, py = 2 * my + dy;
+                    if (px < 0 || py < 0 || px >= size || py >= size || alpha[py * size + px] == 255) continue;
+                    alpha[py * size + px] = 255;
+                    changed++;
+                }
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>The pixels of a run's box (paper or ink) that the box's border cannot reach without crossing the run.</summary>
+    private static bool[] Inside(List<int> run, int minX, int minY, int bw, int bh, int w)
+    {
+        int pw = bw + 2, ph = bh + 2;
+        var ink = new bool[pw * ph];
+        foreach (var p in run) ink[(p / w - minY + 1) * pw + p % w - minX + 1] = true;
+        var reached = new bool[pw * ph];
+        var stack = new Stack<int>();
+        stack.Push(0);
+        reached[0] = true;
+        while (stack.Count > 0)
+        {
+            int p = stack.Pop();
+            int x = p % pw, y = p / pw;
+            foreach (int q in new[] { x > 0 ? p - 1 : -1, x < pw - 1 ? p + 1 : -1, y > 0 ? p - pw : -1, y < ph - 1 ? p + pw : -1 })
+            {
+                if (q < 0 || ink[q] || reached[q]) continue;
+                reached[q] = true;
+                stack.Push(q);
+            }
+        }
+        var inside = new bool[bw * bh];
+        for (int y = 0; y < bh; y++)
+        for (int x = 0; x < bw; x++) inside[y * bw + x] = !reached[(y + 1) * pw + x + 1];
+        return inside;
+    }
+
+    /// <summary>
+    /// The middle line of the ink inside the region, one pixel wide and unbroken wherever the ink is
+    /// (thinned from both sides in turn, never cutting a run in two); ink outside the region stays
+    /// as it is and the middle line runs on into it.
+    /// </summary>
+    private static bool[] Skeleton(byte[] alpha, int size, bool[] region, int map)
+    {
+        var ink = new bool[size * size];
+        var live = new List<int>();
+        for (int y = 1; y < size - 1; y++)
+        for (int x = 1; x < size - 1; x++)
+        {
+            int i = y * size + x;
+            if (alpha[i] < 128) continue;
+            ink[i] = true;
+            if (region[y / 2 * map + x / 2]) live.Add(i);
+        }
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x += (y == 0 || y == size - 1) ? 1 : size - 1)
+            ink[y * size + x] = alpha[y * size + x] >= 128;
+        var gone = new List<int>();
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int step = 0; step < 2; step++)
+            {
+                gone.Clear();
+                foreach (int i in live)
+                {
+                    if (!ink[i]) continue;
+                    bool p2 = ink[i - size], p3 = ink[i - size + 1], p4 = ink[i + 1], p5 = ink[i + size + 1];
+                    bool p6 = ink[i + size], p7 = ink[i + size - 1], p8 = ink[i - 1], p9 = ink[i - size - 1];
+                    int b = (p2 ? 1 : 0) + (p3 ? 1 : 0) + (p4 ? 1 : 0) + (p5 ? 1 : 0) + (p6 ? 1 : 0) + (p7 ? 1 : 0) + (p8 ? 1 : 0) + (p9 ? 1 : 0);
+                    if (b < 2 || b > 6) continue;
+                    int a = (!p2 && p3 ? 1 : 0) + (!p3 && p4 ? 1 : 0) + (!p4 && p5 ? 1 : 0) + (!p5 && p6 ? 1 : 0)
+                          + (!p6 && p7 ? 1 : 0) + (!p7 && p8 ? 1 : 0) + (!p8 && p9 ? 1 : 0) + (!p9 && p2 ? 1 : 0);
+                    if (a != 1) continue;
+                    if (step == 0 ? (p2 && p4 && p6) || (p4 && p6 && p8) : (p2 && p4 && p8) || (p2 && p6 && p8)) continue;
+                    gone.Add(i);
+                }
+                foreach (int i in gone) ink[i] = false;
+                if (gone.Count > 0) changed = true;
+            }
+            live.RemoveAll(i => !ink[i]);
+        }
+        // Only the thinned part is the middle line; ink outside the region is drawn as it was.
+        var ridge = new bool[size * size];
+        foreach (int i in live) ridge[i] = true;
+        return ridge;
     }
 
     /// <summary>
@@ -181,7 +311,7 @@ public static class MassThinning
             foreach (var p in run) { cx += p % map; cy += p / map; mass[p] = false; }
             cx = 2 * (cx / run.Count + 0.5f);
             cy = 2 * (cy / run.Count + 0.5f);
-            float r = Math.Min(across, 2f * MathF.Sqrt(run.Count / MathF.PI)) ;
+            float r = Math.Min(Math.Min(across, 22f), 2f * MathF.Sqrt(run.Count / MathF.PI));
             int x0 = (int)(cx - r - 8), x1 = (int)(cx + r + 8), y0 = (int)(cy - r - 8), y1 = (int)(cy + r + 8);
             // Clear the blob at picture size, then draw the dot (r is its radius in picture pixels).
             foreach (var p in run)

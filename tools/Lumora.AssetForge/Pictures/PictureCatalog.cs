@@ -20,7 +20,7 @@ public static class PictureCatalog
         {
             "Snow: M 1F384; L 1F381; R 1F381~",
             "Snow: M 26C4; L 1F427; R 1F6F7",
-            "Snow: B 1F385; SL 1F514",
+            "Snow: B 1F385; SL 1F514; SR 1F381",
             "Snow: M 1F427; L 1F427~; R 26C4",
             "Snow: M 1F3E0; L 1F332; R 1F332~",
             "Snow: M 1F43B-200D-2744-FE0F; R 1F381; l 1F381~; SL 1F319",
@@ -44,7 +44,7 @@ public static class PictureCatalog
         },
         new[] // 2 cats and pets
         {
-            "Indoor: Ms 1F430; L 1F9F6; R 1F401",
+            "Indoor: M 1F408; L 1F41F; R 1F401~",
             "Room: Ms 1F42D; L 1F9C0",
             "Room: Ms 1F431; L 1F41F; R 1F401~",
             "Indoor: Ms 1F63A; L 1F41F; R 1F9F6",
@@ -99,7 +99,7 @@ public static class PictureCatalog
             "Table: M 1F9FA; L 1F34E; R 1F350",
             "Kitchen: M 1F349; L 1F352; R 1F353",
             "Market: M 1F34D; L 1F34C; R 1F96D",
-            "Kitchen: M 1F347; L 1F351; R 1F34B",
+            "Kitchen: M 1F34F; L 1F351; R 1F34B",
             "Meadow: M 1F333; r 1F9FA",
             "Picnic: M 1F34C; L 1F34A; R 1F95D",
             "Market: M 1F353; L 1F352; R 1F347",
