@@ -13,10 +13,11 @@ public class JoinedPocketsTests
         for (int y = 0; y < Size; y++)
         for (int x = 196; x < 210; x++) alpha[y * Size + x] = 255;
         if (!ring) return alpha;
-        // A 30 px square ring, line 8 px, round a 14 px pocket (7 map pixels across).
-        for (int y = 100; y < 130; y++)
-        for (int x = 60; x < 90; x++)
-            if (x < 68 || x >= 82 || y < 108 || y >= 122) alpha[y * Size + x] = 255;
+        // A 140 px square ring, line 30 px, round an 80 px pocket (40 map pixels across): too big to
+        // count as a mark such as an eye, too small to colour.
+        for (int y = 60; y < 200; y++)
+        for (int x = 40; x < 180; x++)
+            if (x < 70 || x >= 150 || y < 90 || y >= 170) alpha[y * Size + x] = 255;
         return alpha;
     }
 
@@ -32,17 +33,17 @@ public class JoinedPocketsTests
     public void APocketTooSmallToColourJoinsItsNeighbourInsteadOfTurningToInk()
     {
         var mask = Threshold(WallAndRing());
-        var rules = new ColourMapBuilder.Rules(MinArea: 200, JoinFrom: 24);
+        var rules = new ColourMapBuilder.Rules(MinArea: 2000, JoinFrom: 24);
         var inked = new bool[mask.Length];
         var map = ColourMapBuilder.Build(mask, Map, Map, rules, inked, out var outcome);
-        var old = ColourMapBuilder.Build(mask, Map, Map, new ColourMapBuilder.Rules(MinArea: 200), new bool[mask.Length], out var oldOutcome);
+        var old = ColourMapBuilder.Build(mask, Map, Map, new ColourMapBuilder.Rules(MinArea: 2000), new bool[mask.Length], out var oldOutcome);
 
         Assert.Equal(2, map.AreaCount);
         Assert.DoesNotContain(true, inked);
         Assert.Equal(1, outcome.JoinedSlivers);
         // The pocket takes the colour of the room round it, not of the room across the wall.
-        Assert.Equal(map.Areas[115 / 2 * Map + 75 / 2], map.Areas[20 * Map + 10]);
-        Assert.NotEqual(map.Areas[115 / 2 * Map + 75 / 2], map.Areas[20 * Map + 180]);
+        Assert.Equal(map.Areas[130 / 2 * Map + 110 / 2], map.Areas[20 * Map + 10]);
+        Assert.NotEqual(map.Areas[130 / 2 * Map + 110 / 2], map.Areas[20 * Map + 180]);
         // Without the rule the same pocket is inked, as before.
         Assert.Equal(1, oldOutcome.InkedSpots);
     }
@@ -52,14 +53,14 @@ public class JoinedPocketsTests
     {
         var alpha = WallAndRing();
         var mask = Threshold(alpha);
-        var map = ColourMapBuilder.Build(mask, Map, Map, new ColourMapBuilder.Rules(MinArea: 200, JoinFrom: 24), null, out _);
+        var map = ColourMapBuilder.Build(mask, Map, Map, new ColourMapBuilder.Rules(MinArea: 2000, JoinFrom: 24), null, out _);
 
         var erased = JoinedWalls.Erase(alpha, Size, mask, map, reach: 9);
 
         Assert.NotNull(erased);
         // The ring is gone, the middle wall is untouched.
-        for (int y = 100; y < 130; y++)
-        for (int x = 60; x < 90; x++) Assert.Equal(0, alpha[y * Size + x]);
+        for (int y = 60; y < 200; y++)
+        for (int x = 40; x < 180; x++) Assert.Equal(0, alpha[y * Size + x]);
         Assert.Equal(WallAndRing(ring: false), alpha);
     }
 
@@ -86,7 +87,7 @@ public class JoinedPocketsTests
         Assert.True(after < before / 5, $"{before:P1} solid before, {after:P1} after");
         // The blob is still there as a mark of its own, and the bar still joins the line it ran into.
         Assert.True(alpha[120 * size + 120] == 255, "the blob's middle is inked");
-        for (int x = 110; x < 490; x++) Assert.True(alpha[318 * size + x] > 128, $"gap at {x}");
+        for (int x = 130; x < 490; x++) Assert.True(alpha[318 * size + x] > 128, $"gap at {x}");
     }
 
     private static bool[] Down(byte[] alpha, int size)

@@ -106,7 +106,7 @@ public static class JoinedWalls
         }
     }
 
-    /// <summary>Marks that stay whatever is round them: small solid bits of ink standing free, such as pupils, noses and dots.</summary>
+    /// <summary>Marks that stay whatever is round them: small bits of ink standing free, such as eyes, noses and dots.</summary>
     private static bool[] Marks(bool[] mask, int w, int h)
     {
         var keep = new bool[mask.Length];
@@ -139,8 +139,8 @@ public static class JoinedWalls
                 }
             }
             int bw = maxX - minX + 1, bh = maxY - minY + 1;
-            // Small, and mostly ink, round no paper of its own: a ring round a pocket is a wall.
-            if (Math.Max(bw, bh) <= 44 && run.Count >= 0.45f * bw * bh && !Encloses(run, minX, minY, bw, bh, w))
+            // Small and standing free: an eye, a nose, a dot; the face round it keeps them whatever joins.
+            if (Math.Max(bw, bh) <= 60)
                 foreach (var p in run) keep[p] = true;
         }
         return keep;
