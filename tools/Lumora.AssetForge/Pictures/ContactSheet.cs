@@ -8,6 +8,9 @@ public static class ContactSheet
     public static void WritePictures(AssetWriter writer, string name, IReadOnlyList<PictureFiles> pictures) =>
         Write(writer, name, pictures.Select(p => (p.PreviewRgba, PreviewComposer.PreviewSize, $"{p.Design.Category}-{p.Design.Index}")).ToList(), 10, 240);
 
+    public static void WritePreviews(AssetWriter writer, string name, List<(byte[] Rgba, int Size, string Label)> previews) =>
+        Write(writer, name, previews, 10, 240);
+
     public static void WriteStickers(AssetWriter writer, IReadOnlyList<(byte[] Rgba, int Size)> stickers) =>
         Write(writer, "stickers.png", stickers.Select((s, i) => (s.Rgba, s.Size, i.ToString())).ToList(), 12, 160);
 

@@ -95,6 +95,57 @@ public static class JoinedWalls
         return any;
     }
 
+    /// <summary>
+    /// On a page with more open strokes than its level allows, takes out the longest strokes that end
+    /// in the middle of an area (a line with one area all round it), longest first, until the page is
+    /// within <paramref name="share"/> of its ink; small marks standing free (eyes, dots) stay.
+    /// </summary>
+    public static bool EraseLongestOpen(byte[] alpha, int size, bool[] mask, ColourMap map, int reach, float share)
+    {
+        int w = map.Width, h = map.Height;
+        var open = PictureQuality.OpenInkMask(mask, map.Areas, w, h, reach);
+        var keep = Marks(mask, w, h);
+        int ink = mask.Count(m => m), count = 0;
+        for (int i = 0; i < open.Length; i++) { open[i] &= !keep[i]; if (open[i]) count++; }
+        if (ink == 0 || count <= share * ink) return false;
+        var runs = new List<List<int>>();
+        var seen = new bool[open.Length];
+        var stack = new Stack<int>();
+        for (int start = 0; start < open.Length; start++)
+        {
+            if (!open[start] || seen[start]) continue;
+            var run = new List<int>();
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int p = stack.Pop();
+                run.Add(p);
+                int x = p % w, y = p / w;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                    int q = ny * w + nx;
+                    if (!open[q] || seen[q]) continue;
+                    seen[q] = true;
+                    stack.Push(q);
+                }
+            }
+            runs.Add(run);
+        }
+        var erase = new bool[open.Length];
+        foreach (var run in runs.OrderByDescending(r => r.Count).ThenBy(r => r[0]))
+        {
+            if (count <= share * ink) break;
+            foreach (var p in run) erase[p] = true;
+            count -= run.Count;
+        }
+        Clear(alpha, size, mask, erase, w, h);
+        return true;
+    }
+
     private static void Clear(byte[] alpha, int size, bool[] mask, bool[] erase, int w, int h)
     {
         for (int y = 0; y < size; y++)

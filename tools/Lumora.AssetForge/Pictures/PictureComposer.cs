@@ -86,6 +86,12 @@ public static class PictureComposer
                 map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out outcome);
             }
         }
+        if (rules.JoinFrom > 0 && JoinedWalls.EraseLongestOpen(alpha, BorderSize, mask, map, reach, limits.MaxOpenInk))
+        {
+            mask = Threshold(alpha);
+            inked = new bool[mask.Length];
+            map = ColourMapBuilder.Build(mask, MapSize, MapSize, rules, inked, out outcome);
+        }
         InkIn(alpha, inked);
         for (int i = 0; i < mask.Length; i++) mask[i] |= inked[i];
         var quality = PictureQuality.Measure(mask, map, leaks, outcome, inked, limits);

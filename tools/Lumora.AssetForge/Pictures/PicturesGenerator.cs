@@ -33,12 +33,42 @@ public sealed class PicturesGenerator : IAssetGenerator
                 $"spots inked {q.Rules.InkedSpots}, slivers inked {q.Rules.InkedSlivers} joined {q.Rules.JoinedSlivers} shared {q.Rules.SharedSlivers}");
             foreach (var reason in q.Failures()) writer.Fail($"picture {r.Name}: {reason}");
         }
-        if (OnlyPictures != null) return;
+        if (OnlyPictures != null)
+        {
+            // The contact sheets still show the whole book: the other pages' previews as they lie in the folder.
+            if (!writer.CheckOnly) WriteSheetsFromFolder(writer, results);
+            return;
+        }
         writer.WriteText("Data/categories.json", CategoriesJson());
         PictureStats.Print(results.Where(r => !r.Easy).ToList());
         PictureStats.Print(results.Where(r => r.Easy).ToList());
         ContactSheet.WritePictures(writer, "pictures.png", results.Where(r => !r.Easy).ToList());
         ContactSheet.WritePictures(writer, "pictures-easy.png", results.Where(r => r.Easy).ToList());
+    }
+
+    private static void WriteSheetsFromFolder(AssetWriter writer, PictureFiles[] made)
+    {
+        foreach (bool easy in new[] { false, true })
+        {
+            var items = new List<(byte[], int, string)>();
+            foreach (var d in PictureCatalog.All())
+            {
+                var own = made.FirstOrDefault(r => r.Easy == easy && r.Design.Category == d.Category && r.Design.Index == d.Index);
+                byte[]? rgba = own?.PreviewRgba;
+                if (rgba == null)
+                {
+                    var file = writer.PathOf($"{(easy ? "Preview/Easy" : "Preview")}/img_p_{d.Category}_{d.Index}.png");
+                    if (!File.Exists(file)) return;
+                    using var codec = SkiaSharp.SKCodec.Create(file);
+                    var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+                    using var bmp = new SkiaSharp.SKBitmap(info);
+                    codec.GetPixels(info, bmp.GetPixels());
+                    rgba = bmp.GetPixelSpan().ToArray();
+                }
+                items.Add((rgba, PreviewComposer.PreviewSize, $"{d.Category}-{d.Index}"));
+            }
+            ContactSheet.WritePreviews(writer, easy ? "pictures-easy.png" : "pictures.png", items);
+        }
     }
 
     public static string CategoriesJson()
