@@ -26,41 +26,36 @@ public static class AlphaShape
     }
 
     /// <summary>
-    /// The largest centred rectangle of wholly clear pixels, less a margin for filtering, in texture
-    /// coordinates (u0, v0, u1, v1); null when the middle is not clear or too small to be worth the
-    /// extra quads. Rows run bottom to top, as the texture keeps them; the rectangle is symmetric
-    /// about the centre, so that order does not matter here.
+    /// The largest centred rectangle of wholly clear pixels, of the image's own proportions and less a
+    /// margin for filtering, in texture coordinates (u0, v0, u1, v1); null when the middle is not clear
+    /// or too small to be worth the extra quads, or the image is too large to be a frame. One pass
+    /// over the pixels: each visible one bounds how far the rectangle may reach.
     /// </summary>
     public static Vector4? ClearMiddle(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        if (width < 16 || height < 16 || rgba.Length < width * height * 4) return null;
-        int cx = width / 2, cy = height / 2;
-        if (Alpha(rgba, width, cx, cy) != 0) return null;
-        // Out from the centre along its row and its column to the first visible pixel...
-        int hx = 0, hy = 0;
-        while (cx - hx - 1 >= 0 && cx + hx + 1 < width && Alpha(rgba, width, cx - hx - 1, cy) == 0 && Alpha(rgba, width, cx + hx + 1, cy) == 0) hx++;
-        while (cy - hy - 1 >= 0 && cy + hy + 1 < height && Alpha(rgba, width, cx, cy - hy - 1) == 0 && Alpha(rgba, width, cx, cy + hy + 1) == 0) hy++;
-        // ...then shrunk, keeping its shape, until every pixel inside is clear (rounded inner corners).
-        while (hx > 0 && hy > 0 && !AllClear(rgba, width, cx - hx, cy - hy, cx + hx, cy + hy))
+        if (width < 16 || height < 16 || (long)width * height > MaxFramePixels || rgba.Length < width * height * 4) return null;
+        float halfW = width / 2f, halfH = height / 2f;
+        // The reach, as a share of the half sides, that the nearest visible pixel leaves clear.
+        float reach = 1f;
+        for (int y = 0; y < height; y++)
         {
-            hx = hx * 15 / 16;
-            hy = hy * 15 / 16;
+            float dy = MathF.Abs(y + 0.5f - halfH) / halfH;
+            if (dy >= reach) continue;
+            int row = y * width * 4;
+            for (int x = 0; x < width; x++)
+            {
+                if (rgba[row + x * 4 + 3] == 0) continue;
+                float d = MathF.Max(dy, MathF.Abs(x + 0.5f - halfW) / halfW);
+                if (d < reach) reach = d;
+            }
         }
-        // Bilinear filtering reaches one texel past a pixel's own; a smaller level of detail further.
-        int margin = Math.Max(2, Math.Max(width, height) / 64);
-        hx -= margin;
-        hy -= margin;
-        if (hx * 2 < width / 3 || hy * 2 < height / 3) return null;
-        return new Vector4((cx - hx) / (float)width, (cy - hy) / (float)height, (cx + hx + 1) / (float)width, (cy + hy + 1) / (float)height);
+        // Bilinear filtering reaches a texel past a pixel's own; a smaller level of detail further.
+        float margin = Math.Max(2, Math.Max(width, height) / 64) + 0.5f;
+        float hx = reach * halfW - margin, hy = reach * halfH - margin;
+        if (hx * 2 < width / 3f || hy * 2 < height / 3f) return null;
+        return new Vector4((halfW - hx) / width, (halfH - hy) / height, (halfW + hx) / width, (halfH + hy) / height);
     }
 
-    private static byte Alpha(ReadOnlySpan<byte> rgba, int width, int x, int y) => rgba[(y * width + x) * 4 + 3];
-
-    private static bool AllClear(ReadOnlySpan<byte> rgba, int width, int x0, int y0, int x1, int y1)
-    {
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (Alpha(rgba, width, x, y) != 0) return false;
-        return true;
-    }
+    /// <summary>Larger images are not looked at for a clear middle: frames are small, pictures are not.</summary>
+    public const long MaxFramePixels = 1024 * 1024;
 }
