@@ -39,7 +39,7 @@ public sealed class ReplayControl : Component
     /// <summary>Frames a replay took and its longest frame's passes; tests and the bench read them.</summary>
     public int FramesPlayed { get; private set; }
 
-    private float elapsed, duration, heldFor;
+    private float elapsed, duration, heldFor, startedAt;
     private SceneObject? shownStickers;
     private readonly Dictionary<ushort, SceneObject> replayStickers = new();
     private bool shownButton = true;
@@ -74,6 +74,7 @@ public sealed class ReplayControl : Component
         p.Played += OnPlayed;
         player = p;
         elapsed = heldFor = 0;
+        startedAt = Clock.RealSeconds;
         FramesPlayed = 0;
         duration = Math.Clamp(p.TotalPasses / passesPerSecond, 0.5f, longestSeconds);
         shaderDriver.ViewMaterial?.MainTexture = p.Canvas.Target;
@@ -100,7 +101,8 @@ public sealed class ReplayControl : Component
             if (heldFor >= holdSeconds) Stop();
             return;
         }
-        elapsed += Clock.DeltaSeconds;
+        // Paced by the wall clock: a slow frame makes the next one catch up, so the replay keeps its length.
+        elapsed = Clock.RealSeconds - startedAt;
         int due = (int)MathF.Ceiling(p.TotalPasses * MathF.Min(1f, elapsed / duration));
         // At least one pass a frame, so stickers between passes do not hold the replay up.
         p.Step(Math.Max(1, due - p.PassesDone));
@@ -110,6 +112,7 @@ public sealed class ReplayControl : Component
     public void Stop()
     {
         if (player == null) return;
+        Log.Info($"Replay: {(player.IsFinished ? "played" : "stopped")} after {FramesPlayed} frames, {Clock.RealSeconds - startedAt:0.0} s");
         shaderDriver.ViewMaterial?.MainTexture = shaderDriver.drawedTexture.Target;
         stickerHolder?.Owner.IsActive = true;
         SceneObject.Destroy(shownStickers);
