@@ -24,7 +24,7 @@ internal sealed class DrawSceneProbe
     public static DrawSceneProbe Open(TestHost host, int category, int image, int width = 1920, int height = 1080)
     {
         host.Reset(width, height);
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         var map = files.GetColorTexture2D(category, image);
         var border = files.GetBorderTexture2D(category, image);
         if (map == null || border == null)

@@ -51,7 +51,7 @@ internal static class ExportBookBench
                     pixels[p + 2] = (byte)(band == 2 ? 220 : 40 + id.image * 15);
                     pixels[p + 3] = (byte)((x / 64 + y / 64) % 5 == 0 ? 0 : 255);
                 }
-            AtomicFile.WriteAllBytes(Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id), PngCodec.Encode(pixels, 2048, 1024, PixelLayout.Rgba8));
+            AtomicFile.WriteAllBytes(Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id, easy: false), PngCodec.Encode(pixels, 2048, 1024, PixelLayout.Rgba8));
         }
     }
 }

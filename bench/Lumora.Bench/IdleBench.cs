@@ -27,7 +27,7 @@ internal static class IdleBench
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var screen = host.Context.Screen;
         ResolutionController.Measure(host.Context);
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         var map = files.GetColorTexture2D(category, image);
         var border = files.GetBorderTexture2D(category, image);
         if (map == null || border == null)

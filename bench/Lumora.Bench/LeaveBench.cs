@@ -33,7 +33,7 @@ internal static class LeaveBench
         Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
         ResolutionController.Measure(host.Context);
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         files.currentrImage = Picture;
         Open(host, files);
 

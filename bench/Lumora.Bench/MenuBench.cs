@@ -28,14 +28,15 @@ internal static class MenuBench
         GameScenes.RegisterAll(host.Context.SceneLoader);
         var loader = host.Context.SceneLoader;
         int stored = BenchArgs.GetInt(args, "--stored", 0);
-        if (stored > 0) StoreWork(stored);
+        if (stored > 0) StoreWork(host.Context, stored);
 
-        static void StoreWork(int count)
+        static void StoreWork(Lumora.Platform.Host.HostContext context, int count)
         {
             // Work as leaving a picture stores it: a 768-pixel preview and a 2048 × 1024 canvas image.
             using var preview = new Lumora.Platform.Rendering.Texture(Storage.PreviewController.previewSize, Storage.PreviewController.previewSize);
             using var canvas = new Lumora.Platform.Rendering.RenderTarget(2048, 1024);
-            var files = Storage.DrawedTextureFileController.Instance;
+            var files = Storage.DrawedTextureFileController.Of(context);
+            var previews = new Storage.PreviewController(context);
             for (int n = 0; n < count && n < 70; n++)
             {
                 var id = new Storage.ImageId(n / 10, n % 10);
@@ -43,7 +44,7 @@ internal static class MenuBench
                 for (int y = 0; y < preview.Height; y += 1)
                     for (int x = 0; x < preview.Width; x += 1)
                         preview.SetPixel(x, y, (x / 64 + y / 64) % 2 == 0 ? tint : Rgba.White);
-                Storage.PreviewController.SavePreviewImage(preview, id.category, id.image);
+                previews.SavePreviewImage(preview, id.category, id.image);
                 canvas.Clear(tint with { A = 0.5f });
                 files.currentrImage = id;
                 files.Save(canvas).Dispose();
@@ -52,8 +53,8 @@ internal static class MenuBench
             }
             Storage.StorageWriter.Flush();
             files.currentrImage = Storage.ImageId.None;
-            Storage.DrawedTextureFileController.loadedDrawedTexture = null;
-            Storage.PreviewController.images = null;
+            files.loadedDrawedTexture = null;
+            Storage.PreviewCache.Of(context).ForgetAll();
         }
 
         double previewsMs = 0;

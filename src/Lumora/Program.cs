@@ -98,7 +98,6 @@ public static class Program
         };
 
         GameScenes.RegisterAll(host.Context.SceneLoader);
-        PageLevel.Use(host.Context.Services.Store);
         var screen = host.Context.Screen;
         ResolutionController.Measure(host.Context);
         host.Context.Session.Get<StoreLink>().storeAddress = MenuSceneBuilder.ReadStoreAddress(host.Context.Content);
@@ -184,7 +183,7 @@ public static class Program
     /// <summary>Hands a picture's assets to the canvas; false when it has none.</summary>
     private static bool OpenPicture(Platform.Host.HostContext host, (int category, int image) p)
     {
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host);
         var map = files.GetColorTexture2D(p.category, p.image);
         var border = files.GetBorderTexture2D(p.category, p.image);
         if (map == null || border == null) return false;

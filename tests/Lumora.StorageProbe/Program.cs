@@ -58,14 +58,17 @@ public static class Program
 
     private static int SaveLoop()
     {
-        var files = DrawedTextureFileController.Instance;
+        // No window: the stored work's controllers of a host of no screen.
+        var host = new Lumora.Platform.Host.HostContext();
+        var files = DrawedTextureFileController.Of(host);
+        var previews = new PreviewController(host);
         files.currentrImage = Picture;
         // Each run goes on from a different number, so the versions of two runs differ too.
         for (int n = Random.Shared.Next(0, 60000), first = n; ; n = n < 65535 ? n + 1 : 0)
         {
             files.SaveCurrentStickers(StickersVersion(n));
             StoredFiles.WritePngLater(files.GetCurrentPath(), CanvasVersion(n));
-            PreviewController.SavePreviewImage(CanvasVersion(n, 768, 768), Picture.category, Picture.image);
+            previews.SavePreviewImage(CanvasVersion(n, 768, 768), Picture.category, Picture.image);
             StorageWriter.Flush();
             if (n == first) Console.WriteLine("saving");
         }
@@ -76,7 +79,7 @@ public static class Program
     {
         Log.SetConsoleEcho(false);
         GameScenes.RegisterAll(host.Context.SceneLoader);
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         files.currentrImage = Picture;
         ShaderDriver.SetTexture(host.Context, files.GetColorTexture2D(2, 0), files.GetBorderTexture2D(2, 0), files.Load(Picture, false), null);
         host.Context.SceneLoader.Load(DrawSceneLayout.Wide.SceneName);

@@ -42,10 +42,10 @@ public sealed class FinishWatch : Component
 
     protected override void OnFirstFrame()
     {
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         if (files.currentrImage == ImageId.None) return;
         canvasPath = files.GetCurrentPath();
-        finished = FinishedMarks.IsFinished(canvasPath);
+        finished = FinishedMarks.Of(Host).IsFinished(canvasPath);
         // Work stored before this picture had a mark is measured as it opens, quietly: only a
         // picture finished from now on is celebrated.
         if (!finished && CanvasHandOver.Of(Host).oldPicture is { HasPixels: true, IsDisposed: false } stored)
@@ -68,10 +68,10 @@ public sealed class FinishWatch : Component
         }, done.Complete);
         // The answer comes back through the host, which outlives this scene: a picture left at once
         // still gets its mark, and the book its star.
-        Host.Scheduler.Start(null, Collect(done, path, () => coverage, quiet, number));
+        Host.Scheduler.Start(null, Collect(FinishedMarks.Of(Host), done, path, () => coverage, quiet, number));
     }
 
-    private IEnumerator Collect(AsyncLoad<bool?> done, string path, Func<PictureCoverage?> coverage, bool quiet, int number)
+    private IEnumerator Collect(FinishedMarks marks, AsyncLoad<bool?> done, string path, Func<PictureCoverage?> coverage, bool quiet, int number)
     {
         // Looked at a few times a second: the host rests in between.
         while (!done.IsDone) yield return new ForRealSeconds(0.05f);
@@ -80,7 +80,7 @@ public sealed class FinishWatch : Component
         if (!older)
         {
             newestTaken = number;
-            FinishedMarks.Note(path, now);
+            marks.Note(path, now);
         }
         if (IsDestroyed || path != canvasPath) yield break;
         MeasuresDone++;

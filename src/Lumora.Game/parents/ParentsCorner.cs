@@ -118,7 +118,7 @@ public sealed class ParentsCorner : Component
         bool on = !Settings.LittleHands;
         Settings.SetLittleHands(on);
         // The youngest get the easy pages; the book keeps that level when the mode ends.
-        if (on) PageLevel.Set(true);
+        if (on) PageLevel.Of(Host).Set(true);
         littleHandsChanged?.Invoke();
         Show();
     }
@@ -162,7 +162,7 @@ public sealed class ParentsCorner : Component
     private void ClearAll()
     {
         Log.Info("Parents' corner: clearing all stored work");
-        DrawedTextureFileController.Instance.ClearData();
+        DrawedTextureFileController.Of(Host).ClearData();
         status.Text = CornerStrings.Current.Cleared;
         Host.SceneLoader.Load(Scene.Name);
     }
@@ -175,14 +175,16 @@ public sealed class ParentsCorner : Component
         var folder = Path.Combine((Host.Services.Gallery as Platform.Services.GallerySaver)?.PicturesFolder
             ?? Platform.Services.GallerySaver.DefaultPicturesFolder(), Print.ColouringBook.Album);
         var file = Path.Combine(folder, $"{(blank ? "Blank colouring book" : "My colouring book")} {DateTime.Now:yyyy-MM-dd HH-mm-ss}.pdf");
-        var assets = DrawedTextureFileController.Instance.assets;
+        var files = DrawedTextureFileController.Of(Host);
+        var assets = files.assets;
+        bool easy = files.Easy;
         status.Text = s.BookMaking;
         paperJob = Task.Run(() =>
         {
             try
             {
                 Directory.CreateDirectory(folder);
-                bool made = new Print.ColouringBook(assets, Print.PaperSize.ForThisMachine()).TryWriteBook(file, blank);
+                bool made = new Print.ColouringBook(assets, Print.PaperSize.ForThisMachine(), easy).TryWriteBook(file, blank);
                 return made ? string.Format(s.BookMade, file) : s.BookFailed;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -207,13 +209,15 @@ public sealed class ParentsCorner : Component
     {
         if (paperJob != null) return;
         var s = CornerStrings.Current;
-        var assets = DrawedTextureFileController.Instance.assets;
+        var files = DrawedTextureFileController.Of(Host);
+        var assets = files.assets;
+        bool easy = files.Easy;
         var spooler = Host.Services.Printing;
         status.Text = s.Printing + "…";
         paperJob = Task.Run(() =>
         {
             var printers = spooler.ListPrinters();
-            var job = Print.PagePrinting.Print(assets, picture, blank, spooler, printers.Default);
+            var job = Print.PagePrinting.Print(assets, picture, blank, spooler, printers.Default, easy);
             return job.Accepted ? string.Format(s.PrintSent, printers.Default ?? "the printer") : job.Problem ?? s.PrintRefused;
         });
         RequestFrame();

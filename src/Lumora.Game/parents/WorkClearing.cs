@@ -1,4 +1,5 @@
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Storage;
 
 namespace Lumora.Parents;
@@ -10,13 +11,14 @@ namespace Lumora.Parents;
 /// </summary>
 public static class WorkClearing
 {
-    public static bool ClearPicture(ImageId picture)
+    public static bool ClearPicture(HostContext host, ImageId picture)
     {
         StorageWriter.Flush();
-        string canvas = DrawedTextureFileController.CanvasFileOf(picture);
+        var files = DrawedTextureFileController.Of(host);
+        string canvas = files.GetPath(picture);
         bool whole = true;
-        foreach (var file in new[] { canvas, DrawedTextureFileController.StickerFileOf(picture),
-                     PreviewController.FileOf(picture.category, picture.image), FinishedMarks.MarkOf(canvas) })
+        foreach (var file in new[] { canvas, files.GetStickerPath(picture),
+                     PreviewController.FileOf(picture.category, picture.image, files.Easy), FinishedMarks.MarkOf(canvas) })
         {
             try
             {
@@ -29,12 +31,10 @@ public static class WorkClearing
             }
         }
         Replay.PictureRecording.Delete(canvas);
-        FinishedMarks.Note(canvas, false);
+        FinishedMarks.Of(host).Note(canvas, false);
         // Cached images would still show the cleared work.
-        DrawedTextureFileController.loadedDrawedTexture = null;
-        if (PreviewController.images is { } previews && previews.Remove((picture.category, picture.image), out var old)
-            && old != null && !PreviewHolder.IsBuiltIn(old))
-            old.Dispose();
+        files.ForgetCached();
+        PreviewCache.Of(host).Drop((picture.category, picture.image));
         Log.Info($"Parents' corner: cleared picture {picture.category}/{picture.image}{(whole ? "" : " (not every file)")}");
         return whole;
     }

@@ -16,10 +16,13 @@ public sealed class BookPages
 {
     private readonly AssetLibrary assets;
     private readonly Lazy<string[]> stickerPaths;
+    private readonly bool easy;
 
-    public BookPages(AssetLibrary assets)
+    /// <param name="easy">Whether the pages are the easy level's: its line art, colour maps and stored work.</param>
+    public BookPages(AssetLibrary assets, bool easy)
     {
         this.assets = assets;
+        this.easy = easy;
         stickerPaths = new Lazy<string[]>(ReadStickerList);
     }
 
@@ -31,7 +34,7 @@ public sealed class BookPages
     {
         if (ReadAsset(id, "b") is not { } lineArt) return null;
         if (blank) return new PageImage(PagePicture.Blank(lineArt), lineArt.Width, lineArt.Height, Grey: true);
-        var canvas = ReadStored(DrawedTextureFileController.CanvasFileOf(id), "canvas");
+        var canvas = ReadStored(DrawedTextureFileController.CanvasFileOf(id, easy), "canvas");
         var photo = ReadAsset(id, "f");
         float share = photo != null ? 1f : Canvas.ShaderDriver.SCALE_WITH_BORDER;
         var stickers = Stickers(id, share);
@@ -49,7 +52,7 @@ public sealed class BookPages
     {
         if (id.IsOwnPage) return kind == "f" ? null : ReadStored(BookCategories.OwnPageFile(kind, id.image), "page");
         if (id.category < 0 || id.category >= BookCategories.BuiltIn) return null;
-        var file = assets.FindFile(DrawedTextureFileController.AssetPath(kind, id.category, id.image), ".png");
+        var file = assets.FindFile(DrawedTextureFileController.AssetPath(kind, id.category, id.image, easy), ".png");
         if (file == null) return null;
         return PngCodec.TryDecode(File.ReadAllBytes(file), out var image, file) ? image : null;
     }
@@ -69,7 +72,7 @@ public sealed class BookPages
     private List<PagePicture.Sticker> Stickers(ImageId id, float share)
     {
         var list = new List<PagePicture.Sticker>();
-        var bytes = StoredFiles.ReadBytes(DrawedTextureFileController.StickerFileOf(id), DrawedTextureFileController.MaxStickerBytes);
+        var bytes = StoredFiles.ReadBytes(DrawedTextureFileController.StickerFileOf(id, easy), DrawedTextureFileController.MaxStickerBytes);
         if (bytes == null || bytes.Length == 0) return list;
         foreach (var r in StickerData.Read(bytes, out _))
         {

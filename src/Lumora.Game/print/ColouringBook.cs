@@ -27,11 +27,14 @@ public sealed class ColouringBook
 
     private readonly AssetLibrary assets;
     private readonly PaperSize paper;
+    private readonly bool easy;
 
-    public ColouringBook(AssetLibrary assets, PaperSize paper)
+    /// <param name="easy">Whether the pages are the easy level's, with that level's stored work.</param>
+    public ColouringBook(AssetLibrary assets, PaperSize paper, bool easy = false)
     {
         this.assets = assets;
         this.paper = paper;
+        this.easy = easy;
         BookFonts.Install(assets);
     }
 
@@ -45,7 +48,7 @@ public sealed class ColouringBook
 
     private bool TryWrite(string path, IReadOnlyList<Storage.ImageId> pictures, bool blank, bool withCover)
     {
-        var pages = new BookPages(assets);
+        var pages = new BookPages(assets, easy);
         // Each page's image is made and encoded on its own core; the document takes them in order.
         var images = new byte[pictures.Count][];
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>

@@ -14,15 +14,15 @@ public static class PagePrinting
 {
     public const string NotMade = "The page could not be made ready for printing.";
 
-    /// <summary>Prints the picture, blank or as coloured, on <paramref name="printer"/> (null: the default one).</summary>
-    public static PrintSpooler.Job Print(AssetLibrary assets, ImageId picture, bool blank, IPrintSpooler spooler, string? printer)
+    /// <summary>Prints the picture, blank or as coloured at its level's work, on <paramref name="printer"/> (null: the default one).</summary>
+    public static PrintSpooler.Job Print(AssetLibrary assets, ImageId picture, bool blank, IPrintSpooler spooler, string? printer, bool easy = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"lumora-print-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, "page.pdf");
-            if (!new ColouringBook(assets, PaperSize.ForThisMachine()).TryWritePage(file, picture, blank)) return new PrintSpooler.Job(null, NotMade);
+            if (!new ColouringBook(assets, PaperSize.ForThisMachine(), easy).TryWritePage(file, picture, blank)) return new PrintSpooler.Job(null, NotMade);
             return spooler.Submit(file, printer, $"Lumora Coloring Book {BookCategories.NameOf(picture)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -46,7 +46,6 @@ public sealed class DrawSceneBuilder
 
     public void Build(Scene scene)
     {
-        PageLevel.Use(scene.Host.Services.Store);
         var camObject = scene.CreateObject("Main Camera");
         camObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera = camObject.Add<Camera>(c =>

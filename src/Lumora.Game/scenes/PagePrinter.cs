@@ -48,7 +48,8 @@ public sealed class PagePrinter : Component
     public void Print()
     {
         if (job != null) return;
-        var id = DrawedTextureFileController.Instance.currentrImage;
+        var files = DrawedTextureFileController.Of(Host);
+        var id = files.currentrImage;
         if (id == ImageId.None || !menu.store.CanStore)
         {
             feedback.PlayPrint(button, false, "The picture is not ready to print yet.");
@@ -58,13 +59,14 @@ public sealed class PagePrinter : Component
         menu.store.StoreWork(withPreview: false);
         var spooler = Host.Services.Printing;
         string? printer = Printer;
-        var assets = DrawedTextureFileController.Instance.assets;
+        var assets = files.assets;
+        bool easy = files.Easy;
         feedback.Tell(Printing);
         job = Task.Run(() =>
         {
             // What the page is made of must be on disk first.
             StorageWriter.Flush();
-            return PagePrinting.Print(assets, id, blank: false, spooler, printer);
+            return PagePrinting.Print(assets, id, blank: false, spooler, printer, easy);
         });
         RequestFrame();
     }

@@ -15,7 +15,7 @@ public sealed class DrawScreenAnalytic : Component
     /// <summary>The player ends work on the current picture (bound by the draw scene).</summary>
     public void LevelEnd()
     {
-        var picture = DrawedTextureFileController.Instance.currentrImage;
+        var picture = DrawedTextureFileController.Of(Host).currentrImage;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Level end:{0}, time: {1}",
             $"({picture.category}, {picture.image})", Clock.RealSeconds - startTime));
         MobileAnalyticsController.LevelEnd(Host, picture.category, picture.image, Clock.RealSeconds - startTime);

@@ -20,7 +20,7 @@ public sealed class ClearData : Component
         // The open picture must not store its work again, nor open again with it.
         Find<WorkStore>()?.ForgetWork();
         CanvasHandOver.Of(Host).ForgetStored();
-        DrawedTextureFileController.Instance.ClearData();
+        DrawedTextureFileController.Of(Host).ClearData();
         Host.SceneLoader.Load(Scene.Name);
     }
 

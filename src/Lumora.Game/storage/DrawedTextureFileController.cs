@@ -1,5 +1,7 @@
 using Lumora.Platform;
+using System.Collections.Immutable;
 using Lumora.Platform.Assets;
+using Lumora.Platform.Host;
 using Lumora.Platform.Persistence;
 using Lumora.Platform.Rendering;
 using Lumora.Platform.UI;
@@ -9,9 +11,10 @@ namespace Lumora.Storage;
 
 /// <summary>
 /// Where a picture's work and assets live: the picture being coloured, its stored canvas image (with
-/// a small cache of decoded ones), its sticker file and its resource assets. One for the whole run.
+/// a small cache of decoded ones), its sticker file and its resource assets. One a host, kept in its
+/// session for the whole run; the cached canvas images go with the session.
 /// </summary>
-public sealed class DrawedTextureFileController
+public sealed class DrawedTextureFileController : IDisposable
 {
     /// <summary>The read-back region of a stored canvas image: the whole canvas.</summary>
     public static readonly RectF rect = new(0, 0, 2048, 1024);
@@ -22,44 +25,42 @@ public sealed class DrawedTextureFileController
     /// <summary>A sticker file holds at most this many bytes; 21 bytes a sticker, far more than a child places.</summary>
     public const int MaxStickerBytes = 21 * 4096;
 
-    public static readonly string[] categoryName = { "Zelka", "Father", "Cat", "Dress", "Animals", "Toys", "Fruits" };
+    public static readonly ImmutableArray<string> categoryName = ImmutableArray.Create("Zelka", "Father", "Cat", "Dress", "Animals", "Toys", "Fruits");
 
-    public static DrawedTextureCache? loadedDrawedTexture;
+    public DrawedTextureCache? loadedDrawedTexture;
 
     // The other level's cache, kept while the book shows this one.
-    private static DrawedTextureCache? otherLevelCache;
+    private DrawedTextureCache? otherLevelCache;
 
     /// <summary>Puts the other level's cache in place: the cached images are a level's own.</summary>
-    internal static void SwapLevel() => (loadedDrawedTexture, otherLevelCache) = (otherLevelCache, loadedDrawedTexture);
-
-    private static DrawedTextureFileController? _instance;
+    private void SwapLevel() => (loadedDrawedTexture, otherLevelCache) = (otherLevelCache, loadedDrawedTexture);
 
     /// <summary>
-    /// The one controller of the run. The data directory is chosen once at start; should it change
-    /// (each test takes a fresh one), the controller starts again there, with no picture and no cache.
+    /// The controller of <paramref name="host"/>'s session. The data directory is chosen once at
+    /// start; should it change, the controller starts again there, with no picture and no cache.
     /// </summary>
-    public static DrawedTextureFileController Instance
+    public static DrawedTextureFileController Of(HostContext host)
     {
-        get
-        {
-            if (_instance == null || _instance.root != DataDirectory.Path)
-            {
-                loadedDrawedTexture = null;
-                otherLevelCache = null;
-                _instance = new DrawedTextureFileController();
-            }
-            return _instance;
-        }
+        var files = host.Session.Find<DrawedTextureFileController>();
+        if (files != null && files.root == DataDirectory.Path) return files;
+        // Its images may be on the canvas now: they stay, for the session to free.
+        if (files != null) files.level.Switched -= files.SwapLevel;
+        return host.Session.Set(new DrawedTextureFileController(host.Session, PageLevel.Of(host)));
     }
 
     private readonly string root;
+    private readonly Session session;
+    private readonly PageLevel level;
 
     public ImageId currentrImage = ImageId.None;
     public string drawedImagePath;
     public string stickerDataPath;
 
-    private DrawedTextureFileController()
+    private DrawedTextureFileController(Session session, PageLevel level)
     {
+        this.session = session;
+        this.level = level;
+        level.Switched += SwapLevel;
         root = DataDirectory.Path;
         drawedImagePath = DataDirectory.Combine("/DrawedImage");
         stickerDataPath = DataDirectory.Combine("/StickerData");
@@ -71,38 +72,39 @@ public sealed class DrawedTextureFileController
         }
     }
 
-    /// <summary>Forgets the singleton and its cache (tests start each case in a new data directory).</summary>
-    public static void ResetForTests()
+    /// <summary>Whether the book shows the easy pages, whose work this controller reads and writes now.</summary>
+    public bool Easy => level.Easy;
+
+    /// <summary>The cached canvas images go with the session (one the canvas took goes with its content too).</summary>
+    public void Dispose()
     {
-        StorageWriter.Flush();
-        FinishedMarks.Forget();
-        _instance = null;
-        loadedDrawedTexture = null;
-        otherLevelCache = null;
+        level.Switched -= SwapLevel;
+        foreach (var cache in new[] { loadedDrawedTexture, otherLevelCache })
+            if (cache != null)
+                foreach (var id in cache.Keys.ToList())
+                    if (cache.TryGetValue(id, out var t)) t.Dispose();
+        loadedDrawedTexture = otherLevelCache = null;
     }
 
+    /// <summary>Drops the cached canvas images of the level the book shows (a picture's work was cleared).</summary>
+    public void ForgetCached() => loadedDrawedTexture = null;
+
     /// <summary>A picture's canvas image at the level the book shows (the easy pages' in DrawedImage/Easy).</summary>
-    public string GetPath(ImageId index) => drawedImagePath + PageLevel.Folder + CanvasFileName(index);
+    public string GetPath(ImageId index) => drawedImagePath + level.Folder + CanvasFileName(index);
 
     public string GetCurrentPath() => GetPath(currentrImage);
 
     /// <summary>A picture's sticker file at the level the book shows (the easy pages' in StickerData/Easy).</summary>
-    public string GetStickerPath(ImageId index) => stickerDataPath + PageLevel.Folder + StickerFileName(index);
+    public string GetStickerPath(ImageId index) => stickerDataPath + level.Folder + StickerFileName(index);
 
     private static string CanvasFileName(ImageId index) => $"/c{index.category + 1}i{index.image + 1}.png";
 
     private static string StickerFileName(ImageId index) => $"/sd{index.category}_{index.image}.bin";
 
-    /// <summary>A picture's stored canvas image in the data directory, for readers that only read (printing).</summary>
-    public static string CanvasFileOf(ImageId index) => CanvasFileOf(index, PageLevel.Easy);
-
-    /// <summary>A picture's sticker file in the data directory, for readers that only read.</summary>
-    public static string StickerFileOf(ImageId index) => StickerFileOf(index, PageLevel.Easy);
-
-    /// <summary>A picture's stored canvas image at a level.</summary>
+    /// <summary>A picture's stored canvas image at a level in the data directory, for readers that only read (printing, off the main thread).</summary>
     public static string CanvasFileOf(ImageId index, bool easy) => DataDirectory.Combine("/DrawedImage" + PageLevel.FolderOf(easy), CanvasFileName(index));
 
-    /// <summary>A picture's sticker file at a level.</summary>
+    /// <summary>A picture's sticker file at a level in the data directory, for readers that only read.</summary>
     public static string StickerFileOf(ImageId index, bool easy) => DataDirectory.Combine("/StickerData" + PageLevel.FolderOf(easy), StickerFileName(index));
 
     /// <summary>Reads the canvas back with alpha and stores it as the current picture's canvas image; returns the texture.</summary>
@@ -154,8 +156,8 @@ public sealed class DrawedTextureFileController
         // The cached images would still show the wiped work until the next run.
         loadedDrawedTexture = null;
         otherLevelCache = null;
-        PreviewController.ForgetAll();
-        FinishedMarks.Forget();
+        session.Find<PreviewCache>()?.ForgetAll();
+        session.Find<FinishedMarks>()?.Forget();
         Log.Info("All stored work deleted");
     }
 
@@ -166,8 +168,11 @@ public sealed class DrawedTextureFileController
     /// A picture's asset ("b" line art, "c" colour map, "f" photo) at the level the book shows: the
     /// easy pages' line art and map lie in the category's Easy folder and share the detailed page's photo.
     /// </summary>
-    public static string AssetPath(string kind, int categoryIndex, int index) =>
-        $"Images For Colouring/{categoryName[categoryIndex]}{(kind == "f" ? "" : PageLevel.Folder)}/img_{kind}_{index + 1}";
+    public string AssetPath(string kind, int categoryIndex, int index) => AssetPath(kind, categoryIndex, index, level.Easy);
+
+    /// <summary>A picture's asset at a level, for readers that only read.</summary>
+    public static string AssetPath(string kind, int categoryIndex, int index, bool easy) =>
+        $"Images For Colouring/{categoryName[categoryIndex]}{(kind == "f" ? "" : PageLevel.FolderOf(easy))}/img_{kind}_{index + 1}";
 
     /// <summary>The colour map; read exactly, texel by texel, so never filtered.</summary>
     public Texture? GetColorTexture2D(int categoryIndex, int index)

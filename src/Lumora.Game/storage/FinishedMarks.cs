@@ -1,4 +1,5 @@
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Platform.Persistence;
 
 namespace Lumora.Storage;
@@ -7,18 +8,22 @@ namespace Lumora.Storage;
 /// Which pictures are finished: a small file beside each finished picture's canvas image
 /// ("c1i2.finished" next to "c1i2.png"), so it lives and goes with the work (a wipe of the work's
 /// folders takes it). What this run measured is known at once, before its file is written, so the
-/// book never shows an older state than the picture it just left.
+/// book never shows an older state than the picture it just left. What this run measured is kept
+/// in the host's session.
 /// </summary>
-public static class FinishedMarks
+public sealed class FinishedMarks
 {
     public const string Extension = ".finished";
 
-    private static readonly object gate = new();
+    private readonly object gate = new();
     // Marks measured in this run, by mark file; they win over what a folder listed.
-    private static readonly Dictionary<string, bool> known = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> known = new(StringComparer.Ordinal);
+
+    /// <summary>The marks of <paramref name="host"/>'s session.</summary>
+    public static FinishedMarks Of(HostContext host) => host.Session.Get<FinishedMarks>();
 
     /// <summary>Raised on the main thread when a picture's mark changes: its canvas image's path and whether it is finished.</summary>
-    public static event Action<string, bool>? Changed;
+    public event Action<string, bool>? Changed;
 
     /// <summary>The mark file of a canvas image.</summary>
     public static string MarkOf(string canvasPath) => Path.ChangeExtension(canvasPath, Extension);
@@ -41,7 +46,7 @@ public static class FinishedMarks
     }
 
     /// <summary>Whether a picture is finished, given its canvas image's path and a listing of its folder (<see cref="List"/>).</summary>
-    public static bool IsFinished(string canvasPath, HashSet<string> listing)
+    public bool IsFinished(string canvasPath, HashSet<string> listing)
     {
         var mark = MarkOf(canvasPath);
         lock (gate)
@@ -50,7 +55,7 @@ public static class FinishedMarks
     }
 
     /// <summary>Whether a picture is finished, looking at its own mark alone.</summary>
-    public static bool IsFinished(string canvasPath)
+    public bool IsFinished(string canvasPath)
     {
         var mark = MarkOf(canvasPath);
         lock (gate)
@@ -83,7 +88,7 @@ public static class FinishedMarks
     }
 
     /// <summary>Notes a measured picture (main thread); raises <see cref="Changed"/> when its mark changed.</summary>
-    public static void Note(string canvasPath, bool finished)
+    public void Note(string canvasPath, bool finished)
     {
         bool before = IsFinished(canvasPath);
         lock (gate) known[MarkOf(canvasPath)] = finished;
@@ -91,7 +96,7 @@ public static class FinishedMarks
     }
 
     /// <summary>Forgets what this run measured: the stored work was wiped, or the data directory changed.</summary>
-    public static void Forget()
+    public void Forget()
     {
         lock (gate) known.Clear();
     }

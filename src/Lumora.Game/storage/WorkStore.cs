@@ -32,7 +32,7 @@ public sealed class WorkStore : Component
     protected override void OnFirstFrame()
     {
         Host.Session.Get<OpenWork>().current = this;
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         if (RestoreStickers(files.LoadCurrentStickers()) > 0)
             AtomicFile.KeepAside(files.GetStickerPath(files.currentrImage), "sticker records hold numbers no sticker has");
         restored = true;
@@ -53,7 +53,7 @@ public sealed class WorkStore : Component
     /// Nothing is stored before the stored work was brought back and the canvas is ready, so a
     /// half-open picture never overwrites what was kept.
     /// </summary>
-    public bool CanStore => DrawedTextureFileController.Instance.currentrImage != ImageId.None && restored
+    public bool CanStore => DrawedTextureFileController.Of(Host).currentrImage != ImageId.None && restored
         && CanvasHandOver.Of(Host).isReady && painter?.shaderDriver != null;
 
     /// <summary>
@@ -66,13 +66,13 @@ public sealed class WorkStore : Component
     public Texture? StoreWork(Texture? preview)
     {
         if (!CanStore) return null;
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         var id = files.currentrImage;
         files.SaveCurrentStickers(StickerToByteArray());
         var canvas = files.Save(painter.shaderDriver.drawedTexture.Target);
         CanvasStored?.Invoke(files.GetPath(id), canvas);
         // Not disposed: the writer encodes it, and a look at the preview meanwhile gets it.
-        if (preview != null) PreviewController.SavePreviewImage(preview, id.category, id.image);
+        if (preview != null) new PreviewController(Host).SavePreviewImage(preview, id.category, id.image);
         return canvas;
     }
 

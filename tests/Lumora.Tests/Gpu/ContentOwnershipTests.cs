@@ -19,7 +19,7 @@ public sealed class ContentOwnershipTests
     /// <summary>Hands a book picture to the draw scene as the game does, and opens it.</summary>
     private bool OpenPicture(int category, int image)
     {
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         var map = files.GetColorTexture2D(category, image);
         var border = files.GetBorderTexture2D(category, image);
         if (map == null || border == null) return false;

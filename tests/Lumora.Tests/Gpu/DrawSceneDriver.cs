@@ -119,10 +119,13 @@ public sealed class DrawSceneDriver
     /// <summary>A picture from the game's assets; an area is its colour-map colour packed into an int.</summary>
     public static SamplePictures.Picture RealPicture(int category, int index)
     {
-        var files = DrawedTextureFileController.Instance;
+        // Read as a picture button reads them, through a host of no window of its own.
+        var reader = new HostContext(8, 8);
+        var files = DrawedTextureFileController.Of(reader);
         var map = files.GetColorTexture2D(category, index) ?? throw new InvalidOperationException("picture assets missing");
         var border = files.GetBorderTexture2D(category, index)!;
         var photo = files.GetFotoTexture2D(category, index);
+        reader.DisposeContent();
         int AreaAt(Vector2 uv)
         {
             var c = map.GetPixel(Math.Clamp((int)(uv.X * map.Width), 0, map.Width - 1), Math.Clamp((int)(uv.Y * map.Height), 0, map.Height - 1));

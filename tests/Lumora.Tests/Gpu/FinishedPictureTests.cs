@@ -145,14 +145,14 @@ public sealed class FinishedPictureTests
     public void APictureIsFinishedWhenItsLastAreaIsFilledAndCelebratedOnceUntilFinishedAgain(int category, int index)
     {
         var id = new ImageId(category, index);
-        scene.Prepare = _ => DrawedTextureFileController.Instance.currentrImage = id;
+        scene.Prepare = h => DrawedTextureFileController.Of(h).currentrImage = id;
         scene.Open(DrawSceneDriver.RealPicture(category, index), 1280, 720, frames: 3);
         scene.host.FrameTime = 0.1f;
         var areas = scene.driver.Areas;
         Assert.NotNull(areas);
         var taps = TapsOfCountedAreas(areas!);
         Assert.True(taps.Count > 3, $"only {taps.Count} areas count");
-        var mark = FinishedMarks.MarkOf(DrawedTextureFileController.Instance.GetPath(id));
+        var mark = FinishedMarks.MarkOf(DrawedTextureFileController.Of(scene.host.Context).GetPath(id));
 
         scene.painter.Press(ToolButton.Bucket);
         foreach (var (_, uv) in taps.Take(taps.Count - 1)) Tap(uv);

@@ -24,14 +24,13 @@ public sealed class KeepingWorkTests
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
-        DrawedTextureFileController.Instance.currentrImage = Picture;
+        StorageWriter.Flush();
+        DrawedTextureFileController.Of(host.Context).currentrImage = Picture;
     }
 
     private DrawMenuController Menu => host.Scene!.Find<DrawMenuController>()!;
     private ShaderDriver Driver => host.Scene!.Find<ShaderDriver>()!;
-    private static DrawedTextureFileController Files => DrawedTextureFileController.Instance;
+    private DrawedTextureFileController Files => DrawedTextureFileController.Of(host.Context);
 
     /// <summary>Opens the picture as the picture button does: its stored canvas image handed to the canvas.</summary>
     private void Open()
@@ -116,18 +115,19 @@ public sealed class KeepingWorkTests
         Assert.Equal(painted, Painted());
         Assert.Equal(placed, Stickers());
         Assert.All(Stickers(), st => Assert.Equal(0f, st.localZ));
-        var back = new PreviewController().LoadPreviewImage(Picture.category, Picture.image)!;
+        var previews = new PreviewController(host.Context);
+        var back = previews.LoadPreviewImage(Picture.category, Picture.image)!;
         // The stored preview, kept at the size the menu's buttons show it (never larger than stored).
-        Assert.False(PreviewHolder.IsBuiltIn(back));
-        int side = PreviewController.ShownSideOf(Picture.category, Picture.image);
+        Assert.False(BuiltInPreviews.Of(host.Context).IsBuiltIn(back));
+        int side = previews.ShownSideOf(Picture.category, Picture.image);
         int shown = side > 0 ? Math.Min(side, preview.Width) : preview.Width;
         Assert.Equal(shown, back.Width);
     }
 
     /// <summary>The stored preview shows the red stroke.</summary>
-    private static DecodedImage PreviewImage()
+    private DecodedImage PreviewImage()
     {
-        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PreviewController.FileOf(Picture.category, Picture.image)), out var image, out string? error), error);
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(new PreviewController(host.Context).FileOf(Picture.category, Picture.image)), out var image, out string? error), error);
         int painted = 0;
         for (int i = 0; i < image.Pixels.Length; i += 4)
         {
@@ -235,9 +235,8 @@ public sealed class KeepingWorkTests
     {
         Assert.Equal(host.DataDirectory, Path.GetDirectoryName(Path.GetDirectoryName(canvasPath)));
         host.Reset(sameDataDirectory: true);
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
-        DrawedTextureFileController.Instance.currentrImage = Picture;
+        StorageWriter.Flush();
+        DrawedTextureFileController.Of(host.Context).currentrImage = Picture;
         Open();
     }
 
@@ -272,7 +271,7 @@ public sealed class KeepingWorkTests
         host.Step(90);
         StorageWriter.Flush();
         Assert.True(File.Exists(path));
-        Assert.False(File.Exists(PreviewController.FileOf(Picture.category, Picture.image)));
+        Assert.False(File.Exists(new PreviewController(host.Context).FileOf(Picture.category, Picture.image)));
 
         // A "crash" now: the scene is dropped without leaving, and the picture opened again.
         Restart(path);

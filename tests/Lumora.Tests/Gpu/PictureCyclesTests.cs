@@ -19,8 +19,7 @@ public sealed class PictureCyclesTests : IDisposable
         host = fx.Host;
         // A smaller window than usual: fifty rounds of full frames, and the counts do not depend on its size.
         host.Reset(1024, 640);
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
+        StorageWriter.Flush();
         // The list, not the title: as on every return from a picture.
         host.Context.Session.Set(new MenuPosition { lastTarget = 0, lastCathegory = 0 });
     }
@@ -28,8 +27,7 @@ public sealed class PictureCyclesTests : IDisposable
     public void Dispose()
     {
         host.Context.UnloadScene();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
+        StorageWriter.Flush();
     }
 
     private void StepUntil(Func<bool> done, string failure)

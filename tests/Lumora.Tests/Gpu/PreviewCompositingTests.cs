@@ -111,41 +111,33 @@ public sealed class PreviewCompositingTests : IDisposable
     public void A_stored_preview_replaces_the_built_in_one_once_saved()
     {
         var builtIn = Filled(4, 4, Rgba.White);
-        var saved = PreviewHolder.previews;
-        PreviewHolder.previews = Enumerable.Range(0, 7).Select(_ => new Texture?[] { builtIn, builtIn }).ToArray();
-        try
-        {
-            var previews = new PreviewController();
-            Assert.Same(builtIn, previews.LoadPreviewImage(2, 0));
-            Assert.Same(builtIn, previews.LoadPreviewImage(2, 1));
-            Assert.False(File.Exists(PreviewController.FileOf(2, 0)));
+        BuiltInPreviews.Of(folder.host).Register(Enumerable.Range(0, 7).Select(_ => new Texture?[] { builtIn, builtIn }).ToArray(), null);
+        var previews = folder.previews;
+        Assert.Same(builtIn, previews.LoadPreviewImage(2, 0));
+        Assert.Same(builtIn, previews.LoadPreviewImage(2, 1));
+        Assert.False(File.Exists(previews.FileOf(2, 0)));
 
-            var stored = Filled(24, 24, new Rgba(0, 1, 0, 1));
-            PreviewController.SavePreviewImage(stored, 2, 0);
-            // Another picture that was never loaded: the cache stays as it was.
-            PreviewController.SavePreviewImage(stored, 3, 1);
-            Assert.Single(PreviewController.images!);
+        var stored = Filled(24, 24, new Rgba(0, 1, 0, 1));
+        previews.SavePreviewImage(stored, 2, 0);
+        // Another picture that was never loaded: the cache stays as it was.
+        previews.SavePreviewImage(stored, 3, 1);
+        Assert.Single(previews.images!);
 
-            var back = previews.LoadPreviewImage(2, 0);
-            Assert.NotSame(builtIn, back);
-            Assert.Equal((24, 24), (back!.Width, back.Height));
-            Near(new Rgba(0, 1, 0, 1), back.GetPixel(5, 5));
-            StorageWriter.Flush();
-            Assert.True(File.Exists(folder.In("Preview", "img_p_2_0.png")));
-            // Read from the file once the write is done.
-            PreviewController.ResetForTests();
-            var fromFile = previews.LoadPreviewImage(2, 0)!;
-            Assert.NotSame(stored, fromFile);
-            Near(new Rgba(0, 1, 0, 1), fromFile.GetPixel(5, 5));
+        var back = previews.LoadPreviewImage(2, 0);
+        Assert.NotSame(builtIn, back);
+        Assert.Equal((24, 24), (back!.Width, back.Height));
+        Near(new Rgba(0, 1, 0, 1), back.GetPixel(5, 5));
+        StorageWriter.Flush();
+        Assert.True(File.Exists(folder.In("Preview", "img_p_2_0.png")));
+        // Read from the file once the write is done, as a new look does.
+        PreviewCache.Of(folder.host).ForgetAll();
+        var fromFile = previews.LoadPreviewImage(2, 0)!;
+        Assert.NotSame(stored, fromFile);
+        Near(new Rgba(0, 1, 0, 1), fromFile.GetPixel(5, 5));
 
-            int seen = 0, all = 0;
-            new PreviewController((_, _) => seen++, () => all++).Load();
-            Assert.Equal((1, 1), (seen, all));
-        }
-        finally
-        {
-            PreviewHolder.previews = saved;
-        }
+        int seen = 0, all = 0;
+        new PreviewController(folder.host, (_, _) => seen++, () => all++).Load();
+        Assert.Equal((1, 1), (seen, all));
     }
 
     [Theory]
@@ -155,22 +147,14 @@ public sealed class PreviewCompositingTests : IDisposable
     public void A_bad_stored_preview_is_kept_aside_and_the_built_in_one_shows(int length)
     {
         var builtIn = Filled(4, 4, Rgba.White);
-        var saved = PreviewHolder.previews;
-        PreviewHolder.previews = Enumerable.Range(0, 7).Select(_ => new Texture?[] { builtIn }).ToArray();
-        try
-        {
-            var path = PreviewController.FileOf(5, 0);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var good = StoredFiles.EncodePng(new byte[64 * 64 * 4], 64, 64, TextureFormat.RGBA32);
-            File.WriteAllBytes(path, length <= good.Length ? good[..length] : new byte[length]);
-            Log.ClearRecent();
-            Assert.Same(builtIn, new PreviewController().LoadPreviewImage(5, 0));
-            Assert.Contains(Log.Recent, l => l.Contains(path, StringComparison.Ordinal));
-            Assert.Single(StorageFolder.KeptAside(path));
-        }
-        finally
-        {
-            PreviewHolder.previews = saved;
-        }
+        BuiltInPreviews.Of(folder.host).Register(Enumerable.Range(0, 7).Select(_ => new Texture?[] { builtIn }).ToArray(), null);
+        var path = folder.previews.FileOf(5, 0);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var good = StoredFiles.EncodePng(new byte[64 * 64 * 4], 64, 64, TextureFormat.RGBA32);
+        File.WriteAllBytes(path, length <= good.Length ? good[..length] : new byte[length]);
+        Log.ClearRecent();
+        Assert.Same(builtIn, folder.previews.LoadPreviewImage(5, 0));
+        Assert.Contains(Log.Recent, l => l.Contains(path, StringComparison.Ordinal));
+        Assert.Single(StorageFolder.KeptAside(path));
     }
 }

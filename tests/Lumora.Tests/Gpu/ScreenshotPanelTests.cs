@@ -21,9 +21,8 @@ public sealed class ScreenshotPanelTests
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
-        DrawedTextureFileController.Instance.currentrImage = new ImageId(1, 4);
+        StorageWriter.Flush();
+        DrawedTextureFileController.Of(host.Context).currentrImage = new ImageId(1, 4);
         ShaderDriver.SetTexture(host.Context, Thick.map.Copy(), Thick.border.Copy(), null, null);
         host.LoadScene(DrawSceneLayout.Wide.SceneName);
         host.Step(3);
@@ -163,7 +162,7 @@ public sealed class ScreenshotPanelTests
     [Fact]
     public void Holding_the_parents_chord_for_three_seconds_wipes_the_work_and_reloads_the_scene()
     {
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(host.Context);
         // A painted picture, stored by the autosave and handed to the canvas as when it was opened.
         var driver = host.Scene!.Find<ShaderDriver>()!;
         driver.SetColor(new Rgba(1, 0, 0, 1));
@@ -188,7 +187,7 @@ public sealed class ScreenshotPanelTests
         StorageWriter.Flush();
         using (var canvas = host.Scene!.Find<ShaderDriver>()!.drawedTexture.Target.ReadPixels())
             Assert.Equal(0, DrawSceneDriver.CountPainted(canvas));
-        foreach (var folder in new[] { files.drawedImagePath, files.stickerDataPath, PreviewController.FolderPath })
+        foreach (var folder in new[] { files.drawedImagePath, files.stickerDataPath, new PreviewController(host.Context).path })
         {
             Assert.True(Directory.Exists(folder));
             Assert.Empty(Directory.GetFileSystemEntries(folder));

@@ -25,7 +25,7 @@ public sealed class StartAgainTests
     [Fact]
     public void HoldingStartAgainBlanksThePictureAndItsStickersAndOneUndoBringsThemBack()
     {
-        scene.Prepare = _ => Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = new Lumora.Storage.ImageId(2, 0);
+        scene.Prepare = h => Lumora.Storage.DrawedTextureFileController.Of(h).currentrImage = new Lumora.Storage.ImageId(2, 0);
         scene.Open(picture.Value, 1280, 720);
         var p = scene.painter;
         var autosave = scene.host.Scene!.Find<Lumora.Storage.AutoSave>()!;
@@ -98,7 +98,7 @@ public sealed class StartAgainTests
     [Fact]
     public void AnUndoneStrokeIsStoredLikeAnyOtherChange()
     {
-        scene.Prepare = _ => Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = new Lumora.Storage.ImageId(2, 0);
+        scene.Prepare = h => Lumora.Storage.DrawedTextureFileController.Of(h).currentrImage = new Lumora.Storage.ImageId(2, 0);
         scene.Open(picture.Value, 1280, 720);
         var autosave = scene.host.Scene!.Find<Lumora.Storage.AutoSave>()!;
         void StoredAfter(int saves, string what)

@@ -21,13 +21,12 @@ public sealed class StoreProblemSignTests
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
+        StorageWriter.Flush();
         Files.currentrImage = Picture;
         Log.ClearRecent();
     }
 
-    private static DrawedTextureFileController Files => DrawedTextureFileController.Instance;
+    private DrawedTextureFileController Files => DrawedTextureFileController.Of(host.Context);
 
     private static readonly byte[] OneSticker = StickerData.Write(new[] { new StickerData.Record(new System.Numerics.Vector3(1, 1, 0), 0, 1, 3) });
 

@@ -19,7 +19,7 @@ public sealed class CardStarsTests
     public void AFinishedPicturesCardWearsAStarFromItsStoredMarkAtItsOwnLevel()
     {
         using var data = new DataDirectoryScope();
-        DrawedTextureFileController.ResetForTests();
+        StorageWriter.Flush();
         var images = Path.Combine(data.Path, "DrawedImage");
         Directory.CreateDirectory(Path.Combine(images, PageLevel.EasyFolder));
         // The room finished in the detailed pages (c3i1), the cat in the easy ones (c2i3).
@@ -36,17 +36,19 @@ public sealed class CardStarsTests
             Assert.Equal(1, menu.Controller.imageChooseButtons.Values.Count(b => b.finishedStar!.Owner.IsActive));
 
             // A measure that comes back while the book shows puts the star on, or takes it off.
-            var files = DrawedTextureFileController.Instance;
-            FinishedMarks.Note(files.GetPath(Other), true);
-            FinishedMarks.Note(files.GetPath(Room), false);
+            var files = DrawedTextureFileController.Of(menu.Host);
+            var marks = FinishedMarks.Of(menu.Host);
+            marks.Note(files.GetPath(Other), true);
+            marks.Note(files.GetPath(Room), false);
             Assert.True(Star(menu, Other));
             Assert.False(Star(menu, Room));
-        }
 
-        // The parents' wipe takes the marks and what this run measured.
-        DrawedTextureFileController.Instance.ClearData();
-        using (var menu = new MenuDriver(dataDirectory: data.Path))
+            // The parents' wipe takes the marks and what this run measured.
+            files.ClearData();
+            menu.Host.SceneLoader.Load(MenuScene.SceneName);
+            menu.Step();
             Assert.DoesNotContain(menu.Controller.imageChooseButtons.Values, b => b.finishedStar!.Owner.IsActive);
-        DrawedTextureFileController.ResetForTests();
+        }
+        StorageWriter.Flush();
     }
 }

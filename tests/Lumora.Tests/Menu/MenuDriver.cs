@@ -15,17 +15,12 @@ namespace Lumora.Tests.Menu;
 /// </summary>
 public sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3, bool freshCaches = true,
+    public MenuDriver(int width = 1920, int height = 1080, int[]? counts = null, float lastTarget = -1, int lastCathegory = 3,
         string? dataDirectory = null, bool waitForPreviews = true)
     {
         data = new DataDirectoryScope(dataDirectory);
         Host = new HostContext(width, height);
         Host.Session.Set(new MenuPosition { lastTarget = lastTarget, lastCathegory = lastCathegory });
-        if (freshCaches)
-        {
-            PreviewController.images = null;
-            PreviewHolder.previews = null;
-        }
         Input = new ScriptedInputSource();
         Host.UseInput(Input);
         GameScenes.RegisterAll(Host.SceneLoader);

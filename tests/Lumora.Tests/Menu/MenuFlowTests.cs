@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Platform;
 using Lumora.Platform.Events;
+using Lumora.Platform.Host;
 using Lumora.Scenes;
 using Lumora.Storage;
 using Lumora.Tests.Gpu;
@@ -172,7 +173,7 @@ public sealed class MenuFlowTests
     {
         using (var first = new MenuDriver())
             Assert.NotNull(first.Controller.imageChooseButtons[new ImageId(1, 2)].contentImage.Texture);
-        using var second = new MenuDriver(freshCaches: false);
+        using var second = new MenuDriver();
         foreach (var button in second.Controller.imageChooseButtons.Values)
         {
             var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(button.contentImage.Texture);
@@ -189,10 +190,13 @@ public sealed class MenuFlowTests
             // Red over blue, to see that the picture comes back the right way up.
             for (int y = 0; y < 96; y++)
                 for (int x = 0; x < 96; x++) stored.SetPixel(x, y, y >= 48 ? new Rgba(1, 0, 0, 1) : new Rgba(0, 0, 1, 1));
-            for (int i = 0; i < 6; i++) PreviewController.SavePreviewImage(stored, 3, i);
+            // Stored by an earlier run.
+            var before = new HostContext(64, 64);
+            for (int i = 0; i < 6; i++) new PreviewController(before).SavePreviewImage(stored, 3, i);
             StorageWriter.Flush();
+            before.DisposeContent();
         }
-        File.WriteAllBytes(PreviewController.FileOf(3, 6), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        File.WriteAllBytes(PreviewController.FileOf(3, 6, easy: false), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
         using var menu = new MenuDriver(dataDirectory: data.Path);
         var c = menu.Controller;
         for (int i = 0; i < 6; i++)
@@ -203,7 +207,7 @@ public sealed class MenuFlowTests
         }
         // The unreadable file is put aside and the picture shows its built-in preview.
         Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 6)].contentImage.Texture!.Width);
-        Assert.False(File.Exists(PreviewController.FileOf(3, 6)));
+        Assert.False(File.Exists(PreviewController.FileOf(3, 6, easy: false)));
         Assert.Equal(512, c.imageChooseButtons[new ImageId(3, 7)].contentImage.Texture!.Width);
     }
 
@@ -257,7 +261,7 @@ public sealed class MenuFlowTests
         var plain = c.imageChooseButtons[new ImageId(2, 3)];
         Assert.False(plain.useFotoBackground);
         plain.OnClick();
-        Assert.Equal(new ImageId(2, 3), DrawedTextureFileController.Instance.currentrImage);
+        Assert.Equal(new ImageId(2, 3), DrawedTextureFileController.Of(menu.Host).currentrImage);
         Assert.Null(Lumora.Canvas.CanvasHandOver.Of(menu.Host).background);
         Assert.NotNull(Lumora.Canvas.CanvasHandOver.Of(menu.Host).borderTexture);
         Assert.Equal("Draw", menu.Host.SceneLoader.Pending);

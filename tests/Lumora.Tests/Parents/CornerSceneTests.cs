@@ -119,8 +119,8 @@ public sealed class CornerSceneTests
     {
         var one = new Lumora.Storage.ImageId(0, 1);
         var other = new Lumora.Storage.ImageId(0, 2);
-        string Canvas(Lumora.Storage.ImageId id) => Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id);
-        var files = new[] { one, other }.SelectMany(id => new[] { Canvas(id), Lumora.Storage.DrawedTextureFileController.StickerFileOf(id),
+        string Canvas(Lumora.Storage.ImageId id) => Lumora.Storage.DrawedTextureFileController.CanvasFileOf(id, easy: false);
+        var files = new[] { one, other }.SelectMany(id => new[] { Canvas(id), Lumora.Storage.DrawedTextureFileController.StickerFileOf(id, easy: false),
             Lumora.Storage.FinishedMarks.MarkOf(Canvas(id)) }).ToList();
         foreach (var f in files)
         {

@@ -21,9 +21,8 @@ public sealed class PagePrinterTests
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
-        DrawedTextureFileController.Instance.currentrImage = new ImageId(5, 2);
+        StorageWriter.Flush();
+        DrawedTextureFileController.Of(host.Context).currentrImage = new ImageId(5, 2);
     }
 
     /// <summary>Answers as CUPS would, and keeps a copy of every page it was sent.</summary>
@@ -94,7 +93,7 @@ public sealed class PagePrinterTests
         Assert.Equal("1", PaperTools.Info(copy, "Pages"));
         Assert.Equal(PagePrinter.Sent, menu.saveFeedback.Message);
         // The page was made from the work as it was when the button was pressed: stored first.
-        Assert.True(File.Exists(DrawedTextureFileController.Instance.GetPath(new ImageId(5, 2))));
+        Assert.True(File.Exists(DrawedTextureFileController.Of(host.Context).GetPath(new ImageId(5, 2))));
     }
 
     public static TheoryData<string[], string?, string> Refusals => new()

@@ -24,11 +24,10 @@ public sealed class PrintedPageTests
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
+        StorageWriter.Flush();
     }
 
-    private static DrawedTextureFileController Files => DrawedTextureFileController.Instance;
+    private DrawedTextureFileController Files => DrawedTextureFileController.Of(host.Context);
 
     [Theory]
     [InlineData(2, 0, false)]   // a picture on paper
@@ -67,8 +66,8 @@ public sealed class PrintedPageTests
         host.Step(4);
         StorageWriter.Flush();
 
-        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PreviewController.FileOf(category, image)), out var preview, out string? error), error);
-        var page = new BookPages(Files.assets).Compose(id, blank: false)!;
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(new PreviewController(host.Context).FileOf(category, image)), out var preview, out string? error), error);
+        var page = new BookPages(Files.assets, easy: false).Compose(id, blank: false)!;
         Assert.False(page.Grey);
         Assert.Equal((2048, 2048), (page.Width, page.Height));
 
@@ -98,7 +97,7 @@ public sealed class PrintedPageTests
     public void A_picture_never_painted_prints_as_its_blank_page()
     {
         var id = new ImageId(5, 2);
-        var pages = new BookPages(Files.assets);
+        var pages = new BookPages(Files.assets, easy: false);
         var page = pages.Compose(id, blank: true)!;
         Assert.True(page.Grey);
         Assert.Equal(page.Pixels, pages.Compose(id, blank: false)!.Pixels);

@@ -175,12 +175,12 @@ public sealed class AnalyticsTests : IDisposable
     {
         var recorder = new EventRecorder();
         MobileAnalytics.instance(run.Host).client = recorder;
-        DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 7);
+        DrawedTextureFileController.Of(run.Host).currentrImage = new ImageId(2, 7);
         DrawScreenAnalytic timer = null!;
         run.Start(scene => timer = scene.CreateObject("Timer").Add<DrawScreenAnalytic>());
         run.Frame(59);
         timer.LevelEnd();
-        DrawedTextureFileController.Instance.currentrImage = ImageId.None;
+        DrawedTextureFileController.Of(run.Host).currentrImage = ImageId.None;
         Assert.Contains(Log.Recent, l => l.StartsWith("Level end:(2, 7), time: 0.98"));
         var time = Assert.Single(recorder.events).parameters[1].Real!.Value;
         Assert.InRange(time, 0.98, 1.0);

@@ -23,8 +23,8 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
     {
         host = fx.Host;
         host.Reset();
-        DrawedTextureFileController.ResetForTests();
-        DrawedTextureFileController.Instance.currentrImage = new ImageId(3, 6);
+        StorageWriter.Flush();
+        DrawedTextureFileController.Of(host.Context).currentrImage = new ImageId(3, 6);
         // Switched on for the test, with the client it would have made at the app's first scene.
         host.Context.Session.Set(new UserAnalytics { isDisable = false, isInit = true, client = events });
         host.Context.Session.Set(new MobileAnalytics(levels));
@@ -35,7 +35,7 @@ public sealed class DrawSceneAnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        DrawedTextureFileController.Instance.currentrImage = ImageId.None;
+        DrawedTextureFileController.Of(host.Context).currentrImage = ImageId.None;
     }
 
     private DrawMenuController Menu => host.Scene!.Find<DrawMenuController>()!;

@@ -31,7 +31,7 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
         var id = new ImageId(category, image);
         Assert.Equal(folder.In("DrawedImage", canvas), files.GetPath(id));
         Assert.Equal(folder.In("StickerData", stickers), files.GetStickerPath(id));
-        Assert.Equal(folder.In("Preview", preview), PreviewController.FileOf(category, image));
+        Assert.Equal(folder.In("Preview", preview), folder.previews.FileOf(category, image));
         files.currentrImage = id;
         Assert.Equal(files.GetPath(id), files.GetCurrentPath());
         // The canvas folder exists from the start; the sticker folder only once stickers are stored.
@@ -73,7 +73,7 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
         // The current picture's file gone: none, though the cache still holds its old texture.
         File.Delete(files.GetPath(current));
         Assert.Null(files.Load(current, false));
-        Assert.True(DrawedTextureFileController.loadedDrawedTexture!.ContainsKey(current));
+        Assert.True(files.loadedDrawedTexture!.ContainsKey(current));
         Assert.Null(files.Load(new ImageId(5, 5), false));
     }
 
@@ -91,7 +91,7 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
             // Picture 1,0 is looked at again each time, so it stays.
             files.Load(new ImageId(1, 0), false);
         }
-        var cache = DrawedTextureFileController.loadedDrawedTexture!;
+        var cache = files.loadedDrawedTexture!;
         Assert.Equal(DrawedTextureFileController.CacheSize + 1, cache.Count);
         Assert.True(cache.ContainsKey(files.currentrImage));
         Assert.True(cache.ContainsKey(new ImageId(1, 0)));
@@ -122,8 +122,8 @@ public sealed class DrawedTextureFileControllerTests : IDisposable
         StoreCanvas(new ImageId(4, 4), 3);
         files.Load(new ImageId(4, 4), false);
         files.SaveCurrentStickers(new byte[42]);
-        Directory.CreateDirectory(PreviewController.FolderPath);
-        File.WriteAllBytes(PreviewController.FileOf(0, 1), CanvasPng(1, 8, 8));
+        Directory.CreateDirectory(folder.previews.path);
+        File.WriteAllBytes(folder.previews.FileOf(0, 1), CanvasPng(1, 8, 8));
         var recording = Lumora.Replay.PictureRecording.LogPathFor(files.GetPath(new ImageId(4, 4)));
         Directory.CreateDirectory(Path.GetDirectoryName(recording)!);
         File.WriteAllBytes(recording, new byte[30]);

@@ -1,19 +1,19 @@
 using Lumora.Platform;
+using Lumora.Platform.Host;
 using Lumora.Platform.Persistence;
 using Lumora.Storage;
 using Lumora.Tests.Support;
 
 namespace Lumora.Tests.Storage;
 
-/// <summary>A fresh data directory for one test, with the storage singletons made again inside it.</summary>
+/// <summary>A fresh data directory for one test, with a host of its own (no window) whose session keeps the stored work's state.</summary>
 public sealed class StorageFolder : IDisposable
 {
     public StorageFolder()
     {
         path = Directory.CreateTempSubdirectory("lumora-storage").FullName;
         scope = new DataDirectoryScope(path);
-        DrawedTextureFileController.ResetForTests();
-        PreviewController.ResetForTests();
+        host = NewHost();
         Log.ClearRecent();
     }
 
@@ -21,7 +21,29 @@ public sealed class StorageFolder : IDisposable
 
     public string path { get; }
 
-    public DrawedTextureFileController files => DrawedTextureFileController.Instance;
+    /// <summary>The host whose session the test's stored work goes through; <see cref="NewRun"/> replaces it.</summary>
+    public HostContext host { get; private set; }
+
+    public DrawedTextureFileController files => DrawedTextureFileController.Of(host);
+
+    public PreviewController previews => new(host);
+
+    public PageLevel level => PageLevel.Of(host);
+
+    /// <summary>As a new run of the game: a new host, and so a new session, on the same folder.</summary>
+    public void NewRun()
+    {
+        StorageWriter.Flush();
+        host.DisposeContent();
+        host = NewHost();
+    }
+
+    private HostContext NewHost()
+    {
+        var made = new HostContext(64, 64);
+        made.Services.Store = KeyValueStore.InDirectory(path);
+        return made;
+    }
 
     public string In(params string[] parts) => Path.Combine(new[] { path }.Concat(parts).ToArray());
 
@@ -34,6 +56,7 @@ public sealed class StorageFolder : IDisposable
     public void Dispose()
     {
         StorageWriter.Flush();
+        host.DisposeContent();
         scope.Dispose();
         TestFolders.Remove(path);
     }

@@ -47,13 +47,13 @@ public sealed class StoredWorkReadersTests : IDisposable
         files.currentrImage = Picture;
         var canvas = files.GetPath(Picture);
         var stickers = files.GetStickerPath(Picture);
-        var preview = PreviewController.FileOf(Picture.category, Picture.image);
+        var preview = folder.previews.FileOf(Picture.category, Picture.image);
         foreach (var (path, n) in new[] { (canvas, 1), (stickers, 2), (preview, 3) }) OddEntry.Make(kind, path, Outside + n);
 
         Assert.Null(files.Load(Picture, false));
         Assert.Empty(files.LoadCurrentStickers());
         Assert.Null(StoredFiles.ReadPng(preview));
-        PreviewPrefetch.Warm(new[] { (Picture.category, Picture.image) });
+        PreviewPrefetch.Warm(folder.previews, new[] { (Picture.category, Picture.image) });
 
         foreach (var (path, n) in new[] { (canvas, 1), (stickers, 2), (preview, 3) })
         {
@@ -116,15 +116,16 @@ public sealed class StoredWorkReadersTests : IDisposable
     [Fact]
     public void Mutated_previews_never_stop_the_menu()
     {
-        var path = PreviewController.FileOf(Picture.category, Picture.image);
+        var previews = folder.previews;
+        var path = previews.FileOf(Picture.category, Picture.image);
         Fuzz(SmallPng(12, 12), seed: 24, cases: 1000, path, () =>
         {
             // The menu's prefetch leaves a bad file to the preview reader, which keeps it aside.
-            PreviewController.ResetForTests();
-            PreviewPrefetch.Warm(new[] { (Picture.category, Picture.image) });
-            PreviewController.images?.Values.ToList().ForEach(t => t?.Dispose());
+            PreviewPrefetch.Warm(previews, new[] { (Picture.category, Picture.image) });
+            previews.images?.Values.ToList().ForEach(t => t?.Dispose());
+            // Each case is a first look at the picture.
+            PreviewCache.Of(folder.host).ForgetAll();
             using var t = StoredFiles.ReadPng(path);
         });
-        PreviewController.ResetForTests();
     }
 }

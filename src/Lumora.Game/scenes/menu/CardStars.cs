@@ -12,22 +12,28 @@ public sealed class CardStars : Component
 {
     public MenuButtonController list = null!;
 
-    protected override void Initialize() => FinishedMarks.Changed += OnChanged;
+    private FinishedMarks marks = null!;
 
-    protected override void OnDestroyed() => FinishedMarks.Changed -= OnChanged;
+    protected override void Initialize()
+    {
+        marks = FinishedMarks.Of(Host);
+        marks.Changed += OnChanged;
+    }
+
+    protected override void OnDestroyed() => marks.Changed -= OnChanged;
 
     /// <summary>Every card shows whether its picture, at the level the book shows, is finished.</summary>
     public void ShowAll()
     {
-        var files = DrawedTextureFileController.Instance;
-        var marks = FinishedMarks.List(files.drawedImagePath + PageLevel.Folder);
+        var files = DrawedTextureFileController.Of(Host);
+        var listing = FinishedMarks.List(files.drawedImagePath + PageLevel.Of(Host).Folder);
         foreach (var (id, button) in list.imageChooseButtons)
-            button.ShowFinished(FinishedMarks.IsFinished(files.GetPath(id), marks));
+            button.ShowFinished(marks.IsFinished(files.GetPath(id), listing));
     }
 
     private void OnChanged(string canvasPath, bool finished)
     {
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         foreach (var (id, button) in list.imageChooseButtons)
             if (files.GetPath(id) == canvasPath) button.ShowFinished(finished);
         RequestFrame();

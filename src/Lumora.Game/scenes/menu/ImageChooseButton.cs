@@ -56,7 +56,7 @@ public sealed class ImageChooseButton : Component, IPressListener, IReleaseListe
     public void OnClick()
     {
         menuButtonController?.LeaveScreen();
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         files.currentrImage = index;
         TimeLogger.Reset("ShaderDriver.SetTexture");
         var map = files.GetColorTexture2D(index.category, index.image);

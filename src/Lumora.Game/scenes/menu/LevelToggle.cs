@@ -21,14 +21,15 @@ public sealed class LevelToggle : Component
 
     public void Toggle()
     {
-        PageLevel.Set(!PageLevel.Easy);
+        var level = PageLevel.Of(Host);
+        level.Set(!level.Easy);
         Show();
         controller.ShowLevelPreviews();
     }
 
     private void Show()
     {
-        image.Sprite = PageLevel.Easy ? easySprite : detailedSprite;
+        image.Sprite = PageLevel.Of(Host).Easy ? easySprite : detailedSprite;
         RequestFrame();
     }
 }

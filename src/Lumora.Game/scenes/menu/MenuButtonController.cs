@@ -142,10 +142,10 @@ public sealed class MenuButtonController : Component
     /// </summary>
     public void ShowLevelPreviews()
     {
-        previewController ??= new PreviewController();
+        previewController ??= new PreviewController(Host);
         // The other level's previews replace whatever of this level's was still being read.
         previewBatch?.Cancel();
-        PreviewPrefetch.Warm(imageChooseButtons.Keys.Select(k => (k.category, k.image)).ToList());
+        PreviewPrefetch.Warm(previewController, imageChooseButtons.Keys.Select(k => (k.category, k.image)).ToList());
         foreach (var (id, button) in imageChooseButtons)
         {
             button.drawedTexture = null;
@@ -164,21 +164,21 @@ public sealed class MenuButtonController : Component
         // On a run's first entry the title covers the book: its first frame comes sooner when the
         // list is made on the next one, still under the title.
         // The stored work's folders are tidied of what a killed run left half-written before that first frame all the same.
-        _ = DrawedTextureFileController.Instance;
+        _ = DrawedTextureFileController.Of(Host);
         if (lastTarget == -1 && !IsListBuilt) yield return null;
         imageChooseButtons = new Dictionary<ImageId, ImageChooseButton>();
-        previewController = new PreviewController();
+        previewController = new PreviewController(Host);
         long t0 = Stopwatch.GetTimestamp();
         var pictures = new List<(int, int)>();
         for (int c = 0; c < imageScrollers.Length; c++)
             for (int k = 0; k < imageScrollers[c].numberOfImage; k++) pictures.Add((c, imageScrollers[c].ImageAt(k)));
         // Every fifth card, from the first, is a big one (see below): its stored preview is kept larger.
-        PreviewController.bigCards = pictures.Where((_, g) => g % 5 == 0).ToHashSet();
+        PreviewCache.Of(Host).bigCards = pictures.Where((_, g) => g % 5 == 0).ToHashSet();
         // Stored previews are read in the background once the cards are made, those nearest where the
         // list opens first; their cards show an empty frame until they come.
         float opensAt = lastTarget >= 0 ? Math.Clamp(lastTarget, 0, 1) * pictures.Count : lastCathegory * 10;
         previewBatch?.Cancel();
-        previewBatch = PreviewPrefetch.Begin(pictures.Select((p, g) => (p, g)).OrderBy(e => MathF.Abs(e.g - opensAt)).Select(e => e.p));
+        previewBatch = PreviewPrefetch.Begin(previewController, pictures.Select((p, g) => (p, g)).OrderBy(e => MathF.Abs(e.g - opensAt)).Select(e => e.p));
         var arriving = previewBatch.Pictures.ToHashSet();
         Transform? holder = null;
         int g0 = 0;
@@ -269,7 +269,7 @@ public sealed class MenuButtonController : Component
     private void PrintForAtlas(int c, int k, CategoryButton category)
     {
         Log.Info(category.path);
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         var layers = new List<Texture>();
         if (category.useFotoBackground && files.GetFotoTexture2D(c, k) is { } photo) layers.Add(photo);
         if (files.GetBorderTexture2D(c, k) is { } border) layers.Add(border);

@@ -68,10 +68,11 @@ public sealed class MenuSceneBuilder
 
     public void Build(Scene scene)
     {
-        PageLevel.Use(scene.Host.Services.Store);
         this.scene = scene;
-        ForgetFreedPreviews();
-        KeepPreviewsAsShown(scene.Host.Screen);
+        var previews = PreviewCache.Of(scene.Host);
+        // Built-in previews of content freed since (a test host's next test) are read again.
+        previews.DropFreed();
+        KeepPreviewsAsShown(previews, scene.Host.Screen);
         var uiObject = scene.CreateObject("UI");
         uiObject.Add<UiRect>().Stretch();
         uiObject.Add<UiRoot>();
@@ -138,21 +139,6 @@ public sealed class MenuSceneBuilder
         SceneServices.AddAnalytics(scene);
     }
 
-    /// <summary>
-    /// The preview caches live for the run, but their textures belong to a host; a new host (each
-    /// test's) frees what the one before loaded, so such entries are dropped and loaded again.
-    /// </summary>
-    private static void ForgetFreedPreviews()
-    {
-        if (PreviewHolder.previews != null && PreviewHolder.previews.Any(c => c.Any(t => t is { IsDisposed: true })))
-        {
-            PreviewHolder.previews = null;
-            PreviewHolder.easyPreviews = null;
-        }
-        if (PreviewController.images is { } cache)
-            foreach (var key in cache.Where(e => e.Value is { IsDisposed: true }).Select(e => e.Key).ToList()) cache.Remove(key);
-    }
-
     /// <summary>The share of a card its picture takes, inside the frame's rim.</summary>
     public const float PreviewInset = 0.9f;
 
@@ -173,18 +159,12 @@ public sealed class MenuSceneBuilder
     /// Stored previews are cached no larger than the cards show them; when the cards have grown
     /// (a larger window) since they were read, they are read again at the new size.
     /// </summary>
-    private static void KeepPreviewsAsShown(Screen screen)
+    private static void KeepPreviewsAsShown(PreviewCache previews, Screen screen)
     {
         int side = ShownPreviewSide(screen, false), big = ShownPreviewSide(screen, true);
-        if ((side > PreviewController.shownSide || big > PreviewController.bigShownSide) && PreviewController.images is { } cache)
-            foreach (var (key, texture) in cache.ToList())
-                if (texture != null && !PreviewHolder.IsBuiltIn(texture))
-                {
-                    cache.Remove(key);
-                    texture.Dispose();
-                }
-        PreviewController.shownSide = side;
-        PreviewController.bigShownSide = big;
+        if (side > previews.shownSide || big > previews.bigShownSide) previews.DropStored();
+        previews.shownSide = side;
+        previews.bigShownSide = big;
     }
 
     private void BuildBackground(Transform ui)
@@ -348,7 +328,7 @@ public sealed class MenuSceneBuilder
                 corner.Open();
                 corner.Ask(CornerStrings.Current.ClearOneAsk, () =>
                 {
-                    WorkClearing.ClearPicture(picture);
+                    WorkClearing.ClearPicture(scene.Host, picture);
                     scene.Host.SceneLoader.Load(scene.Name);
                 });
             });

@@ -25,9 +25,11 @@ public static class PreviewPrefetch
         private bool started;
 
         private readonly IReadOnlyList<((int, int) key, string path)> todo;
+        private readonly PreviewController previews;
 
-        internal Batch(IReadOnlyList<((int, int) key, string path)> todo)
+        internal Batch(PreviewController previews, IReadOnlyList<((int, int) key, string path)> todo)
         {
+            this.previews = previews;
             this.todo = todo;
             Pictures = todo.Select(t => t.key).ToList();
             left = todo.Count;
@@ -49,7 +51,7 @@ public static class PreviewPrefetch
                         Texture? texture = null;
                         try
                         {
-                            texture = Decode(item.key, item.path);
+                            texture = Decode(previews, item.key, item.path);
                         }
                         catch (Exception)
                         {
@@ -78,11 +80,7 @@ public static class PreviewPrefetch
             if (cancelled || !ready.TryDequeue(out var r)) return false;
             key = r.key;
             texture = r.texture;
-            if (texture != null)
-            {
-                PreviewController.images ??= new();
-                PreviewController.images[key] = texture;
-            }
+            if (texture != null) previews.Begin()[key] = texture;
             return true;
         }
 
@@ -91,42 +89,42 @@ public static class PreviewPrefetch
     }
 
     /// <summary>The stored previews of <paramref name="pictures"/> that are not cached, to be read first ones first once started.</summary>
-    public static Batch Begin(IEnumerable<(int category, int image)> pictures) => new(ToRead(pictures));
+    public static Batch Begin(PreviewController previews, IEnumerable<(int category, int image)> pictures) => new(previews, ToRead(previews, pictures));
 
     /// <summary>Reads the stored previews of <paramref name="pictures"/> that are not cached, on all cores, and waits for them.</summary>
-    public static int Warm(IReadOnlyList<(int category, int image)> pictures)
+    public static int Warm(PreviewController previews, IReadOnlyList<(int category, int image)> pictures)
     {
-        var todo = ToRead(pictures);
+        var todo = ToRead(previews, pictures);
         if (todo.Count == 0) return 0;
         var decoded = new Texture?[todo.Count];
-        Parallel.For(0, todo.Count, i => decoded[i] = Decode(todo[i].key, todo[i].path));
-        PreviewController.images ??= new();
+        Parallel.For(0, todo.Count, i => decoded[i] = Decode(previews, todo[i].key, todo[i].path));
+        var cache = previews.Begin();
         int n = 0;
         for (int i = 0; i < todo.Count; i++)
         {
             if (decoded[i] is not { } texture) continue;
-            PreviewController.images[todo[i].key] = texture;
+            cache[todo[i].key] = texture;
             n++;
         }
         return n;
     }
 
-    private static List<((int, int) key, string path)> ToRead(IEnumerable<(int category, int image)> pictures)
+    private static List<((int, int) key, string path)> ToRead(PreviewController previews, IEnumerable<(int category, int image)> pictures)
     {
         var todo = new List<((int, int) key, string path)>();
         foreach (var p in pictures)
         {
-            if (PreviewController.images != null && PreviewController.images.ContainsKey(p)) continue;
-            var path = PreviewController.FileOf(p.category, p.image);
+            if (previews.images != null && previews.images.ContainsKey(p)) continue;
+            var path = previews.FileOf(p.category, p.image);
             if (StorageWriter.IsPending(path)) continue;
             if (File.Exists(path)) todo.Add((p, path));
             // An own page never coloured shows the blank preview made with it.
-            else if (p.category == BookCategories.Own && BookCategories.OwnPageFile("p", p.image) is var blank && File.Exists(blank)) todo.Add((p, blank));
+            else if (p.category == BookCategories.Own && BookCategories.OwnPageFile("p", p.image, previews.Easy) is var blank && File.Exists(blank)) todo.Add((p, blank));
         }
         return todo;
     }
 
-    private static Texture? Decode((int category, int image) key, string path)
+    private static Texture? Decode(PreviewController previews, (int category, int image) key, string path)
     {
         try
         {
@@ -139,7 +137,7 @@ public static class PreviewPrefetch
                 Buffer.BlockCopy(image.Pixels, (image.Height - 1 - y) * row, rows, y * row, row);
             var texture = new Texture(image.Width, image.Height) { Name = Path.GetFileName(path), WrapMode = WrapMode.Clamp };
             texture.SetRawBytes(rows);
-            return PreviewController.ForMenu(texture, key.category, key.image);
+            return previews.ForMenu(texture, key.category, key.image);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
