@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lumora.Platform;
 using Lumora.Platform.Persistence;
 using Lumora.Services;
@@ -17,7 +18,7 @@ public sealed class CornerSettings
     public const string LittleHandsKey = "LittleHands";
 
     /// <summary>The screen-time choices in minutes; 0 is off.</summary>
-    public static readonly int[] ScreenTimeChoices = { 0, 15, 30, 45, 60 };
+    public static readonly ImmutableArray<int> ScreenTimeChoices = ImmutableArray.Create(0, 15, 30, 45, 60);
 
     private readonly KeyValueStore store;
 
@@ -32,7 +33,7 @@ public sealed class CornerSettings
         MusicLevel = ReadLevel(MusicKey);
         EffectsLevel = ReadLevel(EffectsKey);
         ScreenTimeMinutes = ReadChoice(ScreenTimeKey, ScreenTimeChoices, 0);
-        LittleHands = ReadChoice(LittleHandsKey, new[] { 0, 1 }, 0) == 1;
+        LittleHands = ReadChoice(LittleHandsKey, ImmutableArray.Create(0, 1), 0) == 1;
     }
 
     /// <summary>The settings of <paramref name="host"/>'s session, read from its store on first use.</summary>
@@ -61,7 +62,7 @@ public sealed class CornerSettings
 
     public void SetScreenTime(int minutes)
     {
-        if (Array.IndexOf(ScreenTimeChoices, minutes) < 0) throw new ArgumentOutOfRangeException(nameof(minutes));
+        if (!ScreenTimeChoices.Contains(minutes)) throw new ArgumentOutOfRangeException(nameof(minutes));
         ScreenTimeMinutes = minutes;
         store.SetInt(ScreenTimeKey, minutes);
         Save();
@@ -91,11 +92,11 @@ public sealed class CornerSettings
         return 1f;
     }
 
-    private int ReadChoice(string key, int[] choices, int fallback)
+    private int ReadChoice(string key, ImmutableArray<int> choices, int fallback)
     {
         if (!store.HasKey(key)) return fallback;
         int v = store.GetInt(key, int.MinValue);
-        if (Array.IndexOf(choices, v) >= 0) return v;
+        if (choices.Contains(v)) return v;
         Log.Warning($"Stored {key} is not one of {string.Join(", ", choices)}; it is {fallback}");
         return fallback;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Lumora.Canvas;
 using Lumora.Parents;
@@ -48,7 +49,7 @@ public static class CornerHooks
     public const float LittleHandsEntryScale = 1.4f;
 
     /// <summary>The only controls little hands keep besides their tools.</summary>
-    public static readonly string[] LittleHandsControls = { "Undo", "Padlock" };
+    public static readonly ImmutableArray<string> LittleHandsControls = ImmutableArray.Create("Undo", "Padlock");
 
     /// <summary>
     /// Little hands in a draw scene: only the bucket, the marker, the eraser and undo, larger palette
@@ -60,7 +61,7 @@ public static class CornerHooks
         foreach (var icon in new ChangebleIcon[] { b.pen, b.spray, b.texture, b.cat, b.zelka, b.father, b.photo })
             icon.Owner.IsActive = false;
         foreach (var control in tools.Controls)
-            if (Array.IndexOf(LittleHandsControls, control.Owner.Name) < 0) control.Owner.IsActive = false;
+            if (!LittleHandsControls.Contains(control.Owner.Name)) control.Owner.IsActive = false;
         var gate = ParentGate.Build(scene, ui);
         var padlock = tools.AddHoldControl("Padlock", "padlock", () => gate.Open(menu.GoMainMenu), new Rgba(0.55f, 0.45f, 0.9f, 1), menu);
         padlock.holdSeconds = PadlockSeconds;
@@ -85,7 +86,7 @@ public static class CornerHooks
             rt.AnchorMax = new Vector2(1.15f, 1.15f);
         });
         var ring = AddImage(ringObject, null, new Rgba(0.55f, 0.45f, 0.9f, 1), hitTestable: false);
-        ring.Material = new Material(GameShaders.Get("hold_ring")) { Name = name + " ring" };
+        ring.Material = new Material(GameShaders.For(parent.Owner.Scene.Host.Content).Get("hold_ring")) { Name = name + " ring" };
         var hold = o.Add<HoldControl>(h =>
         {
             h.button = button;

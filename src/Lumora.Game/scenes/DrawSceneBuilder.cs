@@ -61,15 +61,16 @@ public sealed class DrawSceneBuilder
         picture = scene.CreateObject("Picture");
 
         var canvasTarget = new CanvasTarget(DrawSceneLayout.CanvasPixelsWide, DrawSceneLayout.CanvasPixelsHigh);
-        var drawing = new Material(GameShaders.Canvas) { Name = "Canvas drawing" };
-        var init = new Material(GameShaders.CanvasInit) { Name = "Canvas init" };
+        var shaders = GameShaders.For(scene.Host.Content);
+        var drawing = new Material(shaders.Canvas) { Name = "Canvas drawing" };
+        var init = new Material(shaders.CanvasInit) { Name = "Canvas init" };
         // Glitter paint sparkles with the same mask as the glitter swatches.
         drawing.SetTexture("_GlitterTex", scene.Content.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
         canvasTarget.Material = drawing;
         canvasTarget.InitializationMaterial = init;
         // The view is opaque: drawing it without blending spares a read of every pixel it covers.
         bool onPhoto = ShaderDriver.HasBackground(scene.Host);
-        var viewShader = onPhoto ? GameShaders.CanvasViewOverBackdrop : GameShaders.CanvasView;
+        var viewShader = onPhoto ? shaders.CanvasViewOverBackdrop : shaders.CanvasView;
         var view = new Material(viewShader) { Name = "Canvas view", MainTexture = canvasTarget.Target, Blend = BlendState.Opaque };
         // On a photo the picture's square gets a page edge and a shadow: it reads as a page laid on the photo.
         var pageEdge = onPhoto ? new Vector4(PageEdge, PageShadow, 1, 0) : Vector4.Zero;
@@ -107,7 +108,7 @@ public sealed class DrawSceneBuilder
             // the whole window, the paint between the photo and its lines on the square.
             var under = scene.CreateObject("Photo backdrop");
             under.Transform.MoveUnder(canvas.Transform);
-            var bake = new Material(GameShaders.PhotoBackdrop) { Name = "Photo backdrop drawing", MainTexture = canvasTarget.Target };
+            var bake = new Material(shaders.PhotoBackdrop) { Name = "Photo backdrop drawing", MainTexture = canvasTarget.Target };
             bake.SetVector("_PageEdge", pageEdge);
             backdrop = under.Add<PhotoBackdrop>(b =>
             {

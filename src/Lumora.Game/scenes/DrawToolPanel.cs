@@ -24,6 +24,7 @@ public sealed class DrawToolPanel
     private readonly Transform ui;
     private readonly Camera camera;
     private readonly AssetLibrary content;
+    private readonly GameShaders shaders;
     private readonly ContentCatalog catalog;
 
     public DrawToolPanel(PainterController painter, Transform uiRoot, Camera camera)
@@ -33,6 +34,7 @@ public sealed class DrawToolPanel
         this.camera = camera;
         // The panel's art is this scene's; palettes, patterns and stickers are shared by every scene.
         content = uiRoot.Owner.Scene.Content;
+        shaders = GameShaders.For(uiRoot.Owner.Scene.Host.Content);
         catalog = ContentCatalog.For(uiRoot.Owner.Scene.Host.Content);
     }
 
@@ -113,7 +115,7 @@ public sealed class DrawToolPanel
             rt.AnchorMax = new Vector2(1.1f, 1.1f);
         });
         var ring = AddImage(ringObject, null, ringColor, hitTestable: false);
-        ring.Material = new Material(GameShaders.Get("hold_ring")) { Name = name + " ring" };
+        ring.Material = new Material(shaders.Get("hold_ring")) { Name = name + " ring" };
         var hold = button.Owner.Add<HoldControl>(h =>
         {
             h.button = button;
@@ -158,7 +160,7 @@ public sealed class DrawToolPanel
         bucketTexture = swatch.ChildAt(0).Owner;
         var sparkle = Stretched(swatch, "Glitter on bucket");
         var noise = content.LoadTexture("UI/glitter_noise", WrapMode.Repeat);
-        var sparkleLook = new Material(GameShaders.Get("glitter_sparkle")) { Name = "Bucket sparkles" };
+        var sparkleLook = new Material(shaders.Get("glitter_sparkle")) { Name = "Bucket sparkles" };
         sparkleLook.SetTexture("_MaskTex", content.LoadTexture("UI/swatch_color"));
         var sparkles = AddImage(sparkle, noise == null ? null : Sprite.Create(noise), Rgba.White, hitTestable: false);
         sparkles.KeepAspect = false;
@@ -213,7 +215,7 @@ public sealed class DrawToolPanel
             {
                 var tex = Stretched(swatch.Transform, "Texture swatch");
                 var uv = new Vector4(0, 0, 0.5f, 0.5f);
-                var masked = new Material(GameShaders.Get("masked_swatch")) { Name = "Texture swatch" };
+                var masked = new Material(shaders.Get("masked_swatch")) { Name = "Texture swatch" };
                 masked.SetTexture("_MaskTex", content.LoadTexture("UI/swatch_texture_mask"));
                 masked.SetVector("_UvRect", uv);
                 tex.Add<RawImage>(r =>
@@ -248,7 +250,7 @@ public sealed class DrawToolPanel
         });
 
         GlitterList = MakeList(column.Transform, "Glitter list");
-        var glitterMaterial = new Material(GameShaders.Get("glitter_panel")) { Name = "Glitter panel" };
+        var glitterMaterial = new Material(shaders.Get("glitter_panel")) { Name = "Glitter panel" };
         glitterMaterial.SetTexture("_NoiseTex", content.LoadTexture("UI/glitter_noise", WrapMode.Repeat));
         var glitterPallet = Palette<GlitterScrollController>(GlitterList, p =>
         {

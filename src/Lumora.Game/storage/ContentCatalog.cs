@@ -14,7 +14,6 @@ namespace Lumora.Storage;
 /// </summary>
 public sealed class ContentCatalog
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetLibrary, ContentCatalog> catalogs = new();
     private readonly AssetLibrary library;
     private Rgba[]? colors, glitters, blots;
     private Sprite[]? patterns, stickers;
@@ -23,7 +22,7 @@ public sealed class ContentCatalog
     private ContentCatalog(AssetLibrary library) => this.library = library;
 
     /// <summary>The catalog over a host's shared content.</summary>
-    public static ContentCatalog For(AssetLibrary shared) => catalogs.GetValue(shared, l => new ContentCatalog(l));
+    public static ContentCatalog For(AssetLibrary shared) => shared.Keep(() => new ContentCatalog(shared));
 
     /// <summary>A rectangle in an art file's pixels, origin top-left as drawn.</summary>
     public readonly record struct RectF4(float x, float y, float w, float h);

@@ -17,6 +17,7 @@ public sealed class AssetLibrary : IDisposable
     private static readonly string[] ImageExtensions = { ".png" };
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly List<IDisposable> owned = new();
+    private readonly Dictionary<Type, object> kept = new();
     private readonly AssetLibrary? parent;
 
     /// <summary>The Resources folder next to the executable.</summary>
@@ -215,6 +216,22 @@ public sealed class AssetLibrary : IDisposable
         return item;
     }
 
+    /// <summary>
+    /// The scope's one <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is
+    /// asked for: what is made from this content lives as long as it (a disposable one is freed with it).
+    /// </summary>
+    public T Keep<T>(Func<T> make) where T : class
+    {
+        lock (kept)
+        {
+            if (kept.TryGetValue(typeof(T), out var found)) return (T)found;
+            var made = make();
+            if (IsDisposed) (made as IDisposable)?.Dispose();
+            else kept[typeof(T)] = made;
+            return made;
+        }
+    }
+
     /// <summary>Frees something handed to this scope before the scope ends (what replaced it no longer needs it).</summary>
     public void Free(IDisposable item)
     {
@@ -231,5 +248,11 @@ public sealed class AssetLibrary : IDisposable
         textures.Clear();
         foreach (var d in owned) d.Dispose();
         owned.Clear();
+        lock (kept)
+        {
+            foreach (var k in kept.Values)
+                if (k is IDisposable d) d.Dispose();
+            kept.Clear();
+        }
     }
 }
