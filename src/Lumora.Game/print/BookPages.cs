@@ -50,7 +50,7 @@ public sealed class BookPages
 
     private DecodedImage? ReadAsset(ImageId id, string kind)
     {
-        if (id.IsOwnPage) return kind == "f" ? null : ReadStored(BookCategories.OwnPageFile(kind, id.image), "page");
+        if (id.IsOwnPage) return kind == "f" ? null : ReadStored(BookCategories.OwnPageFile(kind, id.image, easy), "page");
         if (id.category < 0 || id.category >= BookCategories.BuiltIn) return null;
         var file = assets.FindFile(DrawedTextureFileController.AssetPath(kind, id.category, id.image, easy), ".png");
         if (file == null) return null;

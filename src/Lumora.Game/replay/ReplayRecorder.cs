@@ -98,7 +98,7 @@ public sealed class ReplayRecorder : Component
     private void Begin()
     {
         started = true;
-        var files = DrawedTextureFileController.Instance;
+        var files = DrawedTextureFileController.Of(Host);
         if (files.currentrImage == ImageId.None) return;
         var canvasPath = files.GetCurrentPath();
         var logPath = PictureRecording.LogPathFor(canvasPath);

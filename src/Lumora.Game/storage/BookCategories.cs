@@ -39,9 +39,6 @@ public static class BookCategories
     public static string OwnPageFile(string kind, int image, bool easy) =>
         Path.Combine(OwnPageStore.FolderOf(DataDirectory.Path, image), easy ? PageLevel.EasyFolder : "", $"img_{kind}.png");
 
-    /// <summary>The same at the level the book shows.</summary>
-    public static string OwnPageFile(string kind, int image) => OwnPageFile(kind, image, PageLevel.Easy);
-
     /// <summary>Every picture of the book in its order: the built-in categories, then the own pages newest first.</summary>
     public static IReadOnlyList<ImageId> AllPictures()
     {

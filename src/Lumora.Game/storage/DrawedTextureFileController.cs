@@ -192,7 +192,7 @@ public sealed class DrawedTextureFileController : IDisposable
     private Texture? Read(string kind, int categoryIndex, int index)
     {
         if (categoryIndex == BookCategories.Own)
-            return index < 0 ? null : StoredFiles.ReadPng(BookCategories.OwnPageFile(kind, index));
+            return index < 0 ? null : StoredFiles.ReadPng(BookCategories.OwnPageFile(kind, index, level.Easy));
         if (categoryIndex < 0 || categoryIndex >= categoryName.Length) return null;
         return assets.LoadTextureUncached(AssetPath(kind, categoryIndex, index));
     }

@@ -32,6 +32,9 @@ public sealed class PreviewController
     /// <summary>The folder of stored previews at the level the book shows (the easy pages' in Preview/Easy).</summary>
     public string path => FolderOf(cache.Easy);
 
+    /// <summary>Whether the book shows the easy pages.</summary>
+    public bool Easy => cache.Easy;
+
     /// <summary>The previews read so far at the level the book shows.</summary>
     public Dictionary<(int category, int image), Texture?>? images => cache.images;
 
@@ -66,7 +69,7 @@ public sealed class PreviewController
         cache.images ??= new();
         var stored = StoredFiles.ReadPng(path + $"/img_p_{catIndex}_{index}.png");
         // An own page's blank preview was made with it; it is this cache's own, as a stored one is.
-        if (stored == null && catIndex == BookCategories.Own) stored = StoredFiles.ReadPng(BookCategories.OwnPageFile("p", index));
+        if (stored == null && catIndex == BookCategories.Own) stored = StoredFiles.ReadPng(BookCategories.OwnPageFile("p", index, cache.Easy));
         var texture = stored != null ? ForMenu(stored, catIndex, index) : cache.builtIn.Get(catIndex, index, cache.Easy);
         cache.images[(catIndex, index)] = texture;
         return texture;

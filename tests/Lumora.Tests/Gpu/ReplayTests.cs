@@ -26,7 +26,7 @@ public sealed class ReplayTests
 
     private void Open(int halfBound = PictureRecording.DefaultHalfBound, int width = 1280, int height = 720, Lumora.Platform.Rendering.Texture? stored = null)
     {
-        scene.Prepare = _ => DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 0);
+        scene.Prepare = h => DrawedTextureFileController.Of(h).currentrImage = new ImageId(2, 0);
         scene.Open(picture.Value, width, height, stored);
         Recorder.halfBound = halfBound;
         Recorder.recording?.halfBound = halfBound;
@@ -171,7 +171,7 @@ public sealed class ReplayTests
         Assert.Equal(rec.log.Length, stored!.log.Length);
         SamePixels(canvas, PlayToEnd(stored), "replay from the stored recording");
         // The stored canvas image the game reopens is what the replay ends with.
-        using var file = StoredFiles.ReadPng(DrawedTextureFileController.Instance.GetCurrentPath())!;
+        using var file = StoredFiles.ReadPng(DrawedTextureFileController.Of(scene.host.Context).GetCurrentPath())!;
         SamePixels(file.RawBytes(), canvas, "the stored canvas image");
     }
 
@@ -206,7 +206,7 @@ public sealed class ReplayTests
         scene.Stroke(At(0.2f, 0.5f), At(0.8f, 0.5f));
         StoredAfter(0);
         var logPath = Recorder.recording!.logPath;
-        var stickerPath = DrawedTextureFileController.Instance.GetCurrentPath();
+        var stickerPath = DrawedTextureFileController.Of(scene.host.Context).GetCurrentPath();
         using var stored = StoredFiles.ReadPng(stickerPath)!;
 
         // Opened again with its stored canvas: one more stroke, and the replay plays both.
@@ -242,7 +242,7 @@ public sealed class ReplayTests
         var rec = Recorder.recording!;
         Assert.True(File.Exists(rec.logPath));
         Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(rec.logPath)!, "c3i1.*.png"));
-        Lumora.Parents.WorkClearing.ClearPicture(new ImageId(2, 0));
+        Lumora.Parents.WorkClearing.ClearPicture(scene.host.Context, new ImageId(2, 0));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(rec.logPath)!, "c3i1*"));
     }
 

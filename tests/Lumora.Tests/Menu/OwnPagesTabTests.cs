@@ -35,7 +35,7 @@ public sealed class OwnPagesTabTests : IDisposable
         {
             var shown = c.imageChooseButtons[new ImageId(BookCategories.Own, n)].contentImage.Texture;
             Assert.NotNull(shown);
-            Assert.Same(PreviewController.images![(BookCategories.Own, n)], shown);
+            Assert.Same(new PreviewController(menu.Host).images![(BookCategories.Own, n)], shown);
         }
         c.ThemeButtonClick(BookCategories.Own);
         menu.StepSeconds(4);
@@ -87,7 +87,8 @@ public sealed class OwnPagesTabTests : IDisposable
         Assert.Equal(72, all.Count);
         Assert.Equal(new[] { new ImageId(7, 5), new ImageId(7, 2) }, all.TakeLast(2));
         Assert.True(all.Last().IsOwnPage);
-        var page = new BookPages(DrawedTextureFileController.Instance.assets).Compose(new ImageId(7, 5), blank: true);
+        using var assets = new Lumora.Platform.Assets.AssetLibrary(Lumora.Platform.Assets.AssetLibrary.DefaultRoot);
+        var page = new BookPages(assets, easy: false).Compose(new ImageId(7, 5), blank: true);
         Assert.NotNull(page);
         Assert.Equal((64, 64), (page!.Width, page.Height));
     }
