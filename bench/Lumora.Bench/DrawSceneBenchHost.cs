@@ -28,7 +28,7 @@ internal sealed class DrawSceneBenchHost : IDisposable
         Photo = args.Contains("--photo");
         var pic = SamplePictures.Create(Photo ? SamplePictures.Kind.Photo : SamplePictures.Kind.ThickLines);
         ShaderDriver.SetTexture(Host.Context, pic.map, pic.border, null, Photo ? pic.photo : null);
-        if (picture is { } id) Lumora.Storage.DrawedTextureFileController.Instance.currentrImage = id;
+        if (picture is { } id) Lumora.Storage.DrawedTextureFileController.Of(Host.Context).currentrImage = id;
         Host.Context.SceneLoader.Load(ResolutionController.GetDrawScene(Host.Context));
         for (int i = 0; i < 5; i++) Host.RunFrame(1f / 60);
         Painter = Host.Context.Scene!.Find<PainterController>()!;

@@ -43,10 +43,11 @@ public static class WorkClearing
     /// Deletes a page of one's own: its work at both levels first, then the page itself, so a page
     /// that is gone leaves no work behind to come back. False (logged) when something stays.
     /// </summary>
-    public static bool DeleteOwnPage(ImageId page)
+    public static bool DeleteOwnPage(HostContext host, ImageId page)
     {
         if (!page.IsOwnPage) return false;
         StorageWriter.Flush();
+        var marks = FinishedMarks.Of(host);
         bool whole = true;
         foreach (bool easy in new[] { false, true })
         {
@@ -65,12 +66,12 @@ public static class WorkClearing
                 }
             }
             Replay.PictureRecording.Delete(canvas);
-            FinishedMarks.Note(canvas, false);
+            marks.Note(canvas, false);
         }
         whole &= OwnPages.OwnPageStore.TryDelete(Lumora.Platform.Persistence.DataDirectory.Path, page.image);
         // Its number is never given again, so only the caches of the level shown need forgetting.
-        DrawedTextureFileController.loadedDrawedTexture = null;
-        PreviewController.ForgetAll();
+        DrawedTextureFileController.Of(host).ForgetCached();
+        PreviewCache.Of(host).ForgetAll();
         Log.Info($"Parents' corner: deleted own page {page.image}{(whole ? "" : " (not every file)")}");
         return whole;
     }

@@ -56,12 +56,6 @@ public sealed class PreviewController
     /// <summary>The most a picture's card shows of its stored preview, in pixels (0: all of it).</summary>
     public int ShownSideOf(int catIndex, int index) => cache.ShownSideOf(catIndex, index);
 
-    /// <summary>The folder of stored previews in the data directory at a level.</summary>
-    public static string FolderOf(bool easy) => DataDirectory.Combine("/Preview") + PageLevel.FolderOf(easy);
-
-    /// <summary>A picture's stored preview at a level.</summary>
-    public static string FileOf(int catIndex, int index, bool easy) => FolderOf(easy) + $"/img_p_{catIndex}_{index}.png";
-
     /// <summary>The preview to show for one picture: stored, else built-in (null when neither exists).</summary>
     public Texture? LoadPreviewImage(int catIndex, int index)
     {

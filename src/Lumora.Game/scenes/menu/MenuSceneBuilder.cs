@@ -313,7 +313,7 @@ public sealed class MenuSceneBuilder
                 }
                 corner.Ask(CornerStrings.Current.DeleteOwnAsk, () =>
                 {
-                    WorkClearing.DeleteOwnPage(picture);
+                    WorkClearing.DeleteOwnPage(scene.Host, picture);
                     scene.Host.SceneLoader.Load(scene.Name);
                 });
             });
