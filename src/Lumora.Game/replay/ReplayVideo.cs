@@ -106,7 +106,7 @@ public sealed class ReplayVideo : Component
         frame = new RenderTarget(Side, Side) { Name = "film frame" };
         // The paper view of the picture's square: paint and line art, as the picture shows them.
         var view = shaderDriver.ViewMaterial!;
-        look = new Material(view) { Name = "Film view", Shader = GameShaders.CanvasView, MainTexture = p.Canvas.Target };
+        look = new Material(view) { Name = "Film view", Shader = GameShaders.For(Host.Content).CanvasView, MainTexture = p.Canvas.Target };
         look.SetVector("_PageEdge", Vector4.Zero);
         square = view.GetVector(ShaderProperty.IdOf("_BorderRect"));
         queue = new BlockingCollection<byte[]>();

@@ -126,7 +126,7 @@ public static class ScreenshotPanel
             rt.AnchorMax = new Vector2(1.1f, 1.1f);
         });
         var ring = AddImage(ringObject, null, new Rgba(0.89f, 0.33f, 0.48f, 1), hitTestable: false);
-        ring.Material = new Material(Lumora.Canvas.GameShaders.Get("hold_ring")) { Name = "Film ring" };
+        ring.Material = new Material(Lumora.Canvas.GameShaders.For(scene.Host.Content).Get("hold_ring")) { Name = "Film ring" };
         ringObject.IsActive = false;
         video.button = o;
         video.ring = ring;

@@ -297,7 +297,7 @@ public sealed class ReplayTests
         string pictures = "";
         scene.Prepare = host =>
         {
-            DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 0);
+            DrawedTextureFileController.Of(host).currentrImage = new ImageId(2, 0);
             pictures = Path.Combine(scene.host.DataDirectory, "Pictures");
             host.Services.Gallery = new Lumora.Platform.Services.GallerySaver { PicturesFolder = pictures };
         };
@@ -352,7 +352,7 @@ public sealed class ReplayTests
             Assert.Null(VideoTool.Find(empty + Path.PathSeparator + "relative/bin"));
             scene.Prepare = host =>
             {
-                DrawedTextureFileController.Instance.currentrImage = new ImageId(2, 0);
+                DrawedTextureFileController.Of(host).currentrImage = new ImageId(2, 0);
                 host.Session.Set(new VideoTool { ffmpeg = VideoTool.Find(empty) });
             };
             scene.Open(picture.Value, 1280, 720);

@@ -220,13 +220,15 @@ public sealed class MenuFlowTests
         {
             for (int y = 0; y < 96; y++)
                 for (int x = 0; x < 96; x++) picture.SetPixel(x, y, new Rgba(0.9f, 0.2f, 0.1f, 1));
-            // Near where the book opens and far from it, in several categories.
+            // Near where the book opens and far from it, in several categories, by an earlier run.
+            var before = new HostContext(64, 64);
             foreach (var (cat, i) in new[] { (3, 0), (3, 4), (2, 9), (0, 1), (6, 8) })
             {
-                PreviewController.SavePreviewImage(picture, cat, i);
+                new PreviewController(before).SavePreviewImage(picture, cat, i);
                 stored.Add(new ImageId(cat, i));
             }
             StorageWriter.Flush();
+            before.DisposeContent();
         }
         using var menu = new MenuDriver(dataDirectory: data.Path, lastTarget: MenuButtonController.StartOfLastCategory, waitForPreviews: false);
         var c = menu.Controller;
@@ -246,7 +248,7 @@ public sealed class MenuFlowTests
             Assert.True(image.IsEnabled, $"picture {id} shows no preview");
             var t = Assert.IsType<Lumora.Platform.Rendering.Texture>(image.Texture);
             Assert.Equal(96, t.Width);
-            Assert.Same(t, PreviewController.images![(id.category, id.image)]);
+            Assert.Same(t, new PreviewController(menu.Host).images![(id.category, id.image)]);
         }
         // The others show their built-in previews, from the first frame on.
         Assert.All(c.imageChooseButtons.Where(b => !stored.Contains(b.Key)), b => Assert.Equal(512, b.Value.contentImage.Texture!.Width));
