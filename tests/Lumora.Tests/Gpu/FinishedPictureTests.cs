@@ -76,7 +76,7 @@ public sealed class FinishedPictureTests
     public void AnOlderStoresAnswerComingLastDoesNotUndoANewerOne()
     {
         var id = new ImageId(2, 0);
-        scene.Prepare = _ => DrawedTextureFileController.Instance.currentrImage = id;
+        scene.Prepare = h => DrawedTextureFileController.Of(h).currentrImage = id;
         scene.Open(DrawSceneDriver.RealPicture(2, 0), 1280, 720, frames: 3);
         scene.host.FrameTime = 0.1f;
         // Only the stores this test makes.
